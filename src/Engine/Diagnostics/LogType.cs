@@ -1,0 +1,10 @@
+namespace Cragshot.Engine.Diagnostics;
+
+public enum LogType
+{
+    Info,
+    Warning,
+    Error,
+    Assertion,
+    Exception,
+}

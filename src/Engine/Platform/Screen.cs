@@ -1,0 +1,23 @@
+using Cragshot.Engine.Mathematics;
+
+namespace Cragshot.Engine.Platform;
+
+/// <summary>The current runtime's screen.</summary>
+public static class Screen
+{
+    private static ScreenState State => Runtime.Current.Screen;
+
+    public static int Width => State.Width;
+
+    public static int Height => State.Height;
+
+    public static float Dpi => State.Dpi;
+
+    public static Rect SafeArea => State.SafeArea;
+
+    public static int SleepTimeout
+    {
+        get => State.SleepTimeout;
+        set => State.SleepTimeout = value;
+    }
+}

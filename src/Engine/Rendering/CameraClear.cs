@@ -1,0 +1,9 @@
+namespace Cragshot.Engine.Rendering;
+
+public enum CameraClear
+{
+    SolidColor,
+    VerticalGradient,
+    DepthOnly,
+    Nothing,
+}

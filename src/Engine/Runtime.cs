@@ -1,0 +1,289 @@
+using Cragshot.Engine.Coroutines;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Diagnostics;
+using Cragshot.Engine.Input;
+using Cragshot.Engine.Mathematics;
+using Cragshot.Engine.Physics;
+using Cragshot.Engine.Platform;
+using Cragshot.Engine.Rendering;
+using Cragshot.Engine.Scenes;
+using Cragshot.Engine.Storage;
+using Cragshot.Engine.Timing;
+
+namespace Cragshot.Engine;
+
+/// <summary>
+/// Owns one game world and runs its frames. The desktop host and the headless host drive the same
+/// runtime, so a test sees what a player sees. Static facades (Time, Inputs, PlayerPrefs, Log, ...)
+/// read the runtime current on this thread.
+///
+/// Frame order (<see cref="Tick"/>):
+/// 1. input (filled by the host before the call);
+/// 2. time: unscaled delta = real delta clamped to <see cref="TimeState.MaximumDeltaTime"/>, game delta = unscaled × time scale;
+/// 3. fixed steps of 0.02 s game time: physics-step handlers, one physics step, contact and trigger notifications;
+/// 4. first-frame handlers of components enabled since the last frame;
+/// 5. interface event system;
+/// 6. per-frame handlers, then timed sequences, then tweens;
+/// 7. after-update handlers;
+/// 8. rendering (by the host, after the call);
+/// 9. end of frame: destroyed objects removed, a pending scene load carried out, dirty preferences flushed.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    /// <summary>Physics steps allowed in one frame, so a long frame cannot snowball into longer ones.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    [ThreadStatic] private static Runtime? current;
+
+    private readonly Dictionary<FramePhase, List<IFrameSystem>> systems = new();
+    private readonly Dictionary<Type, object> services = new();
+    private bool disposed;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        current = this;
+        Clock = options.Clock ?? new ManualClock();
+        Logger = new Logger { EchoToConsole = options.EchoLogToConsole };
+        Logger.RealTimeSource = () => Time.RealtimeSinceStartup;
+        Application = new ApplicationState
+        {
+            PersistentDataPath = options.DataFolder,
+            Version = options.Version,
+            IsHeadless = options.Headless,
+            Arguments = options.Arguments,
+        };
+        if (options.DataFolder is not null)
+        {
+            Logger.OpenFile(Path.Combine(options.DataFolder, "log.txt"));
+        }
+
+        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Random = new GameRandom(options.Seed);
+        Preferences = new PreferenceStore(options.DataFolder, () => Clock.Now);
+        Coroutines = new CoroutineScheduler(Time);
+        Lifecycle = new LifecycleSystem(this);
+        Scenes = new SceneSystem(this);
+        Physics = new PhysicsWorld(this);
+    }
+
+    /// <summary>The runtime of this thread; throws when none was made.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("No runtime is running on this thread.");
+
+    public static Runtime? TryCurrent => current;
+
+    public IClock Clock { get; }
+
+    public TimeState Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public PointerTracker Pointers { get; } = new();
+
+    public ScreenState Screen { get; } = new();
+
+    public ApplicationState Application { get; }
+
+    public Logger Logger { get; }
+
+    public GameRandom Random { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public ResourceRegistry Resources { get; } = new();
+
+    public SceneSystem Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    internal CoroutineScheduler Coroutines { get; }
+
+    internal LifecycleSystem Lifecycle { get; }
+
+    internal List<Camera> Cameras { get; } = new();
+
+    /// <summary>Per-frame handlers currently registered (for diagnostics and benchmarks).</summary>
+    public int UpdateHandlerCount => Lifecycle.UpdateCount;
+
+    public int RunningCoroutineCount => Coroutines.Count;
+
+    /// <summary>Makes this runtime the one the static facades read on this thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    public void AddSystem(FramePhase phase, IFrameSystem system)
+    {
+        if (!systems.TryGetValue(phase, out var list))
+        {
+            systems[phase] = list = new List<IFrameSystem>();
+        }
+
+        list.Add(system);
+    }
+
+    /// <summary>One shared object per runtime (interface event system, tween runner, audio backend...).</summary>
+    public T GetService<T>(Func<Runtime, T> create)
+        where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+
+        var made = create(this);
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? TryGetService<T>()
+        where T : class => services.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+
+    public void SetService<T>(T service)
+        where T : class => services[typeof(T)] = service;
+
+    /// <summary>Builds a registered scene now, alone (used at start-up, before the first frame).</summary>
+    public Scene LoadSceneNow(int buildIndex)
+    {
+        MakeCurrent();
+        return Scenes.LoadNow(buildIndex, LoadSceneMode.Single);
+    }
+
+    /// <summary>Runs one frame; <paramref name="realDeltaSeconds"/> is the real time since the last frame.</summary>
+    public void Tick(double realDeltaSeconds)
+    {
+        MakeCurrent();
+        if (!double.IsFinite(realDeltaSeconds) || realDeltaSeconds < 0)
+        {
+            realDeltaSeconds = 0;
+        }
+
+        Clock.Advance(realDeltaSeconds);
+        Time.RealtimeSinceStartup += realDeltaSeconds;
+        var unscaled = (float)Math.Min(realDeltaSeconds, Time.MaximumDeltaTime);
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = unscaled;
+        Time.DeltaTime = unscaled * Time.TimeScale;
+        Time.UnscaledTime += unscaled;
+        Time.Time += Time.DeltaTime;
+        Pointers.Fill(Input, unscaled);
+        if (Input.TouchCount > 0)
+        {
+            Input.MousePosition = Input.GetTouch(0).Position;
+        }
+
+        RunSystems(FramePhase.AfterInput);
+        RunFixedSteps();
+        Lifecycle.RunStarts();
+        RunSystems(FramePhase.UserInterfaceEvents);
+        Lifecycle.RunUpdates();
+        Coroutines.ResumeAll();
+        RunSystems(FramePhase.AfterCoroutines);
+        Lifecycle.RunLateUpdates();
+        RunSystems(FramePhase.BeforeRender);
+    }
+
+    /// <summary>Step 9, called by the host after drawing.</summary>
+    public void EndFrame()
+    {
+        MakeCurrent();
+        Lifecycle.ProcessDestroyed();
+        Scenes.ProcessEndOfFrame();
+        Lifecycle.ProcessDestroyed();
+        if (Preferences.IsDirty)
+        {
+            Preferences.Save();
+        }
+
+        RunSystems(FramePhase.EndOfFrame);
+        Input.BeginFrame();
+    }
+
+    private void RunFixedSteps()
+    {
+        var fixedStep = Time.FixedDeltaTime;
+        Time.FixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (Time.FixedAccumulator + 1e-6f >= fixedStep)
+        {
+            Time.FixedAccumulator -= fixedStep;
+            if (steps++ >= MaxFixedStepsPerFrame)
+            {
+                // Drop the backlog rather than fall further behind.
+                Time.FixedAccumulator = 0f;
+                break;
+            }
+
+            Time.FixedTime += fixedStep;
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdates();
+                Physics.Simulate(fixedStep);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        if (!systems.TryGetValue(phase, out var list))
+        {
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i].Run(this);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+    }
+
+    /// <summary>Tells every enabled component the application gained or lost focus.</summary>
+    public void SetFocus(bool focused)
+    {
+        MakeCurrent();
+        if (focused == Application.IsFocused)
+        {
+            return;
+        }
+
+        Application.SetFocus(focused);
+        Lifecycle.DispatchToAll(focused ? static c => c.OnApplicationFocus(true) : static c => c.OnApplicationFocus(false));
+    }
+
+    /// <summary>Quit handlers, then everything is unloaded and the preferences are flushed.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        MakeCurrent();
+        Lifecycle.DispatchToAll(static c => c.OnApplicationQuit());
+        Application.RaiseQuitting();
+        Scenes.UnloadEverything();
+        Lifecycle.ProcessDestroyed();
+        Preferences.Save();
+        Physics.Dispose();
+        Logger.Dispose();
+        foreach (var service in services.Values)
+        {
+            (service as IDisposable)?.Dispose();
+        }
+
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+}

@@ -1,0 +1,46 @@
+namespace Cragshot.Engine.Timing;
+
+/// <summary>
+/// The runtime's times for the current frame. Unscaled delta is the real delta clamped to
+/// <see cref="MaximumDeltaTime"/>; game delta is unscaled delta times <see cref="TimeScale"/>.
+/// </summary>
+public sealed class TimeState
+{
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    private float timeScale = 1f;
+
+    public float DeltaTime { get; internal set; }
+
+    public float UnscaledDeltaTime { get; internal set; }
+
+    /// <summary>Game seconds since start; stops while the time scale is 0.</summary>
+    public float Time { get; internal set; }
+
+    public float UnscaledTime { get; internal set; }
+
+    /// <summary>Real seconds since start, unclamped.</summary>
+    public double RealtimeSinceStartup { get; internal set; }
+
+    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+
+    public float FixedTime { get; internal set; }
+
+    public float MaximumDeltaTime { get; set; } = 0.333f;
+
+    public int FrameCount { get; internal set; }
+
+    /// <summary>Frames per second the host aims for; -1 leaves it to the host.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>True while physics-step handlers run; <see cref="Time"/>.DeltaTime then reads the fixed step.</summary>
+    public bool InFixedStep { get; internal set; }
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+    }
+
+    internal float FixedAccumulator { get; set; }
+}

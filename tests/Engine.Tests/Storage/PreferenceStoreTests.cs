@@ -1,0 +1,99 @@
+using Cragshot.Engine.Hosting;
+using Cragshot.Engine.Storage;
+
+namespace Cragshot.Engine.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("cragshot-prefs").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private HeadlessHost NewHost() => new(new RuntimeOptions { DataFolder = folder });
+
+    [Fact]
+    public void ValuesSurviveARestartOfTheRuntime()
+    {
+        using (var host = NewHost())
+        {
+            PlayerPrefs.SetInt("CurrentLevelIndex", 4);
+            PlayerPrefs.SetFloat("volume", 0.25f);
+            PlayerPrefs.SetString("AppVersion", "1.2.3");
+            host.Step();
+        }
+
+        using (NewHost())
+        {
+            Assert.Equal(4, PlayerPrefs.GetInt("CurrentLevelIndex"));
+            Assert.Equal(0.25f, PlayerPrefs.GetFloat("volume"));
+            Assert.Equal("1.2.3", PlayerPrefs.GetString("AppVersion", "0.0.0"));
+            Assert.Equal(1, PlayerPrefs.GetInt("Sound", 1));
+            Assert.False(PlayerPrefs.HasKey("Sound"));
+        }
+    }
+
+    [Fact]
+    public void DirtyValuesAreFlushedAtEndOfFrame()
+    {
+        using var host = NewHost();
+        PlayerPrefs.SetInt("a", 1);
+        Assert.False(File.Exists(Path.Combine(folder, PreferenceStore.FileName)));
+        host.Step();
+        Assert.Contains("\"a\": 1", File.ReadAllText(Path.Combine(folder, PreferenceStore.FileName)), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\": {\"a\": \"text\"}}")]
+    public void CorruptFileIsKeptAsideAndDefaultsAreUsed(string content)
+    {
+        var path = Path.Combine(folder, PreferenceStore.FileName);
+        File.WriteAllText(path, content);
+        using var host = NewHost();
+        Assert.Equal(0, PlayerPrefs.GetInt("a"));
+        var aside = Directory.GetFiles(folder, "prefs.corrupt-*.json").Single();
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(host.Runtime.Logger.Recent, e => e.Type == Diagnostics.LogType.Warning && e.Message.Contains("kept aside", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WriteInterruptedBeforeRenameLeavesOldValuesIntact()
+    {
+        using (var host = NewHost())
+        {
+            PlayerPrefs.SetInt("CurrentLevelIndex", 3);
+            host.Step();
+        }
+
+        var store = new PreferenceStore(folder, () => DateTime.UnixEpoch);
+        store.SetInt("CurrentLevelIndex", 9);
+        using (var partial = File.Create(Path.Combine(folder, PreferenceStore.FileName + ".tmp")))
+        {
+            store.WriteJson(partial);
+            partial.SetLength(partial.Length / 2);
+        }
+
+        using (NewHost())
+        {
+            Assert.Equal(3, PlayerPrefs.GetInt("CurrentLevelIndex"));
+        }
+
+        Assert.False(File.Exists(Path.Combine(folder, PreferenceStore.FileName + ".tmp")));
+    }
+
+    [Fact]
+    public void DeleteKeyAndDeleteAll()
+    {
+        using var host = NewHost();
+        PlayerPrefs.SetInt("Sound", 0);
+        PlayerPrefs.SetInt("Haptic", 0);
+        PlayerPrefs.DeleteKey("Sound");
+        Assert.Equal(1, PlayerPrefs.GetInt("Sound", 1));
+        Assert.Equal(0, PlayerPrefs.GetInt("Haptic", 1));
+        PlayerPrefs.DeleteAll();
+        Assert.Equal(1, PlayerPrefs.GetInt("Haptic", 1));
+        PlayerPrefs.SetString("Haptic", "x");
+        Assert.Equal(5, PlayerPrefs.GetInt("Haptic", 5));
+    }
+}
