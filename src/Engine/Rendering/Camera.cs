@@ -38,6 +38,9 @@ public sealed class Camera : Component
     /// <summary>Bit mask of the object layers this camera draws.</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>True when objects on <paramref name="layer"/> (0-31) are in <see cref="CullingMask"/>.</summary>
+    public bool DrawsLayer(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
+
     public float Aspect => AspectOverride > 0f ? AspectOverride : PixelWidth / (float)PixelHeight;
 
     public int PixelWidth => Runtime.Current.Screen.Width;

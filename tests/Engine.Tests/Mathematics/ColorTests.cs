@@ -65,12 +65,14 @@ public class ColorTests
 
     [Theory]
     [InlineData(0f, 1f, 1f, 1f, 0f, 0f)]
-    [InlineData(1f / 6f, 1f, 1f, 1f, 1f, 0f)]
+    [InlineData(1f / 12f, 1f, 1f, 1f, 0.5f, 0f)]
+    [InlineData(0.25f, 1f, 1f, 0.5f, 1f, 0f)]
+    [InlineData(5f / 12f, 1f, 1f, 0f, 1f, 0.5f)]
+    [InlineData(7f / 12f, 1f, 1f, 0f, 0.5f, 1f)]
+    [InlineData(0.75f, 1f, 1f, 0.5f, 0f, 1f)]
+    [InlineData(11f / 12f, 1f, 1f, 1f, 0f, 0.5f)]
     [InlineData(1f / 3f, 1f, 1f, 0f, 1f, 0f)]
-    [InlineData(0.5f, 1f, 1f, 0f, 1f, 1f)]
-    [InlineData(2f / 3f, 1f, 1f, 0f, 0f, 1f)]
-    [InlineData(5f / 6f, 1f, 1f, 1f, 0f, 1f)]
-    [InlineData(1f, 1f, 1f, 1f, 0f, 0f)]
+    [InlineData(1.25f, 1f, 1f, 0.5f, 1f, 0f)]
     [InlineData(0.25f, 0f, 0.4f, 0.4f, 0.4f, 0.4f)]
     [InlineData(0.75f, 0.5f, 0.8f, 0.6f, 0.4f, 0.8f)]
     public void HsvToRgb(float h, float s, float v, float r, float g, float b)
@@ -81,6 +83,7 @@ public class ColorTests
     [Theory]
     [InlineData(0.9f, 0.1f, 0.3f)]
     [InlineData(0.2f, 0.7f, 0.4f)]
+    [InlineData(0.6f, 0.8f, 0.1f)]
     [InlineData(0.1f, 0.3f, 0.95f)]
     [InlineData(0.5f, 0.5f, 0.5f)]
     public void RgbToHsvInvertsHsvToRgb(float r, float g, float b)

@@ -119,6 +119,8 @@ public class GameMathTests
     [InlineData(10f, 0f, -25f, 1f)]
     [InlineData(0f, 10f, 0f, 5f)]
     [InlineData(0f, 10f, 100f, 0.02f)]
+    [InlineData(9f, 10f, 50f, 0.02f)]
+    [InlineData(10f, 9f, -50f, 0.02f)]
     public void SmoothDampNeverOvershootsEvenWithMomentumOrBigSteps(float start, float target, float velocity, float deltaTime)
     {
         float value = start;

@@ -213,9 +213,9 @@ public static class Synth
     }
 
     /// <summary>
-    /// Rounds off peaks with a hyperbolic tangent: quiet parts are barely touched, loud parts
-    /// saturate smoothly instead of clipping. Larger <paramref name="drive"/> is grittier; the
-    /// output stays inside -1..1.
+    /// Saturates the clip through a hyperbolic tangent scaled so full scale stays full scale: loud
+    /// parts are squashed smoothly instead of clipping hard, and quiet parts are raised by about
+    /// drive / tanh(drive). Larger <paramref name="drive"/> is grittier; the output stays inside -1..1.
     /// </summary>
     public static AudioClip SoftClip(AudioClip clip, float drive = 1f)
     {

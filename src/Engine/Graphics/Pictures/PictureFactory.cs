@@ -19,9 +19,8 @@ public static class PictureFactory
     private static readonly Color Blush = Rgb(0xFF7F8F, 0.55f);
     private static readonly Color Tear = Rgb(0x5EC8FF);
     private static readonly Color StarEye = Rgb(0xF2413A);
-    private static readonly Color White = new(1f, 1f, 1f);
     private static readonly Color HandOutline = Rgb(0x2A2D34);
-    private static readonly Color HandFill = new(1f, 1f, 1f);
+    private static readonly Color HandFill = Color.White;
     private static readonly Color CuffColor = Rgb(0x4FA3FF);
 
     public static Picture Circle(int size, Color color)
@@ -139,8 +138,8 @@ public static class PictureFactory
                 pen.FillStar(85f, 50f, 17f, 8.5f, FaceFeature, 3.5f);
                 pen.FillStar(43f, 50f, 17f, 8.5f, StarEye, 1f);
                 pen.FillStar(85f, 50f, 17f, 8.5f, StarEye, 1f);
-                pen.Circle(38f, 45f, 3f, White);
-                pen.Circle(80f, 45f, 3f, White);
+                pen.Circle(38f, 45f, 3f, Color.White);
+                pen.Circle(80f, 45f, 3f, Color.White);
                 OpenMouth(pen, 64f, 76f, 24f, teeth: true, tongue: true);
                 break;
             default:
@@ -319,7 +318,7 @@ public static class PictureFactory
     private static void OpenEye(Pen pen, float x, float y)
     {
         pen.Ellipse(x, y, 7.5f, 11f, FaceFeature);
-        pen.Circle(x + 2f, y - 4.5f, 3f, White);
+        pen.Circle(x + 2f, y - 4.5f, 3f, Color.White);
     }
 
     // A closed, smiling eye: an upward bow.
@@ -355,16 +354,17 @@ public static class PictureFactory
 
         if (teeth)
         {
-            // The teeth follow the mouth's round sides: the band is the mouth cut at a fixed depth.
+            // A band across the top of the mouth, its lower corners pulled in to follow the round sides.
             float depth = radius * 0.28f;
-            Span<Vector2> band = stackalloc Vector2[arcSteps + 3];
-            int n = 0;
             float halfWidthAtDepth = radius * MathF.Sqrt(1f - MathF.Pow(depth / (radius * 0.9f), 2f));
-            band[n++] = new Vector2(cx - radius + 1.5f, top + 0.5f);
-            band[n++] = new Vector2(cx + radius - 1.5f, top + 0.5f);
-            band[n++] = new Vector2(cx + halfWidthAtDepth - 2f, top + depth);
-            band[n++] = new Vector2(cx - halfWidthAtDepth + 2f, top + depth);
-            pen.Polygon(band[..n], White, 1f);
+            Span<Vector2> band =
+            [
+                new(cx - radius + 1.5f, top + 0.5f),
+                new(cx + radius - 1.5f, top + 0.5f),
+                new(cx + halfWidthAtDepth - 2f, top + depth),
+                new(cx - halfWidthAtDepth + 2f, top + depth),
+            ];
+            pen.Polygon(band, Color.White, 1f);
         }
     }
 

@@ -1,0 +1,9 @@
+namespace Brimvale.Internal.Services;
+
+public enum AdAction
+{
+    Show,
+    Clicked,
+    FailedShow,
+    RewardReceived,
+}

@@ -1,0 +1,9 @@
+namespace Brimvale.Internal.Services;
+
+public enum AnalyticsEventKind
+{
+    Progression,
+    Design,
+    Ad,
+    Purchase,
+}

@@ -1,0 +1,8 @@
+namespace Brimvale.Internal.Services;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

@@ -1,0 +1,40 @@
+using Brimvale.Internal.Analytics;
+using Brimvale.Internal.Services;
+using Cragshot.Engine.Core;
+
+namespace Brimvale.VoskSDK;
+
+/// <summary>
+/// Start-up hook of the SDK. The host calls <see cref="SetupSDK"/> once, after the runtime exists and
+/// before the first scene is loaded; calling it again (a scene reload, a second host start) does nothing.
+/// </summary>
+public static class SDKSetup
+{
+    /// <summary>Name of the object that carries <see cref="BrimvaleSDK"/> and its facades.</summary>
+    public static string MainObjectName => "BrimvaleSDK";
+
+    /// <summary>
+    /// Makes the three objects of the SDK, all kept across scene loads: the attribution object first
+    /// (analytics initialisation looks it up by name), then the SDK object, which initialises
+    /// advertisement and analytics as it is created, then the analytics service's object.
+    /// </summary>
+    public static void SetupSDK()
+    {
+        if (GameObject.Find(MainObjectName) is not null)
+        {
+            return;
+        }
+
+        var attribution = new GameObject(AttributionServiceManager.ObjectName);
+        EngineObject.DontDestroyOnLoad(attribution);
+        attribution.AddComponent<AttributionServiceManager>();
+
+        var main = new GameObject(MainObjectName);
+        EngineObject.DontDestroyOnLoad(main);
+        main.AddComponent<BrimvaleSDK>();
+
+        var analyticsService = new GameObject(AnalyticsServiceObject.ObjectName);
+        EngineObject.DontDestroyOnLoad(analyticsService);
+        analyticsService.AddComponent<AnalyticsServiceObject>();
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using BrimvaleTools.LevelManager.Levels;
+using BrimvaleTools.LevelManager.Levels.LevelSequences;
+using BrimvaleTools.LevelManager.Levels.Prefabs;
+using BrimvaleTools.LevelManager.Levels.Scenes;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Rendering;
+using Cragshot.Engine.Scenes;
+
+namespace BrimvaleTools.LevelManager.Example;
+
+/// <summary>
+/// A small demonstration of the level manager: a main scene whose sequence alternates a level made from an
+/// object template with a level that is a scene of its own, loaded in the background. The content decides
+/// the build indices and calls <see cref="Register"/>.
+/// </summary>
+public static class LevelManagerExampleScenes
+{
+    public const string MainSceneName = "LevelManagerExample";
+    public const string LevelSceneName = "LevelManagerExampleLevel";
+    public const string PrefabLevelId = "PrefabLevelExample";
+    public const string SceneLevelId = "SceneLevelExample";
+
+    public static void Register(SceneSystem scenes, int mainSceneIndex, int levelSceneIndex)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(mainSceneIndex, MainSceneName, _ => BuildMain(levelSceneIndex));
+        scenes.Register(levelSceneIndex, LevelSceneName, _ => BuildLevelScene());
+    }
+
+    private static void BuildMain(int levelSceneIndex)
+    {
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0f, 1f, -10f);
+        camera.AddComponent<Camera>();
+
+        var sequence = new LevelSequenceByLoop
+        {
+            Name = "LevelManagerExampleSequence",
+            LevelsData = new LevelData[]
+            {
+                new PrefabLevelData { Name = PrefabLevelId, Id = PrefabLevelId, LevelRef = BuildPrefabLevelTemplate() },
+                new SceneLevelData { Name = SceneLevelId, Id = SceneLevelId, SceneIndex = levelSceneIndex },
+            },
+            ResetIndex = 0,
+        };
+
+        var levelManager = new GameObject("Level Manager").AddComponent<LevelManager>();
+        levelManager.SetLevelSequence(sequence);
+        new GameObject("Game Manager").AddComponent<GameManager>().SetLevelManager(levelManager);
+    }
+
+    private static PrefabLevelExample BuildPrefabLevelTemplate()
+    {
+        var root = GameObject.CreateTemplate(PrefabLevelId);
+        var level = root.AddComponent<PrefabLevelExample>();
+        var wall = new GameObject("Wall", root.Transform);
+        wall.Transform.LocalPosition = new Vector3(0f, 2f, 1f);
+        return level;
+    }
+
+    private static void BuildLevelScene()
+    {
+        var root = new GameObject(SceneLevelId);
+        root.AddComponent<SceneLevelExample>();
+        var wall = new GameObject("Wall", root.Transform);
+        wall.Transform.LocalPosition = new Vector3(0f, 2f, 1f);
+    }
+}

@@ -1,0 +1,47 @@
+namespace Cragshot.Desktop.CommandLine;
+
+/// <summary>Everything the command line can ask for, already checked for sense.</summary>
+public sealed class CommandLineOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Scene by registered name or build index; null for the game scene.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>1-based level to start at; null keeps the stored progress.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Folder for preferences, logs and screenshots.</summary>
+    public required string DataFolder { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes (or, headless, until quit).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to save the last drawn frame before exiting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Mute { get; init; }
+
+    public int Seed { get; init; } = 12345;
+
+    /// <summary>Hidden: draws this many frames after a warm-up and prints allocation and timing figures.</summary>
+    public int? MeasureFrames { get; init; }
+
+    /// <summary>All arguments as given, for the game to inspect.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+
+    /// <summary>Frames a screenshot run lasts when no frame count is given (enough for a scene to settle).</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    /// <summary>The frame count the run stops after, if any.</summary>
+    public int? FrameLimit => Frames ?? (ScreenshotPath is not null ? DefaultScreenshotFrames : null);
+}

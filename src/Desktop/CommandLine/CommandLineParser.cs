@@ -1,0 +1,177 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Cragshot.Desktop.CommandLine;
+
+/// <summary>
+/// The executable's options. New options go here: declare the option, add it to the root command,
+/// and copy its value into <see cref="CommandLineOptions"/> in <see cref="Bind"/>.
+/// </summary>
+public static class CommandLineParser
+{
+    private static readonly Option<string?> SceneOption = new("--scene")
+    {
+        Description = "Scene to start, by registered name or build index (default: the game scene, index 0).",
+        HelpName = "NAME|INDEX",
+    };
+
+    private static readonly Option<int?> LevelOption = new("--level")
+    {
+        Description = "Level to play, 1-based; stored as the current level before the game starts.",
+        HelpName = "N",
+        CustomParser = result => ParsePositive(result, "--level"),
+    };
+
+    private static readonly Option<string?> DataDirOption = new("--data-dir")
+    {
+        Description = "Folder for preferences, logs and screenshots (default: $XDG_DATA_HOME/Cragshot or ~/.local/share/Cragshot).",
+        HelpName = "DIR",
+    };
+
+    private static readonly Option<bool> HeadlessOption = new("--headless")
+    {
+        Description = "Run without a window, 1/60 s per frame as fast as possible, log on the console.",
+    };
+
+    private static readonly Option<int?> FramesOption = new("--frames")
+    {
+        Description = "Run this many frames, then exit.",
+        HelpName = "N",
+        CustomParser = result => ParsePositive(result, "--frames"),
+    };
+
+    private static readonly Option<string?> ScreenshotOption = new("--screenshot")
+    {
+        Description = $"Save the last frame as PNG, then exit (at --frames N, else after {CommandLineOptions.DefaultScreenshotFrames} frames).",
+        HelpName = "PATH",
+    };
+
+    private static readonly Option<(int Width, int Height)?> SizeOption = new("--size")
+    {
+        Description = $"Window size in pixels (default {CommandLineOptions.DefaultWidth}x{CommandLineOptions.DefaultHeight}).",
+        HelpName = "WxH",
+        CustomParser = ParseSize,
+    };
+
+    private static readonly Option<bool> FullscreenOption = new("--fullscreen")
+    {
+        Description = "Start full screen.",
+    };
+
+    private static readonly Option<bool> MuteOption = new("--mute")
+    {
+        Description = "Silence all audio.",
+    };
+
+    private static readonly Option<int?> SeedOption = new("--seed")
+    {
+        Description = "Seed of the game's random numbers.",
+        HelpName = "N",
+    };
+
+    private static readonly Option<int?> MeasureFramesOption = new("--measure-frames")
+    {
+        Description = "Print allocation and frame-time figures over N drawn frames.",
+        Hidden = true,
+        CustomParser = result => ParsePositive(result, "--measure-frames"),
+    };
+
+    /// <summary>Parses <paramref name="args"/>, prints help or errors, else calls <paramref name="run"/>; returns the exit code.</summary>
+    public static int Run(string[] args, Func<CommandLineOptions, int> run)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        var root = BuildCommand();
+        root.SetAction(parsed => run(Bind(parsed, args)));
+        return root.Parse(args).Invoke();
+    }
+
+    /// <summary>Parses without running anything; errors are returned instead of printed.</summary>
+    public static CommandLineOptions Parse(string[] args, out IReadOnlyList<string> errors)
+    {
+        var parsed = BuildCommand().Parse(args);
+        errors = parsed.Errors.Select(e => e.Message).ToList();
+        return Bind(parsed, args);
+    }
+
+    private static RootCommand BuildCommand()
+    {
+        var root = new RootCommand("Cragshot: shoot arrows into the wall, and climb them.")
+        {
+            SceneOption,
+            LevelOption,
+            DataDirOption,
+            HeadlessOption,
+            FramesOption,
+            ScreenshotOption,
+            SizeOption,
+            FullscreenOption,
+            MuteOption,
+            SeedOption,
+            MeasureFramesOption,
+        };
+        return root;
+    }
+
+    private static CommandLineOptions Bind(ParseResult parsed, string[] args)
+    {
+        var size = parsed.GetValue(SizeOption);
+        return new CommandLineOptions
+        {
+            Scene = parsed.GetValue(SceneOption),
+            Level = parsed.GetValue(LevelOption),
+            DataFolder = parsed.GetValue(DataDirOption) is { Length: > 0 } folder
+                ? Path.GetFullPath(folder)
+                : DefaultDataFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)),
+            Headless = parsed.GetValue(HeadlessOption),
+            Frames = parsed.GetValue(FramesOption),
+            ScreenshotPath = parsed.GetValue(ScreenshotOption) is { Length: > 0 } shot ? Path.GetFullPath(shot) : null,
+            Width = size?.Width ?? CommandLineOptions.DefaultWidth,
+            Height = size?.Height ?? CommandLineOptions.DefaultHeight,
+            Fullscreen = parsed.GetValue(FullscreenOption),
+            Mute = parsed.GetValue(MuteOption),
+            Seed = parsed.GetValue(SeedOption) ?? 12345,
+            MeasureFrames = parsed.GetValue(MeasureFramesOption),
+            Arguments = args,
+        };
+    }
+
+    /// <summary>The per-user data folder: $XDG_DATA_HOME/Cragshot when set (and absolute), else ~/.local/share/Cragshot.</summary>
+    public static string DefaultDataFolder(string? xdgDataHome, string home)
+    {
+        if (!string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+        {
+            return Path.Combine(xdgDataHome, "Cragshot");
+        }
+
+        return Path.Combine(home, ".local", "share", "Cragshot");
+    }
+
+    private static int? ParsePositive(ArgumentResult result, string name)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > 0)
+        {
+            return value;
+        }
+
+        result.AddError($"{name} needs a whole number of 1 or more, not '{text}'.");
+        return null;
+    }
+
+    private static (int Width, int Height)? ParseSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384)
+        {
+            return (width, height);
+        }
+
+        result.AddError($"--size needs WIDTHxHEIGHT in pixels (64 to 16384 each), for example 540x960, not '{text}'.");
+        return null;
+    }
+}

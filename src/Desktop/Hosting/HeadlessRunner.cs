@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Cragshot.Desktop.CommandLine;
+using Cragshot.Desktop.Launch;
+using Cragshot.Engine;
+using Cragshot.Engine.Diagnostics;
+using Cragshot.Engine.Hosting;
+
+namespace Cragshot.Desktop.Hosting;
+
+/// <summary>Runs the real game without a window: fixed 1/60 s frames, as fast as the machine allows.</summary>
+internal static class HeadlessRunner
+{
+    public static int Run(CommandLineOptions options)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions
+        {
+            DataFolder = options.DataFolder,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            Seed = options.Seed,
+            Headless = true,
+            EchoLogToConsole = true,
+            Arguments = options.Arguments,
+        });
+        var runtime = host.Runtime;
+        if (!GameStartup.Prepare(runtime, options, out var sceneIndex))
+        {
+            return ExitCodes.UnknownScene;
+        }
+
+        if (options.ScreenshotPath is not null)
+        {
+            Log.Warning("--screenshot needs a window; headless runs draw nothing, so no picture is saved.");
+        }
+
+        var interrupted = false;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            interrupted = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            runtime.LoadSceneNow(sceneIndex);
+            var limit = options.Frames;
+            if (limit is null)
+            {
+                Log.Info("Running headless until the game quits (Ctrl+C stops it).");
+            }
+
+            var stopwatch = Stopwatch.StartNew();
+            var frames = 0;
+            while ((limit is null || frames < limit) && !runtime.Application.QuitRequested && !Volatile.Read(ref interrupted))
+            {
+                host.Step();
+                frames++;
+            }
+
+            Log.Info($"Headless run: {frames} frames ({frames * host.FrameTime:0.00} s of game time) in {stopwatch.Elapsed.TotalSeconds:0.000} s.");
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+
+        return ExitCodes.Success;
+    }
+}

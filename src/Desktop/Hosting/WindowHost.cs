@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Cragshot.Desktop.CommandLine;
+using Cragshot.Desktop.Input;
+using Cragshot.Desktop.Launch;
+using Cragshot.Desktop.Rendering;
+using Cragshot.Engine;
+using Cragshot.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Cragshot.Desktop.Hosting;
+
+/// <summary>
+/// The game in a raylib window. Each frame: input into the runtime, <see cref="Runtime.Tick"/> with the
+/// real time since the last frame, draw, <see cref="Runtime.EndFrame"/>. Closing the window disposes the
+/// runtime, which runs the quit handlers and flushes the preferences.
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    private const int TargetFrameRate = 60;
+
+    private readonly CommandLineOptions options;
+    private readonly WindowInput input = new();
+    private readonly Runtime runtime;
+    private readonly FrameRenderer renderer;
+    private bool disposed;
+
+    private WindowHost(CommandLineOptions options)
+    {
+        this.options = options;
+        OpenWindow(options, measuring: options.MeasureFrames is not null);
+        var viewport = CurrentViewport();
+        runtime = new Runtime(new RuntimeOptions
+        {
+            DataFolder = options.DataFolder,
+            Clock = new SystemClock(),
+            ScreenWidth = viewport.Width,
+            ScreenHeight = viewport.Height,
+            Seed = options.Seed,
+            Headless = false,
+            EchoLogToConsole = true,
+            Arguments = options.Arguments,
+        });
+        runtime.Screen.IsFullScreen = options.Fullscreen;
+        renderer = new FrameRenderer();
+    }
+
+    public static int Run(CommandLineOptions options)
+    {
+        using var host = new WindowHost(options);
+        return host.RunGame();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        runtime.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static void OpenWindow(CommandLineOptions options, bool measuring)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!measuring)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Cragshot");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(measuring ? 0 : TargetFrameRate);
+        if (options.Fullscreen)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+    }
+
+    private static GameViewport CurrentViewport() => GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private int RunGame()
+    {
+        if (!GameStartup.Prepare(runtime, options, out var sceneIndex))
+        {
+            return ExitCodes.UnknownScene;
+        }
+
+        runtime.LoadSceneNow(sceneIndex);
+        var limit = options.FrameLimit;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var frames = 0;
+        while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested && (limit is null || frames < limit))
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var isLast = limit is not null && frames == limit - 1;
+            RunFrame(now - last, isLast ? options.ScreenshotPath : null);
+            last = now;
+            frames++;
+        }
+
+        return ExitCodes.Success;
+    }
+
+    /// <summary>One frame; saves a screenshot to <paramref name="screenshotPath"/> when given.</summary>
+    private void RunFrame(double realDelta, string? screenshotPath)
+    {
+        var viewport = CurrentViewport();
+        runtime.Screen.SetSize(viewport.Width, viewport.Height);
+        runtime.SetFocus(Raylib.IsWindowFocused());
+        input.Fill(runtime, viewport);
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            screenshotPath ??= Screenshot.NextPathIn(options.DataFolder, runtime.Clock.Now);
+        }
+
+        runtime.Tick(realDelta);
+        Raylib.BeginDrawing();
+        renderer.Draw(runtime, viewport);
+        if (screenshotPath is not null)
+        {
+            Screenshot.Save(screenshotPath);
+        }
+
+        Raylib.EndDrawing();
+        runtime.EndFrame();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Globalization;
+using Cragshot.Desktop.CommandLine;
+using Cragshot.Engine;
+using Cragshot.Engine.Diagnostics;
+using Cragshot.Game.Content;
+
+namespace Cragshot.Desktop.Launch;
+
+/// <summary>What every host does between making the runtime and loading the first scene.</summary>
+internal static class GameStartup
+{
+    public const string CurrentLevelKey = "CurrentLevelIndex";
+
+    /// <summary>Registers the content, applies --level, and finds the scene to start; false when it does not exist.</summary>
+    public static bool Prepare(Runtime runtime, CommandLineOptions options, out int sceneIndex)
+    {
+        runtime.MakeCurrent();
+        GameContent.Install(runtime);
+        if (options.Level is { } level)
+        {
+            runtime.Preferences.SetInt(CurrentLevelKey, level - 1);
+            runtime.Preferences.Save();
+        }
+
+        if (!TryResolveScene(runtime, options.Scene, out sceneIndex))
+        {
+            Log.Error($"There is no scene '{options.Scene}'. Give a registered scene name or build index.");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>A build index when <paramref name="scene"/> is a registered index or name; the game scene (0) when null.</summary>
+    public static bool TryResolveScene(Runtime runtime, string? scene, out int sceneIndex)
+    {
+        var scenes = runtime.Scenes;
+        if (string.IsNullOrWhiteSpace(scene))
+        {
+            sceneIndex = 0;
+            return scenes.IsRegistered(0);
+        }
+
+        if (int.TryParse(scene, NumberStyles.Integer, CultureInfo.InvariantCulture, out sceneIndex) && scenes.IsRegistered(sceneIndex))
+        {
+            return true;
+        }
+
+        sceneIndex = scenes.BuildIndexOf(scene.Trim());
+        return sceneIndex >= 0;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Cragshot.Desktop.Rendering;
+
+/// <summary>
+/// Lambert shading from one directional light with a sky/ground ambient and a soft highlight; unlit
+/// materials skip the lighting. Normals arrive in world space through raylib's normal matrix.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 textureScale;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * textureScale;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec3 fragPosition;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 emission;
+        uniform vec3 viewPosition;
+        uniform float lit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 normal = normalize(fragNormal);
+            vec3 toLight = -normalize(lightDirection);
+            float diffuse = max(dot(normal, toLight), 0.0);
+            float sky = 0.5 + 0.5 * normal.y;
+            vec3 ambient = ambientColor * mix(0.7, 1.15, sky);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            vec3 halfway = normalize(toLight + toEye);
+            float highlight = pow(max(dot(normal, halfway), 0.0), 48.0) * 0.22 * step(0.0001, diffuse);
+            vec3 shaded = base.rgb * (ambient + lightColor * diffuse) + lightColor * highlight;
+            vec3 colour = mix(base.rgb, shaded, lit) + emission;
+            finalColor = vec4(colour, base.a);
+        }
+        """;
+
+    private readonly int lightDirection;
+    private readonly int lightColor;
+    private readonly int ambientColor;
+    private readonly int emission;
+    private readonly int viewPosition;
+    private readonly int lit;
+    private readonly int textureScale;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        emission = Raylib.GetShaderLocation(Shader, "emission");
+        viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        lit = Raylib.GetShaderLocation(Shader, "lit");
+        textureScale = Raylib.GetShaderLocation(Shader, "textureScale");
+        IsValid = Raylib.IsShaderValid(Shader);
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid { get; }
+
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 eye)
+    {
+        Raylib.SetShaderValue(Shader, lightDirection, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetSurface(bool isLit, Vector3 emitted, Vector2 tiling)
+    {
+        Raylib.SetShaderValue(Shader, lit, isLit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, emission, emitted, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, textureScale, tiling, ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

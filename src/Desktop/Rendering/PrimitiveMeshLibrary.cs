@@ -1,0 +1,193 @@
+using System.Numerics;
+using Cragshot.Engine.Rendering;
+using Raylib_cs;
+
+namespace Cragshot.Desktop.Rendering;
+
+/// <summary>GPU meshes of the engine's built-in shapes, in the sizes <see cref="PrimitiveMesh"/> documents.</summary>
+internal sealed class PrimitiveMeshLibrary : IDisposable
+{
+    private const int Segments = 48;
+    private const int Rings = 24;
+
+    private readonly Mesh[] meshes;
+
+    public PrimitiveMeshLibrary()
+    {
+        var kinds = Enum.GetValues<PrimitiveMesh>();
+        meshes = new Mesh[kinds.Length];
+        foreach (var kind in kinds)
+        {
+            meshes[(int)kind] = Build(kind).Upload();
+        }
+    }
+
+    public Mesh this[PrimitiveMesh kind] => (uint)kind < (uint)meshes.Length ? meshes[(int)kind] : meshes[0];
+
+    public void Dispose()
+    {
+        foreach (var mesh in meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+    }
+
+    internal static MeshBuilder Build(PrimitiveMesh kind) => kind switch
+    {
+        PrimitiveMesh.Cube => Cube(),
+        PrimitiveMesh.Sphere => Capsule(0.5f, 0f),
+        PrimitiveMesh.Capsule => Capsule(0.5f, 1f),
+        PrimitiveMesh.Cylinder => Cylinder(),
+        PrimitiveMesh.Cone => Cone(),
+        PrimitiveMesh.Plane => Plane(),
+        PrimitiveMesh.Quad => Quad(),
+        _ => Cube(),
+    };
+
+    private static MeshBuilder Cube()
+    {
+        var builder = new MeshBuilder();
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var normal in axes)
+        {
+            // Two axes spanning the face, picked so the picture reads upright on the side faces.
+            var up = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
+            var right = Vector3.Cross(normal, up);
+            var centre = normal * 0.5f;
+            var a = builder.AddVertex(centre - (right * 0.5f) + (up * 0.5f), normal, new Vector2(0f, 0f));
+            var b = builder.AddVertex(centre + (right * 0.5f) + (up * 0.5f), normal, new Vector2(1f, 0f));
+            var c = builder.AddVertex(centre + (right * 0.5f) - (up * 0.5f), normal, new Vector2(1f, 1f));
+            var d = builder.AddVertex(centre - (right * 0.5f) - (up * 0.5f), normal, new Vector2(0f, 1f));
+            builder.AddQuad(a, b, c, d);
+        }
+
+        return builder;
+    }
+
+    /// <summary>A sphere of <paramref name="radius"/> whose halves are pulled apart by <paramref name="straight"/> along y.</summary>
+    private static MeshBuilder Capsule(float radius, float straight)
+    {
+        var builder = new MeshBuilder();
+        var half = straight * 0.5f;
+        var height = straight + (2f * radius);
+        var rows = new List<int>();
+
+        // Latitude rows from the top pole to the bottom; the equator is doubled when there is a straight part.
+        var latitudes = new List<(float Angle, float Offset)>();
+        for (var ring = 0; ring <= Rings / 2; ring++)
+        {
+            latitudes.Add((MathF.PI * 0.5f * ring / (Rings / 2), half));
+        }
+
+        for (var ring = straight > 0f ? 0 : 1; ring <= Rings / 2; ring++)
+        {
+            latitudes.Add(((MathF.PI * 0.5f) + (MathF.PI * 0.5f * ring / (Rings / 2)), -half));
+        }
+
+        foreach (var (angle, offset) in latitudes)
+        {
+            rows.Add(builder.VertexCount);
+            var y = MathF.Cos(angle);
+            var ringRadius = MathF.Sin(angle);
+            for (var segment = 0; segment <= Segments; segment++)
+            {
+                var around = 2f * MathF.PI * segment / Segments;
+                var normal = new Vector3(ringRadius * MathF.Sin(around), y, ringRadius * MathF.Cos(around));
+                var position = (normal * radius) + new Vector3(0f, offset, 0f);
+                var v = 0.5f - (position.Y / height);
+                builder.AddVertex(position, normal, new Vector2(segment / (float)Segments, v));
+            }
+        }
+
+        for (var row = 0; row < rows.Count - 1; row++)
+        {
+            for (var segment = 0; segment < Segments; segment++)
+            {
+                var a = rows[row] + segment;
+                var b = rows[row + 1] + segment;
+                builder.AddQuad(a, a + 1, b + 1, b);
+            }
+        }
+
+        return builder;
+    }
+
+    private static MeshBuilder Cylinder()
+    {
+        var builder = new MeshBuilder();
+        AddSide(builder, 0.5f, 0.5f, -1f, 1f);
+        AddCap(builder, 0.5f, 1f, Vector3.UnitY);
+        AddCap(builder, 0.5f, -1f, -Vector3.UnitY);
+        return builder;
+    }
+
+    private static MeshBuilder Cone()
+    {
+        var builder = new MeshBuilder();
+        AddSide(builder, 0.5f, 0f, -0.5f, 0.5f);
+        AddCap(builder, 0.5f, -0.5f, -Vector3.UnitY);
+        return builder;
+    }
+
+    private static void AddSide(MeshBuilder builder, float bottomRadius, float topRadius, float bottom, float top)
+    {
+        var slope = (bottomRadius - topRadius) / (top - bottom);
+        var first = builder.VertexCount;
+        for (var segment = 0; segment <= Segments; segment++)
+        {
+            var around = 2f * MathF.PI * segment / Segments;
+            var direction = new Vector3(MathF.Sin(around), 0f, MathF.Cos(around));
+            var normal = direction + new Vector3(0f, slope, 0f);
+            var u = segment / (float)Segments;
+            builder.AddVertex((direction * topRadius) + new Vector3(0f, top, 0f), normal, new Vector2(u, 0f));
+            builder.AddVertex((direction * bottomRadius) + new Vector3(0f, bottom, 0f), normal, new Vector2(u, 1f));
+        }
+
+        for (var segment = 0; segment < Segments; segment++)
+        {
+            var a = first + (segment * 2);
+            builder.AddQuad(a, a + 2, a + 3, a + 1);
+        }
+    }
+
+    private static void AddCap(MeshBuilder builder, float radius, float y, Vector3 normal)
+    {
+        var centre = builder.AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
+        var first = builder.VertexCount;
+        for (var segment = 0; segment <= Segments; segment++)
+        {
+            var around = 2f * MathF.PI * segment / Segments;
+            var x = MathF.Sin(around);
+            var z = MathF.Cos(around);
+            builder.AddVertex(new Vector3(x * radius, y, z * radius), normal, new Vector2(0.5f + (x * 0.5f), 0.5f - (z * 0.5f)));
+        }
+
+        for (var segment = 0; segment < Segments; segment++)
+        {
+            builder.AddTriangle(centre, first + segment, first + segment + 1);
+        }
+    }
+
+    private static MeshBuilder Plane()
+    {
+        var builder = new MeshBuilder();
+        var a = builder.AddVertex(new Vector3(-5f, 0f, 5f), Vector3.UnitY, new Vector2(0f, 0f));
+        var b = builder.AddVertex(new Vector3(5f, 0f, 5f), Vector3.UnitY, new Vector2(1f, 0f));
+        var c = builder.AddVertex(new Vector3(5f, 0f, -5f), Vector3.UnitY, new Vector2(1f, 1f));
+        var d = builder.AddVertex(new Vector3(-5f, 0f, -5f), Vector3.UnitY, new Vector2(0f, 1f));
+        builder.AddQuad(a, b, c, d);
+        return builder;
+    }
+
+    private static MeshBuilder Quad()
+    {
+        var builder = new MeshBuilder();
+        var normal = -Vector3.UnitZ;
+        var a = builder.AddVertex(new Vector3(-0.5f, 0.5f, 0f), normal, new Vector2(0f, 0f));
+        var b = builder.AddVertex(new Vector3(0.5f, 0.5f, 0f), normal, new Vector2(1f, 0f));
+        var c = builder.AddVertex(new Vector3(0.5f, -0.5f, 0f), normal, new Vector2(1f, 1f));
+        var d = builder.AddVertex(new Vector3(-0.5f, -0.5f, 0f), normal, new Vector2(0f, 1f));
+        builder.AddQuad(a, b, c, d);
+        return builder;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Cragshot.Engine.Haptics;
+
+/// <summary>Vibration patterns a device can play; the numbers are stored in authored data.</summary>
+public enum HapticKind
+{
+    Selection = 0,
+    Success = 1,
+    Warning = 2,
+    Failure = 3,
+    LightImpact = 4,
+    MediumImpact = 5,
+    HeavyImpact = 6,
+    RigidImpact = 7,
+    SoftImpact = 8,
+    None = 9,
+}

@@ -1,0 +1,35 @@
+using Cragshot.Engine.Audio;
+
+namespace Cragshot.Engine.Tests.Audio;
+
+public class AudioClipTests
+{
+    [Fact]
+    public void Length_comes_from_sample_count_and_rate()
+    {
+        var clip = new AudioClip("c", 22050, 44100);
+        Assert.Equal(22050, clip.SampleCount);
+        Assert.Equal(0.5f, clip.Length);
+        Assert.Equal(AudioClip.DefaultSampleRate, new AudioClip("d", 1).SampleRate);
+    }
+
+    [Fact]
+    public void Wraps_the_given_samples_and_counts_changes()
+    {
+        float[] samples = [0.1f, 0.2f];
+        var clip = new AudioClip("c", samples);
+        Assert.Same(samples, clip.Samples);
+
+        clip.MarkChanged();
+        clip.MarkChanged();
+        Assert.Equal(2, clip.Version);
+    }
+
+    [Fact]
+    public void Rejects_bad_arguments()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("c", 10, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("c", -1));
+        Assert.Throws<ArgumentNullException>(() => new AudioClip(null!, 10));
+    }
+}

@@ -1,0 +1,7 @@
+namespace Cragshot.Engine.Tests.Physics;
+
+public enum FigureJoint
+{
+    Character,
+    Hinge,
+}

@@ -1,0 +1,8 @@
+namespace Cragshot.Engine.Tests.Physics;
+
+public enum FigureShape
+{
+    Box,
+    Sphere,
+    Capsule,
+}
