@@ -1,6 +1,9 @@
 using Brimvale.Internal.Analytics;
 using Brimvale.Internal.Services;
+using Brimvale.VoskSDK.Advertisement;
+using Cragshot.Engine;
 using Cragshot.Engine.Core;
+using AdvertisementFacade = Brimvale.VoskSDK.Advertisement.AdvertisementManager;
 
 namespace Brimvale.VoskSDK;
 
@@ -14,15 +17,22 @@ public static class SDKSetup
     public static string MainObjectName => "BrimvaleSDK";
 
     /// <summary>
-    /// Makes the three objects of the SDK, all kept across scene loads: the attribution object first
-    /// (analytics initialisation looks it up by name), then the SDK object, which initialises
-    /// advertisement and analytics as it is created, then the analytics service's object.
+    /// Registers the built-in banner background unless the content has its own, then makes the three
+    /// objects of the SDK, all kept across scene loads: the attribution object first (analytics
+    /// initialisation looks it up by name), then the SDK object, which initialises advertisement and
+    /// analytics as it is created, then the analytics service's object.
     /// </summary>
     public static void SetupSDK()
     {
         if (GameObject.Find(MainObjectName) is not null)
         {
             return;
+        }
+
+        var resources = Runtime.Current.Resources;
+        if (!resources.Contains(AdvertisementFacade.BannerBackgroundResource))
+        {
+            resources.Register(AdvertisementFacade.BannerBackgroundResource, BannerBackgroundTemplate.Build);
         }
 
         var attribution = new GameObject(AttributionServiceManager.ObjectName);

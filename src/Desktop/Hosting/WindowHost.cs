@@ -1,9 +1,12 @@
 using System.Diagnostics;
+using Cragshot.Desktop.Audio;
 using Cragshot.Desktop.CommandLine;
+using Cragshot.Desktop.Diagnostics;
 using Cragshot.Desktop.Input;
 using Cragshot.Desktop.Launch;
 using Cragshot.Desktop.Rendering;
 using Cragshot.Engine;
+using Cragshot.Engine.Audio;
 using Cragshot.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -23,6 +26,8 @@ internal sealed class WindowHost : IDisposable
     private readonly Runtime runtime;
     private readonly FrameRenderer renderer;
     private bool disposed;
+    private bool measuring;
+    private long lastDrawAllocated;
 
     private WindowHost(CommandLineOptions options)
     {
@@ -41,7 +46,13 @@ internal sealed class WindowHost : IDisposable
             Arguments = options.Arguments,
         });
         runtime.Screen.IsFullScreen = options.Fullscreen;
-        renderer = new FrameRenderer();
+        runtime.SetService<IAudioBackend>(new RaylibAudioBackend(options.Mute));
+        if (options.Mute)
+        {
+            AudioSystem.Of(runtime).Mute = true;
+        }
+
+        renderer = new FrameRenderer(runtime);
     }
 
     public static int Run(CommandLineOptions options)
@@ -95,6 +106,11 @@ internal sealed class WindowHost : IDisposable
         }
 
         runtime.LoadSceneNow(sceneIndex);
+        if (options.MeasureFrames is { } measured)
+        {
+            return Measure(measured);
+        }
+
         var limit = options.FrameLimit;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -106,6 +122,44 @@ internal sealed class WindowHost : IDisposable
             RunFrame(now - last, isLast ? options.ScreenshotPath : null);
             last = now;
             frames++;
+        }
+
+        return ExitCodes.Success;
+    }
+
+    /// <summary>
+    /// Frame time and allocations of the running scene over <paramref name="frames"/> frames after a
+    /// warm-up, then the same for plain raylib drawing the same primitives, printed to the console.
+    /// </summary>
+    private int Measure(int frames)
+    {
+        const int WarmUpFrames = 180;
+        const double FrameTime = 1.0 / 60.0;
+        for (var i = 0; i < WarmUpFrames; i++)
+        {
+            RunFrame(FrameTime, null);
+        }
+
+        measuring = true;
+        var statistics = new FrameStatistics(frames);
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+        {
+            var start = clock.Elapsed.TotalMilliseconds;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            RunFrame(FrameTime, null);
+            statistics.Add(clock.Elapsed.TotalMilliseconds - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, lastDrawAllocated);
+        }
+
+        measuring = false;
+        var registry = Engine.Rendering.RenderRegistry.Of(runtime);
+        var camera = Engine.Rendering.Camera.Main;
+        Console.WriteLine($"Measured at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {registry.MeshRenderers.Count} mesh renderers, {renderer.Scene.DrawnMeshes} meshes drawn per frame, {registry.Discs.Count} discs, {registry.Lines.Count} lines.");
+        Console.WriteLine(statistics.Describe("Engine frame (input, tick, draw, end of frame)"));
+        if (camera is not null)
+        {
+            var bare = BareRaylibLoop.Run(registry, camera, frames, renderer.InterfaceQuadCount);
+            Console.WriteLine(bare.Describe("Bare raylib loop (same primitives)"));
         }
 
         return ExitCodes.Success;
@@ -125,7 +179,13 @@ internal sealed class WindowHost : IDisposable
 
         runtime.Tick(realDelta);
         Raylib.BeginDrawing();
+        var allocatedBeforeDrawing = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
         renderer.Draw(runtime, viewport);
+        if (measuring)
+        {
+            lastDrawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeDrawing;
+        }
+
         if (screenshotPath is not null)
         {
             Screenshot.Save(screenshotPath);

@@ -1,6 +1,9 @@
 using Cragshot.Desktop.Hosting;
 using Cragshot.Engine;
+using Cragshot.Engine.Haptics;
 using Cragshot.Engine.Rendering;
+using Cragshot.Engine.UserInterface;
+using Cragshot.Engine.UserInterface.Drawing;
 using Raylib_cs;
 
 namespace Cragshot.Desktop.Rendering;
@@ -12,27 +15,43 @@ internal sealed class FrameRenderer : IDisposable
 
     private readonly TextureCache textures = new();
     private readonly SceneRenderer scene;
+    private readonly FontLibrary fonts = new();
+    private readonly HapticCue hapticCue = new();
 
-    public FrameRenderer()
+    private readonly InterfaceRenderer userInterface;
+
+    public FrameRenderer(Runtime runtime)
     {
         scene = new SceneRenderer(textures);
+        userInterface = new InterfaceRenderer(textures, fonts);
+        UserInterfaceSystem.For(runtime).TextMeasurer = new RaylibTextMeasurer(fonts);
+        Haptics.Of(runtime).Played += hapticCue.OnPlayed;
     }
+
+    public FontLibrary Fonts => fonts;
 
     public TextureCache Textures => textures;
 
     public SceneRenderer Scene => scene;
+
+    /// <summary>Interface quads and glyphs drawn in the last frame.</summary>
+    public int InterfaceQuadCount { get; private set; }
 
     /// <summary>Draws between the caller's BeginDrawing and EndDrawing.</summary>
     public void Draw(Runtime runtime, GameViewport viewport)
     {
         Raylib.ClearBackground(BarColor);
         scene.Draw(RenderRegistry.Of(runtime), viewport);
+        userInterface.Draw(UiDrawList.For(runtime), viewport);
+        InterfaceQuadCount = userInterface.DrawnCommands;
+        hapticCue.Draw(viewport, runtime.Time.RealtimeSinceStartup);
         textures.EndFrame();
     }
 
     public void Dispose()
     {
         scene.Dispose();
+        fonts.Dispose();
         textures.Dispose();
     }
 }

@@ -35,20 +35,10 @@ public sealed class PhysicsWorld
     private readonly List<Collider> triggers = new();
     private readonly List<Joint> joints = new();
     private readonly uint[] layerMasks = new uint[32];
-    private readonly Dictionary<PairKey, ColliderPair> contacts = new();
-    private readonly Dictionary<PairKey, ColliderPair> overlaps = new();
-    private readonly List<PhysicsEvent> events = new();
-    private readonly List<PairKey> scratchKeys = new();
+    private readonly ContactEvents contactEvents;
+    private readonly SceneQueries queries;
     private readonly List<Collider> scratchColliders = new();
-    private readonly List<IDynamicTreeProxy> proxies = new();
-    private readonly Action<Arbiter> onBeginCollide;
-    private readonly Action<Arbiter> onEndCollide;
-    private readonly DynamicTree.RayCastFilterPre rayPre;
-    private readonly DynamicTree.RayCastFilterPost rayPost;
-    private int queryMask;
-    private bool queryTriggers;
     private int nextColliderId;
-    private int overlapPass;
     private float step = DefaultStep;
     private bool bodiesUnsorted;
     private bool strayColliders;
@@ -64,10 +54,8 @@ public sealed class PhysicsWorld
         };
         world.BroadPhaseFilter = new LayerCollisionFilter(this);
         Array.Fill(layerMasks, uint.MaxValue);
-        onBeginCollide = OnBeginCollide;
-        onEndCollide = OnEndCollide;
-        rayPre = AcceptsRayProxy;
-        rayPost = AcceptsRayResult;
+        contactEvents = new ContactEvents(this, world);
+        queries = new SceneQueries(world);
     }
 
     public Vector3 Gravity
@@ -119,7 +107,7 @@ public sealed class PhysicsWorld
         {
             layerMasks[layerA] &= ~(1u << layerB);
             layerMasks[layerB] &= ~(1u << layerA);
-            RevalidateContacts();
+            contactEvents.RevalidateContacts();
         }
         else
         {
@@ -160,7 +148,7 @@ public sealed class PhysicsWorld
                 (b.ignored ??= new List<Collider>(2)).Add(a);
             }
 
-            RevalidateContacts();
+            contactEvents.RevalidateContacts();
         }
         else
         {
@@ -185,7 +173,7 @@ public sealed class PhysicsWorld
         return MayInteract(a, b);
     }
 
-    private bool MayInteract(Collider a, Collider b)
+    internal bool MayInteract(Collider a, Collider b)
     {
         if ((layerMasks[a.layer] & (1u << b.layer)) == 0)
         {
@@ -217,129 +205,15 @@ public sealed class PhysicsWorld
     /// inside are not reported; triggers only when <paramref name="hitTriggers"/> is set.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false)
-    {
-        hit = default;
-        if (!PrepareRay(origin, ref direction, maxDistance, out var limit))
-        {
-            return false;
-        }
-
-        queryMask = layerMask;
-        queryTriggers = hitTriggers;
-        if (!world.DynamicTree.RayCast(origin, direction, limit, rayPre, rayPost, out var proxy, out var normal, out var lambda)
-            || proxy is not ColliderShape shape)
-        {
-            return false;
-        }
-
-        hit = new RaycastHit(origin + (direction * lambda), normal, lambda, shape.Owner);
-        return true;
-    }
+        => queries.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers);
 
     /// <summary>Every collider along a ray, nearest first, into <paramref name="results"/> (cleared first); returns the count.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false)
-    {
-        ArgumentNullException.ThrowIfNull(results);
-        results.Clear();
-        if (!PrepareRay(origin, ref direction, maxDistance, out var limit))
-        {
-            return 0;
-        }
-
-        queryMask = layerMask;
-        queryTriggers = hitTriggers;
-        proxies.Clear();
-        var sink = new ProxyListSink(proxies);
-        JVector rayOrigin = origin;
-        JVector rayDirection = direction;
-        world.DynamicTree.Query(ref sink, in rayOrigin, in rayDirection);
-        for (var i = 0; i < proxies.Count; i++)
-        {
-            if (proxies[i] is not ColliderShape shape || !AcceptsQuery(shape.Owner))
-            {
-                continue;
-            }
-
-            if (shape.RayCast(rayOrigin, rayDirection, out var normal, out var lambda)
-                && lambda < limit
-                && (lambda > 0f || normal.LengthSquared() > 0f))
-            {
-                results.Add(new RaycastHit(origin + (direction * lambda), normal, lambda, shape.Owner));
-            }
-        }
-
-        proxies.Clear();
-        results.Sort(HitDistanceComparer.Instance);
-        return results.Count;
-    }
+        => queries.RaycastAll(origin, direction, results, maxDistance, layerMask, hitTriggers);
 
     /// <summary>Colliders on layers in <paramref name="layerMask"/> that overlap a sphere, added to <paramref name="results"/>; returns how many were added.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool hitTriggers = false)
-    {
-        ArgumentNullException.ThrowIfNull(results);
-        if (!float.IsFinite(radius) || radius <= 0f || !IsFinite(center))
-        {
-            return 0;
-        }
-
-        queryMask = layerMask;
-        queryTriggers = hitTriggers;
-        var extent = new Vector3(radius);
-        var box = new JBoundingBox(center - extent, center + extent);
-        proxies.Clear();
-        var sink = new ProxyListSink(proxies);
-        world.DynamicTree.Query(ref sink, in box);
-        var sphere = SupportPrimitives.CreateSphere(radius);
-        var sphereOrientation = JQuaternion.Identity;
-        JVector spherePosition = center;
-        var added = 0;
-        for (var i = 0; i < proxies.Count; i++)
-        {
-            if (proxies[i] is not ColliderShape shape || !AcceptsQuery(shape.Owner))
-            {
-                continue;
-            }
-
-            RigidBodyShape other = shape;
-            var body = shape.RigidBody;
-            var orientation = body.Orientation;
-            var position = body.Position;
-            if (NarrowPhase.Overlap(in sphere, in other, in sphereOrientation, in orientation, in spherePosition, in position))
-            {
-                results.Add(shape.Owner);
-                added++;
-            }
-        }
-
-        proxies.Clear();
-        return added;
-    }
-
-    private static bool PrepareRay(Vector3 origin, ref Vector3 direction, float maxDistance, out float limit)
-    {
-        limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        var length = direction.Length();
-        if (!IsFinite(origin) || !float.IsFinite(length) || length < 1e-12f || float.IsNaN(maxDistance) || maxDistance <= 0f)
-        {
-            return false;
-        }
-
-        direction /= length;
-        return true;
-    }
-
-    private bool AcceptsQuery(Collider collider)
-    {
-        var owner = collider.owner;
-        return owner is not null
-            && (queryMask & (1 << owner.Layer)) != 0
-            && (queryTriggers || !collider.IsTrigger);
-    }
-
-    private bool AcceptsRayProxy(IDynamicTreeProxy proxy) => proxy is ColliderShape shape && AcceptsQuery(shape.Owner);
-
-    // A ray starting inside a shape reports it at distance zero with no normal; it is not a surface hit.
-    private bool AcceptsRayResult(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
+        => queries.OverlapSphere(center, radius, results, layerMask, hitTriggers);
 
     // ---------------------------------------------------------------- registration: bodies
 
@@ -365,7 +239,7 @@ public sealed class PhysicsWorld
         body.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
         body.EnableCcd = rb.CollisionDetection == CollisionDetectionMode.Continuous;
         ApplyDamping(rb);
-        Subscribe(body);
+        contactEvents.Subscribe(body);
         bodies.Add(rb);
         bodiesUnsorted = true;
 
@@ -715,7 +589,7 @@ public sealed class PhysicsWorld
             var shape = new ColliderShape(collider, inner, collider.hostTranslation, JMatrix.CreateFromQuaternion(collider.hostRotation));
             staticBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
             staticBody.MotionType = MotionType.Static;
-            Subscribe(staticBody);
+            contactEvents.Subscribe(staticBody);
             collider.shape = shape;
             collider.staticBody = staticBody;
             collider.shapeRotation = shapeRotation;
@@ -733,7 +607,7 @@ public sealed class PhysicsWorld
 
     private void Detach(Collider collider, bool updateMass)
     {
-        DropPairs(collider);
+        contactEvents.DropPairs(collider);
         var shape = collider.shape;
         var host = collider.host;
         if (host is not null)
@@ -845,7 +719,7 @@ public sealed class PhysicsWorld
         {
             (own.noCollide ??= new List<Rigidbody>(2)).Add(connected);
             (connected.noCollide ??= new List<Rigidbody>(2)).Add(own);
-            RevalidateContacts();
+            contactEvents.RevalidateContacts();
         }
     }
 
@@ -910,8 +784,8 @@ public sealed class PhysicsWorld
         world.Step(step, false);
         WriteBack();
         CheckJoints();
-        UpdateOverlaps();
-        Dispatch();
+        contactEvents.UpdateOverlaps(triggers);
+        contactEvents.Dispatch();
     }
 
     internal void Dispose()
@@ -922,9 +796,8 @@ public sealed class PhysicsWorld
         }
 
         disposed = true;
-        events.Clear();
-        contacts.Clear();
-        overlaps.Clear();
+        contactEvents.Disposed = true;
+        contactEvents.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
             bodies[i].body = null;
@@ -1031,7 +904,7 @@ public sealed class PhysicsWorld
         RebuildScratch();
         if (layersChanged)
         {
-            RevalidateContacts();
+            contactEvents.RevalidateContacts();
         }
     }
 
@@ -1262,447 +1135,6 @@ public sealed class PhysicsWorld
         }
     }
 
-    // ---------------------------------------------------------------- contacts
-
-    private void Subscribe(JitterBody body)
-    {
-        body.BeginCollide += onBeginCollide;
-        body.EndCollide += onEndCollide;
-    }
-
-    private void OnBeginCollide(Arbiter arbiter)
-    {
-        ref var data = ref arbiter.Handle.Data;
-        var key1 = data.Key.Key1;
-        var key2 = data.Key.Key2;
-        var shape1 = FindShape(arbiter, key1);
-        var shape2 = FindShape(arbiter, key2);
-        if (shape1 is null || shape2 is null)
-        {
-            return;
-        }
-
-        var key = PairKey.Of(shape1.Owner.id, shape2.Owner.id);
-        if (contacts.ContainsKey(key))
-        {
-            return;
-        }
-
-        var pair = new ColliderPair(shape1.Owner, shape2.Owner) { ShapeKey1 = key1, ShapeKey2 = key2 };
-        Capture(pair, arbiter, ref data, ReferenceEquals(shape1.RigidBody, arbiter.Body1));
-        contacts.Add(key, pair);
-        events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, pair));
-    }
-
-    private void OnEndCollide(Arbiter arbiter)
-    {
-        ref var data = ref arbiter.Handle.Data;
-        var shape1 = FindShape(arbiter, data.Key.Key1);
-        var shape2 = FindShape(arbiter, data.Key.Key2);
-        if (shape1 is null || shape2 is null)
-        {
-            return;
-        }
-
-        if (contacts.Remove(PairKey.Of(shape1.Owner.id, shape2.Owner.id), out var pair))
-        {
-            events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, pair));
-        }
-    }
-
-    private static ColliderShape? FindShape(Arbiter arbiter, ulong shapeId)
-        => FindShape(arbiter.Body1, shapeId) ?? FindShape(arbiter.Body2, shapeId);
-
-    private static ColliderShape? FindShape(JitterBody body, ulong shapeId)
-    {
-        var shapes = body.Shapes;
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            if (shapes[i].ShapeId == shapeId)
-            {
-                return shapes[i] as ColliderShape;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>Copies the arbiter's points for both sides; the arbiter may be reused once the step goes on.</summary>
-    private static void Capture(ColliderPair pair, Arbiter arbiter, ref ContactData data, bool aIsBody1)
-    {
-        var count = BitOperations.PopCount(data.UsageMask & ContactData.MaskContactAll);
-        var forA = new ContactPoint[count];
-        var forB = new ContactPoint[count];
-        var body1 = arbiter.Body1;
-        var body2 = arbiter.Body2;
-        var index = 0;
-        if ((data.UsageMask & ContactData.MaskContact0) != 0)
-        {
-            AddContact(in data.Contact0, body1, body2, aIsBody1, pair, forA, forB, ref index);
-        }
-
-        if ((data.UsageMask & ContactData.MaskContact1) != 0)
-        {
-            AddContact(in data.Contact1, body1, body2, aIsBody1, pair, forA, forB, ref index);
-        }
-
-        if ((data.UsageMask & ContactData.MaskContact2) != 0)
-        {
-            AddContact(in data.Contact2, body1, body2, aIsBody1, pair, forA, forB, ref index);
-        }
-
-        if ((data.UsageMask & ContactData.MaskContact3) != 0)
-        {
-            AddContact(in data.Contact3, body1, body2, aIsBody1, pair, forA, forB, ref index);
-        }
-
-        var velocity1 = (Vector3)body1.Velocity;
-        var velocity2 = (Vector3)body2.Velocity;
-        var velocityA = aIsBody1 ? velocity1 : velocity2;
-        var velocityB = aIsBody1 ? velocity2 : velocity1;
-        pair.ForA = new Collision(pair.A, pair.B, pair.BodyB, velocityB - velocityA, forA);
-        pair.ForB = new Collision(pair.B, pair.A, pair.BodyA, velocityA - velocityB, forB);
-    }
-
-    private static void AddContact(in ContactData.Contact contact, JitterBody body1, JitterBody body2, bool aIsBody1, ColliderPair pair, ContactPoint[] forA, ContactPoint[] forB, ref int index)
-    {
-        var point1 = (Vector3)(body1.Position + contact.RelativePosition1);
-        var point2 = (Vector3)(body2.Position + contact.RelativePosition2);
-        var normal = (Vector3)contact.Normal;
-
-        // The normal points from body 1 to body 2; each side gets it pointing toward itself.
-        var pointOnA = aIsBody1 ? point1 : point2;
-        var pointOnB = aIsBody1 ? point2 : point1;
-        var towardA = aIsBody1 ? -normal : normal;
-        forA[index] = new ContactPoint(pointOnB, towardA, Vector3.Dot(pointOnA - pointOnB, towardA), pair.A, pair.B);
-        forB[index] = new ContactPoint(pointOnA, -towardA, Vector3.Dot(pointOnB - pointOnA, -towardA), pair.B, pair.A);
-        index++;
-    }
-
-    /// <summary>Ends every contact and overlap of a collider that is leaving (its exits are still reported).</summary>
-    private void DropPairs(Collider collider)
-    {
-        DropPairs(contacts, collider, PhysicsEventKind.CollisionExit);
-        DropPairs(overlaps, collider, PhysicsEventKind.TriggerExit);
-    }
-
-    private void DropPairs(Dictionary<PairKey, ColliderPair> pairs, Collider collider, PhysicsEventKind exit)
-    {
-        if (pairs.Count == 0)
-        {
-            return;
-        }
-
-        scratchKeys.Clear();
-        foreach (var (key, pair) in pairs)
-        {
-            if (ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider))
-            {
-                scratchKeys.Add(key);
-            }
-        }
-
-        for (var i = 0; i < scratchKeys.Count; i++)
-        {
-            if (pairs.Remove(scratchKeys[i], out var pair) && !disposed)
-            {
-                events.Add(new PhysicsEvent(exit, pair));
-            }
-        }
-
-        scratchKeys.Clear();
-    }
-
-    /// <summary>
-    /// After a filter change (layers, matrix, ignored pairs, joints): Jitter keeps an existing arbiter even when
-    /// the broad phase now rejects its pair, so such contacts are removed here and reported as ended.
-    /// </summary>
-    private void RevalidateContacts()
-    {
-        if (contacts.Count == 0)
-        {
-            return;
-        }
-
-        scratchKeys.Clear();
-        foreach (var (key, pair) in contacts)
-        {
-            if (!ShouldCollide(pair.A, pair.B))
-            {
-                scratchKeys.Add(key);
-            }
-        }
-
-        for (var i = 0; i < scratchKeys.Count; i++)
-        {
-            if (!contacts.Remove(scratchKeys[i], out var pair))
-            {
-                continue;
-            }
-
-            if (world.GetArbiter(pair.ShapeKey1, pair.ShapeKey2, out var arbiter))
-            {
-                world.Remove(arbiter);
-            }
-
-            events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, pair));
-        }
-
-        scratchKeys.Clear();
-    }
-
-    // ---------------------------------------------------------------- triggers
-
-    /// <summary>
-    /// Triggers never reach the solver; instead each one is tested against what overlaps its bounds in the
-    /// tree, so overlaps with sleeping bodies are seen too. At least one side needs a body.
-    /// </summary>
-    private void UpdateOverlaps()
-    {
-        var pass = ++overlapPass;
-        for (var i = 0; i < triggers.Count; i++)
-        {
-            var trigger = triggers[i];
-            var triggerShape = trigger.shape;
-            if (triggerShape is null)
-            {
-                continue;
-            }
-
-            var triggerBody = triggerShape.RigidBody;
-            var orientation = triggerBody.Orientation;
-            var position = triggerBody.Position;
-            triggerShape.CalculateBoundingBox(orientation, position, out var box);
-            proxies.Clear();
-            var sink = new ProxyListSink(proxies);
-            world.DynamicTree.Query(ref sink, in box);
-            RigidBodyShape self = triggerShape;
-            for (var p = 0; p < proxies.Count; p++)
-            {
-                if (proxies[p] is not ColliderShape otherShape || ReferenceEquals(otherShape.RigidBody, triggerBody))
-                {
-                    continue;
-                }
-
-                var other = otherShape.Owner;
-                if ((trigger.host is null && other.host is null) || (other.IsTrigger && other.id < trigger.id) || !MayInteract(trigger, other))
-                {
-                    continue;
-                }
-
-                RigidBodyShape otherSupport = otherShape;
-                var otherBody = otherShape.RigidBody;
-                var otherOrientation = otherBody.Orientation;
-                var otherPosition = otherBody.Position;
-                if (!NarrowPhase.Overlap(in self, in otherSupport, in orientation, in otherOrientation, in position, in otherPosition))
-                {
-                    continue;
-                }
-
-                var key = PairKey.Of(trigger.id, other.id);
-                if (overlaps.TryGetValue(key, out var pair))
-                {
-                    pair.Stamp = pass;
-                }
-                else
-                {
-                    pair = new ColliderPair(trigger, other) { Stamp = pass };
-                    overlaps.Add(key, pair);
-                    events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, pair));
-                }
-            }
-        }
-
-        proxies.Clear();
-        if (overlaps.Count == 0)
-        {
-            return;
-        }
-
-        scratchKeys.Clear();
-        foreach (var (key, pair) in overlaps)
-        {
-            if (pair.Stamp != pass)
-            {
-                scratchKeys.Add(key);
-            }
-        }
-
-        for (var i = 0; i < scratchKeys.Count; i++)
-        {
-            if (overlaps.Remove(scratchKeys[i], out var pair))
-            {
-                events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, pair));
-            }
-        }
-
-        scratchKeys.Clear();
-    }
-
-    // ---------------------------------------------------------------- notifications
-
-    private void Dispatch()
-    {
-        // Handlers may end more contacts (by disabling colliders); those exits join the end of this list.
-        for (var i = 0; i < events.Count; i++)
-        {
-            var pair = events[i].Pair;
-            switch (events[i].Kind)
-            {
-                case PhysicsEventKind.CollisionEnter:
-                    FillImpulse(pair);
-                    DeliverCollision(pair.A, pair.BodyObjectA, pair.ForA!, enter: true);
-                    DeliverCollision(pair.B, pair.BodyObjectB, pair.ForB!, enter: true);
-                    break;
-                case PhysicsEventKind.CollisionExit:
-                    DeliverCollision(pair.A, pair.BodyObjectA, new Collision(pair.A, pair.B, pair.BodyB, Vector3.Zero, null), enter: false);
-                    DeliverCollision(pair.B, pair.BodyObjectB, new Collision(pair.B, pair.A, pair.BodyA, Vector3.Zero, null), enter: false);
-                    break;
-                case PhysicsEventKind.TriggerEnter:
-                    DeliverTrigger(pair.A, pair.BodyObjectA, pair.B, enter: true);
-                    DeliverTrigger(pair.B, pair.BodyObjectB, pair.A, enter: true);
-                    break;
-                case PhysicsEventKind.TriggerExit:
-                    DeliverTrigger(pair.A, pair.BodyObjectA, pair.B, enter: false);
-                    DeliverTrigger(pair.B, pair.BodyObjectB, pair.A, enter: false);
-                    break;
-            }
-        }
-
-        events.Clear();
-    }
-
-    private void FillImpulse(ColliderPair pair)
-    {
-        var forA = pair.ForA!;
-        if (forA.ContactCount == 0 || !world.GetArbiter(pair.ShapeKey1, pair.ShapeKey2, out var arbiter))
-        {
-            return;
-        }
-
-        ref var data = ref arbiter.Handle.Data;
-        var total = 0f;
-        if ((data.UsageMask & ContactData.MaskContact0) != 0)
-        {
-            total += data.Contact0.Impulse;
-        }
-
-        if ((data.UsageMask & ContactData.MaskContact1) != 0)
-        {
-            total += data.Contact1.Impulse;
-        }
-
-        if ((data.UsageMask & ContactData.MaskContact2) != 0)
-        {
-            total += data.Contact2.Impulse;
-        }
-
-        if ((data.UsageMask & ContactData.MaskContact3) != 0)
-        {
-            total += data.Contact3.Impulse;
-        }
-
-        var normalA = forA.GetContact(0).Normal;
-        forA.Impulse = normalA * total;
-        pair.ForB!.Impulse = -normalA * total;
-    }
-
-    private static void DeliverCollision(Collider receiver, GameObject? bodyObject, Collision collision, bool enter)
-    {
-        var colliderObject = receiver.owner;
-        if (colliderObject is not null)
-        {
-            DeliverCollision(colliderObject, collision, enter);
-        }
-
-        if (bodyObject is not null && !ReferenceEquals(bodyObject, colliderObject))
-        {
-            DeliverCollision(bodyObject, collision, enter);
-        }
-    }
-
-    private static void DeliverCollision(GameObject target, Collision collision, bool enter)
-    {
-        if (!target.IsAlive)
-        {
-            return;
-        }
-
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (!component.IsActiveAndEnabled || !component.IsAlive)
-            {
-                continue;
-            }
-
-            try
-            {
-                if (enter)
-                {
-                    component.OnCollisionEnter(collision);
-                }
-                else
-                {
-                    component.OnCollisionExit(collision);
-                }
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, component);
-            }
-        }
-    }
-
-    private static void DeliverTrigger(Collider receiver, GameObject? bodyObject, Collider other, bool enter)
-    {
-        var colliderObject = receiver.owner;
-        if (colliderObject is not null)
-        {
-            DeliverTrigger(colliderObject, other, enter);
-        }
-
-        if (bodyObject is not null && !ReferenceEquals(bodyObject, colliderObject))
-        {
-            DeliverTrigger(bodyObject, other, enter);
-        }
-    }
-
-    private static void DeliverTrigger(GameObject target, Collider other, bool enter)
-    {
-        if (!target.IsAlive)
-        {
-            return;
-        }
-
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (!component.IsActiveAndEnabled || !component.IsAlive)
-            {
-                continue;
-            }
-
-            try
-            {
-                if (enter)
-                {
-                    component.OnTriggerEnter(other);
-                }
-                else
-                {
-                    component.OnTriggerExit(other);
-                }
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, component);
-            }
-        }
-    }
-
     // ---------------------------------------------------------------- helpers
 
     /// <summary>
@@ -1744,11 +1176,4 @@ public sealed class PhysicsWorld
     private static Vector3 Abs(Vector3 value) => Vector3.Abs(value);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private sealed class HitDistanceComparer : IComparer<RaycastHit>
-    {
-        public static readonly HitDistanceComparer Instance = new();
-
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
-    }
 }

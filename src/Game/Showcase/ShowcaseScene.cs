@@ -6,6 +6,7 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Engine.Scenes;
 using Cragshot.Engine.Tweening;
+using Cragshot.Engine.VirtualCameras;
 
 namespace Cragshot.Game.Showcase;
 
@@ -28,12 +29,15 @@ public static class ShowcaseScene
 
     public static void Build(Scene scene)
     {
-        BuildCameraAndLight();
+        var spinners = new List<ShowcaseSpinner>();
+        var discs = new List<Disc>();
+        var (cameras, light) = BuildCameraAndLight();
         BuildStage();
-        BuildShapes();
+        var (bouncer, wave) = BuildShapes(spinners, discs);
+        ShowcaseInterface.Build(new ShowcaseStage(cameras, light, bouncer, spinners, discs, wave));
     }
 
-    private static void BuildCameraAndLight()
+    private static (ShowcaseCameraCycler Cameras, DirectionalLight Light) BuildCameraAndLight()
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0f, 7.4f, -10f);
@@ -42,12 +46,28 @@ public static class ShowcaseScene
         camera.ClearMode = CameraClear.VerticalGradient;
         camera.GradientTop = new Color(0.16f, 0.2f, 0.33f);
         camera.GradientBottom = new Color(0.55f, 0.62f, 0.78f);
+        var brain = cameraObject.AddComponent<CameraBrain>();
+        brain.DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 1.6f);
+
+        // Two viewpoints on the stage; the cycler hands the view between them with a blend.
+        var front = new GameObject("Front view").AddComponent<VirtualCamera>();
+        front.Transform.Position = cameraObject.Transform.Position;
+        front.Transform.Rotation = cameraObject.Transform.Rotation;
+        front.Priority = 20;
+        var side = new GameObject("Side view").AddComponent<VirtualCamera>();
+        side.Transform.Position = new Vector3(-5.5f, 6.4f, -8.2f);
+        side.Transform.LookAt(new Vector3(0.4f, 1.2f, 0.8f));
+        side.Priority = 10;
+        var cycler = new GameObject("Camera cycler").AddComponent<ShowcaseCameraCycler>();
+        cycler.First = front;
+        cycler.Second = side;
 
         var light = new GameObject("Sun").AddComponent<DirectionalLight>();
         light.Transform.Rotation = Rotations.Euler(50f, 30f, 0f);
         light.Color = new Color(1f, 0.96f, 0.88f);
         light.Intensity = 0.95f;
         light.AmbientColor = new Color(0.4f, 0.43f, 0.52f);
+        return (cycler, light);
     }
 
     private static void BuildStage()
@@ -67,18 +87,18 @@ public static class ShowcaseScene
         floor.SharedMaterial.TextureScale = new Vector2(4f, 3f);
     }
 
-    private static void BuildShapes()
+    private static (MeshRenderer Bouncer, LineRenderer Wave) BuildShapes(List<ShowcaseSpinner> spinners, List<Disc> discs)
     {
         const float y = 2.2f;
-        Spin(AddShape("Cube", PrimitiveMesh.Cube, new Vector3(-2.6f, y + 0.55f, 0f), new Vector3(15f, 30f, 0f), new Vector3(1.1f), new Color(0.93f, 0.33f, 0.3f)), new Vector3(0f, 40f, 0f));
+        Spin(spinners, AddShape("Cube", PrimitiveMesh.Cube, new Vector3(-2.6f, y + 0.55f, 0f), new Vector3(15f, 30f, 0f), new Vector3(1.1f), new Color(0.93f, 0.33f, 0.3f)), new Vector3(0f, 40f, 0f));
         var sphere = AddShape("Sphere", PrimitiveMesh.Sphere, new Vector3(-1.3f, y + 0.55f, 0f), Vector3.Zero, new Vector3(1.1f), new Color(0.98f, 0.75f, 0.25f));
         sphere.Transform.TweenPosition(sphere.Transform.Position + new Vector3(0f, 0.5f, 0f), 0.8f)
             .SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo)
             .SetLink(sphere.GameObject);
-        Spin(AddShape("Capsule", PrimitiveMesh.Capsule, new Vector3(0f, y + 0.75f, 0f), new Vector3(0f, 0f, 20f), new Vector3(0.75f), new Color(0.35f, 0.8f, 0.45f)), new Vector3(0f, 0f, 35f));
-        Spin(AddShape("Cylinder", PrimitiveMesh.Cylinder, new Vector3(1.3f, y + 0.55f, 0f), new Vector3(20f, 0f, 0f), new Vector3(0.9f, 0.55f, 0.9f), new Color(0.3f, 0.6f, 0.95f)), new Vector3(25f, 0f, 0f));
-        Spin(AddShape("Cone", PrimitiveMesh.Cone, new Vector3(2.6f, y + 0.55f, 0f), Vector3.Zero, new Vector3(1.1f), new Color(0.72f, 0.45f, 0.95f)), new Vector3(0f, -45f, 0f));
+        Spin(spinners, AddShape("Capsule", PrimitiveMesh.Capsule, new Vector3(0f, y + 0.75f, 0f), new Vector3(0f, 0f, 20f), new Vector3(0.75f), new Color(0.35f, 0.8f, 0.45f)), new Vector3(0f, 0f, 35f));
+        Spin(spinners, AddShape("Cylinder", PrimitiveMesh.Cylinder, new Vector3(1.3f, y + 0.55f, 0f), new Vector3(20f, 0f, 0f), new Vector3(0.9f, 0.55f, 0.9f), new Color(0.3f, 0.6f, 0.95f)), new Vector3(25f, 0f, 0f));
+        var cone = Spin(spinners, AddShape("Cone", PrimitiveMesh.Cone, new Vector3(2.6f, y + 0.55f, 0f), Vector3.Zero, new Vector3(1.1f), new Color(0.72f, 0.45f, 0.95f)), new Vector3(0f, -45f, 0f));
 
         var glass = AddShape("Glass", PrimitiveMesh.Cube, new Vector3(-1.9f, y + 0.4f, -1.4f), new Vector3(0f, 45f, 0f), new Vector3(0.8f), new Color(0.6f, 0.85f, 1f, 0.4f));
         glass.SharedMaterial!.Transparent = true;
@@ -93,8 +113,8 @@ public static class ShowcaseScene
             .SetLink(badge.GameObject);
 
         var disc = new GameObject("Disc").AddComponent<Disc>();
-        disc.Transform.Position = new Vector3(-1.2f, y + 2.4f, 2.5f);
-        disc.Radius = 0.65f;
+        disc.Transform.Position = new Vector3(-1.25f, y + 1.85f, 2.5f);
+        disc.Radius = 0.5f;
         disc.Color = new Color(0.98f, 0.55f, 0.3f, 0.9f);
         Tween.To(() => disc.Color, c => disc.Color = c, new Color(0.95f, 0.3f, 0.5f, 0.9f), 1.5f)
             .SetEase(Ease.InOutSine)
@@ -102,15 +122,15 @@ public static class ShowcaseScene
             .SetLink(disc.GameObject);
 
         var ring = new GameObject("Ring").AddComponent<Disc>();
-        ring.Transform.Position = new Vector3(1.2f, y + 2.4f, 2.5f);
-        ring.Radius = 0.7f;
-        ring.Thickness = 0.14f;
+        ring.Transform.Position = new Vector3(1.25f, y + 1.85f, 2.5f);
+        ring.Radius = 0.52f;
+        ring.Thickness = 0.11f;
         ring.Filled = false;
         ring.Color = new Color(0.45f, 0.95f, 0.85f);
         ring.SortOrder = 1;
 
         var wave = new GameObject("Wave");
-        wave.Transform.Position = new Vector3(0f, y + 1.45f, 2f);
+        wave.Transform.Position = new Vector3(0f, y + 1.05f, 2.2f);
         var waveLine = wave.AddComponent<LineRenderer>();
         waveLine.Width = 0.07f;
         waveLine.Color = new Color(1f, 1f, 1f, 0.85f);
@@ -121,15 +141,20 @@ public static class ShowcaseScene
         star.Loop = true;
         star.Width = 0.05f;
         star.Color = new Color(1f, 0.85f, 0.3f);
-        star.Transform.Position = new Vector3(0f, y + 2.4f, 2.5f);
+        star.Transform.Position = new Vector3(0f, y + 1.85f, 2.5f);
         for (var i = 0; i < 10; i++)
         {
             var angle = (MathF.PI * 0.5f) + (i * MathF.PI / 5f);
-            var radius = i % 2 == 0 ? 0.55f : 0.24f;
+            var radius = i % 2 == 0 ? 0.46f : 0.2f;
             star.Points.Add(new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f));
         }
 
-        star.GameObject.AddComponent<ShowcaseSpinner>().DegreesPerSecond = new Vector3(0f, 0f, 30f);
+        var starSpinner = star.GameObject.AddComponent<ShowcaseSpinner>();
+        starSpinner.DegreesPerSecond = new Vector3(0f, 0f, 30f);
+        spinners.Add(starSpinner);
+        discs.Add(disc);
+        discs.Add(ring);
+        return (cone, waveLine);
     }
 
     private static MeshRenderer AddShape(string name, PrimitiveMesh mesh, Vector3 position, Vector3 euler, Vector3 scale, Color color)
@@ -143,9 +168,11 @@ public static class ShowcaseScene
         return renderer;
     }
 
-    private static MeshRenderer Spin(MeshRenderer renderer, Vector3 degreesPerSecond)
+    private static MeshRenderer Spin(List<ShowcaseSpinner> spinners, MeshRenderer renderer, Vector3 degreesPerSecond)
     {
-        renderer.GameObject.AddComponent<ShowcaseSpinner>().DegreesPerSecond = degreesPerSecond;
+        var spinner = renderer.GameObject.AddComponent<ShowcaseSpinner>();
+        spinner.DegreesPerSecond = degreesPerSecond;
+        spinners.Add(spinner);
         return renderer;
     }
 }

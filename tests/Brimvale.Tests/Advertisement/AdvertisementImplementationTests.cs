@@ -103,20 +103,23 @@ public sealed class AdvertisementImplementationTests : IDisposable
     [InlineData(5, 5, 90)]
     public void ConstantsComeFromTheResourceOrDefaults(int? authoredDelay, int expectedDelay, int expectedBannerHeight)
     {
+        // The internal layer reads its resources on first use, so this runtime must not have touched it yet.
+        using var fresh = new SdkHost(dataFolder: null);
         if (authoredDelay is { } delay)
         {
-            sdk.Runtime.Resources.Register(BrimvaleInternal.ConstantsResource, new BrimvaleCustomConstants { InterstitialDelay = delay, BannerHeight = 90 });
+            fresh.Runtime.Resources.Register(BrimvaleInternal.ConstantsResource, new BrimvaleCustomConstants { InterstitialDelay = delay, BannerHeight = 90 });
         }
 
-        BrimvaleInternal.Advertisement.Install(fake);
+        var implementation = new FakeAdvertisement();
+        BrimvaleInternal.Advertisement.Install(implementation);
         Assert.Equal(expectedDelay, BrimvaleInternal.ConfigurationConstants.InterstitialDelay);
         Assert.Equal(expectedBannerHeight, BrimvaleInternal.ConfigurationConstants.BannerHeight);
 
         var results = new List<bool>();
         BrimvaleInternal.Advertisement.ShowInterstitial(results.Add);
-        sdk.Host.StepTime(expectedDelay - 0.5);
+        fresh.Host.StepTime(expectedDelay - 0.5);
         BrimvaleInternal.Advertisement.ShowInterstitial(results.Add);
-        sdk.Host.StepTime(0.5);
+        fresh.Host.StepTime(0.5);
         BrimvaleInternal.Advertisement.ShowInterstitial(results.Add);
         Assert.Equal([true, false, true], results);
     }

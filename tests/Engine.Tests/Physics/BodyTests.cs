@@ -139,6 +139,7 @@ public sealed class BodyTests : IDisposable
     {
         PhysicsScene.Ground();
         var box = PhysicsScene.DynamicBox("Box", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        var recorder = box.GameObject.AddComponent<ContactRecorder>();
         host.StepPhysics(100);
         Assert.True(box.IsSleeping);
 
@@ -154,6 +155,8 @@ public sealed class BodyTests : IDisposable
         host.StepPhysics(100);
         Assert.Equal(6f, box.Transform.Position.X, 0.01f);
         Assert.Equal(0.5f, box.Transform.Position.Y, 0.02f);
+        Assert.Single(recorder.Exits);
+        Assert.Equal(2, recorder.Enters.Count);
     }
 
     [Fact]

@@ -22,12 +22,15 @@ public static class FigureScene
     /// <summary>Indices of the two hands in <see cref="Parts"/>.</summary>
     public static readonly int[] Hands = [5, 11];
 
-    public static readonly Vector3 WallCenter = new(0f, 1.5f, 0.35f);
+    /// <summary>Parts that are not jointed but sit close enough to rub (raised arms by the head, the feet); they ignore each other.</summary>
+    public static readonly (int A, int B)[] IgnoredPairs = [(2, 3), (2, 9), (8, 14)];
+
+    public static readonly Vector3 WallCenter = new(0f, 1.5f, 0.55f);
     public static readonly Vector3 WallSize = new(4f, 6f, 0.2f);
     public const float HoldRadius = 0.06f;
 
     /// <summary>Centre of hold <paramref name="index"/> (0..38), on the wall's front face.</summary>
-    public static Vector3 HoldPosition(int index) => new(-0.9f + (0.45f * (index % 5)), 0.2f + (0.4f * (index / 5)), 0.25f);
+    public static Vector3 HoldPosition(int index) => new(-0.9f + (0.45f * (index % 5)), 0.2f + (0.4f * (index / 5)), 0.45f);
 
     /// <summary>Where anchor <paramref name="hand"/> is after <paramref name="step"/> fixed steps: a slow sway, the hands a little out of phase.</summary>
     public static Vector3 AnchorPosition(int hand, int step)
@@ -107,6 +110,11 @@ public static class FigureScene
             joint.Anchor = anchor;
             joint.ConnectedBody = bodies[part.Parent];
             joints[i - 1] = joint;
+        }
+
+        foreach (var (a, b) in IgnoredPairs)
+        {
+            Cragshot.Engine.Physics.Physics.IgnoreCollision(bodies[a].GetComponent<Collider>()!, bodies[b].GetComponent<Collider>()!);
         }
 
         var anchors = new Rigidbody[2];

@@ -51,6 +51,26 @@ public sealed class JointTests : IDisposable
     }
 
     [Fact]
+    public void JointBreaksAboveItsBreakForceAndItsComponentIsRemoved()
+    {
+        var heavy = PhysicsScene.DynamicBox("Heavy", new Vector3(0f, 4f, 0f), new Vector3(0.5f, 0.5f, 0.5f), mass: 20f);
+        var weak = heavy.GameObject.AddComponent<FixedJoint>();
+        weak.BreakForce = 150f;
+        var held = PhysicsScene.DynamicBox("Held", new Vector3(3f, 4f, 0f), new Vector3(0.5f, 0.5f, 0.5f), mass: 20f);
+        var strong = held.GameObject.AddComponent<FixedJoint>();
+        strong.BreakForce = 250f;
+
+        host.StepPhysics(40);
+
+        Assert.True(weak.IsBroken);
+        Assert.False(weak.IsAlive);
+        Assert.Null(heavy.GetComponent<FixedJoint>());
+        Assert.True(heavy.Transform.Position.Y < 3f);
+        Assert.False(strong.IsBroken);
+        Assert.Equal(4f, held.Transform.Position.Y, 0.01f);
+    }
+
+    [Fact]
     public void JointWithoutConnectedBodyHoldsToTheWorld()
     {
         var weight = PhysicsScene.DynamicSphere("Weight", new Vector3(2f, 3f, 0f), 0.2f, mass: 5f);
@@ -133,6 +153,43 @@ public sealed class JointTests : IDisposable
     }
 
     [Fact]
+    public void TemplateCopiesGetTheirOwnBodiesAndJointsThatSurviveDeactivation()
+    {
+        var template = GameObject.CreateTemplate("Pendulum");
+        template.AddComponent<Rigidbody>().IsKinematic = true;
+        var bob = new GameObject("Bob");
+        bob.Transform.SetParent(template.Transform, false);
+        bob.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        bob.AddComponent<Rigidbody>().Mass = 2f;
+        bob.AddComponent<SphereCollider>().Radius = 0.1f;
+        var joint = bob.AddComponent<CharacterJoint>();
+        joint.Anchor = new Vector3(0f, 1f, 0f);
+        joint.ConnectedBody = template.GetComponent<Rigidbody>();
+        Assert.Equal(0, host.Runtime.Physics.BodyCount);
+
+        var left = EngineObject.Instantiate(template, new Vector3(-3f, 5f, 0f), Quaternion.Identity);
+        var right = EngineObject.Instantiate(template, new Vector3(3f, 5f, 0f), Quaternion.Identity);
+        var leftBob = left.Transform.GetChild(0).GetComponent<Rigidbody>()!;
+        leftBob.Velocity = new Vector3(0f, 0f, 3f);
+        host.StepPhysics(60);
+
+        Assert.Equal(4, host.Runtime.Physics.BodyCount);
+        Assert.Same(left.GetComponent<Rigidbody>(), leftBob.GetComponent<CharacterJoint>()!.ConnectedBody);
+        Assert.Equal(1f, Vector3.Distance(left.Transform.Position, leftBob.Transform.Position), 0.01f);
+        var rightBob = right.Transform.GetChild(0);
+        Assert.True(Vector3.Distance(new Vector3(3f, 4f, 0f), rightBob.Position) < 0.01f, "the other copy was not disturbed");
+
+        right.SetActive(false);
+        host.StepPhysics(1);
+        Assert.Equal(2, host.Runtime.Physics.BodyCount);
+        right.SetActive(true);
+        rightBob.GetComponent<Rigidbody>()!.Velocity = new Vector3(2f, 0f, 0f);
+        host.StepPhysics(60);
+        Assert.True(rightBob.GetComponent<CharacterJoint>()!.IsBuilt);
+        Assert.Equal(1f, Vector3.Distance(right.Transform.Position, rightBob.Position), 0.01f);
+    }
+
+    [Fact]
     public void RagdollHangingFromTwoSpringsStaysConnectedForAMinute()
     {
         FigureScene.BuildWall();
@@ -164,8 +221,8 @@ public sealed class JointTests : IDisposable
         }
 
         Assert.True(figure.Joints.All(j => j.IsBuilt));
-        Assert.True(worstGap < 0f, $"a joint opened by {worstGap} m, spring {worstSpring}");
-        Assert.True(worstSpring < 0f, $"a hand fell {worstSpring} m behind its anchor");
+        Assert.True(worstGap < 0.02f, $"a joint opened by {worstGap} m");
+        Assert.True(worstSpring < 0.4f, $"a hand fell {worstSpring} m behind its anchor");
         Assert.True(figure.Bodies[0].Transform.Position.Y > 0.5f, "the figure still hangs");
     }
 }

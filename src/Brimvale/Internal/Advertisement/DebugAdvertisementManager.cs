@@ -1,4 +1,5 @@
 using Brimvale.VoskSDK;
+using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Platform;

@@ -4,6 +4,7 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Platform;
+using Cragshot.Engine.UserInterface;
 
 namespace Brimvale.VoskSDK.Advertisement;
 
@@ -22,7 +23,7 @@ public sealed class AdvertisementManager : Component
     [NonSerialized] public GameObject? BannerBackground;
 
     /// <summary>The first image inside <see cref="BannerBackground"/>.</summary>
-    [NonSerialized] public BannerImage? BannerBackroundImage;
+    [NonSerialized] public Image? BannerBackroundImage;
 
     public bool BannerDisplayed
     {
@@ -61,7 +62,11 @@ public sealed class AdvertisementManager : Component
         => StartCoroutine(WaitUntilInitialized(() => BrimvaleInternal.Advertisement.ShowBanner(() =>
         {
             onDone?.Invoke();
-            BannerBackroundImage?.SetColor(bannerColor);
+            if (BannerBackroundImage is not null)
+            {
+                BannerBackroundImage.Color = bannerColor;
+            }
+
             BannerDisplayed = true;
         })));
 
@@ -99,8 +104,8 @@ public sealed class AdvertisementManager : Component
 
         BannerBackground = Instantiate(template);
         DontDestroyOnLoad(BannerBackground);
-        BannerBackroundImage = BannerImage.Find(BannerBackground);
-        BannerBackroundImage?.SetHeight(BrimvaleInternal.ConfigurationConstants.BannerHeight);
+        BannerBackroundImage = BannerBackground.GetComponentInChildren<Image>(includeInactive: true);
+        BannerBackroundImage?.RectTransform.SetSizeWithCurrentAnchors(RectAxis.Vertical, BrimvaleInternal.ConfigurationConstants.BannerHeight);
         BannerBackground.SetActive(false);
     }
 }

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Cragshot.Desktop.Rendering;
+
+/// <summary>
+/// One typeface rasterised at a few sizes; text is drawn from the smallest atlas at least as large as
+/// asked (scaled down with mipmaps), so it stays crisp from small labels to titles. Glyphs are looked up
+/// in a table and drawn one by one, which keeps drawing and measuring free of allocations.
+/// </summary>
+internal sealed class FontFace : IDisposable
+{
+    private static readonly int[] AtlasSizes = [20, 40, 80, 128];
+
+    private readonly Atlas[] atlases;
+    private readonly Atlas reference;
+    private readonly bool ownsFonts;
+
+    private FontFace(Atlas[] atlases, bool ownsFonts, string source, float heightPerEm, float lineGapPerEm)
+    {
+        this.atlases = atlases;
+        reference = atlases[^1];
+        this.ownsFonts = ownsFonts;
+        Source = source;
+        HeightPerEm = heightPerEm;
+        LineGapPerEm = lineGapPerEm;
+    }
+
+    /// <summary>raylib's font size (ascent to descent) for a 1-pixel em.</summary>
+    public float HeightPerEm { get; }
+
+    public float LineGapPerEm { get; }
+
+    /// <summary>The file the face was loaded from, or "raylib default".</summary>
+    public string Source { get; }
+
+    /// <summary>Loads <paramref name="path"/> at every atlas size; null when the file does not load.</summary>
+    public static FontFace? Load(string path, int[] codepoints)
+    {
+        if (TrueTypeMetrics.Read(path) is not { } metrics)
+        {
+            return null;
+        }
+
+        var atlases = new Atlas[AtlasSizes.Length];
+        for (var i = 0; i < AtlasSizes.Length; i++)
+        {
+            var font = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
+            if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            {
+                for (var j = 0; j < i; j++)
+                {
+                    Raylib.UnloadFont(atlases[j].Font);
+                }
+
+                return null;
+            }
+
+            atlases[i] = new Atlas(font);
+        }
+
+        return new FontFace(atlases, ownsFonts: true, path, metrics.HeightPerEm, Math.Max(0f, metrics.LineGapPerEm));
+    }
+
+    public static FontFace Default() => new([new Atlas(Raylib.GetFontDefault())], ownsFonts: false, "raylib default", 1f, 0f);
+
+    /// <summary>Distance from one line's top to the next one's for an em of <paramref name="em"/> pixels.</summary>
+    public float LineHeight(float em) => em * (HeightPerEm + LineGapPerEm);
+
+    /// <summary>
+    /// Width of one line of text at an em of <paramref name="em"/> pixels. Advances always come from the
+    /// largest atlas, so widths are proportional to the size and drawing lands where layout expects.
+    /// </summary>
+    public float MeasureWidth(ReadOnlySpan<char> text, float em)
+    {
+        var scale = em * HeightPerEm / reference.Font.BaseSize;
+        var width = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            width += reference.Advance(reference.IndexOf(NextCodepoint(text, ref i))) * scale;
+        }
+
+        return width;
+    }
+
+    /// <summary>Draws one line with the top-left of its line box at <paramref name="topLeft"/>; returns the pen's end x.</summary>
+    public float Draw(ReadOnlySpan<char> text, Vector2 topLeft, float em, Color tint)
+    {
+        var size = em * HeightPerEm;
+        var atlas = Pick(size);
+        var glyphScale = size / atlas.Font.BaseSize;
+        var penScale = size / reference.Font.BaseSize;
+        var x = topLeft.X;
+        var top = topLeft.Y + (em * LineGapPerEm * 0.5f);
+        for (var i = 0; i < text.Length; i++)
+        {
+            var codepoint = NextCodepoint(text, ref i);
+            if (codepoint > ' ')
+            {
+                atlas.DrawGlyph(atlas.IndexOf(codepoint), new Vector2(x, top), glyphScale, tint);
+            }
+
+            x += reference.Advance(reference.IndexOf(codepoint)) * penScale;
+        }
+
+        return x;
+    }
+
+    public void Dispose()
+    {
+        if (!ownsFonts)
+        {
+            return;
+        }
+
+        foreach (var atlas in atlases)
+        {
+            Raylib.UnloadFont(atlas.Font);
+        }
+    }
+
+    private static int NextCodepoint(ReadOnlySpan<char> text, ref int i)
+    {
+        var c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            i++;
+            return char.ConvertToUtf32(c, text[i]);
+        }
+
+        return c;
+    }
+
+    private Atlas Pick(float size)
+    {
+        for (var i = 0; i < atlases.Length; i++)
+        {
+            if (atlases[i].Font.BaseSize >= size * 0.95f)
+            {
+                return atlases[i];
+            }
+        }
+
+        return atlases[^1];
+    }
+
+    private sealed class Atlas
+    {
+        private const int TableSize = 0x2800;
+
+        private readonly int[] table = new int[TableSize];
+        private readonly Dictionary<int, int> beyond = new();
+        private readonly int fallback;
+
+        public unsafe Atlas(Font font)
+        {
+            Array.Fill(table, -1);
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var value = font.Glyphs[i].Value;
+                if ((uint)value < TableSize)
+                {
+                    table[value] = i;
+                }
+                else
+                {
+                    beyond[value] = i;
+                }
+            }
+
+            fallback = table['?'] >= 0 ? table['?'] : 0;
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            Font = font;
+        }
+
+        public Font Font { get; }
+
+        public int IndexOf(int codepoint)
+        {
+            if ((uint)codepoint < TableSize)
+            {
+                var index = table[codepoint];
+                return index >= 0 ? index : fallback;
+            }
+
+            return beyond.TryGetValue(codepoint, out var found) ? found : fallback;
+        }
+
+        public unsafe float Advance(int index)
+        {
+            var glyph = Font.Glyphs[index];
+            return glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
+        }
+
+        public unsafe void DrawGlyph(int index, Vector2 position, float scale, Color tint)
+        {
+            var font = Font;
+            var padding = font.GlyphPadding;
+            var rec = font.Recs[index];
+            var glyph = font.Glyphs[index];
+            var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + (2 * padding), rec.Height + (2 * padding));
+            var destination = new Rectangle(
+                position.X + ((glyph.OffsetX - padding) * scale),
+                position.Y + ((glyph.OffsetY - padding) * scale),
+                source.Width * scale,
+                source.Height * scale);
+            Raylib.DrawTexturePro(font.Texture, source, destination, Vector2.Zero, 0f, tint);
+        }
+    }
+}

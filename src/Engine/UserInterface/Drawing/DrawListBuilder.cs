@@ -1,0 +1,346 @@
+using System.Numerics;
+using Cragshot.Engine.Graphics.Pictures;
+using Cragshot.Engine.Mathematics;
+using Cragshot.Engine.UserInterface.Widgets;
+
+namespace Cragshot.Engine.UserInterface.Drawing;
+
+/// <summary>
+/// Walks the draw roots back to front and turns graphics into commands. Element space is canvas units
+/// with y up; commands are screen pixels with y down, so every point is flipped on the way out. Shapes
+/// wholly outside the screen or the current clip are left out.
+/// </summary>
+internal sealed class DrawListBuilder
+{
+    private readonly UserInterfaceSystem system;
+    private Rect[] clipStack = new Rect[8];
+    private int clipDepth;
+    private float screenHeight;
+    private Rect screenBounds;
+
+    public DrawListBuilder(UserInterfaceSystem system)
+    {
+        this.system = system;
+    }
+
+    private UiDrawList List => system.DrawList;
+
+    public void Build()
+    {
+        var runtime = system.Runtime;
+        var screen = runtime.Screen;
+        screenHeight = screen.Height;
+        screenBounds = new Rect(0f, 0f, screen.Width, screen.Height);
+        List.Begin(screen.Width, screen.Height, runtime.Time.FrameCount);
+        clipDepth = 0;
+        var roots = system.CollectDrawRoots();
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var canvas = roots[i];
+            var alpha = 1f;
+            var interactable = true;
+            var parent = canvas.Transform.Parent;
+            if (parent is not null)
+            {
+                CanvasGroup.Evaluate(parent.GameObject, out alpha, out interactable, out _);
+            }
+
+            Visit(canvas.RectTransform, canvas, alpha, interactable);
+            while (clipDepth > 0)
+            {
+                PopClip();
+            }
+        }
+    }
+
+    private void Visit(RectTransform rect, Canvas drawRoot, float alpha, bool interactable)
+    {
+        var gameObject = rect.GameObject;
+        if (!gameObject.ActiveSelf || !gameObject.IsAlive)
+        {
+            return;
+        }
+
+        var components = gameObject.Components;
+        RectMask? mask = null;
+        InputField? input = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case { destroyed: true }:
+                    break;
+                case Canvas canvas when !ReferenceEquals(canvas, drawRoot):
+                    if (!canvas.Enabled || canvas.OverrideSorting)
+                    {
+                        return;
+                    }
+
+                    break;
+                case CanvasGroup { Enabled: true } group:
+                    alpha *= group.Alpha;
+                    interactable &= group.Interactable;
+                    break;
+                case RectMask { Enabled: true } rectMask:
+                    mask = rectMask;
+                    break;
+                case Selectable { Enabled: true } selectable:
+                    selectable.RefreshTransition(interactable);
+                    if (selectable is InputField field)
+                    {
+                        input = field;
+                    }
+
+                    break;
+            }
+        }
+
+        if (alpha <= 0f)
+        {
+            return;
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { destroyed: false, Enabled: true } graphic)
+            {
+                graphic.Emit(this, rect, alpha);
+            }
+        }
+
+        var clipped = false;
+        if (mask is not null)
+        {
+            if (!PushClip(ScreenBounds(rect.WorldMatrix, rect.LocalRect)))
+            {
+                return;
+            }
+
+            clipped = true;
+        }
+
+        var transform = rect.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).GameObject.GetComponent<RectTransform>();
+            if (child is not null)
+            {
+                Visit(child, drawRoot, alpha, interactable);
+            }
+        }
+
+        input?.EmitCaret(this, alpha);
+        if (clipped)
+        {
+            PopClip();
+        }
+    }
+
+    /// <summary>An upright rectangle of element space; <paramref name="uvTopLeft"/> is the picture point at its top-left corner.</summary>
+    public void AddRect(in Matrix3x2 world, Rect local, Vector2 uvTopLeft, Vector2 uvBottomRight, Color color, Picture? picture, UiDrawKind kind = UiDrawKind.Quad)
+    {
+        if (!(local.Width > 0f) || !(local.Height > 0f))
+        {
+            return;
+        }
+
+        AddShape(
+            world,
+            new Vector2(local.XMin, local.YMax),
+            new Vector2(local.XMin, local.YMin),
+            new Vector2(local.XMax, local.YMin),
+            new Vector2(local.XMax, local.YMax),
+            uvTopLeft,
+            new Vector2(uvTopLeft.X, uvBottomRight.Y),
+            uvBottomRight,
+            new Vector2(uvBottomRight.X, uvTopLeft.Y),
+            color,
+            picture,
+            kind);
+    }
+
+    /// <summary>Any four-corner shape of element space, in either winding.</summary>
+    public void AddShape(
+        in Matrix3x2 world,
+        Vector2 p0,
+        Vector2 p1,
+        Vector2 p2,
+        Vector2 p3,
+        Vector2 uv0,
+        Vector2 uv1,
+        Vector2 uv2,
+        Vector2 uv3,
+        Color color,
+        Picture? picture,
+        UiDrawKind kind = UiDrawKind.Quad)
+    {
+        if (color.A <= 0f)
+        {
+            return;
+        }
+
+        var s0 = ToScreen(world, p0);
+        var s1 = ToScreen(world, p1);
+        var s2 = ToScreen(world, p2);
+        var s3 = ToScreen(world, p3);
+        var twiceArea = Cross(s0, s1) + Cross(s1, s2) + Cross(s2, s3) + Cross(s3, s0);
+        if (twiceArea == 0f || !float.IsFinite(twiceArea))
+        {
+            return;
+        }
+
+        // With y down, an upright quad listed top-left, bottom-left, bottom-right, top-right has a
+        // negative signed area; mirrored elements come out the other way and are turned back.
+        if (twiceArea > 0f)
+        {
+            (s1, s3) = (s3, s1);
+            (uv1, uv3) = (uv3, uv1);
+        }
+
+        var bounds = Rect.MinMaxRect(
+            MathF.Min(MathF.Min(s0.X, s1.X), MathF.Min(s2.X, s3.X)),
+            MathF.Min(MathF.Min(s0.Y, s1.Y), MathF.Min(s2.Y, s3.Y)),
+            MathF.Max(MathF.Max(s0.X, s1.X), MathF.Max(s2.X, s3.X)),
+            MathF.Max(MathF.Max(s0.Y, s1.Y), MathF.Max(s2.Y, s3.Y)));
+        if (!IsVisible(bounds))
+        {
+            return;
+        }
+
+        ref var command = ref List.Add();
+        command.Kind = kind;
+        command.V0 = s0;
+        command.V1 = s1;
+        command.V2 = s2;
+        command.V3 = s3;
+        command.Uv0 = uv0;
+        command.Uv1 = uv1;
+        command.Uv2 = uv2;
+        command.Uv3 = uv3;
+        command.IsAxisAligned = s0.X == s1.X && s2.X == s3.X && s1.Y == s2.Y && s0.Y == s3.Y && s0.Y < s1.Y && s0.X < s3.X;
+        command.Color = color;
+        command.Picture = picture;
+        command.Bounds = bounds;
+    }
+
+    /// <summary>One run of text; <paramref name="localTopLeft"/> is in element space (y up), sizes in canvas units.</summary>
+    public void AddText(
+        in Matrix3x2 world,
+        Vector2 localTopLeft,
+        float width,
+        float lineHeight,
+        string text,
+        int start,
+        int length,
+        float fontSize,
+        bool bold,
+        Color color,
+        UiFont? font)
+    {
+        if (length <= 0 || color.A <= 0f)
+        {
+            return;
+        }
+
+        var origin = ToScreen(world, localTopLeft);
+        var topRight = ToScreen(world, localTopLeft + new Vector2(width, 0f));
+        var bottomLeft = ToScreen(world, localTopLeft - new Vector2(0f, lineHeight));
+        var bottomRight = ToScreen(world, localTopLeft + new Vector2(width, -lineHeight));
+        var bounds = Rect.MinMaxRect(
+            MathF.Min(MathF.Min(origin.X, topRight.X), MathF.Min(bottomLeft.X, bottomRight.X)),
+            MathF.Min(MathF.Min(origin.Y, topRight.Y), MathF.Min(bottomLeft.Y, bottomRight.Y)),
+            MathF.Max(MathF.Max(origin.X, topRight.X), MathF.Max(bottomLeft.X, bottomRight.X)),
+            MathF.Max(MathF.Max(origin.Y, topRight.Y), MathF.Max(bottomLeft.Y, bottomRight.Y)));
+        if (!IsVisible(bounds))
+        {
+            return;
+        }
+
+        var scaleX = new Vector2(world.M11, world.M12).Length();
+        var scaleY = new Vector2(world.M21, world.M22).Length();
+        ref var command = ref List.Add();
+        command.Kind = UiDrawKind.Text;
+        command.Origin = origin;
+        command.Text = text;
+        command.TextStart = start;
+        command.TextLength = length;
+        command.FontSize = fontSize * scaleY;
+        command.Bold = bold;
+        command.Color = color;
+        command.Font = font;
+        command.TextWidth = width * scaleX;
+        command.LineHeight = lineHeight * scaleY;
+        command.Rotation = world.M12 == 0f && world.M11 > 0f ? 0f : MathF.Atan2(-world.M12, world.M11) * (180f / MathF.PI);
+        command.Bounds = bounds;
+    }
+
+    /// <summary>Starts clipping to <paramref name="screenBoundsYDown"/>; false (and nothing pushed) when nothing of it is visible.</summary>
+    public bool PushClip(Rect screenBoundsYDown)
+    {
+        var clip = Intersect(screenBoundsYDown, clipDepth > 0 ? clipStack[clipDepth - 1] : screenBounds);
+        if (!(clip.Width > 0f) || !(clip.Height > 0f))
+        {
+            return false;
+        }
+
+        if (clipDepth == clipStack.Length)
+        {
+            Array.Resize(ref clipStack, clipStack.Length * 2);
+        }
+
+        clipStack[clipDepth++] = clip;
+        ref var command = ref List.Add();
+        command.Kind = UiDrawKind.PushClip;
+        command.Clip = clip;
+        command.HasClip = true;
+        command.Bounds = clip;
+        return true;
+    }
+
+    public void PopClip()
+    {
+        clipDepth--;
+        ref var command = ref List.Add();
+        command.Kind = UiDrawKind.PopClip;
+        command.HasClip = clipDepth > 0;
+        command.Clip = clipDepth > 0 ? clipStack[clipDepth - 1] : default;
+        command.Bounds = command.Clip;
+    }
+
+    /// <summary>Screen bounds (y down) of an element rectangle.</summary>
+    public Rect ScreenBounds(in Matrix3x2 world, Rect local)
+    {
+        var a = ToScreen(world, new Vector2(local.XMin, local.YMin));
+        var b = ToScreen(world, new Vector2(local.XMin, local.YMax));
+        var c = ToScreen(world, new Vector2(local.XMax, local.YMax));
+        var d = ToScreen(world, new Vector2(local.XMax, local.YMin));
+        return Rect.MinMaxRect(
+            MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)),
+            MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)),
+            MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
+    internal static Rect Intersect(Rect a, Rect b)
+    {
+        var xMin = MathF.Max(a.XMin, b.XMin);
+        var yMin = MathF.Max(a.YMin, b.YMin);
+        var xMax = MathF.Min(a.XMax, b.XMax);
+        var yMax = MathF.Min(a.YMax, b.YMax);
+        return Rect.MinMaxRect(xMin, yMin, MathF.Max(xMin, xMax), MathF.Max(yMin, yMax));
+    }
+
+    private bool IsVisible(Rect bounds)
+    {
+        var area = clipDepth > 0 ? clipStack[clipDepth - 1] : screenBounds;
+        return bounds.XMax > area.XMin && bounds.XMin < area.XMax && bounds.YMax > area.YMin && bounds.YMin < area.YMax;
+    }
+
+    private Vector2 ToScreen(in Matrix3x2 world, Vector2 local)
+    {
+        var point = Vector2.Transform(local, world);
+        return new Vector2(point.X, screenHeight - point.Y);
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (b.X * a.Y);
+}

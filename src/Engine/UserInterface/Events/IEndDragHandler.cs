@@ -1,0 +1,7 @@
+namespace Cragshot.Engine.UserInterface.Events;
+
+/// <summary>A dragging pointer was lifted.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,8 @@
+namespace Cragshot.Engine.UserInterface.Layout;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,7 @@
+namespace Cragshot.Engine.UserInterface;
+
+public enum RectAxis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

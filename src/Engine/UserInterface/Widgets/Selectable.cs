@@ -1,0 +1,86 @@
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Mathematics;
+using Cragshot.Engine.UserInterface.Events;
+
+namespace Cragshot.Engine.UserInterface.Widgets;
+
+/// <summary>
+/// Base of the controls: tracks whether a pointer is over it and pressing it, and tints its
+/// <see cref="TargetGraphic"/> for the state (normal, highlighted, pressed, selected, disabled).
+/// A control reacts only while <see cref="IsInteractable"/>: its own switch is on, it is active and
+/// enabled, and every canvas group above it is interactable.
+/// </summary>
+public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+{
+    [NonSerialized] private bool pointerInside;
+    [NonSerialized] private bool pointerDown;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic that shows the state; the first graphic on the object when left unset.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
+
+    public TintColors Colors { get; set; } = TintColors.Default;
+
+    public RectTransform RectTransform => RectTransform.Of(GameObject);
+
+    /// <summary>The state as shown now.</summary>
+    public SelectionState CurrentState => StateFor(CanvasGroup.AllowsInteraction(GameObject));
+
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
+
+    public virtual void OnPointerEnter(PointerEventData eventData) => pointerInside = true;
+
+    public virtual void OnPointerExit(PointerEventData eventData) => pointerInside = false;
+
+    public virtual void OnPointerDown(PointerEventData eventData) => pointerDown = true;
+
+    public virtual void OnPointerUp(PointerEventData eventData) => pointerDown = false;
+
+    /// <summary>Called while the frame's draw list is built, with whether the canvas groups above allow interaction.</summary>
+    internal void RefreshTransition(bool groupsAllowInteraction)
+    {
+        var target = TargetGraphic;
+        if (target is null || !target.IsAlive)
+        {
+            return;
+        }
+
+        target.StateTint = Transition == SelectionTransition.ColorTint ? Colors.For(StateFor(groupsAllowInteraction)) : Color.White;
+    }
+
+    private SelectionState StateFor(bool groupsAllowInteraction)
+    {
+        if (!Interactable || !groupsAllowInteraction || !IsActiveAndEnabled)
+        {
+            return SelectionState.Disabled;
+        }
+
+        if (pointerDown && pointerInside)
+        {
+            return SelectionState.Pressed;
+        }
+
+        var eventSystem = Runtime.TryCurrent?.TryGetService<EventSystem>();
+        if (eventSystem is not null && ReferenceEquals(eventSystem.CurrentSelected, GameObject))
+        {
+            return SelectionState.Selected;
+        }
+
+        return pointerInside ? SelectionState.Highlighted : SelectionState.Normal;
+    }
+
+    protected internal override void Awake()
+    {
+        RectTransform.Of(GameObject);
+        TargetGraphic ??= GetComponent<Graphic>();
+    }
+
+    protected internal override void OnDisable()
+    {
+        pointerInside = false;
+        pointerDown = false;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Cragshot.Engine.UserInterface.Widgets;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Selected,
+    Disabled,
+}

@@ -1,0 +1,9 @@
+namespace Cragshot.Engine.UserInterface.Widgets;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

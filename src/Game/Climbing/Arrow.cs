@@ -1,0 +1,281 @@
+using System.Collections;
+using System.Numerics;
+using BrimvaleTools.SimpleFeedbacks;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Mathematics;
+using Cragshot.Engine.Physics;
+using Cragshot.Engine.Platform;
+using Cragshot.Engine.Rendering;
+using Cragshot.Engine.Timing;
+
+namespace Cragshot.Game.Climbing;
+
+/// <summary>
+/// One arrow: it waits on the gun, flies straight at the aim point, sticks in the wall (becoming a hold) or
+/// is knocked away, and shows through tint, size and glow whether the climber can reach it.
+/// The object's origin is the tip and its forward axis points along the flight, so an arrow moved to the
+/// aim point sits with its tip in the wall surface.
+/// </summary>
+public sealed class Arrow : Component
+{
+    private const string ColorProperty = "_BaseColor";
+    private const float WobbleHalfRange = 5f;
+    private const int WallLayer = 6;
+    private const int ClimberLayer = 7;
+    private const int StuckLayer = 8;
+    private const int DefaultLayer = 0;
+
+    /// <summary>Authored for completeness; the code never reads it.</summary>
+    public Collider? col;
+
+    public Rigidbody? body;
+
+    /// <summary>Units per second.</summary>
+    public float speed = 5f;
+
+    /// <summary>Units flown after which the arrow is removed.</summary>
+    public float maxDist = 300f;
+
+    /// <summary>Amplitude of the settling wobble over the settling time (0..1).</summary>
+    public AnimationCurve placeAnimationCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
+
+    public GameObject? glowFx;
+
+    /// <summary>The visible part, scaled up while highlighted.</summary>
+    public Transform? scaler;
+
+    /// <summary>The renderer whose materials are tinted.</summary>
+    public MeshRenderer? rnd;
+
+    public Color[] highlightColors = [];
+
+    public Color[] tooFarColors = [];
+
+    public float highlightSize = 1.3f;
+
+    public Color[] defaultColors = [];
+
+    public float defaultScale = 1f;
+
+    /// <summary>Fastest tumble of a knocked arrow, radians per second.</summary>
+    public float maxSpin = 7f;
+
+    private bool _isBusy;
+    private State _currentState;
+    private float _dist;
+    private Vector3 _targetPosition;
+
+    [NonSerialized] private Coroutine? _placeRoutine;
+
+    public enum State
+    {
+        Loaded = 0,
+        Shooted = 1,
+        Placed = 2,
+        Missed = 3,
+    }
+
+    /// <summary>True while a hand or a foot holds this arrow.</summary>
+    public bool IsBusy
+    {
+        get => _isBusy;
+        set => _isBusy = value;
+    }
+
+    public State CurrentState => _currentState;
+
+    /// <summary>The aim point captured by <see cref="Shoot"/>; where the arrow comes to rest when it sticks.</summary>
+    public Vector3 TargetPosition => _targetPosition;
+
+    /// <summary>Distance flown so far.</summary>
+    public float Distance => _dist;
+
+    /// <summary>Leaves the gun and flies toward <paramref name="targetPosition"/> along the arrow's forward axis.</summary>
+    public void Shoot(Vector3 targetPosition)
+    {
+        _targetPosition = targetPosition;
+        Transform.SetParent(null, worldPositionStays: true);
+        if (body is not null)
+        {
+            body.IsKinematic = false;
+            body.Velocity = Transform.Forward * speed;
+        }
+
+        _currentState = State.Shooted;
+    }
+
+    /// <summary>Knocks the arrow off: it tumbles away under gravity and is no longer a hold.</summary>
+    public void ThrowOut()
+    {
+        if (_placeRoutine is not null)
+        {
+            StopCoroutine(_placeRoutine);
+            _placeRoutine = null;
+        }
+
+        if (body is not null)
+        {
+            body.Constraints = RigidbodyConstraints.None;
+            body.UseGravity = true;
+            body.AddForce(new Vector3(Rng.Range(-1f, 1f), 5f, Rng.Range(-1f, 1f)), ForceMode.Impulse);
+            body.AddTorque(new Vector3(Rng.Range(-360f, 360f), Rng.Range(-360f, 360f), Rng.Range(-360f, 360f)));
+        }
+
+        _currentState = State.Missed;
+    }
+
+    /// <summary>Tints and sizes the arrow: reachable, out of reach, or back to its own look.</summary>
+    public void SetHighlight(bool value, bool inRange)
+    {
+        var colors = !value ? defaultColors : inRange ? highlightColors : tooFarColors;
+        if (rnd is not null)
+        {
+            var materials = rnd.Materials;
+            for (var i = 0; i < materials.Count && i < colors.Length; i++)
+            {
+                materials[i].SetColor(ColorProperty, colors[i]);
+            }
+
+            rnd.Materials = materials;
+        }
+
+        if (scaler is not null)
+        {
+            var size = value ? highlightSize : defaultScale;
+            scaler.LocalScale = new Vector3(size, size, size);
+        }
+    }
+
+    /// <summary>Shows or hides the glow of the freshly stuck reachable hold.</summary>
+    public void SetFeedback(bool onOff)
+    {
+        glowFx?.SetActive(onOff);
+        Transform.LocalScale = onOff ? new Vector3(1.5f, 1.5f, 1f) : Vector3.One;
+    }
+
+    protected override void Awake()
+    {
+        if (body is not null)
+        {
+            body.IsKinematic = true;
+        }
+
+        SetFeedback(false);
+        if (scaler is not null)
+        {
+            defaultScale = scaler.LocalScale.X;
+        }
+
+        if (rnd is not null)
+        {
+            var materials = rnd.Materials;
+            defaultColors = new Color[materials.Count];
+            for (var i = 0; i < materials.Count; i++)
+            {
+                defaultColors[i] = materials[i].GetColor(ColorProperty);
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_currentState != State.Shooted)
+        {
+            return;
+        }
+
+        var step = speed * Time.DeltaTime;
+        Transform.Position += Transform.Forward * step;
+        _dist += step;
+        if (_dist >= maxDist)
+        {
+            Destroy(GameObject);
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var layer = collision.GameObject.Layer;
+        switch (_currentState)
+        {
+            case State.Shooted when layer == WallLayer:
+                Stick();
+                break;
+            case State.Shooted when layer is DefaultLayer or ClimberLayer:
+                ThrowOut();
+                break;
+            case State.Placed when layer == DefaultLayer:
+                if (body is not null)
+                {
+                    body.IsKinematic = false;
+                }
+
+                Transform.Position += Vector3.UnitZ;
+                ThrowOut();
+                break;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        // Tumbling is capped so a knocked arrow spins at a rate the eye can follow.
+        if (_currentState != State.Missed || body is null)
+        {
+            return;
+        }
+
+        var spin = body.AngularVelocity;
+        var rate = spin.Length();
+        if (rate > maxSpin)
+        {
+            body.AngularVelocity = spin * (maxSpin / rate);
+        }
+    }
+
+    private void Stick()
+    {
+        if (body is not null)
+        {
+            body.IsKinematic = true;
+        }
+
+        _currentState = State.Placed;
+        _placeRoutine = StartCoroutine(Settle());
+        GameObject.Layer = StuckLayer;
+    }
+
+    private IEnumerator Settle()
+    {
+        var duration = Rng.Range(0.3f, 0.8f);
+        var elapsed = 0f;
+        Transform.Position = _targetPosition;
+        ArrowsManager.Instance!.OnArrowPlaced(this);
+        var climber = Climber.Instance!;
+        if (climber.IsInRange(Transform.Position))
+        {
+            SetHighlight(true, true);
+            SetFeedback(true);
+        }
+        else
+        {
+            SetHighlight(true, false);
+        }
+
+        if (climber.RefArrow is { } reference)
+        {
+            reference.SetFeedback(false);
+        }
+
+        Feedbacks.Play("OnArrowPlaced", Transform.Position, Vector3.Zero, null);
+        while (elapsed <= duration)
+        {
+            var k = placeAnimationCurve.Evaluate(elapsed / duration);
+            Transform.Rotation = Rotations.Euler(k * Rng.Range(-WobbleHalfRange, WobbleHalfRange), k * Rng.Range(-WobbleHalfRange, WobbleHalfRange), 0f);
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+
+        yield return null;
+        _placeRoutine = null;
+    }
+}

@@ -1,0 +1,13 @@
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Rendering;
+
+namespace Cragshot.Game.Showcase;
+
+/// <summary>The stage objects the showcase's controls act on.</summary>
+internal sealed record ShowcaseStage(
+    ShowcaseCameraCycler Cameras,
+    DirectionalLight Light,
+    MeshRenderer Bouncer,
+    IReadOnlyList<ShowcaseSpinner> Spinners,
+    IReadOnlyList<Disc> Discs,
+    LineRenderer Wave);
