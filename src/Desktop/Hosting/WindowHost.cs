@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Cragshot.Desktop.Audio;
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Desktop.Diagnostics;
@@ -27,6 +28,7 @@ internal sealed class WindowHost : IDisposable
     private readonly FrameRenderer renderer;
     private bool disposed;
     private bool measuring;
+    private bool stopRequested;
     private long lastDrawAllocated;
 
     private WindowHost(CommandLineOptions options)
@@ -105,6 +107,9 @@ internal sealed class WindowHost : IDisposable
             return ExitCodes.UnknownScene;
         }
 
+        // Ctrl+C or a polite kill ends the loop like closing the window, so the runtime still shuts down cleanly.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
         runtime.LoadSceneNow(sceneIndex);
         if (options.MeasureFrames is { } measured)
         {
@@ -115,7 +120,7 @@ internal sealed class WindowHost : IDisposable
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
-        while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested && (limit is null || frames < limit))
+        while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested && !Volatile.Read(ref stopRequested) && (limit is null || frames < limit))
         {
             var now = clock.Elapsed.TotalSeconds;
             var isLast = limit is not null && frames == limit - 1;
@@ -124,7 +129,14 @@ internal sealed class WindowHost : IDisposable
             frames++;
         }
 
+        Log.Info($"Window loop ended after {frames} frames; shutting down.");
         return ExitCodes.Success;
+    }
+
+    private void RequestStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Volatile.Write(ref stopRequested, true);
     }
 
     /// <summary>

@@ -56,7 +56,7 @@ public static class ShowcaseScene
         front.Priority = 20;
         var side = new GameObject("Side view").AddComponent<VirtualCamera>();
         side.Transform.Position = new Vector3(-5.5f, 6.4f, -8.2f);
-        side.Transform.LookAt(new Vector3(0.4f, 1.2f, 0.8f));
+        side.Transform.LookAt(new Vector3(0.6f, -0.9f, 1.2f));
         side.Priority = 10;
         var cycler = new GameObject("Camera cycler").AddComponent<ShowcaseCameraCycler>();
         cycler.First = front;
