@@ -142,7 +142,7 @@ public sealed class TouchManager
 
             if (!(swipeTimer > 0f))
             {
-                _ = 0;
+                swipe.Cancel();
             }
         }
 
@@ -207,7 +207,6 @@ public sealed class TouchManager
                 case TouchPhase.Ended:
                     if (currentFinger[fingerId] is { } lifted)
                     {
-                        lifted.current = touch.Position;
                         Up(lifted);
                     }
 
@@ -360,14 +359,15 @@ public sealed class TouchManager
             ListenerCalls.Raise(OnTouchUpNoDrag, finger);
         }
 
-        if (finger.holdDuration < settings.TapTreshold)
+        if (finger.holdDuration <= settings.TapTreshold)
         {
             ListenerCalls.Raise(OnTap, finger);
         }
 
         ListenerCalls.Raise(OnTouchUp, finger);
-        ListenerCalls.Raise(OnNextTap, finger);
+        var onceTap = OnNextTap;
         OnNextTap = null;
+        ListenerCalls.Raise(onceTap, finger);
 
         swipe.End(finger.current);
         if (!swipe.cancelled && swipe.length >= settings.swipeMinLength)

@@ -26,6 +26,7 @@ internal sealed class WindowHost : IDisposable
     private readonly WindowInput input = new();
     private readonly Runtime runtime;
     private readonly FrameRenderer renderer;
+    private readonly RaylibScreenshotSweeper sweeper;
     private bool disposed;
     private bool measuring;
     private bool stopRequested;
@@ -55,6 +56,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         renderer = new FrameRenderer(runtime);
+        sweeper = new RaylibScreenshotSweeper(ScreenshotFolder(options));
     }
 
     public static int Run(CommandLineOptions options)
@@ -78,6 +80,18 @@ internal sealed class WindowHost : IDisposable
 
     private static void OpenWindow(CommandLineOptions options, bool measuring)
     {
+        // raylib writes its own F12 pictures into the folder it starts in; keep those inside the data folder.
+        var screenshots = ScreenshotFolder(options);
+        try
+        {
+            Directory.CreateDirectory(screenshots);
+            Environment.CurrentDirectory = screenshots;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot use {screenshots}: {exception.Message}");
+        }
+
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!measuring)
         {
@@ -97,6 +111,8 @@ internal sealed class WindowHost : IDisposable
             Raylib.ToggleFullscreen();
         }
     }
+
+    private static string ScreenshotFolder(CommandLineOptions options) => Path.Combine(options.DataFolder, "screenshots");
 
     private static GameViewport CurrentViewport() => GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -184,9 +200,11 @@ internal sealed class WindowHost : IDisposable
         runtime.Screen.SetSize(viewport.Width, viewport.Height);
         runtime.SetFocus(Raylib.IsWindowFocused());
         input.Fill(runtime, viewport);
+        sweeper.Sweep();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
-            screenshotPath ??= Screenshot.NextPathIn(options.DataFolder, runtime.Clock.Now);
+            screenshotPath ??= Screenshot.NextPathIn(ScreenshotFolder(options), runtime.Clock.Now);
+            sweeper.OnPressed();
         }
 
         runtime.Tick(realDelta);

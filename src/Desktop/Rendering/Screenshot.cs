@@ -41,10 +41,9 @@ internal static class Screenshot
         return true;
     }
 
-    /// <summary>A fresh name in the data folder's screenshot folder.</summary>
-    public static string NextPathIn(string dataFolder, DateTime now)
+    /// <summary>A fresh name in <paramref name="folder"/>.</summary>
+    public static string NextPathIn(string folder, DateTime now)
     {
-        var folder = Path.Combine(dataFolder, "screenshots");
         var stamp = now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, $"cragshot-{stamp}.png");
         for (var n = 2; File.Exists(path); n++)

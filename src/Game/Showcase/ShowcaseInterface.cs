@@ -63,8 +63,13 @@ internal static class ShowcaseInterface
             stage.Bouncer.Transform.PunchScale(new Vector3(0.35f), 0.45f).SetLink(stage.Bouncer.GameObject);
             Haptics.Play(HapticKind.MediumImpact);
         });
-        counter = ShowcaseUiKit.Text("Counter", row.Transform, "no bounces yet", 32f, Alignment.MiddleCenter, ShowcaseUiKit.MutedInk);
-        counter.GameObject.Name = "Bounce counter";
+        counter = ShowcaseUiKit.Text("Bounce counter", row.Transform, "no bounces yet", 32f, Alignment.MiddleCenter, ShowcaseUiKit.MutedInk);
+        ShowcaseUiKit.Size(counter, preferredWidth: 300f, flexibleWidth: 0f);
+        row.ChildForceExpandWidth = false;
+        foreach (var button in row.GetComponentsInChildren<Button>())
+        {
+            ShowcaseUiKit.Size(button, flexibleWidth: 1f);
+        }
     }
 
     private static void BuildToggles(ShowcaseUiKit kit, Transform parent, ShowcaseStage stage)

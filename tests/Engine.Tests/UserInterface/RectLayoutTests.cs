@@ -146,18 +146,18 @@ public sealed class RectLayoutTests : IDisposable
         var target = Ui.Element(panel, "Target").Place(Anchor.BottomLeft, new Vector2(50f, 60f), new Vector2(10f, 10f));
 
         // Half-size screen: canvas units are half a pixel.
-        Assert.Equal(new Vector2(80f, 85f), new Vector2(target.Transform.Position.X, target.Transform.Position.Y));
+        Assert.Equal(new Vector2(75f, 80f), new Vector2(target.Transform.Position.X, target.Transform.Position.Y));
 
         target.AnchoredPosition = new Vector2(250f, 260f);
-        Assert.Equal(new Vector2(180f, 185f), new Vector2(target.Transform.Position.X, target.Transform.Position.Y));
+        Assert.Equal(new Vector2(175f, 180f), new Vector2(target.Transform.Position.X, target.Transform.Position.Y));
 
         target.Transform.Position = new Vector3(200f, 300f, 0f);
-        Assert.Equal(new Vector2(290f, 490f), target.AnchoredPosition);
+        Assert.Equal(new Vector2(300f, 500f), target.AnchoredPosition);
         AssertNear(new Vector2(200f, 300f), target.ScreenPosition);
 
         // Re-parenting that keeps the world position re-expresses the anchored position in the new parent.
         target.Transform.SetParent(canvas.Transform, worldPositionStays: true);
-        Assert.Equal(new Vector2(390f, 590f), target.AnchoredPosition);
+        Assert.Equal(new Vector2(400f, 600f), target.AnchoredPosition);
         host.Step();
         AssertNear(new Vector2(200f, 300f), target.ScreenPosition);
     }

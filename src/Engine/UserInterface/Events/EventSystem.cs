@@ -152,8 +152,16 @@ public sealed class EventSystem : IFrameSystem
         var mouseHit = raycaster.Raycast(mousePosition);
         mouseOver = mouseHit is not null;
 
-        Array.Clear(touchSeen);
         var touchCount = input.TouchCount;
+        if (touchCount > 0 && mouseActive)
+        {
+            // Fingers take over from the mouse (desktop hosts feed a held mouse as finger 0).
+            Release(mouse, null, allowClick: false);
+            UpdateHover(mouse, null);
+            mouseActive = false;
+        }
+
+        Array.Clear(touchSeen);
         for (var i = 0; i < touchCount; i++)
         {
             var touch = input.GetTouch(i);
@@ -182,13 +190,6 @@ public sealed class EventSystem : IFrameSystem
         if (touchCount == 0)
         {
             ProcessMouse(input, mousePosition, mouseHit);
-        }
-        else if (mouseActive)
-        {
-            // Fingers take over from the mouse (desktop hosts feed a held mouse as finger 0).
-            Release(mouse, null, allowClick: false);
-            UpdateHover(mouse, null);
-            mouseActive = false;
         }
 
         var scroll = input.MouseScroll;

@@ -12,7 +12,7 @@ namespace Cragshot.Engine.UserInterface.Widgets;
 /// </summary>
 public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
-    [NonSerialized] private bool pointerInside;
+    [NonSerialized] private int pointersInside;
     [NonSerialized] private bool pointerDown;
 
     public bool Interactable { get; set; } = true;
@@ -31,9 +31,10 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
 
-    public virtual void OnPointerEnter(PointerEventData eventData) => pointerInside = true;
+    // Counted, because the mouse and fingers can be over the same control at once.
+    public virtual void OnPointerEnter(PointerEventData eventData) => pointersInside++;
 
-    public virtual void OnPointerExit(PointerEventData eventData) => pointerInside = false;
+    public virtual void OnPointerExit(PointerEventData eventData) => pointersInside = Math.Max(0, pointersInside - 1);
 
     public virtual void OnPointerDown(PointerEventData eventData) => pointerDown = true;
 
@@ -58,7 +59,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             return SelectionState.Disabled;
         }
 
-        if (pointerDown && pointerInside)
+        if (pointerDown && pointersInside > 0)
         {
             return SelectionState.Pressed;
         }
@@ -69,7 +70,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             return SelectionState.Selected;
         }
 
-        return pointerInside ? SelectionState.Highlighted : SelectionState.Normal;
+        return pointersInside > 0 ? SelectionState.Highlighted : SelectionState.Normal;
     }
 
     protected internal override void Awake()
@@ -80,7 +81,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     protected internal override void OnDisable()
     {
-        pointerInside = false;
+        pointersInside = 0;
         pointerDown = false;
     }
 }
