@@ -1,19 +1,22 @@
 using System.Diagnostics;
 using System.Numerics;
+using Cragshot.Desktop.Hosting;
 using Cragshot.Desktop.Rendering;
 using Cragshot.Engine.Rendering;
+using Cragshot.Engine.UserInterface.Drawing;
 using Raylib_cs;
 using EngineCamera = Cragshot.Engine.Rendering.Camera;
 
 namespace Cragshot.Desktop.Diagnostics;
 
 /// <summary>
-/// The yardstick for the renderer: the same meshes, discs and lines, frozen where they are, drawn by
-/// plain raylib calls (its own generated meshes, default material and shader, no engine frame).
+/// The yardstick for the renderer: the same meshes, discs, lines, interface pictures and text, frozen
+/// where they are, drawn by plain raylib calls (its own generated meshes, default material and shader,
+/// DrawTexturePro and DrawTextEx) with no engine frame around them.
 /// </summary>
 internal static class BareRaylibLoop
 {
-    public static unsafe FrameStatistics Run(RenderRegistry registry, EngineCamera camera, int frames, int extraRectangles)
+    public static unsafe FrameStatistics Run(RenderRegistry registry, EngineCamera camera, UiDrawList list, FrameRenderer renderer, GameViewport viewport, int frames)
     {
         var meshes = new Dictionary<PrimitiveMesh, (Mesh Mesh, Matrix4x4 Offset)>
         {
@@ -28,11 +31,11 @@ internal static class BareRaylibLoop
         var items = new List<(Mesh Mesh, Matrix4x4 Model, Color Color)>();
         for (var i = 0; i < registry.MeshRenderers.Count; i++)
         {
-            var renderer = registry.MeshRenderers[i];
-            var (mesh, offset) = meshes[renderer.Mesh];
-            foreach (var material in renderer.DrawnMaterials)
+            var meshRenderer = registry.MeshRenderers[i];
+            var (mesh, offset) = meshes[meshRenderer.Mesh];
+            foreach (var material in meshRenderer.DrawnMaterials)
             {
-                items.Add((mesh, Matrix4x4.Transpose(offset * renderer.Transform.LocalToWorldMatrix), material.Color.ToRaylib()));
+                items.Add((mesh, Matrix4x4.Transpose(offset * meshRenderer.Transform.LocalToWorldMatrix), material.Color.ToRaylib()));
             }
         }
 
@@ -53,6 +56,23 @@ internal static class BareRaylibLoop
             }
         }
 
+        var offsetOnScreen = new Vector2(viewport.X, viewport.Y);
+        var pictures = new List<(Texture2D Texture, Rectangle Target, Color Color)>();
+        var texts = new List<(string Text, Vector2 Position, float Size, bool Bold, Color Color)>();
+        foreach (ref readonly var command in list.Commands)
+        {
+            if (command.Kind is UiDrawKind.Quad or UiDrawKind.InlinePicture)
+            {
+                var texture = command.Picture is { } picture ? renderer.Textures.Get(picture) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1 };
+                var bounds = command.Bounds;
+                pictures.Add((texture, new Rectangle(bounds.XMin + offsetOnScreen.X, bounds.YMin + offsetOnScreen.Y, bounds.Width, bounds.Height), command.Color.ToRaylib()));
+            }
+            else if (command.Kind == UiDrawKind.Text)
+            {
+                texts.Add((command.TextString, command.Origin + offsetOnScreen, command.FontSize * renderer.Fonts.Regular.HeightPerEm, command.Bold, command.Color.ToRaylib()));
+            }
+        }
+
         var view = new Camera3D
         {
             Position = camera.Transform.Position,
@@ -61,13 +81,14 @@ internal static class BareRaylibLoop
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
+        var regular = renderer.Fonts.Regular.LargestFont;
+        var bold = renderer.Fonts.Bold.LargestFont;
         var defaultMaterial = Raylib.LoadMaterialDefault();
         var statistics = new FrameStatistics(frames);
-        var clock = Stopwatch.StartNew();
         for (var frame = 0; frame < frames; frame++)
         {
-            var start = clock.Elapsed.TotalMilliseconds;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var started = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(40, 50, 80, 255));
             Raylib.BeginMode3D(view);
@@ -88,14 +109,28 @@ internal static class BareRaylibLoop
             }
 
             Raylib.EndMode3D();
-            for (var r = 0; r < extraRectangles; r++)
+            foreach (var (texture, target, color) in pictures)
             {
-                Raylib.DrawRectangle(10 + (r % 20), 10 + (r % 30), 40, 20, new Color(255, 255, 255, 40));
+                Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), target, Vector2.Zero, 0f, color);
             }
 
+            foreach (var (text, position, size, isBold, color) in texts)
+            {
+                Raylib.DrawTextEx(isBold ? bold : regular, text, position, size, 0f, color);
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            var drawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            var drawn = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            statistics.Add(clock.Elapsed.TotalMilliseconds - start, allocated, allocated);
+            var presented = Stopwatch.GetTimestamp();
+            statistics.Add(new FrameTiming
+            {
+                DrawMilliseconds = Stopwatch.GetElapsedTime(started, drawn).TotalMilliseconds,
+                PresentMilliseconds = Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds,
+                AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
+                DrawAllocatedBytes = drawAllocated,
+            });
         }
 
         defaultMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;

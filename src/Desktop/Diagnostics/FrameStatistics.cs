@@ -2,15 +2,18 @@ using System.Globalization;
 
 namespace Cragshot.Desktop.Diagnostics;
 
-/// <summary>Frame times and allocations collected over a measured run.</summary>
+/// <summary>Frame times (split into update, draw submission and presentation) and allocations over a measured run.</summary>
 internal sealed class FrameStatistics
 {
-    private readonly double[] milliseconds;
+    private readonly double[] totals;
     private int count;
+    private double tickSum;
+    private double drawSum;
+    private double presentSum;
 
     public FrameStatistics(int capacity)
     {
-        milliseconds = new double[capacity];
+        totals = new double[capacity];
     }
 
     public long AllocatedBytes { get; private set; }
@@ -19,18 +22,21 @@ internal sealed class FrameStatistics
 
     public int Frames => count;
 
-    public void Add(double frameMilliseconds, long allocated, long drawAllocated)
+    public void Add(in FrameTiming timing)
     {
-        if (count < milliseconds.Length)
+        if (count < totals.Length)
         {
-            milliseconds[count++] = frameMilliseconds;
+            totals[count++] = timing.TickMilliseconds + timing.DrawMilliseconds + timing.PresentMilliseconds;
         }
 
-        AllocatedBytes += allocated;
-        DrawAllocatedBytes += drawAllocated;
+        tickSum += timing.TickMilliseconds;
+        drawSum += timing.DrawMilliseconds;
+        presentSum += timing.PresentMilliseconds;
+        AllocatedBytes += timing.AllocatedBytes;
+        DrawAllocatedBytes += timing.DrawAllocatedBytes;
     }
 
-    public double Mean => count == 0 ? 0 : milliseconds.AsSpan(0, count).ToArray().Average();
+    public double Mean => count == 0 ? 0 : totals.AsSpan(0, count).ToArray().Average();
 
     public double Percentile(double p)
     {
@@ -39,13 +45,17 @@ internal sealed class FrameStatistics
             return 0;
         }
 
-        var sorted = milliseconds.AsSpan(0, count).ToArray();
+        var sorted = totals.AsSpan(0, count).ToArray();
         Array.Sort(sorted);
         var index = Math.Clamp((int)Math.Ceiling(p * count) - 1, 0, count - 1);
         return sorted[index];
     }
 
-    public string Describe(string name) => string.Create(
-        CultureInfo.InvariantCulture,
-        $"{name}: {count} frames, mean {Mean:0.000} ms, p50 {Percentile(0.5):0.000} ms, p95 {Percentile(0.95):0.000} ms, allocated {AllocatedBytes / (double)Math.Max(1, count):0.0} B/frame (drawing {DrawAllocatedBytes / (double)Math.Max(1, count):0.0} B/frame)");
+    public string Describe(string name)
+    {
+        var frames = Math.Max(1, count);
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"{name}: {count} frames; frame mean {Mean:0.000} ms (p50 {Percentile(0.5):0.000}, p95 {Percentile(0.95):0.000}) = update {tickSum / frames:0.000} + draw calls {drawSum / frames:0.000} + present {presentSum / frames:0.000} ms; allocated {AllocatedBytes / (double)frames:0.0} B/frame, of which drawing {DrawAllocatedBytes / (double)frames:0.0} B/frame");
+    }
 }

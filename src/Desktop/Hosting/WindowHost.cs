@@ -30,7 +30,8 @@ internal sealed class WindowHost : IDisposable
     private bool disposed;
     private bool measuring;
     private bool stopRequested;
-    private long lastDrawAllocated;
+    private GameViewport lastViewport;
+    private FrameTiming timing;
 
     private WindowHost(CommandLineOptions options)
     {
@@ -170,24 +171,24 @@ internal sealed class WindowHost : IDisposable
 
         measuring = true;
         var statistics = new FrameStatistics(frames);
-        var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
-            var start = clock.Elapsed.TotalMilliseconds;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             RunFrame(FrameTime, null);
-            statistics.Add(clock.Elapsed.TotalMilliseconds - start, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, lastDrawAllocated);
+            timing.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            statistics.Add(timing);
         }
 
         measuring = false;
         var registry = Engine.Rendering.RenderRegistry.Of(runtime);
         var camera = Engine.Rendering.Camera.Main;
-        Console.WriteLine($"Measured at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {registry.MeshRenderers.Count} mesh renderers, {renderer.Scene.DrawnMeshes} meshes drawn per frame, {registry.Discs.Count} discs, {registry.Lines.Count} lines.");
-        Console.WriteLine(statistics.Describe("Engine frame (input, tick, draw, end of frame)"));
+        var list = Engine.UserInterface.Drawing.UiDrawList.For(runtime);
+        Console.WriteLine($"Measured at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {renderer.Scene.DrawnMeshes} meshes, {registry.Discs.Count} discs, {registry.Lines.Count} lines, {list.Count} interface commands per frame.");
+        Console.WriteLine(statistics.Describe("Engine frame"));
         if (camera is not null)
         {
-            var bare = BareRaylibLoop.Run(registry, camera, frames, renderer.InterfaceQuadCount);
-            Console.WriteLine(bare.Describe("Bare raylib loop (same primitives)"));
+            var bare = BareRaylibLoop.Run(registry, camera, list, renderer, CurrentViewport(), frames);
+            Console.WriteLine(bare.Describe("Bare raylib loop"));
         }
 
         return ExitCodes.Success;
@@ -197,8 +198,20 @@ internal sealed class WindowHost : IDisposable
     private void RunFrame(double realDelta, string? screenshotPath)
     {
         var viewport = CurrentViewport();
+        if (viewport != lastViewport)
+        {
+            Log.Info($"Game view {viewport.Width}x{viewport.Height} at ({viewport.X}, {viewport.Y}) in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
+            lastViewport = viewport;
+        }
+
         runtime.Screen.SetSize(viewport.Width, viewport.Height);
-        runtime.SetFocus(Raylib.IsWindowFocused());
+        var focused = Raylib.IsWindowFocused();
+        if (focused != runtime.Application.IsFocused)
+        {
+            Log.Info(focused ? "Window focused." : "Window lost focus.");
+            runtime.SetFocus(focused);
+        }
+
         input.Fill(runtime, viewport);
         sweeper.Sweep();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
@@ -207,21 +220,38 @@ internal sealed class WindowHost : IDisposable
             sweeper.OnPressed();
         }
 
+        var started = measuring ? Stopwatch.GetTimestamp() : 0;
         runtime.Tick(realDelta);
-        Raylib.BeginDrawing();
+        var ticked = measuring ? Stopwatch.GetTimestamp() : 0;
         var allocatedBeforeDrawing = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        Raylib.BeginDrawing();
         renderer.Draw(runtime, viewport);
-        if (measuring)
-        {
-            lastDrawAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeDrawing;
-        }
-
         if (screenshotPath is not null)
         {
             Screenshot.Save(screenshotPath);
         }
 
+        if (measuring)
+        {
+            Rlgl.DrawRenderBatchActive();
+            timing.DrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeDrawing;
+        }
+
+        var drawn = measuring ? Stopwatch.GetTimestamp() : 0;
         Raylib.EndDrawing();
+        if (measuring)
+        {
+            var presented = Stopwatch.GetTimestamp();
+            timing.PresentMilliseconds = Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds;
+            timing.DrawMilliseconds = Stopwatch.GetElapsedTime(ticked, drawn).TotalMilliseconds;
+        }
+
+        var endStarted = measuring ? Stopwatch.GetTimestamp() : 0;
         runtime.EndFrame();
+        if (measuring)
+        {
+            // The update is the frame's two runtime calls: Tick before drawing and EndFrame after it.
+            timing.TickMilliseconds = Stopwatch.GetElapsedTime(started, ticked).TotalMilliseconds + Stopwatch.GetElapsedTime(endStarted).TotalMilliseconds;
+        }
     }
 }

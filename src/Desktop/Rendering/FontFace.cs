@@ -31,6 +31,9 @@ internal sealed class FontFace : IDisposable
 
     public float LineGapPerEm { get; }
 
+    /// <summary>The largest atlas as a plain raylib font (for comparisons with raylib's own text drawing).</summary>
+    public Font LargestFont => reference.Font;
+
     /// <summary>The file the face was loaded from, or "raylib default".</summary>
     public string Source { get; }
 

@@ -108,7 +108,7 @@ internal sealed class InterfaceRenderer
         var top = Math.Clamp((int)MathF.Floor(clip.YMin), 0, viewport.Height);
         var right = Math.Clamp((int)MathF.Ceiling(clip.XMax), left, viewport.Width);
         var bottom = Math.Clamp((int)MathF.Ceiling(clip.YMax), top, viewport.Height);
-        var framebufferHeight = Rlgl.GetFramebufferHeight();
+        var framebufferHeight = Raylib.GetRenderHeight();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(viewport.X + left, framebufferHeight - (viewport.Y + bottom), right - left, bottom - top);
     }

@@ -69,7 +69,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawCamera(RenderRegistry registry, EngineCamera camera, GameViewport viewport)
     {
         Rlgl.DrawRenderBatchActive();
-        var framebufferHeight = Rlgl.GetFramebufferHeight();
+        var framebufferHeight = Raylib.GetRenderHeight();
         var glY = framebufferHeight - viewport.Y - viewport.Height;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(viewport.X, glY, viewport.Width, viewport.Height);
@@ -107,7 +107,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), framebufferHeight);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), framebufferHeight);
         Rlgl.DisableScissorTest();
     }
 

@@ -3,7 +3,6 @@ using System.Runtime.CompilerServices;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
 using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using BrimvaleTools.SimpleFeedbacks;
+using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Physics;

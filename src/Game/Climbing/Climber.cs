@@ -4,6 +4,7 @@ using BrimvaleTools.SimpleFeedbacks;
 using Cragshot.Engine.Animation;
 using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
@@ -357,7 +358,7 @@ public sealed class Climber : Component
 
         _refArrow = newReference;
         DrawRange(false);
-        if (FinishLine.Instance is { } finishLine && arrow.Transform.Position.Y >= finishLine.finishLineY.Position.Y)
+        if (FindFirstObjectByType<IFinishLine>() is { } finishLine && arrow.Transform.Position.Y >= finishLine.FinishLineY.Position.Y)
         {
             finishLine.DidReachFinishLine();
         }
@@ -378,12 +379,18 @@ public sealed class Climber : Component
         AimingCanvas.Instance!.HideTarget();
         yield return new WaitForSeconds(FinishWait);
 
-        var finishLine = FinishLine.Instance!;
+        var finishLine = FindFirstObjectByType<IFinishLine>();
+        if (finishLine is null)
+        {
+            Log.Error("The climber cannot finish: there is no finish line in the level.");
+            yield break;
+        }
+
         finishLine.OpenChests();
-        var topY = finishLine.finishTopHandsPosition.Position.Y;
+        var topY = finishLine.FinishTopHandsPosition.Position.Y;
         yield return MoveHands(new Vector3(-FinishHandsHalfWidth, topY, 0f), new Vector3(FinishHandsHalfWidth, topY, 0f), move1Duration, move1Curve);
 
-        var finishPosition = finishLine.finishPosition;
+        var finishPosition = finishLine.FinishPosition;
         var standY = finishPosition.Position.Y + 1f;
         var leftEnd = new Vector3(-FinishHandsHalfWidth, standY, 0f);
         var rightEnd = new Vector3(FinishHandsHalfWidth, standY, 0f);
@@ -393,7 +400,7 @@ public sealed class Climber : Component
         hands[1].mover.Position = rightEnd;
         Feedbacks.Play("OnFinishPositionReached", finishPosition.Position + Vector3.UnitY, Vector3.Zero, null);
         finishLine.ShowClimberFx();
-        CameraPosition.Instance!.GoToFinishPosition();
+        FindFirstObjectByType<IFinishCamera>()?.GoToFinishPosition();
         Transform.Position = finishPosition.Position;
         Transform.EulerAngles = finishPosition.EulerAngles;
         poseController.Enabled = true;

@@ -30,9 +30,9 @@ public sealed class ShowcaseCameraCycler : Component
         untilSwitch = Interval;
     }
 
-    protected internal override void Start() => untilSwitch = Interval;
+    protected override void Start() => untilSwitch = Interval;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Interval <= 0f)
         {

@@ -29,13 +29,16 @@ internal static class ShowcaseInterface
         scaler.MatchWidthOrHeight = 0f;
         var root = canvasObject.Transform;
 
+        var header = kit.Panel("Header", root, new Color(0.05f, 0.07f, 0.12f, 0.55f));
+        header.RectTransform.Place(Anchor.StretchTop, new Vector2(0f, -24f), new Vector2(-60f, 150f));
+        header.RaycastTarget = false;
         var title = ShowcaseUiKit.Text("Title", root, "<b>Cragshot</b> engine showcase", 58f, Alignment.TopCenter, ShowcaseUiKit.Ink);
         title.RectTransform.Place(Anchor.StretchTop, new Vector2(0f, -40f), new Vector2(-80f, 80f));
         var subtitle = ShowcaseUiKit.Text("Subtitle", root, "lit primitives · discs · lines · camera blends · tweens · widgets", 30f, Alignment.TopCenter, ShowcaseUiKit.MutedInk);
         subtitle.RectTransform.Place(Anchor.StretchTop, new Vector2(0f, -118f), new Vector2(-80f, 50f));
 
         var panel = kit.Panel("Panel", root, new Color(0.07f, 0.09f, 0.15f, 0.88f));
-        panel.RectTransform.Place(Anchor.StretchBottom, new Vector2(0f, 30f), new Vector2(-60f, 1010f));
+        panel.RectTransform.Place(Anchor.StretchBottom, new Vector2(0f, 30f), new Vector2(-60f, 1030f));
         var column = panel.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Padding = Padding.Uniform(34f);
         column.Spacing = 22f;
@@ -46,6 +49,7 @@ internal static class ShowcaseInterface
         BuildToggles(kit, content, stage);
         BuildSlider(kit, content, stage);
         BuildInput(kit, content);
+        BuildSkyChoice(kit, content, stage);
         BuildRichText(content);
         BuildPicturesAndList(kit, content);
     }
@@ -120,6 +124,29 @@ internal static class ShowcaseInterface
         field.OnValueChanged.AddListener(text => greeting.Text = text.Length == 0 ? "Hello!" : $"Hello, {text}!");
     }
 
+    private static void BuildSkyChoice(ShowcaseUiKit kit, Transform parent, ShowcaseStage stage)
+    {
+        var skies = new (string Name, Color Top, Color Bottom)[]
+        {
+            ("Dusk", new Color(0.16f, 0.2f, 0.33f), new Color(0.55f, 0.62f, 0.78f)),
+            ("Day", new Color(0.35f, 0.6f, 0.92f), new Color(0.8f, 0.9f, 1f)),
+            ("Sunset", new Color(0.3f, 0.16f, 0.35f), new Color(0.98f, 0.6f, 0.4f)),
+            ("Night", new Color(0.02f, 0.03f, 0.08f), new Color(0.12f, 0.16f, 0.3f)),
+        };
+        var row = ShowcaseUiKit.Row("Sky", parent, 80f);
+        row.ChildForceExpandWidth = false;
+        var caption = ShowcaseUiKit.Text("Caption", row.Transform, "Sky", 34f, Alignment.MiddleLeft, ShowcaseUiKit.Ink);
+        ShowcaseUiKit.Size(caption, preferredWidth: 150f, flexibleWidth: 0f);
+        var choice = kit.Dropdown(row.Transform, skies.Select(sky => sky.Name), 0, index =>
+        {
+            stage.Camera.GradientTop = skies[index].Top;
+            stage.Camera.GradientBottom = skies[index].Bottom;
+        });
+        ShowcaseUiKit.Size(choice, preferredWidth: 380f, flexibleWidth: 0f);
+        var hint = ShowcaseUiKit.Text("Hint", row.Transform, "← a drop-down list", 30f, Alignment.MiddleRight, ShowcaseUiKit.MutedInk);
+        ShowcaseUiKit.Size(hint, flexibleWidth: 1f);
+    }
+
     private static void BuildRichText(Transform parent)
     {
         var label = ShowcaseUiKit.Text(
@@ -134,14 +161,14 @@ internal static class ShowcaseInterface
 
     private static void BuildPicturesAndList(ShowcaseUiKit kit, Transform parent)
     {
-        var row = ShowcaseUiKit.Row("Pictures and list", parent, 380f, spacing: 26f);
+        var row = ShowcaseUiKit.Row("Pictures and list", parent, 316f, spacing: 26f);
         row.ChildForceExpandWidth = false;
 
         var pictures = ShowcaseUiKit.Element("Pictures", row.Transform);
-        ShowcaseUiKit.Size(pictures, preferredWidth: 330f, flexibleWidth: 0f);
+        ShowcaseUiKit.Size(pictures, preferredWidth: 300f, flexibleWidth: 0f);
         var grid = pictures.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(150f, 150f);
-        grid.Spacing = new Vector2(26f, 26f);
+        grid.CellSize = new Vector2(138f, 138f);
+        grid.Spacing = new Vector2(24f, 24f);
 
         var timer = AddPicture(kit, pictures.Transform, "Radial fill", PictureFactory.Ring(128, 22f, ShowcaseUiKit.Accent));
         timer.Type = ImageType.Filled;

@@ -31,13 +31,13 @@ public static class ShowcaseScene
     {
         var spinners = new List<ShowcaseSpinner>();
         var discs = new List<Disc>();
-        var (cameras, light) = BuildCameraAndLight();
+        var (camera, cameras, light) = BuildCameraAndLight();
         BuildStage();
         var (bouncer, wave) = BuildShapes(spinners, discs);
-        ShowcaseInterface.Build(new ShowcaseStage(cameras, light, bouncer, spinners, discs, wave));
+        ShowcaseInterface.Build(new ShowcaseStage(camera, cameras, light, bouncer, spinners, discs, wave));
     }
 
-    private static (ShowcaseCameraCycler Cameras, DirectionalLight Light) BuildCameraAndLight()
+    private static (Camera Camera, ShowcaseCameraCycler Cameras, DirectionalLight Light) BuildCameraAndLight()
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0f, 7.4f, -10f);
@@ -67,7 +67,7 @@ public static class ShowcaseScene
         light.Color = new Color(1f, 0.96f, 0.88f);
         light.Intensity = 0.95f;
         light.AmbientColor = new Color(0.4f, 0.43f, 0.52f);
-        return (cycler, light);
+        return (camera, cycler, light);
     }
 
     private static void BuildStage()

@@ -9,5 +9,5 @@ public sealed class ShowcaseSpinner : Component
 {
     public Vector3 DegreesPerSecond { get; set; } = new(0f, 30f, 0f);
 
-    protected internal override void Update() => Transform.Rotate(DegreesPerSecond * Time.DeltaTime, worldSpace: true);
+    protected override void Update() => Transform.Rotate(DegreesPerSecond * Time.DeltaTime, worldSpace: true);
 }

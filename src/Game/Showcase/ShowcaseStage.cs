@@ -5,6 +5,7 @@ namespace Cragshot.Game.Showcase;
 
 /// <summary>The stage objects the showcase's controls act on.</summary>
 internal sealed record ShowcaseStage(
+    Camera Camera,
     ShowcaseCameraCycler Cameras,
     DirectionalLight Light,
     MeshRenderer Bouncer,

@@ -23,7 +23,10 @@ internal sealed class ShowcaseUiKit
         Pill = PictureFactory.RoundedRect(64, 64, 32, Color.White);
         Dot = PictureFactory.Circle(96, Color.White);
         Check = PictureFactory.Check(96, Color.White);
+        Chevron = PictureFactory.Chevron(64, Color.White);
     }
+
+    public Picture Chevron { get; }
 
     /// <summary>White rounded rectangle, nine-sliced and tinted by each image's colour.</summary>
     public Picture Rounded { get; }
@@ -148,6 +151,32 @@ internal sealed class ShowcaseUiKit
         slider.SetValueWithoutNotify(value);
         slider.OnValueChanged.AddListener(changed);
         return slider;
+    }
+
+    public Dropdown Dropdown(Transform parent, IEnumerable<string> options, int value, Action<int> changed)
+    {
+        var background = Panel("Drop-down", parent, Field);
+        var dropdown = background.GameObject.AddComponent<Dropdown>();
+        var caption = Text("Caption", background.Transform, string.Empty, 34f, Alignment.MiddleLeft, Ink);
+        Fill(caption, 24f, 70f);
+        caption.WordWrap = false;
+        var arrow = Element("Arrow", background.Transform).GameObject.AddComponent<Image>();
+        arrow.Picture = Chevron;
+        arrow.Color = MutedInk;
+        arrow.RaycastTarget = false;
+        arrow.RectTransform.Place(Anchor.MiddleRight, new Vector2(-42f, 0f), new Vector2(36f, 36f));
+        arrow.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        dropdown.CaptionText = caption;
+        dropdown.ListPicture = Rounded;
+        dropdown.ListColor = new Color(0.2f, 0.24f, 0.34f);
+        dropdown.ItemColor = new Color(0.2f, 0.24f, 0.34f);
+        dropdown.SelectedItemColor = new Color(0.3f, 0.42f, 0.66f);
+        dropdown.ItemTextColor = Ink;
+        dropdown.AddOptions(options);
+        dropdown.SetValueWithoutNotify(value);
+        dropdown.OnValueChanged.AddListener(changed);
+        return dropdown;
     }
 
     public InputField InputBox(Transform parent, string placeholder)

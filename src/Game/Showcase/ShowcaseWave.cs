@@ -18,7 +18,7 @@ public sealed class ShowcaseWave : Component
 
     private LineRenderer? line;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         line = GetComponent<LineRenderer>();
         if (line is not null)
@@ -32,7 +32,7 @@ public sealed class ShowcaseWave : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (line is null)
         {

@@ -103,9 +103,11 @@ public sealed class PointerEventTests : IDisposable
     private UiDrawCommand FindQuad(Button button)
     {
         var bounds = button.RectTransform.ScreenRect;
+        var top = host.Runtime.Screen.Height - bounds.YMax;
         foreach (var command in UiDrawList.For(host.Runtime).Commands)
         {
-            if (command.Kind == UiDrawKind.Quad && MathF.Abs(command.Bounds.X - bounds.X) < 0.5f && MathF.Abs(command.Bounds.Width - bounds.Width) < 0.5f)
+            if (command.Kind == UiDrawKind.Quad && MathF.Abs(command.Bounds.X - bounds.X) < 0.5f && MathF.Abs(command.Bounds.Y - top) < 0.5f
+                && MathF.Abs(command.Bounds.Width - bounds.Width) < 0.5f)
             {
                 return command;
             }
@@ -204,6 +206,7 @@ public sealed class PointerEventTests : IDisposable
         host.Release();
         host.Step();
         Assert.Equal(["enter", "down", "begin-drag", "drag", "drag", "up", "click", "end-drag", "exit"], recorder.Events);
+        Assert.All(recorder.Snapshots, e => Assert.Equal(0, e.PointerId));
 
         var down = recorder.Snapshots[1];
         Assert.Equal(0, down.PointerId);
@@ -232,7 +235,8 @@ public sealed class PointerEventTests : IDisposable
 
         host.Drag(start, start + new Vector2(0f, 60f), frames: 3);
         Assert.Equal(["inner"], clicks);
-        Assert.Equal(["enter", "exit", "enter", "begin-drag", "drag", "drag", "drag", "end-drag", "exit"], recorder.Events);
+        var fingerEvents = recorder.Snapshots.Where(e => e.PointerId == 0).Select(e => e.Event);
+        Assert.Equal(["enter", "exit", "enter", "begin-drag", "drag", "drag", "drag", "end-drag", "exit"], fingerEvents);
     }
 
     [Fact]

@@ -67,7 +67,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (!IsActiveAndEnabled || Content is not { IsAlive: true } content || !View.ScreenPointToLocal(eventData.Position, out pointerStart))
+        // Measured from the press, so the content stays under the finger across the drag threshold.
+        if (!IsActiveAndEnabled || Content is not { IsAlive: true } content || !View.ScreenPointToLocal(eventData.PressPosition, out pointerStart))
         {
             return;
         }

@@ -46,7 +46,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
                 group.Register(this);
                 if (isOn)
                 {
-                    group.TurnOthersOff(this);
+                    group.TurnOthersOff(this, notify: true);
                 }
             }
         }
@@ -62,11 +62,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
-    internal void SetFromGroup(bool value)
+    internal void SetFromGroup(bool value, bool notify)
     {
         isOn = value;
         ShowGraphic();
-        OnValueChanged.Invoke(value);
+        if (notify)
+        {
+            OnValueChanged.Invoke(value);
+        }
     }
 
     private void Set(bool value, bool notify)
@@ -81,7 +84,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         {
             if (value)
             {
-                group.TurnOthersOff(this);
+                group.TurnOthersOff(this, notify);
             }
             else if (!group.AllowSwitchOff && !group.AnyOtherOn(this))
             {

@@ -2,7 +2,7 @@ using Cragshot.Engine.Core;
 
 namespace Cragshot.Engine.UserInterface.Widgets;
 
-/// <summary>Toggles that are on one at a time: turning one on turns the others off.</summary>
+/// <summary>Toggles that are on one at a time: turning one on turns the others off (notifying them only when it notifies itself).</summary>
 public sealed class ToggleGroup : Component
 {
     [NonSerialized] private readonly List<Toggle> toggles = new();
@@ -63,13 +63,13 @@ public sealed class ToggleGroup : Component
         return false;
     }
 
-    internal void TurnOthersOff(Toggle toggle)
+    internal void TurnOthersOff(Toggle toggle, bool notify)
     {
         for (var i = 0; i < toggles.Count; i++)
         {
             if (!ReferenceEquals(toggles[i], toggle) && toggles[i].IsOn)
             {
-                toggles[i].SetFromGroup(false);
+                toggles[i].SetFromGroup(false, notify);
             }
         }
     }

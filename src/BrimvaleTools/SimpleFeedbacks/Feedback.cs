@@ -1,0 +1,29 @@
+using Cragshot.Engine.Audio;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Haptics;
+
+namespace BrimvaleTools.SimpleFeedbacks;
+
+/// <summary>One entry of the feedback table: what a named feedback plays.</summary>
+[Serializable]
+public sealed class Feedback
+{
+    /// <summary>The key callers pass to <see cref="Feedbacks.Play"/>; compared exactly.</summary>
+    public string name = string.Empty;
+
+    /// <summary>One is picked at random for each play; empty plays no sound.</summary>
+    public AudioClip[] audioClips = [];
+
+    public float volume = 1f;
+
+    /// <summary>0 is heard flat, 1 fully positional.</summary>
+    public float spatialBlend = 1f;
+
+    /// <summary>Effect template copied at the feedback's position, or none.</summary>
+    public GameObject? vfxPrefab;
+
+    public HapticKind hapticType = HapticKind.None;
+
+    /// <summary>Also shake the screen.</summary>
+    public bool screenshake;
+}

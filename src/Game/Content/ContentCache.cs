@@ -1,0 +1,51 @@
+using Cragshot.Engine;
+using Cragshot.Engine.Audio;
+using Cragshot.Engine.Audio.Synthesis;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Graphics.Pictures;
+
+namespace Cragshot.Game.Content;
+
+/// <summary>
+/// Pictures, sounds and object templates built in code once per run and reused by every scene load: the
+/// game scene is rebuilt at every restart, and synthesizing sounds or drawing pictures each time would
+/// make every retry hitch.
+/// </summary>
+public sealed class ContentCache
+{
+    private readonly Dictionary<string, object> items = new(StringComparer.Ordinal);
+
+    private ContentCache()
+    {
+    }
+
+    /// <summary>The cache of the current runtime.</summary>
+    public static ContentCache Current => Of(Runtime.Current);
+
+    public static ContentCache Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetService(static _ => new ContentCache());
+    }
+
+    /// <summary>A sound of the library by its name, synthesized on first use.</summary>
+    public AudioClip Sound(string name) => Get("sound:" + name, () => SoundLibrary.Create(name));
+
+    public Picture Picture(string key, Func<Picture> draw) => Get("picture:" + key, draw);
+
+    /// <summary>An object template, built on first use; templates live outside scenes, so they outlast every reload.</summary>
+    public GameObject Template(string key, Func<GameObject> build) => Get("template:" + key, build);
+
+    public T Get<T>(string key, Func<T> create)
+        where T : class
+    {
+        if (items.TryGetValue(key, out var existing) && existing is T cached)
+        {
+            return cached;
+        }
+
+        var made = create();
+        items[key] = made;
+        return made;
+    }
+}

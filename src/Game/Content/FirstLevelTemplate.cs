@@ -1,0 +1,25 @@
+using BrimvaleTools.LevelManager.Levels.Prefabs;
+using Cragshot.Engine.Core;
+
+namespace Cragshot.Game.Content;
+
+/// <summary>
+/// The first level: a plain wall, eight units wide, whose finish band sits eleven units up, about eight
+/// good shots from the ground. No hazards, so a first-time player learns only to shoot into the range.
+/// </summary>
+public static class FirstLevelTemplate
+{
+    public const string Name = "Level 1";
+
+    public static readonly WallShape Shape = new(Width: 8f, Top: 12f, FinishY: 11f);
+
+    /// <summary>Creates the level's object template with <typeparamref name="TLevel"/> at its root.</summary>
+    public static TLevel Create<TLevel>()
+        where TLevel : PrefabLevel, new()
+    {
+        var root = GameObject.CreateTemplate(Name);
+        var level = root.AddComponent<TLevel>();
+        ClimbingWall.Build(root.Transform, Shape);
+        return level;
+    }
+}

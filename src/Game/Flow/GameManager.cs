@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Brimvale.VoskSDK;
+using BrimvaleTools.Nexil;
+using BrimvaleTools.SimpleFeedbacks;
+using Cragshot.Engine.Coroutines;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Diagnostics;
+using Cragshot.Engine.Platform;
+using Cragshot.Engine.Scenes;
+using Cragshot.Engine.Storage;
+using Cragshot.Game.Screens;
+using Cragshot.Game.Tutorial;
+using LevelManagerComponent = BrimvaleTools.LevelManager.LevelManager;
+
+namespace Cragshot.Game.Flow;
+
+/// <summary>
+/// Drives one play of a level in the game scene: loads the stored level, waits on the home screen for the
+/// first touch, plays, and ends in a win (the next index is stored and the win screen follows) or a loss.
+/// Every continuation reloads the whole game scene, so each attempt starts from a fresh scene and a fresh
+/// manager that reads the stored index again.
+/// </summary>
+public sealed class GameManager : Component
+{
+    /// <summary>The scene every restart loads.</summary>
+    public const int GameSceneBuildIndex = 0;
+
+    private const float WinScreenDelay = 1f;
+    private const float LongRestartDelay = 2f;
+    private const int PlayFrameRate = 60;
+
+    private static readonly RuntimeLocal<GameManager?> instance = new();
+    private static readonly WaitForSeconds WaitWinScreen = new(WinScreenDelay);
+    private static readonly WaitForSeconds WaitLongRestart = new(LongRestartDelay);
+
+    public LevelManagerComponent? levelManager;
+
+    public Ftue? ftue;
+
+    [NonSerialized] private Sequence _currentSequence = Sequence.Home;
+    [NonSerialized] private int _currentLevelIndex;
+    [NonSerialized] private bool _isPaused;
+
+    /// <summary>The game's sequence within one scene load; it only moves forward.</summary>
+    public enum Sequence
+    {
+        /// <summary>The home screen is up; no touch has been taken yet.</summary>
+        Home = 0,
+
+        /// <summary>The level is being played.</summary>
+        Game = 1,
+
+        /// <summary>Won or lost; final for this scene load.</summary>
+        Finish = 2,
+    }
+
+    public static GameManager? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
+
+    public Sequence CurrentSequence => _currentSequence;
+
+    /// <summary>0-based index of the level being played (already the next one after a win).</summary>
+    public int CurrentLevelIndex => _currentLevelIndex;
+
+    /// <summary>True while the settings screen is open.</summary>
+    public bool IsPaused
+    {
+        get => _isPaused;
+        set => _isPaused = value;
+    }
+
+    /// <summary>The first touch of this scene load: the home screen gives way to the playing screen.</summary>
+    public void OnFirstInput()
+    {
+        Log.Info("first input");
+        HomeCanvas.Instance!.Hide();
+        GameCanvas.Instance!.Show();
+        _currentSequence = Sequence.Game;
+        BrimvaleSDK.Analytics.GetLevel(_currentLevelIndex + 1).ProgressionStart();
+    }
+
+    /// <summary>The climber reached the finish line; called once per level.</summary>
+    public void OnWin()
+    {
+        StartCoroutine(WinSequence());
+        _currentSequence = Sequence.Finish;
+        BrimvaleSDK.Analytics.GetLevel(_currentLevelIndex + 1).ProgressionComplete();
+        _currentLevelIndex++;
+        PlayerPrefs.SetInt(PreferenceKeys.CurrentLevelIndex, _currentLevelIndex);
+    }
+
+    /// <summary>The climber was killed: the level is failed once and played again after a pause.</summary>
+    public void OnLose()
+    {
+        if (_currentSequence == Sequence.Finish)
+        {
+            return;
+        }
+
+        _currentSequence = Sequence.Finish;
+        BrimvaleSDK.Analytics.GetLevel(_currentLevelIndex + 1).ProgressionFailed();
+        StartCoroutine(RestartSequence(true));
+    }
+
+    /// <summary>Fades out and reloads the game scene; <paramref name="isLong"/> waits 2 seconds first.</summary>
+    public void Restart(bool isLong) => StartCoroutine(RestartSequence(isLong));
+
+    protected override void Awake()
+    {
+        Instance = this;
+        _currentLevelIndex = PlayerPrefs.GetInt(PreferenceKeys.CurrentLevelIndex, 0);
+        if (levelManager is null)
+        {
+            Log.Error("GameManager has no level manager; no level is loaded.");
+        }
+        else
+        {
+            levelManager.LoadLevel(_currentLevelIndex, null, null, null, true);
+        }
+
+        Log.Info("load level " + _currentLevelIndex.ToString(CultureInfo.InvariantCulture));
+        ftue?.display?.SetActive(_currentLevelIndex == 0);
+    }
+
+    protected override void Start() => Application.TargetFrameRate = PlayFrameRate;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    [Nexil.Command("")]
+    private void SetLevel(int level)
+    {
+        _currentLevelIndex = Math.Max(level - 1, 0);
+        PlayerPrefs.SetInt(PreferenceKeys.CurrentLevelIndex, _currentLevelIndex);
+        StartCoroutine(RestartSequence(false));
+    }
+
+    [Nexil.Command("")]
+    private void DeletePrefs()
+    {
+        PlayerPrefs.DeleteAll();
+        StartCoroutine(RestartSequence(false));
+    }
+
+    private IEnumerator WinSequence()
+    {
+        yield return WaitWinScreen;
+        GameCanvas.Instance!.Hide();
+        WinCanvas.Instance!.Show();
+        Feedbacks.Play("onWin", Vector3.Zero, Vector3.Zero, null);
+    }
+
+    private static IEnumerator RestartSequence(bool isLong)
+    {
+        if (isLong)
+        {
+            yield return WaitLongRestart;
+        }
+
+        Fade.Out();
+        yield return new WaitForSeconds(Fade.Duration);
+        SceneManager.LoadScene(GameSceneBuildIndex);
+        yield return null;
+    }
+}

@@ -1,0 +1,57 @@
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Storage;
+using Cragshot.Engine.UserInterface;
+using Cragshot.Game.Flow;
+
+namespace Cragshot.Game.Screens;
+
+/// <summary>The playing screen: the level label, the settings button and the retry button.</summary>
+public sealed class GameCanvas : CanvasController
+{
+    private static readonly RuntimeLocal<GameCanvas?> instance = new();
+
+    /// <summary>Shows "Level " and the 1-based number.</summary>
+    public Label? levelIndexText;
+
+    public static GameCanvas? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (levelIndexText is not null && GameManager.Instance is { } game)
+        {
+            levelIndexText.Text = LevelLabel.For(game.CurrentLevelIndex + 1);
+        }
+    }
+
+    public void SettingsButtonPushed() => SettingsCanvas.Instance!.Show();
+
+    /// <summary>Restarts the level at once, without counting it as a failure.</summary>
+    public void RetryButtonPushed() => GameManager.Instance!.Restart(false);
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Init();
+    }
+
+    protected override void Start()
+    {
+        if (levelIndexText is not null)
+        {
+            levelIndexText.Text = LevelLabel.For(PlayerPrefs.GetInt(PreferenceKeys.CurrentLevelIndex, 0) + 1);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Diagnostics;
+using Cragshot.Engine.Haptics;
+using Cragshot.Engine.Hosting;
+using Cragshot.Engine.Rendering;
+using Cragshot.Engine.UserInterface;
+using Cragshot.Engine.UserInterface.Widgets;
+using Cragshot.Engine.VirtualCameras;
+using Cragshot.Game.Content;
+using Cragshot.Game.Showcase;
+
+namespace Cragshot.Game.Tests.Showcase;
+
+public sealed class ShowcaseSceneTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new Engine.RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
+    private readonly List<LogEntry> problems = new();
+
+    public ShowcaseSceneTests()
+    {
+        host.Runtime.Logger.MessageLogged += entry =>
+        {
+            if (entry.Type is LogType.Error or LogType.Exception or LogType.Assertion or LogType.Warning)
+            {
+                problems.Add(entry);
+            }
+        };
+        GameContent.Install(host.Runtime);
+        host.Runtime.LoadSceneNow(host.Runtime.Scenes.BuildIndexOf(ShowcaseScene.Name));
+        host.Step(2);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void SceneRunsCleanlyAndRegistersItsDrawables()
+    {
+        host.StepSeconds(3f);
+        var registry = RenderRegistry.Of(host.Runtime);
+        Assert.Empty(problems);
+        Assert.Equal(8, registry.MeshRenderers.Count);
+        Assert.Equal(2, registry.Discs.Count);
+        Assert.Equal(2, registry.Lines.Count);
+        Assert.NotNull(registry.MainLight);
+        Assert.NotEmpty(Engine.UserInterface.Drawing.UiDrawList.For(host.Runtime).Commands.ToArray());
+    }
+
+    [Fact]
+    public void BounceButtonCountsClicksAndPlaysAHaptic()
+    {
+        var button = Find<Button>("Bounce button");
+        var counter = Find<Label>("Bounce counter");
+        Tap(button.RectTransform);
+        Tap(button.RectTransform);
+
+        Assert.Contains("<b>2</b> bounces", counter.Text, StringComparison.Ordinal);
+        Assert.Equal(2, Haptics.Of(host.Runtime).Count(HapticKind.MediumImpact));
+    }
+
+    [Fact]
+    public void DraggingTheSliderChangesTheLight()
+    {
+        var slider = EngineObject.FindFirstObjectByType<Slider>()!;
+        var light = RenderRegistry.Of(host.Runtime).MainLight!;
+        var track = slider.RectTransform.ScreenRect;
+        var middle = track.Center;
+        host.Drag(middle, new Vector2(track.XMax - 2f, middle.Y));
+
+        Assert.True(slider.NormalizedValue > 0.95f, $"slider at {slider.NormalizedValue}");
+        Assert.Equal(slider.Value, light.Intensity, 1e-4f);
+    }
+
+    [Fact]
+    public void SwitchViewBlendsToTheOtherVirtualCamera()
+    {
+        var brain = EngineObject.FindFirstObjectByType<CameraBrain>()!;
+        var cycler = EngineObject.FindFirstObjectByType<ShowcaseCameraCycler>()!;
+        var before = brain.Transform.Position;
+        Tap(Find<Button>("Switch view button").RectTransform);
+
+        Assert.True(brain.IsBlending);
+        Assert.Same(cycler.Live, brain.ActiveVirtualCamera);
+        host.StepSeconds(2f);
+        Assert.False(brain.IsBlending);
+        Assert.True(Vector3.Distance(cycler.Live!.Transform.Position, brain.Transform.Position) < 1e-3f);
+        Assert.NotEqual(before, brain.Transform.Position);
+    }
+
+    private T Find<T>(string objectName)
+        where T : class
+    {
+        var gameObject = GameObject.Find(objectName);
+        Assert.NotNull(gameObject);
+        return gameObject.GetComponent<T>() ?? throw new InvalidOperationException($"{objectName} has no {typeof(T).Name}.");
+    }
+
+    private void Tap(RectTransform target) => host.Tap(target.ScreenRect.Center);
+}
