@@ -198,6 +198,11 @@ public sealed class Label : Graphic
 
         var local = rect.LocalRect;
         EnsureLayout(local);
+        if (resolvedFontSize <= 0f)
+        {
+            return;
+        }
+
         var world = rect.WorldMatrix;
         var tint = StateTint;
         var lines = layout!.Lines;

@@ -146,7 +146,7 @@ public sealed class RectTransform : Component
         {
             Span<Vector2> corners = stackalloc Vector2[4];
             GetWorldCorners(corners);
-            return BoundsOf(corners);
+            return RectMath.BoundsOf(corners);
         }
     }
 
@@ -403,19 +403,6 @@ public sealed class RectTransform : Component
         var axisX = Vector3.Transform(new Vector3(scale.X, 0f, 0f), rotation);
         var axisY = Vector3.Transform(new Vector3(0f, scale.Y, 0f), rotation);
         return new Matrix3x2(axisX.X, axisX.Y, axisY.X, axisY.Y, position.X, position.Y);
-    }
-
-    internal static Rect BoundsOf(ReadOnlySpan<Vector2> corners)
-    {
-        var min = corners[0];
-        var max = corners[0];
-        for (var i = 1; i < corners.Length; i++)
-        {
-            min = Vector2.Min(min, corners[i]);
-            max = Vector2.Max(max, corners[i]);
-        }
-
-        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
     }
 
     private void AdoptTransformChanges()

@@ -119,9 +119,9 @@ public static class ClimberTemplate
             spring.Anchor = Vector3.Zero;
             spring.ConnectedAnchor = HandGrip;
             spring.ConnectedBody = hand.GameObject.GetComponent<Rigidbody>();
-            spring.Spring = 6000f;
-            spring.Damper = 260f;
-            spring.MaxForce = 3500f;
+            spring.Spring = 20000f;
+            spring.Damper = 700f;
+            spring.MaxForce = 6000f;
             mover.SetActive(false);
 
             var handComponent = hand.GameObject.AddComponent<Hand>();

@@ -52,12 +52,14 @@ public static class EffectTemplates
         ];
         var materials = colors.Select((c, i) => Emissive("Confetti " + i, c)).ToArray();
         var root = GameObject.CreateTemplate("Confetti");
+        var particles = new GameObject("Particles", root.Transform);
         for (var i = 0; i < 30; i++)
         {
-            Particle(root, materials[i % materials.Length], PrimitiveMesh.Cube, 0.11f);
+            Particle(particles, materials[i % materials.Length], PrimitiveMesh.Cube, 0.11f);
         }
 
         var burst = root.AddComponent<BurstEffect>();
+        burst.particlesRoot = particles.Transform;
         burst.lifetime = 1.4f;
         burst.minSpeed = 3.5f;
         burst.maxSpeed = 7f;
@@ -71,12 +73,14 @@ public static class EffectTemplates
     private static GameObject Burst(string name, Material material, int count, float size, float lifetime, float minSpeed, float maxSpeed, Vector3 bias)
     {
         var root = GameObject.CreateTemplate(name);
+        var particles = new GameObject("Particles", root.Transform);
         for (var i = 0; i < count; i++)
         {
-            Particle(root, material, PrimitiveMesh.Sphere, size);
+            Particle(particles, material, PrimitiveMesh.Sphere, size);
         }
 
         var burst = root.AddComponent<BurstEffect>();
+        burst.particlesRoot = particles.Transform;
         burst.lifetime = lifetime;
         burst.minSpeed = minSpeed;
         burst.maxSpeed = maxSpeed;
@@ -102,7 +106,6 @@ public static class EffectTemplates
         return root;
     }
 
-    // The ring sits on its own child so a burst on the same root keeps its particles as the only children it moves.
     private static void AddRing(GameObject root, Color color, float startRadius, float endRadius, float lifetime, float thickness)
     {
         var ringObject = new GameObject("Ring", root.Transform);
@@ -122,5 +125,5 @@ public static class EffectTemplates
 
     private static Material Material(string name, Color color) => new(name, color);
 
-    private static Material Emissive(string name, Color color) => new(name, color) { Emission = color * 0.6f, Lit = false };
+    private static Material Emissive(string name, Color color) => new(name, color) { Emission = new Color(color.R * 0.6f, color.G * 0.6f, color.B * 0.6f), Lit = false };
 }

@@ -24,6 +24,9 @@ public sealed class BurstEffect : Component
 
     public float gravity = 6f;
 
+    /// <summary>Parent of the particles; its children are thrown (the object's own children without one).</summary>
+    public Transform? particlesRoot;
+
     [NonSerialized] private Transform[] _particles = [];
     [NonSerialized] private Vector3[] _velocities = [];
     [NonSerialized] private Vector3[] _startScales = [];
@@ -31,13 +34,14 @@ public sealed class BurstEffect : Component
 
     protected override void Start()
     {
-        var count = Transform.ChildCount;
+        var container = particlesRoot ?? Transform;
+        var count = container.ChildCount;
         _particles = new Transform[count];
         _velocities = new Vector3[count];
         _startScales = new Vector3[count];
         for (var i = 0; i < count; i++)
         {
-            var particle = Transform.GetChild(i);
+            var particle = container.GetChild(i);
             _particles[i] = particle;
             _startScales[i] = particle.LocalScale;
             var direction = Vector3.Normalize(Rng.OnUnitSphere + bias);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cragshot.Engine.Core;
 using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Input;
 using Cragshot.Engine.Mathematics;
@@ -231,5 +232,42 @@ public sealed class WidgetTests : IDisposable
         host.Type(typed);
         host.Step();
         Assert.Equal(expected, field.Text);
+    }
+
+    private sealed class ClickCounter : Component
+    {
+        public int Count { get; private set; }
+
+        public void Add() => Count++;
+    }
+
+    [Fact]
+    public void TemplateCopiesOfControlsAreWiredToTheirOwnParts()
+    {
+        var template = GameObject.CreateTemplate("Row");
+        var root = RectTransform.Of(template).Place(Anchor.TopLeft, Vector2.Zero, new Vector2(1080f, 300f));
+        var counter = template.AddComponent<ClickCounter>();
+        Ui.Button(root, "Add", counter.Add).Place(Anchor.TopLeft, 0f, 0f, 400f, 150f);
+        var toggle = Ui.Toggle(root, "On", isOn: true).Place(Anchor.TopLeft, 500f, 0f, 520f, 90f);
+        var slider = Ui.Slider(root, 0f, 1f, 0.5f).Place(Anchor.TopLeft, 0f, -200f, 700f, 70f);
+
+        var copy = EngineObject.Instantiate(template, canvas.Transform);
+        var copyToggle = copy.GetComponentInChildren<Toggle>()!;
+        var copySlider = copy.GetComponentInChildren<Slider>()!;
+        Assert.NotSame(toggle.Graphic, copyToggle.Graphic);
+        Assert.True(copyToggle.Graphic!.Transform.IsChildOf(copyToggle.Transform));
+        Assert.True(copySlider.FillRect!.Transform.IsChildOf(copySlider.Transform));
+        host.Step();
+
+        host.Tap(ScreenPoint.FromTop(200f, 75f));
+        host.Tap(ScreenPoint.FromTop(540f, 45f));
+        host.Tap(ScreenPoint.FromTop(690f, 235f));
+        Assert.Equal(1, copy.GetComponent<ClickCounter>()!.Count);
+        Assert.Equal(0, counter.Count);
+        Assert.False(copyToggle.IsOn);
+        Assert.True(toggle.IsOn);
+        Assert.Equal(1f, copySlider.Value);
+        Assert.Equal(0.5f, slider.Value);
+        Assert.Equal(1f, copySlider.FillRect.AnchorMax.X);
     }
 }

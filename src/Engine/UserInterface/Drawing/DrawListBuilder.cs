@@ -277,7 +277,7 @@ internal sealed class DrawListBuilder
     /// <summary>Starts clipping to <paramref name="screenBoundsYDown"/>; false (and nothing pushed) when nothing of it is visible.</summary>
     public bool PushClip(Rect screenBoundsYDown)
     {
-        var clip = Intersect(screenBoundsYDown, clipDepth > 0 ? clipStack[clipDepth - 1] : screenBounds);
+        var clip = RectMath.Intersect(screenBoundsYDown, clipDepth > 0 ? clipStack[clipDepth - 1] : screenBounds);
         if (!(clip.Width > 0f) || !(clip.Height > 0f))
         {
             return false;
@@ -319,15 +319,6 @@ internal sealed class DrawListBuilder
             MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
             MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)),
             MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
-    }
-
-    internal static Rect Intersect(Rect a, Rect b)
-    {
-        var xMin = MathF.Max(a.XMin, b.XMin);
-        var yMin = MathF.Max(a.YMin, b.YMin);
-        var xMax = MathF.Min(a.XMax, b.XMax);
-        var yMax = MathF.Min(a.YMax, b.YMax);
-        return Rect.MinMaxRect(xMin, yMin, MathF.Max(xMin, xMax), MathF.Max(yMin, yMax));
     }
 
     private bool IsVisible(Rect bounds)

@@ -108,8 +108,8 @@ internal sealed class UiRaycaster
             corners[1] = Vector2.Transform(new Vector2(local.XMin, local.YMax), world);
             corners[2] = Vector2.Transform(new Vector2(local.XMax, local.YMax), world);
             corners[3] = Vector2.Transform(new Vector2(local.XMax, local.YMin), world);
-            var bounds = RectTransform.BoundsOf(corners);
-            clip = hasClip ? Drawing.DrawListBuilder.Intersect(clip, bounds) : bounds;
+            var bounds = RectMath.BoundsOf(corners);
+            clip = hasClip ? RectMath.Intersect(clip, bounds) : bounds;
             hasClip = true;
             if (!(clip.Width > 0f) || !(clip.Height > 0f))
             {

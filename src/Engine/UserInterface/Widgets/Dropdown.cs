@@ -117,6 +117,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
         var blockerObject = new GameObject("Dropdown Blocker", root.Transform);
         RectTransform.Of(blockerObject).Stretch();
+        blockerObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         var blockerCanvas = blockerObject.AddComponent<Canvas>();
         blockerCanvas.OverrideSorting = true;
         blockerCanvas.SortingOrder = ListSortingOrder - 1;

@@ -162,7 +162,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             }
         }
 
-        if (content.AnchoredPosition != before)
+        if (content.AnchoredPosition != before && OnValueChanged.Count > 0)
         {
             OnValueChanged.Invoke(NormalizedPosition);
         }
@@ -214,7 +214,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         corners[1] = Vector2.Transform(new Vector2(contentRect.XMin, contentRect.YMax), toViewFromContent);
         corners[2] = Vector2.Transform(new Vector2(contentRect.XMax, contentRect.YMax), toViewFromContent);
         corners[3] = Vector2.Transform(new Vector2(contentRect.XMax, contentRect.YMin), toViewFromContent);
-        return RectTransform.BoundsOf(corners);
+        return RectMath.BoundsOf(corners);
     }
 
     /// <summary>A movement in view units as a movement of the content's anchored position.</summary>

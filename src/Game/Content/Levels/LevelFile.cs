@@ -1,0 +1,13 @@
+namespace Cragshot.Game.Content.Levels;
+
+/// <summary>One level as read from its file: the wall, the content on it, and an optional pointing-hand path.</summary>
+/// <param name="FileName">The file it came from, for messages.</param>
+/// <param name="Id">Unique identifier; the level manager and the log name the level by it.</param>
+/// <param name="Name">Shown to designers only.</param>
+public sealed record LevelFile(
+    string FileName,
+    string Id,
+    string Name,
+    WallShape Wall,
+    IReadOnlyList<HazardSpec> Hazards,
+    TutorialPath? Tutorial);

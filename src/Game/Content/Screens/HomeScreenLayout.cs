@@ -1,0 +1,42 @@
+using System.Numerics;
+using Cragshot.Engine.Graphics.Pictures;
+using Cragshot.Engine.Mathematics;
+using Cragshot.Engine.Tweening;
+using Cragshot.Engine.UserInterface;
+using Cragshot.Game.Screens;
+
+namespace Cragshot.Game.Content.Screens;
+
+/// <summary>The home screen: the level about to be played in large type and a pulsing prompt. Nothing on it catches touches, so the first touch anywhere starts the level.</summary>
+public static class HomeScreenLayout
+{
+    public static HomeCanvas Build()
+    {
+        var canvas = ScreenKit.Canvas("Home Canvas", 10);
+        var home = canvas.GameObject.AddComponent<HomeCanvas>();
+        var panel = Ui.Panel(canvas, "Panel");
+
+        var level = ScreenKit.Text(panel, "Level 1", 168f, ScreenKit.Ink, Alignment.MiddleCenter, "Level");
+        RectTransform.Of(level.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -300f, 1000f, 260f);
+
+        var caption = ScreenKit.Text(panel, "CLIMB TO THE TOP", 54f, ScreenKit.InkSoft, Alignment.MiddleCenter, "Caption");
+        RectTransform.Of(caption.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -540f, 1000f, 100f);
+
+        var prompt = Ui.Element(panel, "Tap To Play");
+        prompt.Place(Anchor.BottomCenter, 0f, 330f, 760f, 300f);
+        var hand = Ui.Image(prompt, ScreenKit.Icon("hand", () => PictureFactory.Hand(192)), Color.White, "Hand");
+        hand.Place(Anchor.TopCenter, 0f, 0f, 150f, 150f);
+        var text = ScreenKit.Text(prompt, "TAP TO PLAY", 88f, ScreenKit.Ink, Alignment.MiddleCenter, "Prompt");
+        RectTransform.Of(text.Transform.Parent!.GameObject).Place(Anchor.BottomCenter, 0f, 0f, 760f, 130f);
+
+        // A slow breathing pulse draws the eye without looking like a button.
+        prompt.Transform.LocalScale = Vector3.One;
+        prompt.Transform.TweenScale(1.08f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(prompt.GameObject);
+
+        ScreenKit.PassTouchesThrough(canvas);
+        home.panel = panel;
+        home.showOnStart = true;
+        home.levelIndexText = level;
+        return home;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using BrimvaleTools.TouchInput;
+using Cragshot.Engine.Core;
+using Cragshot.Game.Climbing;
+using Cragshot.Game.Flow;
+using Cragshot.Game.Screens;
+
+namespace Cragshot.Game.Input;
+
+/// <summary>
+/// Turns the touch recogniser's events into the game's three actions: the first touch of a level starts it,
+/// a held finger drags the aiming target, and every lift shoots. Touches on the interface and touches after
+/// the level has ended are ignored. The keyboard goes through the same rules (<see cref="KeyboardInput"/>).
+/// </summary>
+public sealed class InputWrapper : BaseTouchInput
+{
+    private static readonly RuntimeLocal<InputWrapper?> instance = new();
+
+    // A reload makes a new component, so every level starts with this cleared.
+    [NonSerialized] private bool _firstInput;
+
+    public static InputWrapper? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
+
+    /// <summary>True once this level's first input has been reported to the game flow.</summary>
+    public bool FirstInputReported => _firstInput;
+
+    /// <summary>True while input acts on the level (not after a win or a loss).</summary>
+    public static bool IsPlayable => GameManager.Instance is not { CurrentSequence: GameManager.Sequence.Finish };
+
+    public override void OnDown(FingerTouch finger)
+    {
+        if (finger.isOverUI || !IsPlayable)
+        {
+            return;
+        }
+
+        ReportFirstInput();
+    }
+
+    public override void OnTap(FingerTouch finger)
+    {
+        if (finger.isOverUI || !IsPlayable)
+        {
+            return;
+        }
+
+        ReportFirstInput();
+    }
+
+    // A swipe that starts the level is not tested against the interface.
+    public override void OnSwipe(SwipeInfo swipe)
+    {
+        if (!IsPlayable)
+        {
+            return;
+        }
+
+        ReportFirstInput();
+    }
+
+    public override void OnHeld(FingerTouch finger)
+    {
+        if (finger.isOverUI || !IsPlayable)
+        {
+            return;
+        }
+
+        ReportFirstInput();
+        AimingCanvas.Instance!.MoveTarget(finger.current - finger.previous);
+    }
+
+    public override void OnUp(FingerTouch finger)
+    {
+        if (finger.isOverUI || !IsPlayable)
+        {
+            return;
+        }
+
+        ReportFirstInput();
+        ArrowsManager.Instance!.Shoot();
+    }
+
+    /// <summary>Moves the aiming target from another input device, under the touch rules; false when ignored.</summary>
+    public bool MoveTarget(Vector2 delta)
+    {
+        if (!IsPlayable)
+        {
+            return false;
+        }
+
+        ReportFirstInput();
+        AimingCanvas.Instance!.MoveTarget(delta);
+        return true;
+    }
+
+    /// <summary>Shoots from another input device, under the touch rules; false when ignored.</summary>
+    public bool Shoot()
+    {
+        if (!IsPlayable)
+        {
+            return false;
+        }
+
+        ReportFirstInput();
+        ArrowsManager.Instance!.Shoot();
+        return true;
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    private void ReportFirstInput()
+    {
+        if (_firstInput)
+        {
+            return;
+        }
+
+        _firstInput = true;
+        GameManager.Instance!.OnFirstInput();
+    }
+}
