@@ -4,6 +4,7 @@ using Cragshot.Desktop.Launch;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
+using Cragshot.Game.Content;
 
 namespace Cragshot.Desktop.Hosting;
 
@@ -42,7 +43,7 @@ internal static class HeadlessRunner
         Console.CancelKeyPress += onCancel;
         try
         {
-            runtime.LoadSceneNow(sceneIndex);
+            GameBoot.Start(runtime, sceneIndex);
             var limit = options.Frames;
             if (limit is null)
             {

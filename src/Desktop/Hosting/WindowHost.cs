@@ -9,6 +9,7 @@ using Cragshot.Desktop.Rendering;
 using Cragshot.Engine;
 using Cragshot.Engine.Audio;
 using Cragshot.Engine.Diagnostics;
+using Cragshot.Game.Content;
 using Raylib_cs;
 
 namespace Cragshot.Desktop.Hosting;
@@ -127,7 +128,7 @@ internal sealed class WindowHost : IDisposable
         // Ctrl+C or a polite kill ends the loop like closing the window, so the runtime still shuts down cleanly.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
-        runtime.LoadSceneNow(sceneIndex);
+        GameBoot.Start(runtime, sceneIndex);
         if (options.MeasureFrames is { } measured)
         {
             return Measure(measured);

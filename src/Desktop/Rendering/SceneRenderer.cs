@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragshot.Desktop.Hosting;
+using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
@@ -41,6 +42,10 @@ internal sealed class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (!shader.IsValid || shader.Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Warning("The lighting shader did not compile on this GPU; meshes are drawn unlit.");
+        }
     }
 
     /// <summary>Meshes drawn in the last frame (for measurements).</summary>
@@ -61,8 +66,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
-        // The material's shader is ours and already gone; only its map array is left to free.
+        // The shader and the pictures' textures have their own owners; only the map array is left to free.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        unsafe
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
+        }
+
         Raylib.UnloadMaterial(material);
     }
 

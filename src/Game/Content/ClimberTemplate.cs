@@ -20,6 +20,9 @@ public static class ClimberTemplate
     /// <summary>Distance from the climber's plane to the wall face behind the range drawing.</summary>
     public const float WallGap = 1f;
 
+    /// <summary>How far in front of the wall face the range is drawn, clear of the panels and decorative holds.</summary>
+    public const float RangeLift = 0.08f;
+
     /// <summary>How far the arms hang away from the body at rest, in degrees.</summary>
     public const float ArmSpread = 20f;
 
@@ -33,7 +36,7 @@ public static class ClimberTemplate
     public static readonly Vector3 HandGrip = new(0f, -0.07f, 0f);
 
     /// <summary>Point of the foot (its own space) that sits on a hold.</summary>
-    public static readonly Vector3 FootGrip = new(0f, -0.07f, 0.1f);
+    public static readonly Vector3 FootGrip = new(0f, -0.07f, 0f);
 
     private static readonly Color Skin = new(0.95f, 0.74f, 0.6f);
     private static readonly Color Shirt = new(0.97f, 0.36f, 0.22f);
@@ -44,8 +47,8 @@ public static class ClimberTemplate
     private static readonly Color Harness = new(0.16f, 0.16f, 0.18f);
     private static readonly Color ChalkBag = new(0.2f, 0.62f, 0.92f);
     private static readonly Color Stripe = new(1f, 0.96f, 0.9f);
-    private static readonly Color RangeFill = new(1f, 1f, 1f, 0.16f);
-    private static readonly Color RangeOutline = new(1f, 1f, 1f, 0.8f);
+    private static readonly Color RangeFill = new(1f, 1f, 1f, 0.2f);
+    private static readonly Color RangeOutline = new(1f, 1f, 1f, 0.9f);
 
     public static Climber Create()
     {
@@ -181,7 +184,7 @@ public static class ClimberTemplate
         initRef.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
 
         var range = new GameObject("Range", root.Transform);
-        range.Transform.LocalPosition = new Vector3(0f, 2.1f, WallGap - 0.02f);
+        range.Transform.LocalPosition = new Vector3(0f, 2.1f, WallGap - RangeLift);
         var rangeDisc = range.AddComponent<Disc>();
         rangeDisc.Filled = true;
         rangeDisc.Color = RangeFill;
@@ -189,13 +192,13 @@ public static class ClimberTemplate
         var outline = new GameObject("Outline", range.Transform);
         var outlineDisc = outline.AddComponent<Disc>();
         outlineDisc.Filled = false;
-        outlineDisc.Thickness = 0.05f;
+        outlineDisc.Thickness = 0.06f;
         outlineDisc.Color = RangeOutline;
         outlineDisc.SortOrder = 1;
 
         var climber = root.AddComponent<Climber>();
         climber.rangeRadius = 1.5f;
-        climber.wingSpan = 1.9f;
+        climber.wingSpan = 2.1f;
         climber.sameHandMaxDistance = 0.5f;
         climber.handSpeed = 2.2f;
         climber.jumpSpeed = 2.8f;
@@ -209,7 +212,7 @@ public static class ClimberTemplate
         climber.poseController = animator;
         climber.boneMass = 5f;
         climber.boneDrag = 1f;
-        climber.boneAngularDrag = 0.05f;
+        climber.boneAngularDrag = 2f;
         climber.head = head;
         climber.move1Duration = 0.7f;
         climber.move1Curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
@@ -238,6 +241,8 @@ public static class ClimberTemplate
         bone.Transform.LocalRotation = Rotations.Euler(0f, 0f, bend);
         var body = bone.AddComponent<Rigidbody>();
         body.IsKinematic = true;
+        // Every bone stays in the climber's plane, so the figure never swings toward the camera or into the wall.
+        body.Constraints = RigidbodyConstraints.FreezePositionZ;
         return bone.Transform;
     }
 

@@ -17,7 +17,10 @@ public static class ClimbingSetup
     public static readonly Vector3 ClimberStart = new(0f, 0f, -ClimberTemplate.WallGap);
 
     /// <summary>Where the crossbow sits in the view (viewport x and y) and how far in front of the camera.</summary>
-    public static readonly Vector3 GunViewport = new(0.5f, 0.11f, 4f);
+    public static readonly Vector3 GunViewport = new(0.5f, 0.12f, 6f);
+
+    /// <summary>Size of the crossbow's parts (the pivot itself stays unscaled, so the arrows on it keep their size).</summary>
+    private const float GunSize = 1.5f;
 
     private static readonly Color StockColor = new(0.36f, 0.22f, 0.13f);
     private static readonly Color LimbColor = new(0.17f, 0.18f, 0.22f);
@@ -97,7 +100,7 @@ public static class ClimbingSetup
         Part(gun.Transform, "Sight", PrimitiveMesh.Sphere, new Vector3(0f, 0.05f, 0.16f), new Vector3(0.06f), Quaternion.Identity, new Material("Crossbow Sight", AccentColor) { Lit = false });
 
         var anchorObject = new GameObject("Arrow Anchor", gun.Transform);
-        anchorObject.Transform.LocalPosition = new Vector3(0f, 0.04f, 0.2f);
+        anchorObject.Transform.LocalPosition = new Vector3(0f, 0.04f, 0.2f) * GunSize;
         anchor = anchorObject.Transform;
         return gun.Transform;
     }
@@ -105,9 +108,9 @@ public static class ClimbingSetup
     private static void Part(Transform parent, string name, PrimitiveMesh mesh, Vector3 localPosition, Vector3 localScale, Quaternion localRotation, Material material)
     {
         var part = new GameObject(name, parent);
-        part.Transform.LocalPosition = localPosition;
+        part.Transform.LocalPosition = localPosition * GunSize;
         part.Transform.LocalRotation = localRotation;
-        part.Transform.LocalScale = localScale;
+        part.Transform.LocalScale = localScale * GunSize;
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterials.Add(material);

@@ -120,12 +120,12 @@ public static class ClimbingWall
             colors[i] = new Material("Wall Hold " + i, HoldColors[i]);
         }
 
-        var count = (int)(shape.Width * shape.Top * 0.45f);
+        var count = (int)(shape.Width * shape.Top * 0.3f);
         for (var i = 0; i < count; i++)
         {
             var x = (Unit(i, 2) - 0.5f) * (shape.Width - 0.4f);
             var y = 0.3f + (Unit(i, 3) * (shape.Top - 0.6f));
-            var size = 0.1f + (Unit(i, 4) * 0.12f);
+            var size = 0.16f + (Unit(i, 4) * 0.2f);
             var squash = 0.6f + (Unit(i, 5) * 0.4f);
             var rotation = Rotations.Euler(0f, 0f, Unit(i, 6) * 180f);
             Visual(wall, "Hold", PrimitiveMesh.Sphere, new Vector3(x, y, -0.02f), new Vector3(size, size * squash, 0.07f), rotation, colors[Hash(i, 7, 0) % colors.Length]);

@@ -1,18 +1,55 @@
+using Brimvale.Internal;
+using Brimvale.Internal.Advertisement;
+using Brimvale.Internal.Configuration;
+using Brimvale.VoskSDK.Advertisement;
+using BrimvaleTools.LevelManager.Example;
+using BrimvaleTools.TouchInput;
+using BrimvaleTools.TouchInput.Example;
 using Cragshot.Engine;
 using Cragshot.Game.Showcase;
 
 namespace Cragshot.Game.Content;
 
-/// <summary>Registers every scene of the game with a runtime; hosts call this once before loading a scene.</summary>
+/// <summary>
+/// Registers the game's scenes and the built-in resources that the framework and the SDK load by name.
+/// Hosts call this once on a new runtime, then start the run with <see cref="GameBoot.Start"/>; it runs
+/// nothing itself.
+/// </summary>
 public static class GameContent
 {
     /// <summary>Build index of the game scene, the one a plain start loads.</summary>
     public const int GameSceneIndex = 0;
 
+    /// <summary>Build indices of the framework's demonstration scenes.</summary>
+    public const int TouchInputDemoIndex = 81;
+    public const int LevelManagerDemoIndex = 82;
+    public const int LevelManagerDemoLevelIndex = 83;
+
+    public const string StudioName = "Cragshot Team";
+    public const string GameName = "Cragshot";
+
     public static void Install(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Scenes.Register(GameSceneIndex, PlaceholderGameScene.Name, PlaceholderGameScene.Build);
+        var scenes = runtime.Scenes;
+        scenes.Register(GameSceneIndex, GameScene.Name, GameScene.Build);
+        GameLevels.RegisterScenes(scenes);
+        FeedbacksDemoScene.Register(scenes);
         ShowcaseScene.Register(runtime);
+        InputExampleScene.RegisterDemoScene(runtime, TouchInputDemoIndex);
+        LevelManagerExampleScenes.Register(scenes, LevelManagerDemoIndex, LevelManagerDemoLevelIndex);
+
+        var resources = runtime.Resources;
+        resources.Register(BrimvaleInternal.ConfigurationResource, static () => new GameInfos
+        {
+            Name = BrimvaleInternal.ConfigurationResource,
+            StudioName = StudioName,
+            GameName = GameName,
+            GameState = GameState.SL,
+        });
+        resources.Register(BrimvaleInternal.ConstantsResource, static () => new BrimvaleCustomConstants { Name = BrimvaleInternal.ConstantsResource });
+        resources.Register(Brimvale.VoskSDK.Advertisement.AdvertisementManager.BannerBackgroundResource, static () => BannerBackgroundTemplate.Build());
+        resources.Register(DebugAdvertisementManager.PanelResource, static () => DebugInterstitialTemplate.Build());
+        resources.Register(TouchManagerSettings.ResourceName, static () => TouchManagerSettings.CreateGameSettings());
     }
 }

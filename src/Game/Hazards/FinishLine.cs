@@ -12,7 +12,7 @@ namespace Cragshot.Game.Hazards;
 /// The level's winning height and its finale: where the climber ends up and dances, where the camera looks
 /// from at the end, two treasure chests that open, and the effects around them and the climber.
 /// </summary>
-public sealed class FinishLine : Component
+public sealed class FinishLine : Component, IFinishLine
 {
     private const string OpenTrigger = "Open";
     private const float ChestFxDelay = 0.5f;
@@ -46,6 +46,12 @@ public sealed class FinishLine : Component
         get => instance.Value;
         private set => instance.Value = value;
     }
+
+    Transform IFinishLine.FinishLineY => finishLineY;
+
+    Transform IFinishLine.FinishTopHandsPosition => finishTopHandsPosition;
+
+    Transform IFinishLine.FinishPosition => finishPosition;
 
     /// <summary>The climber took a hold at or above the winning height: the level is won, once.</summary>
     public void DidReachFinishLine()

@@ -170,7 +170,7 @@ internal static class ShowcaseInterface
         grid.CellSize = new Vector2(138f, 138f);
         grid.Spacing = new Vector2(24f, 24f);
 
-        var timer = AddPicture(kit, pictures.Transform, "Radial fill", PictureFactory.Ring(128, 22f, ShowcaseUiKit.Accent));
+        var timer = AddPicture(pictures.Transform, "Radial fill", PictureFactory.Ring(128, 22f, ShowcaseUiKit.Accent));
         timer.Type = ImageType.Filled;
         timer.FillMethod = FillMethod.Radial360;
         timer.FillOrigin = FillOrigin.Top;
@@ -179,24 +179,23 @@ internal static class ShowcaseInterface
             .SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo)
             .SetLink(timer.GameObject);
-        var pie = AddPicture(kit, pictures.Transform, "Pie fill", PictureFactory.Circle(128, ShowcaseUiKit.Warm));
+        var pie = AddPicture(pictures.Transform, "Pie fill", PictureFactory.Circle(128, ShowcaseUiKit.Warm));
         pie.Type = ImageType.Filled;
         pie.FillAmount = 0.7f;
         pie.FillClockwise = false;
-        AddPicture(kit, pictures.Transform, "Smiley", PictureFactory.Smiley(128, SmileyMood.Happy));
-        var star = AddPicture(kit, pictures.Transform, "Star", PictureFactory.Star(128, new Color(1f, 0.82f, 0.2f), new Color(0.55f, 0.3f, 0.05f)));
+        AddPicture(pictures.Transform, "Smiley", PictureFactory.Smiley(128, SmileyMood.Happy));
+        var star = AddPicture(pictures.Transform, "Star", PictureFactory.Star(128, new Color(1f, 0.82f, 0.2f), new Color(0.55f, 0.3f, 0.05f)));
         star.Transform.TweenLocalRotation(new Vector3(0f, 0f, -360f), 6f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetLink(star.GameObject);
 
         BuildList(kit, row.Transform);
     }
 
-    private static Image AddPicture(ShowcaseUiKit kit, Transform parent, string name, Picture picture)
+    private static Image AddPicture(Transform parent, string name, Picture picture)
     {
         var image = ShowcaseUiKit.Element(name, parent).GameObject.AddComponent<Image>();
         image.Picture = picture;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        _ = kit;
         return image;
     }
 

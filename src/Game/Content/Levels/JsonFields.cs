@@ -97,7 +97,7 @@ internal readonly struct JsonFields
     public float OptionalNumber(string name, float fallback, float min, float max) =>
         Has(name) ? Number(element.GetProperty(name), PathOf(name), min, max) : fallback;
 
-    public int OptionalInteger(string name, int fallback, int min, int max)
+    public bool OptionalBool(string name, bool fallback)
     {
         if (!Has(name))
         {
@@ -105,17 +105,12 @@ internal readonly struct JsonFields
         }
 
         var value = element.GetProperty(name);
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
+        return value.ValueKind switch
         {
-            throw new LevelFileException(PathOf(name), "must be a whole number");
-        }
-
-        if (number < min || number > max)
-        {
-            throw new LevelFileException(PathOf(name), $"must be from {min} to {max}, not {number}");
-        }
-
-        return number;
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new LevelFileException(PathOf(name), "must be true or false"),
+        };
     }
 
     public Vector2 RequiredPair(string name, Vector2 min, Vector2 max) => Pair(Required(name), PathOf(name), min, max);

@@ -96,29 +96,37 @@ public static class LevelFileParser
             case HazardKind.Trap:
             {
                 fields.RejectUnknown("kind", "position", "size", "angle");
-                var size = fields.RequiredPair("size", new Vector2(0.1f), new Vector2(wallWidth, 20f));
+                var size = fields.RequiredPair("size", new Vector2(0.2f), new Vector2(wallWidth, 20f));
                 var angle = fields.OptionalNumber("angle", 0f, -180f, 180f);
-                return new HazardSpec(kind, position, size, angle, 0f, 0f, 0f, 0f, 0f, 0f, 1f);
+                return new HazardSpec(kind, position, size, Angle: angle);
             }
 
             case HazardKind.Mallet:
             {
-                fields.RejectUnknown("kind", "position", "length", "swing", "period");
-                var length = fields.OptionalNumber("length", 2f, 0.5f, 5f);
-                var swing = fields.OptionalNumber("swing", 20f, 0f, 80f);
-                var period = fields.OptionalNumber("period", 1f, 0.2f, 20f);
-                return new HazardSpec(kind, position, Vector2.Zero, 0f, length, swing, 0f, period, 0f, 0f, 1f);
+                fields.RejectUnknown("kind", "position", "length", "swing", "period", "offset", "deadly");
+                return new HazardSpec(
+                    kind,
+                    position,
+                    Vector2.Zero,
+                    Length: fields.OptionalNumber("length", 2f, 0.5f, 5f),
+                    Swing: fields.OptionalNumber("swing", 20f, 0f, 80f),
+                    Period: fields.OptionalNumber("period", 1f, 0.2f, 20f),
+                    Offset: fields.OptionalNumber("offset", 0f, 0f, 60f),
+                    Deadly: fields.OptionalBool("deadly", true));
             }
 
             default:
             {
-                fields.RejectUnknown("kind", "position", "radius", "period", "duration", "offset", "pulse");
-                var radius = fields.OptionalNumber("radius", 0.5f, 0.1f, 2f);
-                var period = fields.OptionalNumber("period", 1f, 0f, 20f);
-                var duration = fields.OptionalNumber("duration", 0.5f, 0.05f, 10f);
-                var offset = fields.OptionalNumber("offset", 0f, 0f, 30f);
-                var pulse = fields.OptionalNumber("pulse", 1.4f, 1f, 3f);
-                return new HazardSpec(kind, position, Vector2.Zero, 0f, 0f, 0f, radius, period, duration, offset, pulse);
+                fields.RejectUnknown("kind", "position", "radius", "period", "duration", "offset", "deadly");
+                return new HazardSpec(
+                    kind,
+                    position,
+                    Vector2.Zero,
+                    Radius: fields.OptionalNumber("radius", 0.5f, 0.15f, 2f),
+                    Period: fields.OptionalNumber("period", 2f, 0f, 20f),
+                    Duration: fields.OptionalNumber("duration", 0.4f, 0.05f, 10f),
+                    Offset: fields.OptionalNumber("offset", 0f, 0f, 60f),
+                    Deadly: fields.OptionalBool("deadly", false));
             }
         }
     }

@@ -17,6 +17,7 @@ public static class TutorialLayout
         RectTransform.Of(hint.Transform.Parent!.GameObject).Place(Anchor.MiddleCenter, 0f, 420f, 960f, 220f);
         ScreenKit.PassTouchesThrough(canvas);
         ftue.display = canvas.GameObject;
+        ftue.textPanel = panel.GameObject;
         return ftue;
     }
 }

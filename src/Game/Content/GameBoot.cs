@@ -1,0 +1,24 @@
+using Brimvale.VoskSDK;
+using BrimvaleTools.Core.DesignPatterns;
+using Cragshot.Engine;
+using Cragshot.Engine.Scenes;
+
+namespace Cragshot.Game.Content;
+
+/// <summary>
+/// Starts a run on a runtime whose content is installed (<see cref="GameContent.Install"/>): the SDK's
+/// objects, the framework's run-long single instances and settings assets, then the first scene. The
+/// desktop host and the tests start the game through here, so both see the same start-up.
+/// </summary>
+public static class GameBoot
+{
+    public static Scene Start(Runtime runtime, int firstScene)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.MakeCurrent();
+        SDKSetup.SetupSDK();
+        SingletonAutoInitialize.RunStartupPass();
+        SingletonAsset.RunStartupPass();
+        return runtime.LoadSceneNow(firstScene);
+    }
+}

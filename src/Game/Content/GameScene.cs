@@ -1,0 +1,93 @@
+using System.Numerics;
+using BrimvaleTools.TouchInput;
+using Cragshot.Engine.Audio;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Mathematics;
+using Cragshot.Engine.Rendering;
+using Cragshot.Engine.Scenes;
+using Cragshot.Game.Content.Levels;
+using Cragshot.Game.Content.Screens;
+using Cragshot.Game.Effects;
+using Cragshot.Game.Flow;
+using Cragshot.Game.Input;
+using LevelManagerComponent = BrimvaleTools.LevelManager.LevelManager;
+
+namespace Cragshot.Game.Content;
+
+/// <summary>
+/// The game scene (build index 0), rebuilt at every restart. Root order matters: objects wake in this
+/// order, and the game flow asks the level manager for the stored level while it wakes, so the manager
+/// comes first; the screens follow the game flow so that they can read its level index.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    /// <summary>Where the camera rig starts: 11 units in front of the wall face, high enough to frame the climber and the first holds.</summary>
+    public static readonly Vector3 CameraStart = new(0f, 4.5f, -11f);
+
+    public static void Build(Scene scene)
+    {
+        var camera = BuildCameraRig();
+
+        var sun = new GameObject("Sun").AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = Rotations.Euler(new Vector3(40f, 25f, 0f));
+
+        var levelManager = new GameObject("Level Manager").AddComponent<LevelManagerComponent>();
+        levelManager.SetLevelSequence(GameLevelFiles.Current.Sequence);
+
+        FeedbacksSetup.Build();
+
+        var ftue = TutorialLayout.Build();
+        var gameManagerObject = new GameObject("Game Manager");
+        var gameManager = gameManagerObject.AddComponent<GameManager>();
+        gameManager.levelManager = levelManager;
+        gameManager.ftue = ftue;
+
+        AimingScreenLayout.Build();
+        HomeScreenLayout.Build();
+        GameScreenLayout.Build();
+        LoseScreenLayout.Build();
+        WinScreenLayout.Build();
+        SettingsScreenLayout.Build();
+        FadeLayout.Build();
+
+        PhysicsLayers.Configure();
+        ClimbingSetup.Build(new GameObject("Gameplay").Transform, camera);
+
+        BuildInput();
+    }
+
+    // The shake jitters a child of the rig, so whatever moves the rig later never fights the shake.
+    private static Camera BuildCameraRig()
+    {
+        var rig = new GameObject("Camera Rig");
+        rig.Transform.Position = CameraStart;
+        var shakeObject = new GameObject("Screen Shake", rig.Transform);
+        var shaker = shakeObject.AddComponent<Screenshaker>();
+        shaker.duration = 0.3f;
+        shaker.amplitude = new Vector3(0.35f, 0.35f, 0f);
+        shaker.animationCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+
+        var cameraObject = new GameObject("Main Camera", shakeObject.Transform) { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.ClearMode = CameraClear.VerticalGradient;
+        camera.GradientTop = new Color(0.42f, 0.66f, 0.93f);
+        camera.GradientBottom = new Color(0.86f, 0.93f, 1f);
+        cameraObject.AddComponent<AudioListener>();
+        return camera;
+    }
+
+    private static void BuildInput()
+    {
+        var input = new GameObject("Input");
+        input.SetActive(false);
+        var handler = input.AddComponent<TouchInputHandler>();
+        handler.Settings = TouchManagerSettings.CreateGameSettings();
+        handler.autoEnabledOnStart = true;
+        input.AddComponent<InputWrapper>();
+        input.AddComponent<KeyboardInput>();
+        input.SetActive(true);
+    }
+}
