@@ -181,6 +181,7 @@ public sealed class GameFlowTests
         var feedbacks = BrimvaleTools.SimpleFeedbacks.Feedbacks.Instance!;
         Assert.True(feedbacks.SoundEnable);
         Assert.True(feedbacks.HapticEnable);
+        SettingsCanvas.Instance!.Show();
         var switches = EngineObject.FindObjectsByType<MultiImageToggle>(includeInactive: true);
         Assert.Equal(2, switches.Count);
         Assert.All(switches, toggle => Assert.True(toggle.Value));

@@ -57,6 +57,7 @@ public sealed class SettingsScreenTests
     public void WithoutStoredKeysBothSwitchesShowOnAndTheFeedbacksPlaySoundAndHaptics()
     {
         using var run = Playing();
+        run.Tap(ButtonNamed(GameCanvas.Instance!, "Settings Button"));
 
         foreach (var key in new[] { PreferenceKeys.Sound, PreferenceKeys.Haptic })
         {
@@ -95,6 +96,7 @@ public sealed class SettingsScreenTests
     public void OnlyAStoredOneCountsAsOn()
     {
         using var run = Playing(runtime => runtime.Preferences.SetInt(PreferenceKeys.Sound, 5));
+        run.Tap(ButtonNamed(GameCanvas.Instance!, "Settings Button"));
 
         var sound = Switch(PreferenceKeys.Sound);
         Assert.False(sound.Value);
