@@ -86,12 +86,12 @@ public static class CommandLineParser
         return root.Parse(args).Invoke();
     }
 
-    /// <summary>Parses without running anything; errors are returned instead of printed.</summary>
+    /// <summary>Parses without running anything; errors are returned instead of printed, with the defaults in their place.</summary>
     public static CommandLineOptions Parse(string[] args, out IReadOnlyList<string> errors)
     {
         var parsed = BuildCommand().Parse(args);
         errors = parsed.Errors.Select(e => e.Message).ToList();
-        return Bind(parsed, args);
+        return errors.Count == 0 ? Bind(parsed, args) : Bind(BuildCommand().Parse([]), args);
     }
 
     private static RootCommand BuildCommand()

@@ -70,6 +70,31 @@ public sealed class HazardZone
         return best;
     }
 
+    /// <summary>Smallest distance in the wall's plane from the rectangle <paramref name="min"/>-<paramref name="max"/> to the zone.</summary>
+    public float DistanceToRect(Vector2 min, Vector2 max)
+    {
+        var best = float.PositiveInfinity;
+        foreach (var (otherMin, otherMax) in rects)
+        {
+            var gap = Vector2.Max(Vector2.Max(min - otherMax, otherMin - max), Vector2.Zero);
+            best = MathF.Min(best, gap.Length());
+        }
+
+        foreach (var (a, b, radius) in capsules)
+        {
+            var length = Vector2.Distance(a, b);
+            var steps = Math.Max(1, (int)MathF.Ceiling(length / 0.08f));
+            for (var i = 0; i <= steps; i++)
+            {
+                var point = Vector2.Lerp(a, b, i / (float)steps);
+                var outside = Vector2.Max(Vector2.Max(min - point, point - max), Vector2.Zero);
+                best = MathF.Min(best, MathF.Max(outside.Length() - radius, 0f));
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>
     /// Whether the 3D segment <paramref name="from"/>-<paramref name="to"/> passes within <paramref name="margin"/>
     /// of the zone: the part of the segment between the zone's depths (widened by the margin) is checked.

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Cragshot.Engine.Physics;
 using Cragshot.Game.Climbing;
+using Cragshot.Game.Content;
 using Xunit.Abstractions;
 
 namespace Cragshot.Game.Tests.Climbing;
@@ -11,20 +13,38 @@ public sealed class ScratchProbe(ITestOutputHelper output)
     {
         using var scene = new ClimbingScene();
         scene.StartGame();
-        output.WriteLine($"hands {scene.Hand0.Transform.Position} {scene.Hand1.Transform.Position} disc {scene.Climber.rangeDisc.Transform.Position} posed {scene.Pose.IsPosed}");
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        var a1 = scene.StickArrowAt(new Vector3(-0.5f, 2.6f, 0f));
-        output.WriteLine($"a1 {a1.CurrentState} {a1.Transform.Position} reaching {scene.Climber.IsReaching}");
-        scene.SettleReach();
-        output.WriteLine($"after reach: h0 {scene.Hand0.CurrentArrow?.Name} pos {scene.Hand0.Transform.Position} mover {scene.Hand0.mover.Position} posed {scene.Pose.IsPosed}");
-        var a2 = scene.Hold(new Vector3(0.5f, 2.9f, 0f));
-        output.WriteLine($"after reach2: h1 {scene.Hand1.CurrentArrow?.Name} pos {scene.Hand1.Transform.Position}");
-        for (int i = 0; i < 6; i++)
+        var a1 = scene.Hold(new Vector3(0.6f, 2.7f, 0f));
+        var hand = scene.Hand1;
+        var spring = hand.mover.GetComponent<SpringJoint>()!;
+        for (int i = 0; i < 8; i++)
         {
-            scene.Host.StepSeconds(0.5f);
-            var pelvis = scene.Pose.Bones[0];
-            output.WriteLine($"t{i}: pelvis {pelvis.Transform.Position} head {scene.Pose.Bones[2].Transform.Position} h0 {scene.Hand0.Transform.Position} h1 {scene.Hand1.Transform.Position} feet {scene.Feet[0].CurrentArrow?.Name}/{scene.Feet[1].CurrentArrow?.Name}");
+            scene.Host.StepSeconds(0.25f);
+            var grip = hand.Transform.TransformPoint(ClimberTemplate.HandGrip);
+            output.WriteLine($"t{i}: mover {hand.mover.Position} grip {grip} force {spring.CurrentForce} dist {spring.CurrentDistance} shoulder {hand.shoulder!.Position} elbow {hand.previousBone.Position} wrist {hand.Transform.Position} pelvis {scene.Pose.Bones[0].Transform.Position} head {scene.Pose.Bones[2].Transform.Position}");
         }
-        output.WriteLine($"elapsed {sw.ElapsedMilliseconds} ms; problems {string.Join(";", scene.Problems.Select(p=>p.Message))}");
+    }
+
+    [Fact]
+    public void Upright()
+    {
+        using var scene = new ClimbingScene();
+        scene.StartGame();
+        var hold = new Vector3(-0.45f, 2.6f, 0f);
+        int frame = 0;
+        for (var i = 0; i < 12; i++)
+        {
+            scene.Camera.Transform.Position = new Vector3(0f, (scene.Climber.RefArrow?.Transform.Position.Y ?? 0f) + 4.5f, -11f);
+            while (scene.Arrows.LoadedArrow is null) { scene.Host.Step(); frame++; Sample(); }
+            var arrow = scene.ShootAt(hold); frame++;
+            while (arrow.CurrentState == Arrow.State.Shooted || scene.Climber.IsReaching) { scene.Host.Step(); frame++; Sample(); }
+            output.WriteLine($"hold {i} {arrow.CurrentState} h0 {scene.Hand0.CurrentArrow?.Transform.Position} h1 {scene.Hand1.CurrentArrow?.Transform.Position} feet {scene.Feet[0].CurrentArrow?.Transform.Position}/{scene.Feet[1].CurrentArrow?.Transform.Position}");
+            hold = new Vector3(-hold.X, hold.Y + 0.55f, 0f);
+        }
+        void Sample()
+        {
+            if (frame % 30 != 0 || scene.Pose.IsPosed) return;
+            var head = scene.Pose.Bones[2].Transform.Position; var pelvis = scene.Pose.Bones[0].Transform.Position;
+            if (head.Y <= pelvis.Y + 0.2f) output.WriteLine($"frame {frame}: not upright head {head} pelvis {pelvis} h0 {scene.Hand0.Transform.Position} h1 {scene.Hand1.Transform.Position}");
+        }
     }
 }

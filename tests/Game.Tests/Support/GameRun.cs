@@ -21,7 +21,8 @@ public sealed class GameRun : IDisposable
     private readonly List<LogEntry> problems = new();
 
     /// <param name="prepare">Runs on the installed runtime before the boot, e.g. to store preferences.</param>
-    public GameRun(Action<Runtime>? prepare = null, int seed = 4242)
+    /// <param name="firstScene">The scene the boot loads (the game scene unless a demonstration is wanted).</param>
+    public GameRun(Action<Runtime>? prepare = null, int seed = 4242, int firstScene = GameContent.GameSceneIndex)
     {
         Host = new HeadlessHost(new RuntimeOptions { Seed = seed });
         Runtime.Logger.MessageLogged += entry =>
@@ -40,7 +41,7 @@ public sealed class GameRun : IDisposable
         };
         GameContent.Install(Runtime);
         prepare?.Invoke(Runtime);
-        GameBoot.Start(Runtime, GameContent.GameSceneIndex);
+        GameBoot.Start(Runtime, firstScene);
         Host.Step();
     }
 

@@ -160,7 +160,9 @@ public static class HazardFactory
         var iron = new Material("Bumper Post", Iron);
         HazardParts.Part(root.Transform, "Post", PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -ClimberPlaneZ * 0.5f), new Vector3(0.2f, -ClimberPlaneZ * 0.5f, 0.2f), Rotations.Euler(90f, 0f, 0f), iron);
 
+        // Built inactive so the bumper wakes with its authored offset, also under a scene object.
         var pulse = new GameObject("Pulse", root.Transform) { Layer = PhysicsLayers.Default };
+        pulse.SetActive(false);
         var ball = pulse.AddComponent<SphereCollider>();
         ball.Radius = radius;
         var pink = HazardParts.Glowing("Bumper Pink", BumperPink, 0.45f);
@@ -178,6 +180,7 @@ public static class HazardFactory
         bumper.period = MathF.Max(0f, Finite(period, 2f));
         bumper.duration = MathF.Max(0.05f, Finite(duration, 0.4f));
         bumper.offset = Finite(offset, 0f);
+        pulse.SetActive(true);
         return bumper;
     }
 

@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Cragshot.Game.Autoplay;
+
+/// <summary>
+/// What the autoplay planner knows of the climb when it chooses the next hold. Points are on the wall's plane
+/// (x across, y up); the camera values describe the view the next shot is aimed in and how it follows the climb.
+/// </summary>
+public sealed class ClimbSnapshot
+{
+    /// <summary>Centre of the climber's range (its reference hold, or its first centre).</summary>
+    public Vector2 RangeCentre { get; init; }
+
+    /// <summary>The climber's range radius: a hold farther from the centre is out of reach.</summary>
+    public float RangeRadius { get; init; }
+
+    /// <summary>Where each hand is now.</summary>
+    public Vector2[] Hands { get; init; } = new Vector2[2];
+
+    /// <summary>Where each hand's hold is, or null while the hand is free.</summary>
+    public Vector2?[] Holds { get; init; } = new Vector2?[2];
+
+    /// <summary>Index of the hand that made the last completed reach, or -1.</summary>
+    public int LastActiveHand { get; init; } = -1;
+
+    /// <summary>A new hold this close to a holding hand is taken by that same hand.</summary>
+    public float SameHandMaxDistance { get; init; } = 0.5f;
+
+    /// <summary>A hold at or above this height wins.</summary>
+    public float FinishY { get; init; }
+
+    public float WallMinX { get; init; }
+
+    public float WallMaxX { get; init; }
+
+    public float WallTop { get; init; }
+
+    public IReadOnlyList<HazardZone> Zones { get; init; } = [];
+
+    /// <summary>The camera now (the first shot is aimed from here).</summary>
+    public Vector3 Camera { get; init; }
+
+    /// <summary>The launcher relative to the camera.</summary>
+    public Vector3 GunOffset { get; init; }
+
+    /// <summary>Whether the camera rises with the reference hold.</summary>
+    public bool CameraFollows { get; init; }
+
+    /// <summary>Height of the camera above the reference hold when it follows.</summary>
+    public float CameraFollowHeight { get; init; }
+
+    /// <summary>The camera never goes below this height.</summary>
+    public float CameraLowest { get; init; }
+
+    /// <summary>Vertical field of view, in degrees, and width over height of the view.</summary>
+    public float FieldOfView { get; init; } = 60f;
+
+    public float Aspect { get; init; } = 0.5625f;
+
+    /// <summary>Lowest and highest viewport height the aiming target can be moved to.</summary>
+    public float AimMinViewportY { get; init; }
+
+    public float AimMaxViewportY { get; init; } = 1f;
+}

@@ -1,0 +1,56 @@
+using Cragshot.Desktop.CommandLine;
+
+namespace Cragshot.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void DefaultsGiveAPortraitWindowAndNoFrameLimit()
+    {
+        var options = CommandLineParser.Parse([], out var errors);
+        Assert.Empty(errors);
+        Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.False(options.Headless);
+        Assert.Null(options.FrameLimit);
+        Assert.EndsWith("Cragshot", options.DataFolder, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EveryOptionIsBound()
+    {
+        var options = CommandLineParser.Parse(
+            ["--scene", "showcase", "--level", "3", "--data-dir", "/tmp/x", "--headless", "--frames", "20", "--screenshot", "/tmp/s.png", "--size", "600x1000", "--fullscreen", "--mute", "--seed", "7"],
+            out var errors);
+        Assert.Empty(errors);
+        Assert.Equal("showcase", options.Scene);
+        Assert.Equal(3, options.Level);
+        Assert.Equal("/tmp/x", options.DataFolder);
+        Assert.True(options.Headless);
+        Assert.Equal(20, options.FrameLimit);
+        Assert.Equal("/tmp/s.png", options.ScreenshotPath);
+        Assert.Equal((600, 1000), (options.Width, options.Height));
+        Assert.True(options.Fullscreen);
+        Assert.True(options.Mute);
+        Assert.Equal(7, options.Seed);
+    }
+
+    [Fact]
+    public void AScreenshotAloneStopsAfterTheDefaultFrames()
+    {
+        var options = CommandLineParser.Parse(["--screenshot", "a.png"], out _);
+        Assert.Equal(CommandLineOptions.DefaultScreenshotFrames, options.FrameLimit);
+    }
+
+    [Theory]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "-2")]
+    [InlineData("--frames", "abc")]
+    [InlineData("--size", "600")]
+    [InlineData("--size", "0x100")]
+    [InlineData("--size", "axb")]
+    public void BadValuesAreReportedNotThrown(string option, string value)
+    {
+        CommandLineParser.Parse([option, value], out var errors);
+        Assert.NotEmpty(errors);
+    }
+}
