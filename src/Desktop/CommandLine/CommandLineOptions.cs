@@ -33,6 +33,15 @@ public sealed class CommandLineOptions
 
     public int Seed { get; init; } = 12345;
 
+    /// <summary>The game plays itself through the touch input (--autoplay).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>1-based first and last level to play, both included (--levels A-B); null plays on from the stored level.</summary>
+    public (int First, int Last)? Levels { get; init; }
+
+    /// <summary>Draws a hand over the screen that follows the finger and shows each press (--hand).</summary>
+    public bool Hand { get; init; }
+
     /// <summary>Hidden: draws this many frames after a warm-up and prints allocation and timing figures.</summary>
     public int? MeasureFrames { get; init; }
 

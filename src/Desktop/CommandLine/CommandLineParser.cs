@@ -77,6 +77,23 @@ public static class CommandLineParser
         CustomParser = result => ParsePositive(result, "--measure-frames"),
     };
 
+    private static readonly Option<bool> AutoplayOption = new("--autoplay")
+    {
+        Description = "The game plays itself: it aims, shoots and climbs through the touch input. Headless, it prints one line per level and exits non-zero unless every level is won.",
+    };
+
+    private static readonly Option<(int First, int Last)?> LevelsOption = new("--levels")
+    {
+        Description = "With --autoplay: play these 1-based levels in order, then exit (A-B, or A for one level).",
+        HelpName = "A-B",
+        CustomParser = ParseLevels,
+    };
+
+    private static readonly Option<bool> HandOption = new("--hand")
+    {
+        Description = "Draw a hand over the screen that follows the finger (for recordings).",
+    };
+
     /// <summary>Parses <paramref name="args"/>, prints help or errors, else calls <paramref name="run"/>; returns the exit code.</summary>
     public static int Run(string[] args, Func<CommandLineOptions, int> run)
     {
@@ -109,6 +126,9 @@ public static class CommandLineParser
             MuteOption,
             SeedOption,
             MeasureFramesOption,
+            AutoplayOption,
+            LevelsOption,
+            HandOption,
         };
         return root;
     }
@@ -132,6 +152,9 @@ public static class CommandLineParser
             Mute = parsed.GetValue(MuteOption),
             Seed = parsed.GetValue(SeedOption) ?? 12345,
             MeasureFrames = parsed.GetValue(MeasureFramesOption),
+            Autoplay = parsed.GetValue(AutoplayOption),
+            Levels = parsed.GetValue(LevelsOption),
+            Hand = parsed.GetValue(HandOption),
             Arguments = args,
         };
     }
@@ -156,6 +179,22 @@ public static class CommandLineParser
         }
 
         result.AddError($"{name} needs a whole number of 1 or more, not '{text}'.");
+        return null;
+    }
+
+    private static (int First, int Last)? ParseLevels(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        var parts = text.Split('-');
+        if (parts.Length is 1 or 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var first)
+            && int.TryParse(parts[^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var last)
+            && first >= 1 && last >= first && last <= 100000)
+        {
+            return (first, last);
+        }
+
+        result.AddError($"--levels needs FIRST-LAST, 1-based with FIRST <= LAST (for example 1-12), or one level number, not '{text}'.");
         return null;
     }
 

@@ -4,6 +4,7 @@ using Cragshot.Desktop.Launch;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
+using Cragshot.Game.Autoplay;
 using Cragshot.Game.Content;
 
 namespace Cragshot.Desktop.Hosting;
@@ -63,6 +64,12 @@ internal static class HeadlessRunner
         finally
         {
             Console.CancelKeyPress -= onCancel;
+        }
+
+        // An autoplay run succeeds only when it played every level it was asked for and won them all.
+        if (AutoplayPlayer.Of(runtime) is { } autoplay)
+        {
+            return autoplay.ExitCode == 0 ? ExitCodes.Success : ExitCodes.Failure;
         }
 
         return ExitCodes.Success;

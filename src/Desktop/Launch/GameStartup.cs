@@ -2,7 +2,9 @@ using System.Globalization;
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
+using Cragshot.Game.Autoplay;
 using Cragshot.Game.Content;
+using Cragshot.Game.Tutorial;
 
 namespace Cragshot.Desktop.Launch;
 
@@ -11,7 +13,7 @@ internal static class GameStartup
 {
     public const string CurrentLevelKey = "CurrentLevelIndex";
 
-    /// <summary>Registers the content, applies --level, and finds the scene to start; false when it does not exist.</summary>
+    /// <summary>Registers the content, applies --level, --hand and --autoplay, and finds the scene to start; false when it does not exist.</summary>
     public static bool Prepare(Runtime runtime, CommandLineOptions options, out int sceneIndex)
     {
         runtime.MakeCurrent();
@@ -20,6 +22,22 @@ internal static class GameStartup
         {
             runtime.Preferences.SetInt(CurrentLevelKey, level - 1);
             runtime.Preferences.Save();
+        }
+
+        UAHand.ShowOnScreen = options.Hand;
+        if (options.Autoplay)
+        {
+            AutoplayPlayer.Attach(runtime, new AutoplayOptions
+            {
+                FirstLevel = options.Levels?.First,
+                LastLevel = options.Levels?.Last,
+                QuitWhenDone = options.Levels is not null,
+                Output = Console.Out,
+            });
+        }
+        else if (options.Levels is not null)
+        {
+            Log.Warning("--levels only applies with --autoplay; it is ignored.");
         }
 
         if (!TryResolveScene(runtime, options.Scene, out sceneIndex))

@@ -7,9 +7,9 @@ namespace Cragshot.Game.Climbing;
 
 /// <summary>
 /// Hands the jointed figure to its animator while the animator is enabled (every bone kinematic, so the
-/// pose pushes what it meets) and to physics otherwise (every bone dynamic, hanging by its joints). Bones
-/// that share a joint partner (both thighs on the pelvis, the arms and the head on the torso) never collide
-/// with each other, so the figure does not snag on itself.
+/// pose pushes what it meets) and to physics otherwise (every bone dynamic, hanging by its joints). The
+/// figure never collides with itself: its limbs move in one plane, where a hand travelling up past the body
+/// would otherwise shove the whole figure over instead of passing in front of it.
 /// </summary>
 public sealed class RagdollPose : Component
 {
@@ -35,7 +35,7 @@ public sealed class RagdollPose : Component
             restPositions[i] = bones[i].Transform.LocalPosition;
         }
 
-        IgnoreNeighbours();
+        IgnoreSelf();
         Apply(animator.Enabled);
     }
 
@@ -78,48 +78,14 @@ public sealed class RagdollPose : Component
         }
     }
 
-    private void IgnoreNeighbours()
+    private void IgnoreSelf()
     {
-        var joints = GetComponentsInChildren<Joint>(includeInactive: true);
-        var partners = new List<Rigidbody>[bones.Length];
-        for (var i = 0; i < bones.Length; i++)
+        var colliders = GetComponentsInChildren<Collider>(includeInactive: true);
+        for (var i = 0; i < colliders.Length; i++)
         {
-            partners[i] = new List<Rigidbody>(4);
-        }
-
-        foreach (var joint in joints)
-        {
-            var own = joint.GetComponent<Rigidbody>();
-            var other = joint.ConnectedBody;
-            var a = own is null ? -1 : Array.IndexOf(bones, own);
-            var b = other is null ? -1 : Array.IndexOf(bones, other);
-            if (a >= 0 && b >= 0)
+            for (var j = i + 1; j < colliders.Length; j++)
             {
-                partners[a].Add(other!);
-                partners[b].Add(own!);
-            }
-        }
-
-        var first = new List<Collider>(2);
-        var second = new List<Collider>(2);
-        for (var i = 0; i < bones.Length; i++)
-        {
-            for (var j = i + 1; j < bones.Length; j++)
-            {
-                if (!partners[i].Exists(partners[j].Contains))
-                {
-                    continue;
-                }
-
-                bones[i].GameObject.GetComponents(first);
-                bones[j].GameObject.GetComponents(second);
-                foreach (var a in first)
-                {
-                    foreach (var b in second)
-                    {
-                        Physics.IgnoreCollision(a, b);
-                    }
-                }
+                Physics.IgnoreCollision(colliders[i], colliders[j]);
             }
         }
     }

@@ -32,8 +32,11 @@ public static class ClimberTemplate
     public const float ThighLength = 0.43f;
     public const float ShinLength = 0.42f;
 
-    /// <summary>Point of the hand (its own space) that its mover pulls.</summary>
-    public static readonly Vector3 HandGrip = new(0f, -0.07f, 0f);
+    /// <summary>Point of the hand (its own space) that its mover pulls: its centre, which is also its origin.</summary>
+    public static readonly Vector3 HandGrip = Vector3.Zero;
+
+    /// <summary>From the wrist to the centre of the palm.</summary>
+    public const float PalmOffset = 0.07f;
 
     /// <summary>Point of the foot (its own space) that sits on a hold.</summary>
     public static readonly Vector3 FootGrip = new(0f, -0.07f, 0f);
@@ -82,7 +85,7 @@ public static class ClimberTemplate
         headBall.Center = new Vector3(0f, 0.13f, 0f);
         Ball(head, Vector3.UnitY, 35f, -45f, 45f);
         var lift = head.GameObject.AddComponent<Head>();
-        lift.forceY = 150f;
+        lift.forceY = 300f;
         Visual(head, PrimitiveMesh.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.09f, 0.04f, 0.09f), Quaternion.Identity, materials.Skin);
         Visual(head, PrimitiveMesh.Sphere, new Vector3(0f, 0.13f, 0f), new Vector3(0.23f, 0.24f, 0.23f), Quaternion.Identity, materials.Skin);
         Visual(head, PrimitiveMesh.Sphere, new Vector3(0f, 0.17f, -0.01f), new Vector3(0.255f, 0.2f, 0.265f), Quaternion.Identity, materials.Helmet);
@@ -97,7 +100,7 @@ public static class ClimberTemplate
             var upper = Bone("UpperArm" + suffix, torso, new Vector3(0.2f * sign, 0.42f, 0f), ArmSpread * sign);
             Capsule(upper, 0.055f, UpperArmLength + 0.04f, 1, new Vector3(0f, -UpperArmLength * 0.45f, 0f));
             // Sideways lift up to overhead; the swing cone allows some reach toward and away from the wall.
-            Ball(upper, Vector3.UnitZ, 60f, side == 0 ? -170f : -35f, side == 0 ? 35f : 170f);
+            Ball(upper, Vector3.UnitZ, 60f, side == 0 ? -175f : -100f, side == 0 ? 100f : 175f);
             Visual(upper, PrimitiveMesh.Capsule, new Vector3(0f, -UpperArmLength * 0.45f, 0f), new Vector3(0.12f, (UpperArmLength + 0.05f) * 0.5f, 0.12f), Quaternion.Identity, materials.Shirt);
 
             var lower = Bone("LowerArm" + suffix, upper, new Vector3(0f, -UpperArmLength, 0f), 0f);
@@ -105,13 +108,13 @@ public static class ClimberTemplate
             Hinge(lower, Vector3.UnitZ, side == 0 ? -140f : -8f, side == 0 ? 8f : 140f);
             Visual(lower, PrimitiveMesh.Capsule, new Vector3(0f, -LowerArmLength * 0.45f, 0f), new Vector3(0.095f, (LowerArmLength + 0.03f) * 0.5f, 0.095f), Quaternion.Identity, materials.Skin);
 
-            var hand = Bone("Hand" + suffix, lower, new Vector3(0f, -LowerArmLength, 0f), 0f);
+            // The hand's origin is its centre: turning it to follow the forearm then leaves its mass where it is.
+            var hand = Bone("Hand" + suffix, lower, new Vector3(0f, -LowerArmLength - PalmOffset, 0f), 0f);
             hand.GameObject.Tag = PhysicsLayers.HandTag;
             var palm = hand.GameObject.AddComponent<SphereCollider>();
             palm.Radius = 0.06f;
-            palm.Center = new Vector3(0f, -0.06f, 0f);
-            Ball(hand, Vector3.UnitY, 30f, -30f, 30f);
-            Visual(hand, PrimitiveMesh.Sphere, new Vector3(0f, -0.06f, 0f), new Vector3(0.125f, 0.14f, 0.11f), Quaternion.Identity, materials.Skin);
+            Ball(hand, Vector3.UnitY, 30f, -30f, 30f, new Vector3(0f, PalmOffset, 0f));
+            Visual(hand, PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.125f, 0.14f, 0.11f), Quaternion.Identity, materials.Skin);
 
             var mover = new GameObject("HandMover" + suffix, root.Transform);
             mover.Layer = PhysicsLayers.Climber;
@@ -124,7 +127,7 @@ public static class ClimberTemplate
             spring.ConnectedBody = hand.GameObject.GetComponent<Rigidbody>();
             spring.Spring = 20000f;
             spring.Damper = 700f;
-            spring.MaxForce = 6000f;
+            spring.MaxForce = 2500f;
             mover.SetActive(false);
 
             var handComponent = hand.GameObject.AddComponent<Hand>();
@@ -202,7 +205,7 @@ public static class ClimberTemplate
         climber.sameHandMaxDistance = 0.5f;
         climber.handSpeed = 2.2f;
         climber.jumpSpeed = 2.8f;
-        climber.legLength = 0.95f;
+        climber.legLength = 0.7f;
         climber.handCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         climber.jumpCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.3f, 0.15f, 1.4f, 1.4f), new Keyframe(1f, 1f));
         climber.hands = hands;
@@ -212,7 +215,7 @@ public static class ClimberTemplate
         climber.poseController = animator;
         climber.boneMass = 5f;
         climber.boneDrag = 1f;
-        climber.boneAngularDrag = 2f;
+        climber.boneAngularDrag = 3f;
         climber.head = head;
         climber.move1Duration = 0.7f;
         climber.move1Curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
@@ -230,7 +233,7 @@ public static class ClimberTemplate
     {
         var shoulder = new Vector3(0.2f * sign, PelvisHeight + 0.08f + 0.42f, 0f);
         var direction = new Vector3(MathF.Sin(ArmSpread * sign * GameMath.Deg2Rad), -MathF.Cos(ArmSpread * GameMath.Deg2Rad), 0f);
-        return shoulder + (direction * (UpperArmLength + LowerArmLength - HandGrip.Y));
+        return shoulder + (direction * (UpperArmLength + LowerArmLength + PalmOffset));
     }
 
     private static Transform Bone(string name, Transform parent, Vector3 localPosition, float bend)
@@ -262,11 +265,12 @@ public static class ClimberTemplate
         box.Center = center;
     }
 
-    private static void Ball(Transform bone, Vector3 axis, float swing, float lowTwist, float highTwist)
+    /// <summary>A ball joint to the parent bone at <paramref name="anchor"/> (the bone's origin unless given).</summary>
+    private static void Ball(Transform bone, Vector3 axis, float swing, float lowTwist, float highTwist, Vector3 anchor = default)
     {
         var character = bone.GameObject.AddComponent<CharacterJoint>();
         character.ConnectedBody = bone.Parent!.GameObject.GetComponent<Rigidbody>();
-        character.Anchor = Vector3.Zero;
+        character.Anchor = anchor;
         character.Axis = axis;
         character.SwingLimit = swing;
         character.LowTwistLimit = lowTwist;

@@ -6,7 +6,6 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
-using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Content.Screens;
 using Cragshot.Game.Effects;
 
@@ -21,8 +20,8 @@ public static class FeedbacksDemoScene
     public const string Name = "feedbacks-demo";
     public const int BuildIndex = 80;
 
-    public const float ButtonWidth = 460f;
-    public const float ButtonHeight = 130f;
+    public const float ButtonWidth = 500f;
+    public const float ButtonHeight = 110f;
 
     public static void Register(SceneSystem scenes)
     {
@@ -63,15 +62,22 @@ public static class FeedbacksDemoScene
         var title = ScreenKit.Text(canvas, "FEEDBACKS", 96f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -60f, 1000f, 140f);
 
+        // The buttons stay in the lower part of the screen: the effects play in the middle of the view.
         var names = FeedbackNames.All;
         for (var i = 0; i < names.Count; i++)
         {
             var name = names[i];
             var column = i % 2;
-            var row = i / 2;
+            var row = (names.Count - 1 - i) / 2;
             var button = ScreenKit.CaptionButton(canvas, name, column == 0 ? ScreenKit.Blue : ScreenKit.Orange, ButtonWidth, ButtonHeight, () => demo.ButtonHasBeenPushed(name), null, name);
-            button.GetComponentInChildren<Label>()!.AutoSize = true;
-            button.Place(Anchor.BottomCenter, (column == 0 ? -1f : 1f) * ((ButtonWidth * 0.5f) + 20f), 560f - (row * (ButtonHeight + 24f)) + 300f, ButtonWidth, ButtonHeight);
+            foreach (var label in button.GetComponentsInChildren<Label>())
+            {
+                label.WordWrap = false;
+                label.AutoSize = true;
+            }
+
+            var x = (column == 0 ? -1f : 1f) * ((ButtonWidth * 0.5f) + 12f);
+            button.Place(Anchor.BottomCenter, x, 230f + (row * (ButtonHeight + 20f)), ButtonWidth, ButtonHeight);
         }
 
         Switch(canvas, "Sound", -260f, demo.SoundToggleDidChange);

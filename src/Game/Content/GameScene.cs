@@ -7,6 +7,7 @@ using Cragshot.Engine.Rendering;
 using Cragshot.Engine.Scenes;
 using Cragshot.Game.Content.Levels;
 using Cragshot.Game.Content.Screens;
+using Cragshot.Game.Content.Tutorial;
 using Cragshot.Game.Effects;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Input;
@@ -38,7 +39,7 @@ public static class GameScene
 
         FeedbacksSetup.Build();
 
-        var ftue = TutorialLayout.Build();
+        var ftue = FtueLayout.Build();
         var gameManagerObject = new GameObject("Game Manager");
         var gameManager = gameManagerObject.AddComponent<GameManager>();
         gameManager.levelManager = levelManager;
@@ -51,6 +52,7 @@ public static class GameScene
         WinScreenLayout.Build();
         SettingsScreenLayout.Build();
         FadeLayout.Build();
+        FingerHandLayout.Build();
 
         PhysicsLayers.Configure();
         ClimbingSetup.Build(new GameObject("Gameplay").Transform, camera);

@@ -24,7 +24,7 @@ public sealed class FinishLine : Component, IFinishLine
     public Transform finishPosition = null!;
 
     /// <summary>Camera position relative to <see cref="finishPosition"/> at the end.</summary>
-    public Vector3 cameraFinishPositionOffset = new(0f, 1.2f, -7f);
+    public Vector3 cameraFinishPositionOffset = new(0f, 1.5f, -8.5f);
 
     /// <summary>Its height is the winning height.</summary>
     public Transform finishLineY = null!;

@@ -54,3 +54,14 @@ public sealed class GeometryProbe(ITestOutputHelper output)
         }
     }
 }
+
+public sealed class HandPictureProbe
+{
+    [Fact]
+    public void Dump()
+    {
+        using var host = new Cragshot.Engine.Hosting.HeadlessHost();
+        var hand = Cragshot.Engine.Graphics.Pictures.PictureFactory.Hand(256);
+        Cragshot.Engine.Graphics.Pictures.PngWriter.Write(hand, "/tmp/hand.png");
+    }
+}

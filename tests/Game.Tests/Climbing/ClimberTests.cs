@@ -266,10 +266,17 @@ public sealed class ClimberTests : IDisposable
         scene.Host.StepSeconds(0.1f);
         Assert.Equal(1, finish.ChestsOpened);
 
-        scene.Host.StepSeconds(1.3f);
+        // The hands rise to the top target, then to one unit above the finish position.
+        scene.Host.StepSeconds(0.7f);
+        var topY = finish.finishTopHandsPosition.Position.Y;
+        Assert.True(Vector3.Distance(new Vector3(-1f, topY, 0f), scene.Hand0.mover.Position) < 0.05f, $"left hand at {scene.Hand0.mover.Position}");
+        Assert.True(Vector3.Distance(new Vector3(1f, topY, 0f), scene.Hand1.mover.Position) < 0.05f, $"right hand at {scene.Hand1.mover.Position}");
+        Assert.Equal(0, finish.ClimberFxShown);
+        scene.Host.StepSeconds(0.45f);
         var standY = finish.finishPosition.Position.Y + 1f;
-        Assert.Equal(new Vector3(-1f, standY, 0f), scene.Hand0.mover.Position);
-        Assert.Equal(new Vector3(1f, standY, 0f), scene.Hand1.mover.Position);
+        Assert.True(Vector3.Distance(new Vector3(-1f, standY, 0f), scene.Hand0.mover.Position) < 0.05f, $"left hand at {scene.Hand0.mover.Position}");
+        Assert.True(Vector3.Distance(new Vector3(1f, standY, 0f), scene.Hand1.mover.Position) < 0.05f, $"right hand at {scene.Hand1.mover.Position}");
+        scene.Host.StepSeconds(0.15f);
         Assert.Equal(1, finish.ClimberFxShown);
         Assert.Equal(1, finish.CameraSentToFinish);
         Assert.Equal(finish.finishPosition.Position, Climber.Transform.Position);

@@ -32,30 +32,30 @@ public sealed class FigureStabilityTests
                 if (gap > worstGap)
                 {
                     worstGap = gap;
-                    worstJoint = joint.GameObject.Name;
+                    worstJoint = joint.GameObject.Name + " in frame " + frame + (joint.IsBuilt ? " built" : " unbuilt") + " posed " + scene.Pose.IsPosed + " anchor " + joint.ConnectedAnchor;
                 }
             }
 
             if (frame % 30 == 0 && !scene.Pose.IsPosed)
             {
                 samples++;
-                upright += scene.Pose.Bones[2].Transform.Position.Y > scene.Pose.Bones[0].Transform.Position.Y + 0.2f ? 1 : 0;
+                upright += scene.Pose.Bones[1].Transform.Up.Y > 0f ? 1 : 0;
             }
         }
 
         var reached = ScriptedClimb(scene, holds: 34, Check);
         Assert.True(reached > 18f, $"the climber got up to {reached}");
 
-        // Then it just hangs there.
-        for (var i = 0; i < 60 * 20; i++)
+        // Then it just hangs there, for at least fifteen seconds and until more than a minute has passed.
+        var hangUntil = Math.Max(frame + (15 * 60), 62 * 60);
+        while (frame < hangUntil)
         {
             scene.Host.Step();
             Check();
         }
 
-        Assert.True(frame > 60 * 60, $"only {frame} frames");
         Assert.True(worstGap < 0.1f, $"{worstJoint} opened by {worstGap}");
-        Assert.True(upright >= samples * 0.95f, $"upright in {upright} of {samples} samples");
+        Assert.True(upright >= samples * 0.97f, $"the torso pointed up in {upright} of {samples} samples");
         Assert.True(scene.Feet.All(f => f.CurrentArrow is not null), "both feet stand on holds");
         scene.AssertNoProblems();
     }

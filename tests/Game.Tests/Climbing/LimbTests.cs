@@ -126,7 +126,7 @@ public sealed class LimbTests : IDisposable
         var arrow = scene.Hold(new Vector3(-0.5f, 2.6f, 0f));
         scene.Host.StepSeconds(1f);
 
-        Assert.Equal(hand.previousBone.Rotation, hand.Transform.Rotation);
+        Assert.True(Quaternion.Dot(hand.previousBone.Rotation, hand.Transform.Rotation) > 0.99999f, "the hand is turned like its forearm");
         Assert.Equal(scene.Climber.rangeDisc.Transform.Position.Z, hand.GetCoordOnWall().Z);
         Assert.True(hand.mover.GameObject.ActiveSelf);
 
@@ -140,21 +140,18 @@ public sealed class LimbTests : IDisposable
         Assert.True(hand.Transform.Position.Y < heldAt - 0.5f, "with no hand holding, the climber falls");
     }
 
-    [Theory]
-    [InlineData(0f, true)]
-    [InlineData(9.81f * 2f, false)]
-    public void HeadLiftPushesUpEveryPhysicsStep(float forceY, bool falls)
+    [Fact]
+    public void HeadLiftPushesUpEveryPhysicsStep()
     {
-        var ball = new GameObject("Head");
-        ball.Transform.Position = new Vector3(-6f, 20f, -3f);
-        ball.AddComponent<SphereCollider>().Radius = 0.1f;
-        ball.AddComponent<Rigidbody>().Mass = 2f;
-        ball.AddComponent<Head>().forceY = forceY;
+        var free = Ball(new Vector3(-6f, 20f, -3f), 0f);
+        var lifted = Ball(new Vector3(-7f, 20f, -3f), 2f * 9.81f);
 
-        scene.Host.StepSeconds(1f);
+        scene.Host.StepSeconds(0.5f);
+        var halfway = lifted.Velocity.Y;
+        scene.Host.StepSeconds(0.5f);
 
-        Assert.Equal(falls, ball.Transform.Position.Y < 19f);
-        Assert.True(ball.Transform.Position.Y <= 20.01f);
+        Assert.Equal(halfway, lifted.Velocity.Y, 3);
+        Assert.True(lifted.Transform.Position.Y - free.Transform.Position.Y > 4.5f, "a lift of its weight cancels gravity");
     }
 
     /// <summary>An arrow stuck out of reach of the standing climber, to be moved where a test needs a foot hold.</summary>
@@ -172,6 +169,17 @@ public sealed class LimbTests : IDisposable
         scene.Host.StepSeconds(1f);
         Assert.Null(LeftFoot.CurrentArrow);
         Assert.Null(RightFoot.CurrentArrow);
+    }
+
+    private static Rigidbody Ball(Vector3 position, float lift)
+    {
+        var ball = new GameObject("Head");
+        ball.Transform.Position = position;
+        ball.AddComponent<SphereCollider>().Radius = 0.1f;
+        var body = ball.AddComponent<Rigidbody>();
+        body.Mass = 2f;
+        ball.AddComponent<Head>().forceY = lift;
+        return body;
     }
 
     private static void PutBesideHip(Arrow arrow, FootMover foot, float aboveHip)

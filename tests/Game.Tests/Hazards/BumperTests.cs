@@ -83,11 +83,18 @@ public sealed class BumperTests : IDisposable
         var gap = (starts[1] - starts[0]) * host.FrameTime;
         Assert.InRange(gap, Period + Duration, Period + Duration + (2f * host.FrameTime));
         Assert.True(scales.Max() > 1.95f, "the pulse reached the curve's end value");
-        var firstPulse = scales.Skip(starts[0]).Take(starts[1] - starts[0]).ToList();
-        Assert.Equal(1f, firstPulse[0], 0.01f);
-        var rest = firstPulse.SkipWhile(s => s != 1f || firstPulse.IndexOf(s) == 0).ToList();
-        Assert.NotEmpty(rest);
-        Assert.All(rest, s => Assert.Equal(1f, s));
+        // One pulse: from 1 up along the curve, then a snap to exactly 1 that lasts until the next pulse.
+        var cycle = scales.Skip(starts[0]).Take(starts[1] - starts[0]).ToList();
+        Assert.Equal(1f, cycle[0], 0.01f);
+        var back = cycle.FindIndex(1, s => s == 1f);
+        Assert.InRange(back * host.FrameTime, Duration, Duration + (2f * host.FrameTime));
+        Assert.True(cycle[back - 1] > 1.9f, $"the pulse ran to the curve's end before the snap ({cycle[back - 1]})");
+        for (var i = 1; i < back; i++)
+        {
+            Assert.True(cycle[i] > cycle[i - 1], "the scale follows the rising curve");
+        }
+
+        Assert.All(cycle.Skip(back), s => Assert.Equal(1f, s));
     }
 
     [Fact]

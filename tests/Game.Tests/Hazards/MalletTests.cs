@@ -40,7 +40,8 @@ public sealed class MalletTests
         Assert.Equal(-30f, angles[0], 0.01f);
         var drops = Enumerable.Range(1, angles.Count - 1).Where(i => angles[i] < angles[i - 1] - 1f).ToList();
         var drop = Assert.Single(drops);
-        Assert.True(angles[drop - 1] > 29f, $"the swing reached its far end first ({angles[drop - 1]})");
+        // Each frame moves the arm 2 degrees; the last one before the restart is within a frame of the far end.
+        Assert.True(angles[drop - 1] >= 28f - 0.01f, $"the swing reached its far end first ({angles[drop - 1]})");
         Assert.Equal(-30f, angles[drop], 0.01f);
 
         // The timer passes the period after 0.5 s of frames; the frame after that restarts the cycle.

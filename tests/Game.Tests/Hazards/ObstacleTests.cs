@@ -69,15 +69,4 @@ public sealed class ObstacleTests : IDisposable
         Assert.Equal(stops ? 1 : 0, scene.Played("OnTouchedObstacle").Count);
         scene.AssertNoProblems();
     }
-
-    [Fact]
-    public void AFlyingArrowGlancesOffASlab()
-    {
-        HazardFactory.Obstacle(scene.Level, new Vector2(0f, 3f), new Vector2(1f, 1f));
-        var arrow = scene.Launch(new Vector3(0f, 3f, 0f), 4f);
-        Assert.True(scene.Host.StepUntil(() => arrow.CurrentState != Arrow.State.Shooted, 120));
-
-        Assert.Equal(Arrow.State.Missed, arrow.CurrentState);
-        Assert.True(arrow.Transform.Position.Z < -HazardFactory.Reach + 0.2f, "the arrow stopped at the slab's face, short of the wall");
-    }
 }

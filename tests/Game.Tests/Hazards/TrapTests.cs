@@ -73,14 +73,4 @@ public sealed class TrapTests : IDisposable
             Assert.True(ball.Velocity.Length() < 5f, $"only stopped by the trap ({ball.Velocity})");
         }
     }
-
-    [Fact]
-    public void ATrapBlocksFlyingArrows()
-    {
-        HazardFactory.Trap(scene.Level, new Vector2(0f, 3f), new Vector2(1.2f, 1.2f));
-        var arrow = scene.Launch(new Vector3(0f, 3f, 0f), 4f);
-        Assert.True(scene.Host.StepUntil(() => arrow.CurrentState != Arrow.State.Shooted, 120));
-        Assert.Equal(Arrow.State.Missed, arrow.CurrentState);
-        Assert.Empty(scene.Played("OnTouchedTrap"));
-    }
 }

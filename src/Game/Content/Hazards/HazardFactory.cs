@@ -242,9 +242,9 @@ public static class HazardFactory
             HazardParts.Spike(trap, new Vector3(half.X, y, mid), Vector3.UnitX, SpikeLength, SpikeWidth, steel);
         }
 
-        // Face spikes on a sparser grid, each on a black collar so they stand out against the red.
-        var faceColumns = Math.Max(1, columns / 2);
-        var faceRows = Math.Max(1, rows / 2);
+        // Face spikes on the same grid, each on a black collar so they stand out against the red.
+        var faceColumns = columns;
+        var faceRows = rows;
         for (var i = 0; i < faceColumns; i++)
         {
             for (var j = 0; j < faceRows; j++)

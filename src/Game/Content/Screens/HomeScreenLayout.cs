@@ -26,6 +26,9 @@ public static class HomeScreenLayout
         prompt.Place(Anchor.BottomCenter, 0f, 330f, 760f, 300f);
         var hand = Ui.Image(prompt, ScreenKit.Icon("hand", () => PictureFactory.Hand(192)), Color.White, "Hand");
         hand.Place(Anchor.TopCenter, 0f, 0f, 150f, 150f);
+        var backdrop = Ui.Image(prompt, ScreenKit.RoundedButton, ScreenKit.Backdrop, "Backdrop");
+        backdrop.Type = ImageType.Sliced;
+        backdrop.Place(Anchor.BottomCenter, 0f, -10f, 700f, 150f);
         var text = ScreenKit.Text(prompt, "TAP TO PLAY", 88f, ScreenKit.Ink, Alignment.MiddleCenter, "Prompt");
         RectTransform.Of(text.Transform.Parent!.GameObject).Place(Anchor.BottomCenter, 0f, 0f, 760f, 130f);
 

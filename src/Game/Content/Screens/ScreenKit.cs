@@ -17,7 +17,7 @@ public static class ScreenKit
 {
     public static readonly Color Ink = new(1f, 1f, 1f);
     public static readonly Color InkSoft = new(0.84f, 0.89f, 1f);
-    public static readonly Color TextShadowColor = new(0.04f, 0.06f, 0.16f, 0.42f);
+    public static readonly Color TextShadowColor = new(0.04f, 0.06f, 0.16f, 0.55f);
     public static readonly Color Night = new(0.12f, 0.15f, 0.3f, 0.97f);
     public static readonly Color NightEdge = new(0.33f, 0.4f, 0.68f);
     public static readonly Color Dim = new(0.03f, 0.04f, 0.1f, 0.62f);
@@ -26,6 +26,7 @@ public static class ScreenKit
     public static readonly Color Blue = new(0.27f, 0.56f, 0.98f);
     public static readonly Color Red = new(0.95f, 0.33f, 0.36f);
     public static readonly Color Gold = new(1f, 0.8f, 0.22f);
+    public static readonly Color Backdrop = new(0.05f, 0.07f, 0.18f, 0.45f);
     public static readonly Color TargetRed = new(1f, 0.3f, 0.26f);
 
     private const float ShadowDrop = 7f;

@@ -17,10 +17,10 @@ public static class SettingsScreenLayout
         var settings = canvas.GameObject.AddComponent<SettingsCanvas>();
         var panel = Ui.Panel(canvas, "Panel");
         ScreenKit.Dimmer(panel);
-        var card = ScreenKit.Card(panel, 860f, 860f, 40f);
+        var card = ScreenKit.Card(panel, 860f, 720f, 40f);
 
         var title = ScreenKit.Text(card, "SETTINGS", 104f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
-        RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -80f, 800f, 160f);
+        RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -60f, 800f, 160f);
 
         var sound = Switch(card, "Sound", "SOUND", -200f, PreferenceKeys.Sound, settings.SoundToggleDidChange,
             ScreenKit.Icon("speaker-on", () => PictureFactory.SpeakerOn(192, Color.White)),
@@ -43,7 +43,7 @@ public static class SettingsScreenLayout
     private static MultiImageToggle Switch(RectTransform card, string name, string caption, float x, string key, Action changed, Picture on, Picture off)
     {
         var holder = Ui.Element(card, name + " Switch");
-        holder.Place(Anchor.MiddleCenter, x, -60f, SwitchSize, SwitchSize + 120f);
+        holder.Place(Anchor.MiddleCenter, x, -70f, SwitchSize, SwitchSize + 120f);
         MultiImageToggle? toggle = null;
         var button = ScreenKit.IconButton(holder, on, ScreenKit.Blue, SwitchSize, () => toggle!.DidPush(), name + " Button", out var icon);
         button.Place(Anchor.TopCenter, 0f, 0f, SwitchSize, SwitchSize);

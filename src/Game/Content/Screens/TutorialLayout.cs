@@ -14,7 +14,7 @@ public static class TutorialLayout
         canvas.Transform.SetParent(ftue.Transform, worldPositionStays: false);
         var panel = Ui.Panel(canvas, "Text Panel");
         var hint = ScreenKit.Text(panel, "HOLD TO AIM\nRELEASE TO SHOOT", 72f, ScreenKit.Ink, Alignment.MiddleCenter, "Hint");
-        RectTransform.Of(hint.Transform.Parent!.GameObject).Place(Anchor.MiddleCenter, 0f, 420f, 960f, 220f);
+        RectTransform.Of(hint.Transform.Parent!.GameObject).Place(Anchor.MiddleCenter, 0f, 200f, 960f, 220f);
         ScreenKit.PassTouchesThrough(canvas);
         ftue.display = canvas.GameObject;
         ftue.textPanel = panel.GameObject;

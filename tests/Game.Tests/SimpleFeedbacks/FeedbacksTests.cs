@@ -8,9 +8,8 @@ using Cragshot.Game.Content;
 using Cragshot.Game.Effects;
 using Cragshot.Game.Tests.Support;
 
-namespace Cragshot.Game.Tests.Feedbacks;
+namespace Cragshot.Game.Tests.SimpleFeedbacks;
 
-using Feedbacks = BrimvaleTools.SimpleFeedbacks.Feedbacks;
 
 /// <summary>The feedback player with the game's table, on the feedback demonstration scene.</summary>
 public sealed class FeedbacksTests : IDisposable

@@ -1,0 +1,455 @@
+using System.Numerics;
+using Cragshot.Engine;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Diagnostics;
+using Cragshot.Engine.Input;
+using Cragshot.Engine.Physics;
+using Cragshot.Engine.Rendering;
+using Cragshot.Engine.UserInterface;
+using Cragshot.Game.Cameras;
+using Cragshot.Game.Climbing;
+using Cragshot.Game.Content;
+using Cragshot.Game.Flow;
+using Cragshot.Game.Hazards;
+using Cragshot.Game.Screens;
+
+namespace Cragshot.Game.Autoplay;
+
+/// <summary>
+/// Plays the game through its real input path, as a player would: it presses finger 0, drags it until the
+/// aiming target sits over the hold the planner chose, and lifts it to shoot; it waits for the reload and for
+/// the climber's reach to end before the next shot, and after a win it presses the win screen's button. It
+/// lives beside the scenes (an engine system), so it carries on through every reload and reports each level.
+/// </summary>
+public sealed class AutoplayPlayer : IFrameSystem
+{
+    public const int Finger = 0;
+
+    /// <summary>Fastest finger movement, in pixels per frame: quick, but slow enough to look like a drag.</summary>
+    private const float FingerSpeed = 48f;
+
+    private const float AimTolerancePixels = 0.75f;
+    private const float AimToleranceWorld = 0.06f;
+    private const float SettleSeconds = 0.35f;
+    private const float CameraStillPerFrame = 0.003f;
+    private const float AimGiveUpSeconds = 2.5f;
+    private const float WinButtonDelay = 0.6f;
+    private const float WinButtonTimeout = 8f;
+
+    private readonly Runtime runtime;
+    private readonly AutoplayOptions options;
+    private readonly ClimbPlanner planner = new();
+    private readonly List<AutoplayLevelResult> results = new();
+
+    private GameManager? game;
+    private int levelIndex;
+    private float levelStart;
+    private int shots;
+    private List<HazardZone>? zones;
+    private Phase phase;
+    private Vector2 finger;
+    private bool fingerDown;
+    private Vector2 aimHold;
+    private Arrow? shotArrow;
+    private float phaseTime;
+    private float stillTime;
+    private int convergedFrames;
+    private Vector3 lastCamera;
+    private bool retryKeyDown;
+
+    private AutoplayPlayer(Runtime runtime, AutoplayOptions options)
+    {
+        this.runtime = runtime;
+        this.options = options;
+    }
+
+    private enum Phase
+    {
+        WaitingForLevel,
+        Settling,
+        Aiming,
+        Shooting,
+        WinScreen,
+        PressingButton,
+        WaitingForReload,
+        Done,
+    }
+
+    /// <summary>Raised when a level is over, won or lost.</summary>
+    public event Action<AutoplayLevelResult>? LevelFinished;
+
+    /// <summary>Every level played so far, in order.</summary>
+    public IReadOnlyList<AutoplayLevelResult> Results => results;
+
+    /// <summary>True once the last level asked for is over.</summary>
+    public bool Finished => phase == Phase.Done;
+
+    /// <summary>0 when levels were played and all won (and, with a last level, the run got there); 1 otherwise.</summary>
+    public int ExitCode => results.Count > 0 && results.TrueForAll(r => r.Won) && (options.LastLevel is null || Finished) ? 0 : 1;
+
+    /// <summary>The player attached to <paramref name="runtime"/>, if any.</summary>
+    public static AutoplayPlayer? Of(Runtime runtime) => runtime?.TryGetService<AutoplayPlayer>();
+
+    /// <summary>
+    /// Starts autoplay on <paramref name="runtime"/>; call before the game scene is loaded, so the first level
+    /// asked for is the one loaded.
+    /// </summary>
+    public static AutoplayPlayer Attach(Runtime runtime, AutoplayOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        if (Of(runtime) is { } existing)
+        {
+            return existing;
+        }
+
+        var player = new AutoplayPlayer(runtime, options);
+        if (options.FirstLevel is { } first)
+        {
+            runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, Math.Max(first - 1, 0));
+        }
+
+        runtime.SetService(player);
+        runtime.AddSystem(FramePhase.AfterInput, player);
+        return player;
+    }
+
+    // Runs at the start of each frame: what it reads is the previous frame's outcome, and the finger it
+    // moves is read by the next frame, like a real finger between two frames.
+    void IFrameSystem.Run(Runtime frameRuntime)
+    {
+        if (phase == Phase.Done)
+        {
+            return;
+        }
+
+        if (retryKeyDown)
+        {
+            runtime.Input.SetKey(Key.R, false);
+            retryKeyDown = false;
+        }
+
+        var current = GameManager.Instance;
+        if (current is null || !current.IsAlive)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(current, game))
+        {
+            BeginAttempt(current);
+            if (phase == Phase.Done)
+            {
+                return;
+            }
+        }
+
+        phaseTime += runtime.Time.DeltaTime;
+        if (current.CurrentSequence == GameManager.Sequence.Finish && phase is not (Phase.WinScreen or Phase.PressingButton or Phase.WaitingForReload))
+        {
+            EndAttempt(current);
+            return;
+        }
+
+        switch (phase)
+        {
+            case Phase.Settling:
+                Settle(current);
+                break;
+            case Phase.Aiming:
+                Aim();
+                break;
+            case Phase.Shooting:
+                // The lift was read this frame; the shot is under way.
+                phase = Phase.Settling;
+                phaseTime = 0f;
+                break;
+            case Phase.WinScreen:
+                FindWinButton();
+                break;
+            case Phase.PressingButton:
+                LiftFinger();
+                phase = Phase.WaitingForReload;
+                break;
+        }
+    }
+
+    private void BeginAttempt(GameManager current)
+    {
+        game = current;
+        LiftFinger();
+        levelIndex = current.CurrentLevelIndex;
+        if (options.LastLevel is { } last && levelIndex + 1 > last)
+        {
+            Finish();
+            return;
+        }
+
+        levelStart = runtime.Time.Time;
+        shots = 0;
+        zones = null;
+        shotArrow = null;
+        stillTime = 0f;
+        phase = Phase.Settling;
+        phaseTime = 0f;
+    }
+
+    private void EndAttempt(GameManager current)
+    {
+        LiftFinger();
+        var won = current.CurrentLevelIndex > levelIndex;
+        Report(new AutoplayLevelResult(levelIndex + 1, won, shots, runtime.Time.Time - levelStart));
+        if (options.LastLevel is { } last && levelIndex + 1 >= last)
+        {
+            Finish();
+            return;
+        }
+
+        if (won)
+        {
+            phase = Phase.WinScreen;
+        }
+        else
+        {
+            // A lost level restarts itself; the run goes on with the next level instead.
+            runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, levelIndex + 1);
+            phase = Phase.WaitingForReload;
+        }
+
+        phaseTime = 0f;
+    }
+
+    private void GiveUp()
+    {
+        LiftFinger();
+        Log.Warning($"Autoplay gives up level {levelIndex + 1} after {shots} shots.");
+        Report(new AutoplayLevelResult(levelIndex + 1, false, shots, runtime.Time.Time - levelStart));
+        runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, levelIndex + 1);
+
+        // Retry is a key like any other: the level reloads and reads the index just stored.
+        runtime.Input.SetKey(Key.R, true);
+        retryKeyDown = true;
+        phase = Phase.WaitingForReload;
+        phaseTime = 0f;
+    }
+
+    private void Report(AutoplayLevelResult result)
+    {
+        results.Add(result);
+        Log.Info("Autoplay " + result);
+        options.Output?.WriteLine(result.ToString());
+        LevelFinished?.Invoke(result);
+    }
+
+    private void Finish()
+    {
+        LiftFinger();
+        phase = Phase.Done;
+        if (options.QuitWhenDone)
+        {
+            runtime.Application.RequestQuit();
+        }
+    }
+
+    private void Settle(GameManager current)
+    {
+        if (runtime.Time.Time - levelStart > options.LevelTimeLimit || shots >= options.ShotLimit)
+        {
+            GiveUp();
+            return;
+        }
+
+        if (current.IsPaused || ArrowsManager.Instance is not { } arrows || Climber.Instance is not { } climber || Camera.Main is not { } camera)
+        {
+            return;
+        }
+
+        var cameraPosition = camera.Transform.Position;
+        var still = Vector3.Distance(cameraPosition, lastCamera) < CameraStillPerFrame;
+        lastCamera = cameraPosition;
+        var busy = arrows.LoadedArrow is null || climber.IsReaching || shotArrow is { IsAlive: true, CurrentState: Arrow.State.Shooted };
+        stillTime = still && !busy ? stillTime + runtime.Time.DeltaTime : 0f;
+        if (stillTime < SettleSeconds)
+        {
+            return;
+        }
+
+        var plan = planner.Plan(Snapshot(climber, arrows, camera));
+        if (plan is null)
+        {
+            return;
+        }
+
+        aimHold = plan.Hold;
+        PressFor(camera);
+        phase = Phase.Aiming;
+        phaseTime = 0f;
+        convergedFrames = 0;
+    }
+
+    /// <summary>Puts the finger down where the whole drag to the hold stays on the screen.</summary>
+    private void PressFor(Camera camera)
+    {
+        var screen = new Vector2(runtime.Screen.Width, runtime.Screen.Height);
+        var travel = (ScreenPoint(camera, aimHold) - AimingCanvas.Instance!.GetTargetScreenPosition()) / PixelsPerCanvasUnit();
+        var start = (screen * 0.5f) - (travel * 0.5f);
+        finger = Vector2.Clamp(start, screen * new Vector2(0.1f, 0.3f), screen * new Vector2(0.9f, 0.7f));
+        fingerDown = true;
+        runtime.Pointers.Set(Finger, true, finger);
+    }
+
+    private void Aim()
+    {
+        if (AimingCanvas.Instance is not { } aiming || Camera.Main is not { } camera || ArrowsManager.Instance is not { } arrows)
+        {
+            return;
+        }
+
+        var error = ScreenPoint(camera, aimHold) - aiming.GetTargetScreenPosition();
+        var aimPoint = arrows.aimingSphere?.Position ?? Vector3.Zero;
+        var onHold = Vector2.Distance(new Vector2(aimPoint.X, aimPoint.Y), aimHold) < AimToleranceWorld;
+        convergedFrames = error.Length() < AimTolerancePixels && onHold ? convergedFrames + 1 : 0;
+        if (convergedFrames >= 2 || phaseTime > AimGiveUpSeconds)
+        {
+            Shoot(arrows);
+            return;
+        }
+
+        var step = error / PixelsPerCanvasUnit();
+        if (step.Length() > FingerSpeed)
+        {
+            step = Vector2.Normalize(step) * FingerSpeed;
+        }
+
+        var screen = new Vector2(runtime.Screen.Width, runtime.Screen.Height);
+        finger = Vector2.Clamp(finger + step, Vector2.One, screen - new Vector2(2f));
+        runtime.Pointers.Set(Finger, true, finger);
+    }
+
+    private void Shoot(ArrowsManager arrows)
+    {
+        shotArrow = arrows.LoadedArrow;
+        if (shotArrow is not null)
+        {
+            shots++;
+        }
+
+        LiftFinger();
+        phase = Phase.Shooting;
+        phaseTime = 0f;
+        stillTime = 0f;
+    }
+
+    private void FindWinButton()
+    {
+        if (phaseTime > WinButtonTimeout)
+        {
+            Log.Warning("Autoplay found no button on the win screen; it restarts the game scene itself.");
+            game?.Restart(false);
+            phase = Phase.WaitingForReload;
+            return;
+        }
+
+        if (WinCanvas.Instance is not { } win || !win.IsDisplayed() || phaseTime < WinButtonDelay)
+        {
+            return;
+        }
+
+        var button = win.NextBtn is { ActiveInHierarchy: true } next ? RectTransform.Of(next)
+            : win.ClaimBtn is { } claim && claim.GameObject.ActiveInHierarchy ? claim
+            : null;
+        if (button is null)
+        {
+            return;
+        }
+
+        var rect = button.ScreenRect;
+        finger = new Vector2(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f));
+        fingerDown = true;
+        runtime.Pointers.Set(Finger, true, finger);
+        phase = Phase.PressingButton;
+    }
+
+    private void LiftFinger()
+    {
+        if (fingerDown)
+        {
+            runtime.Pointers.Release(Finger);
+            fingerDown = false;
+        }
+    }
+
+    private float PixelsPerCanvasUnit()
+    {
+        var canvas = AimingCanvas.Instance!.CanvasSize;
+        return canvas.X > 0f ? runtime.Screen.Width / canvas.X : 1f;
+    }
+
+    private static Vector2 ScreenPoint(Camera camera, Vector2 hold)
+    {
+        var point = camera.WorldToScreenPoint(new Vector3(hold, 0f));
+        return new Vector2(point.X, point.Y);
+    }
+
+    private ClimbSnapshot Snapshot(Climber climber, ArrowsManager arrows, Camera camera)
+    {
+        zones ??= HazardSurvey.Collect();
+        var hands = new Vector2[2];
+        var holds = new Vector2?[2];
+        for (var i = 0; i < 2 && i < climber.hands.Length; i++)
+        {
+            hands[i] = Flat(climber.hands[i].Transform.Position);
+            holds[i] = climber.hands[i].CurrentArrow is { IsAlive: true } hold ? Flat(hold.Transform.Position) : null;
+        }
+
+        var last = climber.LastActiveHand;
+        var lastIndex = last is null ? -1 : ReferenceEquals(last, climber.hands[0]) ? 0 : 1;
+        var (wallMin, wallMax, wallTop) = WallBounds();
+        var finishY = FinishLine.Instance is { } line ? line.finishLineY.Position.Y : wallTop - 0.5f;
+        var cameraPosition = camera.Transform.Position;
+        var anchor = arrows.arrowAnchor ?? arrows.gun;
+        var aiming = AimingCanvas.Instance!;
+        var canvasHeight = MathF.Max(aiming.CanvasSize.Y, 1f);
+        var follow = CameraPosition.Instance;
+        return new ClimbSnapshot
+        {
+            RangeCentre = Flat(climber.rangeDisc.Transform.Position),
+            RangeRadius = climber.rangeRadius,
+            Hands = hands,
+            Holds = holds,
+            LastActiveHand = lastIndex,
+            SameHandMaxDistance = climber.sameHandMaxDistance,
+            FinishY = finishY,
+            WallMinX = wallMin,
+            WallMaxX = wallMax,
+            WallTop = wallTop,
+            Zones = zones,
+            Camera = cameraPosition,
+            GunOffset = anchor is null ? new Vector3(0f, -2f, 4f) : anchor.Position - cameraPosition,
+            CameraFollows = follow is not null,
+            CameraFollowHeight = follow?.offset.Y ?? 0f,
+            CameraLowest = follow?.InitPosition.Y ?? cameraPosition.Y,
+            FieldOfView = camera.FieldOfView,
+            Aspect = camera.Aspect,
+            AimMinViewportY = (aiming.minYRect?.AnchoredPosition.Y ?? 0f) / canvasHeight,
+            AimMaxViewportY = (aiming.maxYRect?.AnchoredPosition.Y ?? canvasHeight) / canvasHeight,
+        };
+    }
+
+    /// <summary>The climbing face's sides and top, from the wall's collider; a default wall when there is none.</summary>
+    private static (float MinX, float MaxX, float Top) WallBounds()
+    {
+        foreach (var collider in EngineObject.FindObjectsByType<Collider>())
+        {
+            if (collider.GameObject.Layer == PhysicsLayers.Wall && collider.GameObject.Name == "Wall Face")
+            {
+                var (min, max) = collider.Bounds;
+                return (min.X, max.X, max.Y);
+            }
+        }
+
+        return (-4f, 4f, 12f);
+    }
+
+    private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
+}

@@ -1,0 +1,384 @@
+using System.Numerics;
+
+namespace Cragshot.Game.Autoplay;
+
+/// <summary>
+/// Chooses where the next arrow should stick: the first hold of the shortest safe route of holds from the
+/// climber's range to the finish line. Holds lie on a grid over the wall; a step is safe when the new hold is
+/// well within the range, the reaching hand's path clears every obstacle and trap, the body hanging from the
+/// two holds clears every trap, and the shot's line of fire from the camera and the launcher clears everything
+/// in front of the wall. When no route exists, the highest safe step is taken instead.
+/// </summary>
+public sealed class ClimbPlanner
+{
+    /// <summary>Spacing of the candidate holds.</summary>
+    public float GridStep { get; init; } = 0.2f;
+
+    /// <summary>A step stays this far inside the range, against aiming error and the range's own depth.</summary>
+    public float RangeMargin { get; init; } = 0.3f;
+
+    /// <summary>Shortest step: shorter ones would be taken by the hand already holding there.</summary>
+    public float MinStep { get; init; } = 0.6f;
+
+    /// <summary>Clearance of a hand's path (and of the hold it ends on) from obstacles and traps.</summary>
+    public float HandClearance { get; init; } = 0.32f;
+
+    /// <summary>Clearance of the hanging body from traps.</summary>
+    public float BodyClearance { get; init; } = 0.25f;
+
+    /// <summary>Clearance of the line of fire from anything in front of the wall.</summary>
+    public float FireClearance { get; init; } = 0.12f;
+
+    /// <summary>Holds stay this far from the wall's sides.</summary>
+    public float SideMargin { get; init; } = 0.5f;
+
+    /// <summary>How far below the lower hand the body hangs (feet included), its half width beside the hands, and its reach above them.</summary>
+    public float BodyDrop { get; init; } = 2.3f;
+
+    public float BodyHalfWidth { get; init; } = 0.45f;
+
+    public float BodyTop { get; init; } = 0.25f;
+
+    /// <summary>Search budget, in expanded holds.</summary>
+    public int MaxExpansions { get; init; } = 40000;
+
+    /// <summary>Plans the next shot; null when no safe hold is within reach.</summary>
+    public PlannedShot? Plan(ClimbSnapshot snapshot)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        var search = new Search(this, snapshot, 1f);
+        return search.Run() ?? new Search(this, snapshot, 0.5f).Run();
+    }
+
+    /// <summary>One search over the grid, with clearances scaled by <c>strictness</c>.</summary>
+    private sealed class Search
+    {
+        private readonly ClimbPlanner planner;
+        private readonly ClimbSnapshot s;
+        private readonly float strictness;
+        private readonly float maxStep;
+        private readonly float minX;
+        private readonly float minY;
+        private readonly int columns;
+        private readonly int rows;
+        private readonly float goalY;
+        private readonly float[] holdClearance;
+
+        public Search(ClimbPlanner planner, ClimbSnapshot snapshot, float strictness)
+        {
+            this.planner = planner;
+            s = snapshot;
+            this.strictness = strictness;
+            maxStep = MathF.Max(snapshot.RangeRadius - planner.RangeMargin, planner.MinStep + 0.1f);
+            goalY = snapshot.FinishY + 0.05f;
+            minX = snapshot.WallMinX + planner.SideMargin;
+            var maxX = snapshot.WallMaxX - planner.SideMargin;
+            minY = MathF.Max(0.4f, snapshot.RangeCentre.Y - 1.5f);
+            var maxY = MathF.Min(snapshot.WallTop - 0.35f, goalY + 0.8f);
+            columns = Math.Max(1, (int)MathF.Floor((maxX - minX) / planner.GridStep) + 1);
+            rows = Math.Max(1, (int)MathF.Floor((maxY - minY) / planner.GridStep) + 1);
+            holdClearance = new float[columns * rows];
+            Array.Fill(holdClearance, float.NaN);
+        }
+
+        public PlannedShot? Run()
+        {
+            var count = columns * rows;
+            var cost = new float[count];
+            var parent = new int[count];
+            var first = new int[count];
+            var steps = new int[count];
+            var closed = new bool[count];
+            Array.Fill(cost, float.PositiveInfinity);
+            var open = new PriorityQueue<int, float>();
+
+            // The first step is checked against the climber as it is: which hand moves and which hold stays.
+            var bestFallback = -1;
+            var bestFallbackScore = float.NegativeInfinity;
+            for (var index = 0; index < count; index++)
+            {
+                var b = Position(index);
+                if (Vector2.Distance(b, s.RangeCentre) > maxStep || !StartStepSafe(b))
+                {
+                    continue;
+                }
+
+                var stepCost = 1f + Risk(index);
+                cost[index] = stepCost;
+                parent[index] = -1;
+                first[index] = index;
+                steps[index] = 1;
+                open.Enqueue(index, stepCost + Heuristic(b));
+                var score = b.Y + (0.3f * MathF.Min(HoldClearance(index), 1f));
+                if (score > bestFallbackScore)
+                {
+                    bestFallbackScore = score;
+                    bestFallback = index;
+                }
+            }
+
+            var expansions = 0;
+            while (open.TryDequeue(out var a, out _))
+            {
+                if (closed[a])
+                {
+                    continue;
+                }
+
+                closed[a] = true;
+                var posA = Position(a);
+                if (posA.Y >= goalY)
+                {
+                    return new PlannedShot(Position(first[a]), true, steps[a]);
+                }
+
+                if (++expansions > planner.MaxExpansions)
+                {
+                    break;
+                }
+
+                var from = parent[a] >= 0 ? Position(parent[a]) : StayingAfterStart(posA);
+                foreach (var b in Neighbours(posA))
+                {
+                    if (closed[b])
+                    {
+                        continue;
+                    }
+
+                    var posB = Position(b);
+                    if (!StepSafe(from, posA, posB))
+                    {
+                        continue;
+                    }
+
+                    var next = cost[a] + 1f + Risk(b);
+                    if (next < cost[b])
+                    {
+                        cost[b] = next;
+                        parent[b] = a;
+                        first[b] = first[a];
+                        steps[b] = steps[a] + 1;
+                        open.Enqueue(b, next + Heuristic(posB));
+                    }
+                }
+            }
+
+            return bestFallback >= 0 ? new PlannedShot(Position(bestFallback), false, 0) : null;
+        }
+
+        private IEnumerable<int> Neighbours(Vector2 a)
+        {
+            var step = planner.GridStep;
+            var i0 = Math.Max(0, (int)MathF.Floor((a.X - maxStep - minX) / step));
+            var i1 = Math.Min(columns - 1, (int)MathF.Ceiling((a.X + maxStep - minX) / step));
+            var j0 = Math.Max(0, (int)MathF.Floor((a.Y - maxStep - minY) / step));
+            var j1 = Math.Min(rows - 1, (int)MathF.Ceiling((a.Y + maxStep - minY) / step));
+            for (var j = j0; j <= j1; j++)
+            {
+                for (var i = i0; i <= i1; i++)
+                {
+                    yield return (j * columns) + i;
+                }
+            }
+        }
+
+        private Vector2 Position(int index) =>
+            new(minX + ((index % columns) * planner.GridStep), minY + ((index / columns) * planner.GridStep));
+
+        private float Heuristic(Vector2 point) => MathF.Max(0f, goalY - point.Y) / maxStep;
+
+        /// <summary>
+        /// A small extra cost near obstacles and traps, so routes keep their distance when they can, and a smaller
+        /// one away from the wall's middle, so equal routes keep to the middle of the view.
+        /// </summary>
+        private float Risk(int index)
+        {
+            var middle = (s.WallMinX + s.WallMaxX) * 0.5f;
+            return (0.3f * MathF.Exp(-HoldClearance(index) / 0.4f)) + (0.02f * MathF.Abs(Position(index).X - middle));
+        }
+
+        private float HoldClearance(int index)
+        {
+            var cached = holdClearance[index];
+            if (!float.IsNaN(cached))
+            {
+                return cached;
+            }
+
+            var point = Position(index);
+            var best = float.PositiveInfinity;
+            foreach (var zone in s.Zones)
+            {
+                if (zone.Effect != HazardEffect.Solid)
+                {
+                    best = MathF.Min(best, zone.Distance(point));
+                }
+            }
+
+            holdClearance[index] = best;
+            return best;
+        }
+
+        private bool StartStepSafe(Vector2 b)
+        {
+            if (Vector2.Distance(b, s.RangeCentre) < planner.MinStep * 0.5f)
+            {
+                return false;
+            }
+
+            var (moving, staying) = PredictReach(b);
+            if (staying is { } hold && Vector2.Distance(hold, b) < planner.MinStep)
+            {
+                return false;
+            }
+
+            return HoldSafe(b)
+                && PathSafe(s.Hands[moving], b)
+                && BodySafe(staying ?? b, b)
+                && ShotSafe(b, s.Camera);
+        }
+
+        private bool StepSafe(Vector2 from, Vector2 a, Vector2 b)
+        {
+            var distance = Vector2.Distance(a, b);
+            if (distance < planner.MinStep || distance > maxStep || Vector2.Distance(from, b) < planner.MinStep)
+            {
+                return false;
+            }
+
+            return HoldSafe(b) && PathSafe(from, b) && BodySafe(a, b) && ShotSafe(b, CameraWhenHolding(a));
+        }
+
+        /// <summary>Where the hand that moves after the first step comes from: the hold that stayed, or below the first hold.</summary>
+        private Vector2 StayingAfterStart(Vector2 firstHold)
+        {
+            var (_, staying) = PredictReach(firstHold);
+            return staying ?? (firstHold - new Vector2(0f, 0.6f));
+        }
+
+        /// <summary>Which hand reaches for <paramref name="b"/> and which hold the other hand keeps, as the climber decides.</summary>
+        private (int Moving, Vector2? Staying) PredictReach(Vector2 b)
+        {
+            var holds = s.Holds;
+            int moving;
+            if (holds[0] is null && holds[1] is null)
+            {
+                moving = Vector2.Distance(s.Hands[1], b) < Vector2.Distance(s.Hands[0], b) ? 1 : 0;
+                return (moving, null);
+            }
+
+            if (holds[1] is null)
+            {
+                moving = 1;
+            }
+            else if (holds[0] is null)
+            {
+                moving = 0;
+            }
+            else if (Vector2.Distance(b, s.Hands[0]) <= s.SameHandMaxDistance)
+            {
+                moving = 0;
+            }
+            else if (Vector2.Distance(b, s.Hands[1]) <= s.SameHandMaxDistance)
+            {
+                moving = 1;
+            }
+            else
+            {
+                moving = s.LastActiveHand == 0 ? 1 : 0;
+            }
+
+            return (moving, holds[1 - moving]);
+        }
+
+        private bool HoldSafe(Vector2 b)
+        {
+            if (b.X < minX - 1e-3f || b.X > s.WallMaxX - planner.SideMargin + 1e-3f || b.Y > s.WallTop - 0.3f)
+            {
+                return false;
+            }
+
+            foreach (var zone in s.Zones)
+            {
+                var needed = zone.Effect == HazardEffect.Solid ? planner.FireClearance : planner.HandClearance * strictness;
+                if (zone.Distance(b) < needed)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        private bool PathSafe(Vector2 from, Vector2 to)
+        {
+            foreach (var zone in s.Zones)
+            {
+                var needed = zone.Effect == HazardEffect.Solid ? 0.15f * strictness : planner.HandClearance * strictness;
+                if (zone.Distance(from, to) < needed)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        private bool BodySafe(Vector2 otherHold, Vector2 b)
+        {
+            var min = new Vector2(MathF.Min(otherHold.X, b.X) - planner.BodyHalfWidth, MathF.Min(otherHold.Y, b.Y) - planner.BodyDrop);
+            var max = new Vector2(MathF.Max(otherHold.X, b.X) + planner.BodyHalfWidth, MathF.Max(otherHold.Y, b.Y) + planner.BodyTop);
+            foreach (var zone in s.Zones)
+            {
+                // Traps kill; anything else that moves could still shove the body into one, so it keeps off the body too.
+                var needed = zone.Effect == HazardEffect.Deadly ? planner.BodyClearance * strictness : 0f;
+                if (zone.Effect != HazardEffect.Blocking && zone.DistanceToRect(min, max) <= needed)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        private Vector3 CameraWhenHolding(Vector2 hold)
+        {
+            if (!s.CameraFollows)
+            {
+                return s.Camera;
+            }
+
+            return new Vector3(s.Camera.X, MathF.Max(s.CameraLowest, hold.Y + s.CameraFollowHeight), s.Camera.Z);
+        }
+
+        /// <summary>The aiming target can be put over the hold, and both the aiming ray and the arrow's flight reach it unhindered.</summary>
+        private bool ShotSafe(Vector2 b, Vector3 camera)
+        {
+            var depth = -camera.Z;
+            if (depth <= 0.1f)
+            {
+                return false;
+            }
+
+            var halfHeight = MathF.Tan(s.FieldOfView * 0.5f * MathF.PI / 180f) * depth;
+            var viewportY = 0.5f + ((b.Y - camera.Y) / (2f * halfHeight));
+            var viewportX = 0.5f + ((b.X - camera.X) / (2f * halfHeight * s.Aspect));
+            if (viewportY < s.AimMinViewportY + 0.015f || viewportY > s.AimMaxViewportY - 0.015f || viewportX < 0.04f || viewportX > 0.96f)
+            {
+                return false;
+            }
+
+            var hold = new Vector3(b, 0f);
+            var gun = camera + s.GunOffset;
+            foreach (var zone in s.Zones)
+            {
+                if (zone.Crosses(camera, hold, planner.FireClearance) || zone.Crosses(gun, hold, planner.FireClearance))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+}

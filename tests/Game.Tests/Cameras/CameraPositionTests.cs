@@ -1,0 +1,127 @@
+using System.Numerics;
+using BrimvaleTools.SimpleFeedbacks;
+using Cragshot.Engine.Hosting;
+using Cragshot.Game.Cameras;
+using Cragshot.Game.Content;
+using Cragshot.Game.Effects;
+using Cragshot.Game.Tests.Hazards;
+
+namespace Cragshot.Game.Tests.Cameras;
+
+public sealed class CameraPositionTests
+{
+    private const float StartHeight = 7.5f;
+
+    private static readonly Vector3 FirstHold = new(-0.4f, 2.8f, 0f);
+
+    [Fact]
+    public void OnItsFirstFrameTheRigTakesItsDepthAndKeepsItsSpot()
+    {
+        using var host = new HeadlessHost();
+        var rig = CameraRigFactory.Create(offset: new Vector3(0f, 4.5f, -9f));
+        rig.Root.Position = new Vector3(1.5f, 6f, -3f);
+        host.Step();
+
+        Assert.Equal(new Vector3(1.5f, 6f, -9f), rig.Root.Position);
+        Assert.Equal(rig.Root.Position, rig.Follow.InitPosition);
+        Assert.Same(rig.Follow, CameraPosition.Instance);
+
+        // Without a climber there is no hold to follow.
+        host.StepSeconds(1f);
+        Assert.Equal(new Vector3(1.5f, 6f, -9f), rig.Root.Position);
+    }
+
+    [Fact]
+    public void TheCameraStaysAtItsStartUntilAHoldLiftsItAndThenRisesSmoothly()
+    {
+        using var scene = new HazardScene(cameraStartHeight: StartHeight);
+        var rig = scene.Camera.Root;
+        var start = rig.Position;
+        scene.StartGame();
+
+        // 2.8 + 4.5 is below the start: the camera does not move.
+        scene.Hold(FirstHold);
+        scene.Host.StepSeconds(1f);
+        Assert.Equal(start, rig.Position);
+
+        var second = scene.Hold(new Vector3(0.6f, 3.6f, 0f));
+        var goal = second.Transform.Position.Y + scene.Camera.Follow.offset.Y;
+        Assert.True(goal > start.Y);
+        var heights = new List<float>();
+        for (var i = 0; i < 150; i++)
+        {
+            scene.Host.Step();
+            heights.Add(rig.Position.Y);
+            Assert.Equal(start.X, rig.Position.X);
+            Assert.Equal(start.Z, rig.Position.Z);
+        }
+
+        Assert.True(heights[0] < goal - 0.05f, "the rise is smoothed, not a jump");
+        for (var i = 1; i < heights.Count; i++)
+        {
+            Assert.True(heights[i] >= heights[i - 1] && heights[i] <= goal + 1e-4f, "the rise is steady and never overshoots");
+        }
+
+        Assert.Equal(goal, heights[^1], 0.01f);
+    }
+
+    [Fact]
+    public void AReferenceHoldKnockedOffTheWallFreezesTheCameraUntilTheClimberTakesAnother()
+    {
+        using var scene = new HazardScene(cameraStartHeight: StartHeight);
+        var rig = scene.Camera.Root;
+        scene.StartGame();
+        scene.Hold(FirstHold);
+        var second = scene.Hold(new Vector3(0.6f, 3.6f, 0f));
+        scene.Host.Step(6);
+        var risingFrom = rig.Position;
+        Assert.True(risingFrom.Y < second.Transform.Position.Y + scene.Camera.Follow.offset.Y - 0.1f, "the camera was still on its way up");
+
+        second.ThrowOut();
+        for (var i = 0; i < 40; i++)
+        {
+            scene.Host.Step();
+            Assert.Equal(risingFrom, rig.Position);
+        }
+
+        var third = scene.Hold(new Vector3(0.1f, 4.2f, 0f));
+        Assert.Same(third, scene.Climber.RefArrow);
+        scene.Host.StepSeconds(2f);
+        Assert.Equal(third.Transform.Position.Y + scene.Camera.Follow.offset.Y, rig.Position.Y, 0.01f);
+    }
+
+    [Fact]
+    public void AtTheEndTheRigGlidesToTheFinishLinesView()
+    {
+        using var scene = new HazardScene(HazardScene.ShortWall);
+        var finish = scene.Finish;
+        scene.Camera.Follow.GoToFinishPosition();
+        scene.Host.StepSeconds(3f);
+
+        Assert.True(Vector3.Distance(finish.finishPosition.Position + finish.cameraFinishPositionOffset, scene.Camera.Root.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void AShakeJittersTheCameraInsideTheRigAndSettlesBack()
+    {
+        using var host = new HeadlessHost();
+        var rig = CameraRigFactory.Create();
+        host.Step();
+        Assert.Same(rig.Shaker, Screenshaker.Instance);
+        Assert.Same(rig.Shaker, Feedbacks.ScreenShaker);
+        var rest = rig.Camera.Transform.Position;
+
+        rig.Shaker.Play();
+        var moved = 0;
+        for (var i = 0; i < 10; i++)
+        {
+            host.Step();
+            moved += rig.Camera.Transform.Position != rest ? 1 : 0;
+            Assert.Equal(rest, rig.Root.Position);
+        }
+
+        Assert.True(moved > 5, "the camera shook");
+        host.StepSeconds(rig.Shaker.duration);
+        Assert.Equal(rest, rig.Camera.Transform.Position);
+    }
+}
