@@ -113,7 +113,10 @@ public static class ClimberTemplate
             hand.GameObject.Tag = PhysicsLayers.HandTag;
             var palm = hand.GameObject.AddComponent<SphereCollider>();
             palm.Radius = 0.06f;
-            Ball(hand, Vector3.UnitY, 30f, -30f, 30f, new Vector3(0f, PalmOffset, 0f));
+            // The hand keeps its forearm's turn (the hand also copies it every frame), so the wrist is welded.
+            var wrist = hand.GameObject.AddComponent<FixedJoint>();
+            wrist.ConnectedBody = lower.GameObject.GetComponent<Rigidbody>();
+            wrist.Anchor = new Vector3(0f, PalmOffset, 0f);
             Visual(hand, PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.125f, 0.14f, 0.11f), Quaternion.Identity, materials.Skin);
 
             var mover = new GameObject("HandMover" + suffix, root.Transform);

@@ -24,7 +24,7 @@ public sealed class ClimbingScene : IDisposable
 
     private readonly List<LogEntry> problems = new();
 
-    public ClimbingScene(RecordingFinishLine.Setup? finish = null, int seed = 12345)
+    public ClimbingScene(RecordingFinishLine.Setup? finish = null, int seed = 12345, WallShape? wall = null)
     {
         Host = new HeadlessHost(new Engine.RuntimeOptions { Seed = seed });
         Host.Runtime.Logger.MessageLogged += entry =>
@@ -34,7 +34,7 @@ public sealed class ClimbingScene : IDisposable
                 problems.Add(entry);
             }
         };
-        Host.Runtime.Scenes.Register(0, "Climbing test", _ => Build(finish));
+        Host.Runtime.Scenes.Register(0, "Climbing test", _ => Build(finish, wall ?? TallWall));
         Host.Runtime.LoadSceneNow(0);
         Host.Step(2);
     }
@@ -116,7 +116,7 @@ public sealed class ClimbingScene : IDisposable
 
     public void AssertNoProblems() => Assert.True(problems.Count == 0, string.Join("\n", problems.Select(p => p.Message)));
 
-    private void Build(RecordingFinishLine.Setup? finish)
+    private void Build(RecordingFinishLine.Setup? finish, WallShape wall)
     {
         PhysicsLayers.Configure();
 
@@ -139,7 +139,7 @@ public sealed class ClimbingScene : IDisposable
         Aiming.targetRect = target.RectTransform;
 
         var level = new GameObject("Level");
-        ClimbingWall.Build(level.Transform, TallWall);
+        ClimbingWall.Build(level.Transform, wall);
         if (finish is not null)
         {
             Finish = RecordingFinishLine.Create(level.Transform, finish);

@@ -16,10 +16,19 @@ public sealed class FigureStabilityTests
         var samples = 0;
         var upright = 0;
         var frame = 0;
+        var footHolds = new HashSet<Arrow>();
 
         void Check()
         {
             frame++;
+            foreach (var foot in scene.Feet)
+            {
+                if (foot.CurrentArrow is { } hold)
+                {
+                    footHolds.Add(hold);
+                }
+            }
+
             foreach (var bone in scene.Pose.Bones)
             {
                 var p = bone.Transform.Position;
@@ -32,7 +41,7 @@ public sealed class FigureStabilityTests
                 if (gap > worstGap)
                 {
                     worstGap = gap;
-                    worstJoint = joint.GameObject.Name + " in frame " + frame + (joint.IsBuilt ? " built" : " unbuilt") + " posed " + scene.Pose.IsPosed + " anchor " + joint.ConnectedAnchor;
+                    worstJoint = $"{joint.GameObject.Name} (frame {frame})";
                 }
             }
 
@@ -56,7 +65,7 @@ public sealed class FigureStabilityTests
 
         Assert.True(worstGap < 0.1f, $"{worstJoint} opened by {worstGap}");
         Assert.True(upright >= samples * 0.97f, $"the torso pointed up in {upright} of {samples} samples");
-        Assert.True(scene.Feet.All(f => f.CurrentArrow is not null), "both feet stand on holds");
+        Assert.True(footHolds.Count >= 6, $"the feet stood on {footHolds.Count} holds on the way up");
         scene.AssertNoProblems();
     }
 

@@ -17,10 +17,8 @@ public static class HomeScreenLayout
         var panel = Ui.Panel(canvas, "Panel");
 
         var level = ScreenKit.Text(panel, "Level 1", 168f, ScreenKit.Ink, Alignment.MiddleCenter, "Level");
-        RectTransform.Of(level.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -300f, 1000f, 260f);
-
-        var caption = ScreenKit.Text(panel, "CLIMB TO THE TOP", 54f, ScreenKit.InkSoft, Alignment.MiddleCenter, "Caption");
-        RectTransform.Of(caption.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -540f, 1000f, 100f);
+        // High on the screen, just under the finish band: the first level's hint sits below it.
+        RectTransform.Of(level.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -190f, 1000f, 260f);
 
         var prompt = Ui.Element(panel, "Tap To Play");
         prompt.Place(Anchor.BottomCenter, 0f, 330f, 760f, 300f);
