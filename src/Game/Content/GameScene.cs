@@ -29,7 +29,7 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        var camera = BuildCameraRig();
+        var camera = CameraRigFactory.Create(startHeight: CameraStart.Y).Camera;
 
         var sun = new GameObject("Sun").AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Rotations.Euler(new Vector3(40f, 25f, 0f));
@@ -58,27 +58,6 @@ public static class GameScene
         ClimbingSetup.Build(new GameObject("Gameplay").Transform, camera);
 
         BuildInput();
-    }
-
-    // The shake jitters a child of the rig, so whatever moves the rig later never fights the shake.
-    private static Camera BuildCameraRig()
-    {
-        var rig = new GameObject("Camera Rig");
-        rig.Transform.Position = CameraStart;
-        var shakeObject = new GameObject("Screen Shake", rig.Transform);
-        var shaker = shakeObject.AddComponent<Screenshaker>();
-        shaker.duration = 0.3f;
-        shaker.amplitude = new Vector3(0.35f, 0.35f, 0f);
-        shaker.animationCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
-
-        var cameraObject = new GameObject("Main Camera", shakeObject.Transform) { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = new Color(0.42f, 0.66f, 0.93f);
-        camera.GradientBottom = new Color(0.86f, 0.93f, 1f);
-        cameraObject.AddComponent<AudioListener>();
-        return camera;
     }
 
     private static void BuildInput()
