@@ -30,11 +30,13 @@ public sealed class AutoplayPlayer : IFrameSystem
 
     private const float AimTolerancePixels = 0.75f;
     private const float AimToleranceWorld = 0.06f;
-    private const float SettleSeconds = 0.35f;
-    private const float CameraStillPerFrame = 0.003f;
+    private const float SettleSeconds = 0.3f;
+    private const float CameraStillPerFrame = 0.01f;
     private const float AimGiveUpSeconds = 2.5f;
     private const float WinButtonDelay = 0.6f;
     private const float WinButtonTimeout = 8f;
+
+    public static bool DebugLog;
 
     private readonly Runtime runtime;
     private readonly AutoplayOptions options;
@@ -55,12 +57,13 @@ public sealed class AutoplayPlayer : IFrameSystem
     private float stillTime;
     private int convergedFrames;
     private Vector3 lastCamera;
-    private bool retryKeyDown;
+    private readonly KeyPresser keys;
 
     private AutoplayPlayer(Runtime runtime, AutoplayOptions options)
     {
         this.runtime = runtime;
         this.options = options;
+        keys = new KeyPresser();
     }
 
     private enum Phase
@@ -110,23 +113,18 @@ public sealed class AutoplayPlayer : IFrameSystem
         }
 
         runtime.SetService(player);
-        runtime.AddSystem(FramePhase.AfterInput, player);
+        runtime.AddSystem(FramePhase.EndOfFrame, player);
+        runtime.AddSystem(FramePhase.AfterInput, player.keys);
         return player;
     }
 
-    // Runs at the start of each frame: what it reads is the previous frame's outcome, and the finger it
+    // Runs at the end of each frame, once everything has reacted to this frame's touches: the finger it
     // moves is read by the next frame, like a real finger between two frames.
     void IFrameSystem.Run(Runtime frameRuntime)
     {
         if (phase == Phase.Done)
         {
             return;
-        }
-
-        if (retryKeyDown)
-        {
-            runtime.Input.SetKey(Key.R, false);
-            retryKeyDown = false;
         }
 
         var current = GameManager.Instance;
@@ -227,8 +225,7 @@ public sealed class AutoplayPlayer : IFrameSystem
         runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, levelIndex + 1);
 
         // Retry is a key like any other: the level reloads and reads the index just stored.
-        runtime.Input.SetKey(Key.R, true);
-        retryKeyDown = true;
+        keys.Press(Key.R);
         phase = Phase.WaitingForReload;
         phaseTime = 0f;
     }
@@ -274,11 +271,17 @@ public sealed class AutoplayPlayer : IFrameSystem
             return;
         }
 
-        var plan = planner.Plan(Snapshot(climber, arrows, camera));
+        var snapshot = Snapshot(climber, arrows, camera);
+        var plan = planner.Plan(snapshot);
         if (plan is null)
         {
+            // Nothing safe within reach now; look again a little later rather than every frame.
+            stillTime = 0f;
+            if (DebugLog) Log.Info($"DEBUG no plan: centre {snapshot.RangeCentre} cam {snapshot.Camera} finish {snapshot.FinishY} top {snapshot.WallTop} aim {snapshot.AimMinViewportY}-{snapshot.AimMaxViewportY} zones {string.Join(",", snapshot.Zones.Select(z => z.Name + ":" + z.Effect))}");
             return;
         }
+
+        if (DebugLog) Log.Info($"DEBUG plan {plan} from {snapshot.RangeCentre} cam {snapshot.Camera}");
 
         aimHold = plan.Hold;
         PressFor(camera);
@@ -328,6 +331,7 @@ public sealed class AutoplayPlayer : IFrameSystem
 
     private void Shoot(ArrowsManager arrows)
     {
+        if (DebugLog) Log.Info($"DEBUG release aim {arrows.aimingSphere?.Position} hold {aimHold} converged {convergedFrames} t {phaseTime} cam {Camera.Main?.Transform.Position}");
         shotArrow = arrows.LoadedArrow;
         if (shotArrow is not null)
         {
@@ -452,4 +456,32 @@ public sealed class AutoplayPlayer : IFrameSystem
     }
 
     private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
+
+    /// <summary>
+    /// Presses a key for one frame. Keys are pressed at the start of a frame, after the host's input: a key
+    /// set at the end of a frame would lose its press before the next frame reads it.
+    /// </summary>
+    private sealed class KeyPresser : IFrameSystem
+    {
+        private Key pending;
+        private Key held;
+
+        public void Press(Key key) => pending = key;
+
+        public void Run(Runtime runtime)
+        {
+            if (held != Key.None)
+            {
+                runtime.Input.SetKey(held, false);
+                held = Key.None;
+            }
+
+            if (pending != Key.None)
+            {
+                runtime.Input.SetKey(pending, true);
+                held = pending;
+                pending = Key.None;
+            }
+        }
+    }
 }

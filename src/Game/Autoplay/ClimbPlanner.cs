@@ -40,7 +40,7 @@ public sealed class ClimbPlanner
     public float BodyTop { get; init; } = 0.25f;
 
     /// <summary>Search budget, in expanded holds.</summary>
-    public int MaxExpansions { get; init; } = 40000;
+    public int MaxExpansions { get; init; } = 6000;
 
     /// <summary>Plans the next shot; null when no safe hold is within reach.</summary>
     public PlannedShot? Plan(ClimbSnapshot snapshot)
@@ -49,6 +49,11 @@ public sealed class ClimbPlanner
         var search = new Search(this, snapshot, 1f);
         return search.Run() ?? new Search(this, snapshot, 0.5f).Run();
     }
+
+    // Later steps are planned with a wider screen margin than the next one, so the route survives the small
+    // misses of real shots (a hold a few centimetres off moves the camera, and the view, with it).
+    private const float FirstStepScreenMargin = 0.012f;
+    private const float LaterStepScreenMargin = 0.03f;
 
     /// <summary>One search over the grid, with clearances scaled by <c>strictness</c>.</summary>
     private sealed class Search
@@ -63,6 +68,8 @@ public sealed class ClimbPlanner
         private readonly int rows;
         private readonly float goalY;
         private readonly float[] holdClearance;
+        private readonly sbyte[] holdSafe;
+        private readonly Dictionary<long, bool> shotSafe = new();
 
         public Search(ClimbPlanner planner, ClimbSnapshot snapshot, float strictness)
         {
@@ -71,14 +78,18 @@ public sealed class ClimbPlanner
             this.strictness = strictness;
             maxStep = MathF.Max(snapshot.RangeRadius - planner.RangeMargin, planner.MinStep + 0.1f);
             goalY = snapshot.FinishY + 0.05f;
-            minX = snapshot.WallMinX + planner.SideMargin;
+
+            // The grid is fixed to the world, not to the climber, so that replanning after every shot keeps to the same holds.
+            var step = planner.GridStep;
+            minX = MathF.Ceiling((snapshot.WallMinX + planner.SideMargin) / step) * step;
             var maxX = snapshot.WallMaxX - planner.SideMargin;
-            minY = MathF.Max(0.4f, snapshot.RangeCentre.Y - 1.5f);
+            minY = MathF.Ceiling(MathF.Max(0.4f, snapshot.RangeCentre.Y - 1.5f) / step) * step;
             var maxY = MathF.Min(snapshot.WallTop - 0.35f, goalY + 0.8f);
-            columns = Math.Max(1, (int)MathF.Floor((maxX - minX) / planner.GridStep) + 1);
-            rows = Math.Max(1, (int)MathF.Floor((maxY - minY) / planner.GridStep) + 1);
+            columns = Math.Max(1, (int)MathF.Floor(((maxX - minX) / step) + 1e-3f) + 1);
+            rows = Math.Max(1, (int)MathF.Floor(((maxY - minY) / step) + 1e-3f) + 1);
             holdClearance = new float[columns * rows];
             Array.Fill(holdClearance, float.NaN);
+            holdSafe = new sbyte[columns * rows];
         }
 
         public PlannedShot? Run()
@@ -209,10 +220,14 @@ public sealed class ClimbPlanner
             var best = float.PositiveInfinity;
             foreach (var zone in s.Zones)
             {
-                if (zone.Effect != HazardEffect.Solid)
+                if (zone.Effect == HazardEffect.Solid)
                 {
-                    best = MathF.Min(best, zone.Distance(point));
+                    continue;
                 }
+
+                // Far from a zone its box is a good enough measure: the risk it feeds is negligible there.
+                var gap = Vector2.Max(Vector2.Max(zone.BoundsMin - point, point - zone.BoundsMax), Vector2.Zero).Length();
+                best = MathF.Min(best, gap > 1.5f ? gap : zone.Distance(point));
             }
 
             holdClearance[index] = best;
@@ -232,10 +247,12 @@ public sealed class ClimbPlanner
                 return false;
             }
 
+            // The camera may still be gliding to the current hold: the shot must work from here and from there.
             return HoldSafe(b)
                 && PathSafe(s.Hands[moving], b)
                 && BodySafe(staying ?? b, b)
-                && ShotSafe(b, s.Camera);
+                && ShotSafe(b, s.Camera, FirstStepScreenMargin)
+                && (s.Holds[0] is null && s.Holds[1] is null || ShotSafe(b, CameraWhenHolding(s.RangeCentre), FirstStepScreenMargin));
         }
 
         private bool StepSafe(Vector2 from, Vector2 a, Vector2 b)
@@ -246,7 +263,7 @@ public sealed class ClimbPlanner
                 return false;
             }
 
-            return HoldSafe(b) && PathSafe(from, b) && BodySafe(a, b) && ShotSafe(b, CameraWhenHolding(a));
+            return HoldSafeCached(b) && BodySafe(a, b) && PathSafe(from, b) && ShotSafeCached(b, a);
         }
 
         /// <summary>Where the hand that moves after the first step comes from: the hold that stayed, or below the first hold.</summary>
@@ -291,6 +308,34 @@ public sealed class ClimbPlanner
             return (moving, holds[1 - moving]);
         }
 
+        private int IndexOf(Vector2 point) =>
+            ((int)MathF.Round((point.Y - minY) / planner.GridStep) * columns) + (int)MathF.Round((point.X - minX) / planner.GridStep);
+
+        private bool HoldSafeCached(Vector2 b)
+        {
+            var index = IndexOf(b);
+            if (holdSafe[index] == 0)
+            {
+                holdSafe[index] = HoldSafe(b) ? (sbyte)1 : (sbyte)-1;
+            }
+
+            return holdSafe[index] > 0;
+        }
+
+        /// <summary>The shot at <paramref name="b"/> depends on the holds only through the camera's height, so it is kept per hold and height.</summary>
+        private bool ShotSafeCached(Vector2 b, Vector2 holding)
+        {
+            var camera = CameraWhenHolding(holding);
+            var key = ((long)IndexOf(b) << 32) | (uint)(int)MathF.Round(camera.Y * 20f);
+            if (!shotSafe.TryGetValue(key, out var safe))
+            {
+                safe = ShotSafe(b, camera, LaterStepScreenMargin);
+                shotSafe[key] = safe;
+            }
+
+            return safe;
+        }
+
         private bool HoldSafe(Vector2 b)
         {
             if (b.X < minX - 1e-3f || b.X > s.WallMaxX - planner.SideMargin + 1e-3f || b.Y > s.WallTop - 0.3f)
@@ -301,7 +346,7 @@ public sealed class ClimbPlanner
             foreach (var zone in s.Zones)
             {
                 var needed = zone.Effect == HazardEffect.Solid ? planner.FireClearance : planner.HandClearance * strictness;
-                if (zone.Distance(b) < needed)
+                if (!zone.IsClear(b, needed))
                 {
                     return false;
                 }
@@ -315,7 +360,7 @@ public sealed class ClimbPlanner
             foreach (var zone in s.Zones)
             {
                 var needed = zone.Effect == HazardEffect.Solid ? 0.15f * strictness : planner.HandClearance * strictness;
-                if (zone.Distance(from, to) < needed)
+                if (!zone.IsClear(from, to, needed))
                 {
                     return false;
                 }
@@ -331,8 +376,8 @@ public sealed class ClimbPlanner
             foreach (var zone in s.Zones)
             {
                 // Traps kill; anything else that moves could still shove the body into one, so it keeps off the body too.
-                var needed = zone.Effect == HazardEffect.Deadly ? planner.BodyClearance * strictness : 0f;
-                if (zone.Effect != HazardEffect.Blocking && zone.DistanceToRect(min, max) <= needed)
+                var needed = zone.Effect == HazardEffect.Deadly ? planner.BodyClearance * strictness : 0.01f;
+                if (zone.Effect != HazardEffect.Blocking && !zone.IsClearOfRect(min, max, needed))
                 {
                     return false;
                 }
@@ -352,7 +397,7 @@ public sealed class ClimbPlanner
         }
 
         /// <summary>The aiming target can be put over the hold, and both the aiming ray and the arrow's flight reach it unhindered.</summary>
-        private bool ShotSafe(Vector2 b, Vector3 camera)
+        private bool ShotSafe(Vector2 b, Vector3 camera, float screenMargin)
         {
             var depth = -camera.Z;
             if (depth <= 0.1f)
@@ -363,7 +408,7 @@ public sealed class ClimbPlanner
             var halfHeight = MathF.Tan(s.FieldOfView * 0.5f * MathF.PI / 180f) * depth;
             var viewportY = 0.5f + ((b.Y - camera.Y) / (2f * halfHeight));
             var viewportX = 0.5f + ((b.X - camera.X) / (2f * halfHeight * s.Aspect));
-            if (viewportY < s.AimMinViewportY + 0.015f || viewportY > s.AimMaxViewportY - 0.015f || viewportX < 0.04f || viewportX > 0.96f)
+            if (viewportY < s.AimMinViewportY + screenMargin || viewportY > s.AimMaxViewportY - screenMargin || viewportX < 0.04f || viewportX > 0.96f)
             {
                 return false;
             }

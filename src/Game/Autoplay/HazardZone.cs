@@ -4,13 +4,17 @@ namespace Cragshot.Game.Autoplay;
 
 /// <summary>
 /// The space a piece of level content can occupy, projected on the wall's plane: rectangles for fixed pieces,
-/// capsules for pieces that swing or pulse (every pose they reach), between two depths. Distances are in the
-/// wall's plane; zero or less means inside.
+/// capsules for pieces that swing or pulse (every pose they reach), between two depths. Queries first test the
+/// zone's bounding box, so clearance far from the zone costs almost nothing.
 /// </summary>
 public sealed class HazardZone
 {
+    private const float SampleSpacing = 0.08f;
+
     private readonly List<(Vector2 Min, Vector2 Max)> rects = new();
     private readonly List<(Vector2 A, Vector2 B, float Radius)> capsules = new();
+    private Vector2 boundsMin = new(float.PositiveInfinity);
+    private Vector2 boundsMax = new(float.NegativeInfinity);
 
     public HazardZone(string name, HazardEffect effect, float zMin, float zMax)
     {
@@ -30,9 +34,25 @@ public sealed class HazardZone
 
     public bool IsEmpty => rects.Count == 0 && capsules.Count == 0;
 
-    public void AddRect(Vector2 min, Vector2 max) => rects.Add((Vector2.Min(min, max), Vector2.Max(min, max)));
+    /// <summary>Lower-left corner of the zone's bounding box in the wall's plane.</summary>
+    public Vector2 BoundsMin => boundsMin;
 
-    public void AddCapsule(Vector2 a, Vector2 b, float radius) => capsules.Add((a, b, MathF.Max(radius, 0f)));
+    public Vector2 BoundsMax => boundsMax;
+
+    public void AddRect(Vector2 min, Vector2 max)
+    {
+        var low = Vector2.Min(min, max);
+        var high = Vector2.Max(min, max);
+        rects.Add((low, high));
+        Grow(low, high);
+    }
+
+    public void AddCapsule(Vector2 a, Vector2 b, float radius)
+    {
+        radius = MathF.Max(radius, 0f);
+        capsules.Add((a, b, radius));
+        Grow(Vector2.Min(a, b) - new Vector2(radius), Vector2.Max(a, b) + new Vector2(radius));
+    }
 
     /// <summary>Distance in the wall's plane from <paramref name="point"/> to the zone (0 inside).</summary>
     public float Distance(Vector2 point)
@@ -40,8 +60,7 @@ public sealed class HazardZone
         var best = float.PositiveInfinity;
         foreach (var (min, max) in rects)
         {
-            var outside = Vector2.Max(Vector2.Max(min - point, point - max), Vector2.Zero);
-            best = MathF.Min(best, outside.Length());
+            best = MathF.Min(best, OutsideRect(point, min, max));
         }
 
         foreach (var (a, b, radius) in capsules)
@@ -52,47 +71,59 @@ public sealed class HazardZone
         return best;
     }
 
-    /// <summary>Smallest distance in the wall's plane from the segment <paramref name="a"/>-<paramref name="b"/> to the zone.</summary>
-    public float Distance(Vector2 a, Vector2 b)
+    /// <summary>True when <paramref name="point"/> is at least <paramref name="margin"/> from the zone.</summary>
+    public bool IsClear(Vector2 point, float margin) =>
+        OutsideRect(point, boundsMin, boundsMax) >= margin || Distance(point) >= margin;
+
+    /// <summary>True when the whole segment <paramref name="a"/>-<paramref name="b"/> is at least <paramref name="margin"/> from the zone.</summary>
+    public bool IsClear(Vector2 a, Vector2 b, float margin)
     {
-        var length = Vector2.Distance(a, b);
-        var steps = Math.Max(1, (int)MathF.Ceiling(length / 0.08f));
-        var best = float.PositiveInfinity;
+        if (RectGap(Vector2.Min(a, b), Vector2.Max(a, b), boundsMin, boundsMax) >= margin)
+        {
+            return true;
+        }
+
+        var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / SampleSpacing));
         for (var i = 0; i <= steps; i++)
         {
-            best = MathF.Min(best, Distance(Vector2.Lerp(a, b, i / (float)steps)));
-            if (best <= 0f)
+            if (!IsClear(Vector2.Lerp(a, b, i / (float)steps), margin))
             {
-                break;
+                return false;
             }
         }
 
-        return best;
+        return true;
     }
 
-    /// <summary>Smallest distance in the wall's plane from the rectangle <paramref name="min"/>-<paramref name="max"/> to the zone.</summary>
-    public float DistanceToRect(Vector2 min, Vector2 max)
+    /// <summary>True when the rectangle <paramref name="min"/>-<paramref name="max"/> is at least <paramref name="margin"/> from the zone.</summary>
+    public bool IsClearOfRect(Vector2 min, Vector2 max, float margin)
     {
-        var best = float.PositiveInfinity;
-        foreach (var (otherMin, otherMax) in rects)
+        if (RectGap(min, max, boundsMin, boundsMax) >= margin)
         {
-            var gap = Vector2.Max(Vector2.Max(min - otherMax, otherMin - max), Vector2.Zero);
-            best = MathF.Min(best, gap.Length());
+            return true;
+        }
+
+        foreach (var (low, high) in rects)
+        {
+            if (RectGap(min, max, low, high) < margin)
+            {
+                return false;
+            }
         }
 
         foreach (var (a, b, radius) in capsules)
         {
-            var length = Vector2.Distance(a, b);
-            var steps = Math.Max(1, (int)MathF.Ceiling(length / 0.08f));
+            var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / SampleSpacing));
             for (var i = 0; i <= steps; i++)
             {
-                var point = Vector2.Lerp(a, b, i / (float)steps);
-                var outside = Vector2.Max(Vector2.Max(min - point, point - max), Vector2.Zero);
-                best = MathF.Min(best, MathF.Max(outside.Length() - radius, 0f));
+                if (OutsideRect(Vector2.Lerp(a, b, i / (float)steps), min, max) - radius < margin)
+                {
+                    return false;
+                }
             }
         }
 
-        return best;
+        return true;
     }
 
     /// <summary>
@@ -126,8 +157,20 @@ public sealed class HazardZone
 
         var a = Vector3.Lerp(from, to, t0);
         var b = Vector3.Lerp(from, to, t1);
-        return Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) <= margin;
+        return !IsClear(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), margin);
     }
+
+    private void Grow(Vector2 min, Vector2 max)
+    {
+        boundsMin = Vector2.Min(boundsMin, min);
+        boundsMax = Vector2.Max(boundsMax, max);
+    }
+
+    private static float OutsideRect(Vector2 point, Vector2 min, Vector2 max) =>
+        Vector2.Max(Vector2.Max(min - point, point - max), Vector2.Zero).Length();
+
+    private static float RectGap(Vector2 minA, Vector2 maxA, Vector2 minB, Vector2 maxB) =>
+        Vector2.Max(Vector2.Max(minA - maxB, minB - maxA), Vector2.Zero).Length();
 
     private static float SegmentDistance(Vector2 point, Vector2 a, Vector2 b)
     {

@@ -9,7 +9,8 @@ namespace Cragshot.Game.Content;
 /// <summary>
 /// Puts the climbing rig into the scene being built: the arrows manager with its aim marker, the crossbow
 /// riding low in the camera's view, and the climber standing at the foot of the wall. The wall itself
-/// belongs to the level (<see cref="ClimbingWall"/>). Call <see cref="PhysicsLayers.Configure"/> once as well.
+/// belongs to the level (<see cref="ClimbingWall"/>). The collision matrix (<see cref="PhysicsLayers.Configure"/>)
+/// is applied here too, so a scene with the rig always has it.
 /// </summary>
 public static class ClimbingSetup
 {
@@ -17,7 +18,7 @@ public static class ClimbingSetup
     public static readonly Vector3 ClimberStart = new(0f, 0f, -ClimberTemplate.WallGap);
 
     /// <summary>Where the crossbow sits in the view (viewport x and y) and how far in front of the camera.</summary>
-    public static readonly Vector3 GunViewport = new(0.5f, 0.12f, 6f);
+    public static readonly Vector3 GunViewport = new(0.75f, 0.06f, 6f);
 
     /// <summary>Size of the crossbow's parts (the pivot itself stays unscaled, so the arrows on it keep their size).</summary>
     private const float GunSize = 1.5f;
@@ -35,11 +36,14 @@ public static class ClimbingSetup
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(mainCamera);
+        PhysicsLayers.Configure();
         var root = new GameObject("Climbing", parent).Transform;
 
-        var arrowTemplate = ArrowTemplate.Create();
+        // The templates are built once per run; every restart rebuilds the scene from the same ones.
+        var arrowTemplate = ContentCache.Current.Template("arrow", static () => ArrowTemplate.Create().GameObject).GetComponent<Arrow>()!;
+        var climberTemplate = ContentCache.Current.Template("climber", static () => ClimberTemplate.Create().GameObject).GetComponent<Climber>()!;
         var aimingSphere = BuildAimMarker(root);
-        var gun = BuildGun(mainCamera, out var anchor);
+        var gun = BuildGun(mainCamera, out var anchor, out var spawnMarker);
 
         var managerObject = new GameObject("Arrows Manager", root);
         managerObject.SetActive(false);
@@ -50,12 +54,11 @@ public static class ClimbingSetup
         manager.arrowPrefab = arrowTemplate;
         manager.gun = gun;
         manager.arrowAnchor = anchor;
-        manager.arrowSpawnFxPosition = anchor;
+        manager.arrowSpawnFxPosition = spawnMarker;
         manager.coolDown = 1f;
         managerObject.SetActive(true);
 
-        var climber = EngineObject.Instantiate(ClimberTemplate.Create(), root);
-        climber.Transform.Position = climberPosition;
+        var climber = EngineObject.Instantiate(climberTemplate, climberPosition, Quaternion.Identity, root);
         return new ClimbingRig(root, manager, climber, gun, aimingSphere, arrowTemplate);
     }
 
@@ -79,7 +82,7 @@ public static class ClimbingSetup
     }
 
     /// <summary>A small crossbow: the pivot turns toward the aim point, the loaded arrow lies in its groove.</summary>
-    private static Transform BuildGun(Camera camera, out Transform anchor)
+    private static Transform BuildGun(Camera camera, out Transform anchor, out Transform spawnMarker)
     {
         var halfHeight = MathF.Tan(camera.FieldOfView * 0.5f * GameMath.Deg2Rad) * GunViewport.Z;
         var gun = new GameObject("Gun", camera.Transform);
@@ -102,6 +105,11 @@ public static class ClimbingSetup
         var anchorObject = new GameObject("Arrow Anchor", gun.Transform);
         anchorObject.Transform.LocalPosition = new Vector3(0f, 0.04f, 0.2f) * GunSize;
         anchor = anchorObject.Transform;
+
+        // The reload effect plays over the groove, where the new arrow appears.
+        var spawnObject = new GameObject("Arrow Spawn Marker", gun.Transform);
+        spawnObject.Transform.LocalPosition = new Vector3(0f, 0.08f, -0.2f) * GunSize;
+        spawnMarker = spawnObject.Transform;
         return gun.Transform;
     }
 

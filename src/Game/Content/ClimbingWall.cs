@@ -11,15 +11,15 @@ namespace Cragshot.Game.Content;
 /// made of plywood panels with dark seams and bolt-on decorative holds, standing on a crash mat between two
 /// posts, with a checkered finish band and flags at <see cref="WallShape.FinishY"/> and a ledge on top.
 /// The face, the ledge and the mat are on the wall layer, so arrows stick to them and the climber rests on
-/// them; the decoration has no colliders. Named markers give the finish line's positions.
+/// them; the decoration has no colliders. The finish line itself (its markers, chests and effects) is built
+/// on this layout by <see cref="FinishLineFactory"/>.
 /// </summary>
 public static class ClimbingWall
 {
+    /// <summary>Names of the finish line's markers on this wall's layout.</summary>
     public const string FinishLineMarker = "Finish Line Y";
     public const string FinishTopHandsMarker = "Finish Top Hands";
     public const string FinishPositionMarker = "Finish Position";
-    public const string LeftChestMarker = "Chest Spot L";
-    public const string RightChestMarker = "Chest Spot R";
 
     private const float PanelSize = 1.25f;
     private const float SeamWidth = 0.05f;
@@ -79,13 +79,6 @@ public static class ClimbingWall
         ledge.Layer = PhysicsLayers.Wall;
 
         FinishBand(wall, shape);
-
-        Marker(wall, FinishLineMarker, new Vector3(0f, shape.FinishY, 0f));
-        Marker(wall, FinishTopHandsMarker, new Vector3(0f, shape.Top - 0.2f, 0f));
-        var finish = Marker(wall, FinishPositionMarker, new Vector3(0f, shape.Top + 0.3f, 0.2f));
-        finish.LocalRotation = Rotations.Euler(0f, 180f, 0f);
-        Marker(wall, LeftChestMarker, new Vector3(-1.8f, shape.Top + 0.3f, 0.4f));
-        Marker(wall, RightChestMarker, new Vector3(1.8f, shape.Top + 0.3f, 0.4f));
         return root;
     }
 
@@ -175,13 +168,6 @@ public static class ClimbingWall
         renderer.Mesh = mesh;
         renderer.SharedMaterials.Add(material);
         return part;
-    }
-
-    private static Transform Marker(Transform parent, string name, Vector3 position)
-    {
-        var marker = new GameObject(name, parent);
-        marker.Transform.LocalPosition = position;
-        return marker.Transform;
     }
 
     // A fixed scatter, the same on every build, so a level always looks the same.

@@ -4,8 +4,9 @@ using Cragshot.Engine.Core;
 namespace Cragshot.Game.Content;
 
 /// <summary>
-/// The first level: a plain wall, eight units wide, whose finish band sits eleven units up, about eight
-/// good shots from the ground. No hazards, so a first-time player learns only to shoot into the range.
+/// The first level: a plain wall, eight units wide, whose finish band sits eleven units up, about a dozen
+/// good shots from the ground, with the finish line and its chests on the top ledge. No hazards, so a
+/// first-time player learns only to shoot into the range.
 /// </summary>
 public static class FirstLevelTemplate
 {
@@ -20,6 +21,7 @@ public static class FirstLevelTemplate
         var root = GameObject.CreateTemplate(Name);
         var level = root.AddComponent<TLevel>();
         ClimbingWall.Build(root.Transform, Shape);
+        FinishLineFactory.Create(root.Transform, Shape);
         return level;
     }
 }

@@ -11,8 +11,22 @@ public sealed class AutoplayProbe(ITestOutputHelper output)
 {
     [Theory]
     [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(4, 4)]
+    [InlineData(5, 5)]
+    [InlineData(6, 6)]
+    [InlineData(7, 7)]
+    [InlineData(8, 8)]
+    [InlineData(9, 9)]
+    [InlineData(10, 10)]
+    [InlineData(11, 11)]
+    [InlineData(12, 12)]
+    [InlineData(13, 13)]
+    [InlineData(14, 14)]
     public void Probe(int first, int last)
     {
+        AutoplayPlayer.DebugLog = true;
         using var host = new HeadlessHost(new Cragshot.Engine.RuntimeOptions { Seed = 7 });
         var runtime = host.Runtime;
         GameContent.Install(runtime);
@@ -36,7 +50,10 @@ public sealed class AutoplayProbe(ITestOutputHelper output)
         output.WriteLine($"frames {frames}");
         foreach (var line in runtime.Logger.Recent)
         {
-            output.WriteLine(line.Type + " " + line.Message);
+            if (!line.Message.StartsWith("DEBUG release", StringComparison.Ordinal))
+            {
+                output.WriteLine(line.Type + " " + line.Message);
+            }
         }
     }
 }
