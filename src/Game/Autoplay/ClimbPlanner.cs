@@ -140,7 +140,14 @@ public sealed class ClimbPlanner
                 var posA = Position(a);
                 if (posA.Y >= goalY)
                 {
-                    return new PlannedShot(Position(first[a]), true, steps[a]);
+                    var route = new List<Vector2>();
+                    for (var node = a; node >= 0; node = parent[node])
+                    {
+                        route.Add(Position(node));
+                    }
+
+                    route.Reverse();
+                    return new PlannedShot(Position(first[a]), true, steps[a], route);
                 }
 
                 if (++expansions > planner.MaxExpansions)
@@ -174,7 +181,7 @@ public sealed class ClimbPlanner
                 }
             }
 
-            return bestFallback >= 0 ? new PlannedShot(Position(bestFallback), false, 0) : null;
+            return bestFallback >= 0 ? new PlannedShot(Position(bestFallback), false, 0, [Position(bestFallback)]) : null;
         }
 
         private IEnumerable<int> Neighbours(Vector2 a)

@@ -25,7 +25,7 @@ public static class CameraRigFactory
     public const float FieldOfView = 60f;
 
     /// <summary>Height of the rig above the reference hold and the rig's depth (x unused).</summary>
-    public static readonly Vector3 DefaultOffset = new(0f, 4.5f, -11f);
+    public static readonly Vector3 DefaultOffset = new(0f, 3f, -11f);
 
     private static readonly Color SkyTop = new(0.42f, 0.66f, 0.93f);
     private static readonly Color SkyBottom = new(0.86f, 0.93f, 1f);

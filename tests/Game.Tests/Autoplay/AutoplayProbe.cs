@@ -35,10 +35,21 @@ public sealed class AutoplayProbe(ITestOutputHelper output)
         GameBoot.Start(runtime, GameContent.GameSceneIndex);
         var frames = 0;
         var lastRef = (Arrow?)null;
+        var dumped = false;
         while (!player.Finished && frames < 60 * 300)
         {
             host.Step();
             frames++;
+            if (Cragshot.Game.Flow.GameManager.Instance is { CurrentSequence: Cragshot.Game.Flow.GameManager.Sequence.Finish } gm && !dumped && Climber.Instance is { } dead)
+            {
+                dumped = true;
+                foreach (var body in dead.GetComponentsInChildren<Cragshot.Engine.Physics.Rigidbody>())
+                {
+                    output.WriteLine($"  part {body.Name} {body.Transform.Position}");
+                }
+                output.WriteLine($"  hands {dead.hands[0].CurrentArrow?.Transform.Position} {dead.hands[1].CurrentArrow?.Transform.Position}");
+            }
+
             var refArrow = Climber.Instance?.RefArrow;
             if (refArrow is not null && !ReferenceEquals(refArrow, lastRef))
             {

@@ -10,7 +10,7 @@ namespace Cragshot.Game.Tests.Cameras;
 
 public sealed class CameraPositionTests
 {
-    private const float StartHeight = 7.5f;
+    private const float StartHeight = 6f;
 
     private static readonly Vector3 FirstHold = new(-0.4f, 2.8f, 0f);
 
@@ -39,7 +39,7 @@ public sealed class CameraPositionTests
         var start = rig.Position;
         scene.StartGame();
 
-        // 2.8 + 4.5 is below the start: the camera does not move.
+        // The first hold plus the offset (2.8 + 3) is below the start: the camera does not move.
         scene.Hold(FirstHold);
         scene.Host.StepSeconds(1f);
         Assert.Equal(start, rig.Position);
