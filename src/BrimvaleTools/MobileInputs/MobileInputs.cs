@@ -165,10 +165,10 @@ public static class MobileInputs
         s.Up = false;
         s.Swipe.Start(pos);
         s.SwipeTimer = s.SwipeMaxDuration;
-        Raise(s.OnTap, pos);
+        ListenerCalls.Raise(s.OnTap, pos);
         var once = s.OnNextTap;
         s.OnNextTap = null;
-        Raise(once, pos);
+        ListenerCalls.Raise(once, pos);
         if (s.Log)
         {
             Log.Info("Tap detected! Position " + Format(pos));
@@ -185,20 +185,20 @@ public static class MobileInputs
         s.Swipe.End(pos);
         if (!s.Swipe.cancelled && s.Swipe.length >= s.SwipeMinLength)
         {
-            Raise(s.OnSwipe, s.Swipe);
+            ListenerCalls.Raise(s.OnSwipe, s.Swipe);
             var onceSwipe = s.OnNextSwipe;
             s.OnNextSwipe = null;
-            Raise(onceSwipe, s.Swipe);
+            ListenerCalls.Raise(onceSwipe, s.Swipe);
             if (s.Log)
             {
                 Log.Info("Swipe detected! Direction " + s.Swipe.direction);
             }
         }
 
-        Raise(s.OnUp, pos);
+        ListenerCalls.Raise(s.OnUp, pos);
         var onceUp = s.OnNextUp;
         s.OnNextUp = null;
-        Raise(onceUp, pos);
+        ListenerCalls.Raise(onceUp, pos);
     }
 
     /// <summary>The frame's movement as last measured; changes nothing.</summary>
@@ -212,26 +212,6 @@ public static class MobileInputs
 
     private static string Format(Vector2 pos) =>
         string.Create(CultureInfo.InvariantCulture, $"({pos.X:0.##}, {pos.Y:0.##})");
-
-    private static void Raise<T>(Action<T>? listeners, T value)
-    {
-        if (listeners is null)
-        {
-            return;
-        }
-
-        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
-        {
-            try
-            {
-                listener(value);
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, listener.Target);
-            }
-        }
-    }
 
     /// <summary>The recogniser's swipe record: the same fields and angle rules as the touch manager's, without a finger id.</summary>
     public sealed class SwipeInfo

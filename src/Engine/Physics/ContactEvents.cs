@@ -384,21 +384,37 @@ internal sealed class ContactEvents
         pair.ForB!.Impulse = -normalA * total;
     }
 
-    private static void DeliverCollision(Collider receiver, GameObject? bodyObject, Collision collision, bool enter)
+    // Cached once: the dispatch loop runs every physics step and must not allocate a delegate per event.
+    private static readonly Action<Component, Collision> SendCollisionEnter = static (c, collision) => c.OnCollisionEnter(collision);
+    private static readonly Action<Component, Collision> SendCollisionExit = static (c, collision) => c.OnCollisionExit(collision);
+    private static readonly Action<Component, Collider> SendTriggerEnter = static (c, other) => c.OnTriggerEnter(other);
+    private static readonly Action<Component, Collider> SendTriggerExit = static (c, other) => c.OnTriggerExit(other);
+
+    private static void DeliverCollision(Collider receiver, GameObject? bodyObject, Collision collision, bool enter) =>
+        Deliver(receiver, bodyObject, collision, enter ? SendCollisionEnter : SendCollisionExit);
+
+    private static void DeliverTrigger(Collider receiver, GameObject? bodyObject, Collider other, bool enter) =>
+        Deliver(receiver, bodyObject, other, enter ? SendTriggerEnter : SendTriggerExit);
+
+    /// <summary>
+    /// The collider's own object hears first, then the body's object when that is a different object, so
+    /// neither hears the same contact twice.
+    /// </summary>
+    private static void Deliver<TArg>(Collider receiver, GameObject? bodyObject, TArg argument, Action<Component, TArg> send)
     {
         var colliderObject = receiver.owner;
         if (colliderObject is not null)
         {
-            DeliverCollision(colliderObject, collision, enter);
+            Deliver(colliderObject, argument, send);
         }
 
         if (bodyObject is not null && !ReferenceEquals(bodyObject, colliderObject))
         {
-            DeliverCollision(bodyObject, collision, enter);
+            Deliver(bodyObject, argument, send);
         }
     }
 
-    private static void DeliverCollision(GameObject target, Collision collision, bool enter)
+    private static void Deliver<TArg>(GameObject target, TArg argument, Action<Component, TArg> send)
     {
         if (!target.IsAlive)
         {
@@ -416,62 +432,7 @@ internal sealed class ContactEvents
 
             try
             {
-                if (enter)
-                {
-                    component.OnCollisionEnter(collision);
-                }
-                else
-                {
-                    component.OnCollisionExit(collision);
-                }
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, component);
-            }
-        }
-    }
-
-    private static void DeliverTrigger(Collider receiver, GameObject? bodyObject, Collider other, bool enter)
-    {
-        var colliderObject = receiver.owner;
-        if (colliderObject is not null)
-        {
-            DeliverTrigger(colliderObject, other, enter);
-        }
-
-        if (bodyObject is not null && !ReferenceEquals(bodyObject, colliderObject))
-        {
-            DeliverTrigger(bodyObject, other, enter);
-        }
-    }
-
-    private static void DeliverTrigger(GameObject target, Collider other, bool enter)
-    {
-        if (!target.IsAlive)
-        {
-            return;
-        }
-
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (!component.IsActiveAndEnabled || !component.IsAlive)
-            {
-                continue;
-            }
-
-            try
-            {
-                if (enter)
-                {
-                    component.OnTriggerEnter(other);
-                }
-                else
-                {
-                    component.OnTriggerExit(other);
-                }
+                send(component, argument);
             }
             catch (Exception exception)
             {

@@ -4,6 +4,7 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Game.Climbing;
+using Cragshot.Game.Content.Hazards;
 
 namespace Cragshot.Game.Content;
 
@@ -95,14 +96,11 @@ public static class ArrowTemplate
         return child.Transform;
     }
 
+    // Parts share the arrow's layer, so whatever filters the flying arrow by layer sees the whole of it.
     private static MeshRenderer Part(string name, Transform parent, PrimitiveMesh mesh, Vector3 localPosition, Vector3 localScale, Quaternion localRotation, Material material)
     {
-        var part = Child(name, parent, localPosition);
-        part.LocalRotation = localRotation;
-        part.LocalScale = localScale;
-        var renderer = part.GameObject.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterials.Add(material);
-        return renderer;
+        var part = HazardParts.Part(parent, name, mesh, localPosition, localScale, localRotation, material);
+        part.Layer = parent.GameObject.Layer;
+        return part.GetComponent<MeshRenderer>()!;
     }
 }

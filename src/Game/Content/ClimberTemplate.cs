@@ -5,6 +5,7 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Game.Climbing;
+using Cragshot.Game.Content.Hazards;
 
 namespace Cragshot.Game.Content;
 
@@ -290,17 +291,8 @@ public static class ClimberTemplate
         hinge.Limits = new JointLimits(low, high);
     }
 
-    private static void Visual(Transform bone, PrimitiveMesh mesh, Vector3 localPosition, Vector3 localScale, Quaternion localRotation, Material material)
-    {
-        var part = new GameObject(bone.Name + " " + material.Name, bone);
-        part.Layer = PhysicsLayers.Climber;
-        part.Transform.LocalPosition = localPosition;
-        part.Transform.LocalRotation = localRotation;
-        part.Transform.LocalScale = localScale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterials.Add(material);
-    }
+    private static void Visual(Transform bone, PrimitiveMesh mesh, Vector3 localPosition, Vector3 localScale, Quaternion localRotation, Material material) =>
+        HazardParts.Part(bone, bone.Name + " " + material.Name, mesh, localPosition, localScale, localRotation, material).Layer = PhysicsLayers.Climber;
 
     /// <summary>The figure's shared materials, one per colour.</summary>
     private sealed record Materials

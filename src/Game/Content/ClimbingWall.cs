@@ -3,6 +3,7 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
+using Cragshot.Game.Content.Hazards;
 
 namespace Cragshot.Game.Content;
 
@@ -67,13 +68,13 @@ public static class ClimbingWall
         var posts = new Material("Wall Posts", PostColor);
         foreach (var side in new[] { -1f, 1f })
         {
-            Visual(wall, "Post", PrimitiveMesh.Cube, new Vector3(side * (half + 0.12f), (shape.Top - 1f) * 0.5f, 0.3f), new Vector3(0.24f, shape.Top + 1f, 0.8f), Quaternion.Identity, posts);
+            HazardParts.Part(wall, "Post", PrimitiveMesh.Cube, new Vector3(side * (half + 0.12f), (shape.Top - 1f) * 0.5f, 0.3f), new Vector3(0.24f, shape.Top + 1f, 0.8f), Quaternion.Identity, posts);
         }
 
         // The crash mat in front of the wall is what the climber stands on before the first grab.
         var mat = Solid(wall, "Crash Mat", new Vector3(0f, -0.5f, -1.75f), new Vector3(shape.Width + 0.6f, 1f, 3.5f), new Material("Crash Mat", MatColor));
         mat.Layer = PhysicsLayers.Wall;
-        Visual(wall, "Mat Edge", PrimitiveMesh.Cube, new Vector3(0f, -0.05f, -3.45f), new Vector3(shape.Width + 0.62f, 0.12f, 0.12f), Quaternion.Identity, new Material("Mat Edge", MatEdgeColor));
+        HazardParts.Part(wall, "Mat Edge", PrimitiveMesh.Cube, new Vector3(0f, -0.05f, -3.45f), new Vector3(shape.Width + 0.62f, 0.12f, 0.12f), Quaternion.Identity, new Material("Mat Edge", MatEdgeColor));
 
         var ledge = Solid(wall, "Top Ledge", new Vector3(0f, shape.Top + 0.15f, 0.3f), new Vector3(shape.Width + 0.5f, 0.3f, 1.6f), new Material("Top Ledge", LedgeColor));
         ledge.Layer = PhysicsLayers.Wall;
@@ -100,7 +101,7 @@ public static class ClimbingWall
             {
                 var centre = new Vector3((-shape.Width * 0.5f) + ((column + 0.5f) * width), (row + 0.5f) * height, -0.01f);
                 var tone = tones[Hash(row, column, 1) % tones.Length];
-                Visual(wall, "Panel", PrimitiveMesh.Cube, centre, new Vector3(width - SeamWidth, height - SeamWidth, 0.02f), Quaternion.Identity, tone);
+                HazardParts.Part(wall, "Panel", PrimitiveMesh.Cube, centre, new Vector3(width - SeamWidth, height - SeamWidth, 0.02f), Quaternion.Identity, tone);
             }
         }
     }
@@ -121,7 +122,7 @@ public static class ClimbingWall
             var size = 0.16f + (Unit(i, 4) * 0.2f);
             var squash = 0.6f + (Unit(i, 5) * 0.4f);
             var rotation = Rotations.Euler(0f, 0f, Unit(i, 6) * 180f);
-            Visual(wall, "Hold", PrimitiveMesh.Sphere, new Vector3(x, y, -0.02f), new Vector3(size, size * squash, 0.07f), rotation, colors[Hash(i, 7, 0) % colors.Length]);
+            HazardParts.Part(wall, "Hold", PrimitiveMesh.Sphere, new Vector3(x, y, -0.02f), new Vector3(size, size * squash, 0.07f), rotation, colors[Hash(i, 7, 0) % colors.Length]);
         }
     }
 
@@ -137,7 +138,7 @@ public static class ClimbingWall
             {
                 var x = (-shape.Width * 0.5f) + ((i + 0.5f) * square);
                 var y = shape.FinishY + ((row - 0.5f) * square);
-                Visual(wall, "Finish Square", PrimitiveMesh.Cube, new Vector3(x, y, -0.03f), new Vector3(square, square, 0.02f), Quaternion.Identity, ((i + row) & 1) == 0 ? dark : light);
+                HazardParts.Part(wall, "Finish Square", PrimitiveMesh.Cube, new Vector3(x, y, -0.03f), new Vector3(square, square, 0.02f), Quaternion.Identity, ((i + row) & 1) == 0 ? dark : light);
             }
         }
 
@@ -146,28 +147,16 @@ public static class ClimbingWall
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * ((shape.Width * 0.5f) + 0.12f);
-            Visual(wall, "Flag Pole", PrimitiveMesh.Cylinder, new Vector3(x, shape.FinishY + 0.5f, -0.15f), new Vector3(0.05f, 0.7f, 0.05f), Quaternion.Identity, pole);
-            Visual(wall, "Flag", PrimitiveMesh.Cube, new Vector3(x - (side * 0.28f), shape.FinishY + 1f, -0.15f), new Vector3(0.5f, 0.32f, 0.02f), Quaternion.Identity, flag);
+            HazardParts.Part(wall, "Flag Pole", PrimitiveMesh.Cylinder, new Vector3(x, shape.FinishY + 0.5f, -0.15f), new Vector3(0.05f, 0.7f, 0.05f), Quaternion.Identity, pole);
+            HazardParts.Part(wall, "Flag", PrimitiveMesh.Cube, new Vector3(x - (side * 0.28f), shape.FinishY + 1f, -0.15f), new Vector3(0.5f, 0.32f, 0.02f), Quaternion.Identity, flag);
         }
     }
 
     private static GameObject Solid(Transform parent, string name, Vector3 position, Vector3 size, Material material)
     {
-        var solid = Visual(parent, name, PrimitiveMesh.Cube, position, size, Quaternion.Identity, material);
+        var solid = HazardParts.Part(parent, name, PrimitiveMesh.Cube, position, size, Quaternion.Identity, material);
         solid.AddComponent<BoxCollider>();
         return solid;
-    }
-
-    private static GameObject Visual(Transform parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Quaternion rotation, Material material)
-    {
-        var part = new GameObject(name, parent);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalRotation = rotation;
-        part.Transform.LocalScale = scale;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterials.Add(material);
-        return part;
     }
 
     // A fixed scatter, the same on every build, so a level always looks the same.

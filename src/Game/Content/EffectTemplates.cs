@@ -51,32 +51,23 @@ public static class EffectTemplates
             new(1f, 0.8f, 0.24f), new(0.3f, 0.85f, 0.55f), new(0.35f, 0.6f, 1f), new(1f, 0.42f, 0.55f), new(0.75f, 0.5f, 1f),
         ];
         var materials = colors.Select((c, i) => Emissive("Confetti " + i, c)).ToArray();
-        var root = GameObject.CreateTemplate("Confetti");
-        var particles = new GameObject("Particles", root.Transform);
-        for (var i = 0; i < 30; i++)
-        {
-            Particle(particles, materials[i % materials.Length], PrimitiveMesh.Cube, 0.11f);
-        }
-
-        var burst = root.AddComponent<BurstEffect>();
-        burst.particlesRoot = particles.Transform;
-        burst.lifetime = 1.4f;
-        burst.minSpeed = 3.5f;
-        burst.maxSpeed = 7f;
-        burst.bias = new Vector3(0f, 1.3f, -0.5f);
-        burst.gravity = 7f;
-        root.AddComponent<AutoDestroy>().duration = 1.6f;
+        var root = Burst("Confetti", materials, PrimitiveMesh.Cube, 30, 0.11f, 1.4f, 3.5f, 7f, new Vector3(0f, 1.3f, -0.5f));
+        root.GetComponent<BurstEffect>()!.gravity = 7f;
         AddRing(root, new Color(1f, 0.9f, 0.5f, 0.9f), 0.2f, 2.2f, 0.6f, 0.1f);
         return root;
     });
 
-    private static GameObject Burst(string name, Material material, int count, float size, float lifetime, float minSpeed, float maxSpeed, Vector3 bias)
+    private static GameObject Burst(string name, Material material, int count, float size, float lifetime, float minSpeed, float maxSpeed, Vector3 bias) =>
+        Burst(name, [material], PrimitiveMesh.Sphere, count, size, lifetime, minSpeed, maxSpeed, bias);
+
+    /// <summary>Particles take the <paramref name="materials"/> in turn.</summary>
+    private static GameObject Burst(string name, Material[] materials, PrimitiveMesh mesh, int count, float size, float lifetime, float minSpeed, float maxSpeed, Vector3 bias)
     {
         var root = GameObject.CreateTemplate(name);
         var particles = new GameObject("Particles", root.Transform);
         for (var i = 0; i < count; i++)
         {
-            Particle(particles, material, PrimitiveMesh.Sphere, size);
+            Particle(particles, materials[i % materials.Length], mesh, size);
         }
 
         var burst = root.AddComponent<BurstEffect>();

@@ -1,15 +1,13 @@
 using System.Numerics;
 using Cragshot.Engine.Core;
-using Cragshot.Engine.Diagnostics;
-using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Content;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Screens;
+using Cragshot.Game.Tests.Support;
 
 namespace Cragshot.Game.Tests.Climbing;
 
@@ -18,56 +16,23 @@ namespace Cragshot.Game.Tests.Climbing;
 /// home and playing screens, the aiming screen, a tall wall and the climbing rig. Arrows can be shot through
 /// the real gun (<see cref="ShootAt"/>) or launched at the wall from close by (<see cref="StickArrowAt"/>).
 /// </summary>
-public sealed class ClimbingScene : IDisposable
+public sealed class ClimbingScene : RigScene
 {
-    public static readonly WallShape TallWall = new(Width: 8f, Top: 60f, FinishY: 58f);
-
-    private readonly List<LogEntry> problems = new();
-
     public ClimbingScene(RecordingFinishLine.Setup? finish = null, int seed = 12345, WallShape? wall = null)
+        : base(seed)
     {
-        Host = new HeadlessHost(new Engine.RuntimeOptions { Seed = seed });
-        Host.Runtime.Logger.MessageLogged += entry =>
-        {
-            if (entry.Type is LogType.Error or LogType.Exception or LogType.Assertion && !entry.Message.Contains("no level manager", StringComparison.Ordinal))
-            {
-                problems.Add(entry);
-            }
-        };
-        Host.Runtime.Scenes.Register(0, "Climbing test", _ => Build(finish, wall ?? TallWall));
-        Host.Runtime.LoadSceneNow(0);
-        Host.Step(2);
+        Load("Climbing test", () => Build(finish, wall ?? TallWall));
     }
-
-    public HeadlessHost Host { get; }
-
-    public ClimbingRig Rig { get; private set; } = null!;
 
     public Camera Camera { get; private set; } = null!;
 
-    public AimingCanvas Aiming { get; private set; } = null!;
-
     public RecordingFinishLine? Finish { get; private set; }
 
-    public Climber Climber => Rig.Climber;
-
     public ArrowsManager Arrows => Rig.Arrows;
-
-    public Hand Hand0 => Climber.hands[0];
-
-    public Hand Hand1 => Climber.hands[1];
 
     public FootMover[] Feet => Climber.GetComponentsInChildren<FootMover>(includeInactive: true);
 
     public RagdollPose Pose => Climber.GetComponentInChildren<RagdollPose>(includeInactive: true)!;
-
-    /// <summary>Errors and exceptions logged so far.</summary>
-    public IReadOnlyList<LogEntry> Problems => problems;
-
-    public void Dispose() => Host.Dispose();
-
-    /// <summary>The first touch: the game goes from the home screen to play.</summary>
-    public void StartGame() => GameManager.Instance!.OnFirstInput();
 
     /// <summary>Puts the on-screen target over a world point.</summary>
     public void AimAt(Vector3 worldPoint)
@@ -86,36 +51,6 @@ public sealed class ClimbingScene : IDisposable
         return arrow;
     }
 
-    /// <summary>Launches an arrow from just in front of the wall at <paramref name="wallPoint"/> and steps until it has landed.</summary>
-    public Arrow StickArrowAt(Vector3 wallPoint)
-    {
-        var arrow = Launch(wallPoint, 0.4f);
-        Assert.True(Host.StepUntil(() => arrow.CurrentState != Arrow.State.Shooted, 60), "the arrow landed");
-        return arrow;
-    }
-
-    /// <summary>Launches an arrow at <paramref name="target"/> from <paramref name="distance"/> in front of it.</summary>
-    public Arrow Launch(Vector3 target, float distance)
-    {
-        var arrow = EngineObject.Instantiate(Rig.ArrowTemplate, target - (Vector3.UnitZ * distance), Quaternion.Identity);
-        arrow.Shoot(target);
-        return arrow;
-    }
-
-    /// <summary>Steps until the climber's reach has ended.</summary>
-    public void SettleReach(int maxFrames = 600)
-        => Assert.True(Host.StepUntil(() => !Climber.IsReaching, maxFrames), "the reach ended");
-
-    /// <summary>Sticks an arrow and waits for the climber's reach for it to end.</summary>
-    public Arrow Hold(Vector3 wallPoint)
-    {
-        var arrow = StickArrowAt(wallPoint);
-        SettleReach();
-        return arrow;
-    }
-
-    public void AssertNoProblems() => Assert.True(problems.Count == 0, string.Join("\n", problems.Select(p => p.Message)));
-
     private void Build(RecordingFinishLine.Setup? finish, WallShape wall)
     {
         PhysicsLayers.Configure();
@@ -130,13 +65,9 @@ public sealed class ClimbingScene : IDisposable
         Screen<HomeCanvas>("Home");
         Screen<GameCanvas>("Playing");
 
-        var aimingCanvas = Ui.Canvas("Aiming");
-        var target = Ui.Image(aimingCanvas, name: "Target");
-        target.RectTransform.AnchorMin = Vector2.Zero;
-        target.RectTransform.AnchorMax = Vector2.Zero;
-        Aiming = aimingCanvas.GameObject.AddComponent<AimingCanvas>();
-        Aiming.targetImage = target;
-        Aiming.targetRect = target.RectTransform;
+        Aiming = BuildAiming();
+        Aiming.targetRect!.AnchorMin = Vector2.Zero;
+        Aiming.targetRect.AnchorMax = Vector2.Zero;
 
         var level = new GameObject("Level");
         ClimbingWall.Build(level.Transform, wall);
@@ -146,12 +77,5 @@ public sealed class ClimbingScene : IDisposable
         }
 
         Rig = ClimbingSetup.Build(new GameObject("Gameplay").Transform, Camera);
-    }
-
-    private static void Screen<T>(string name)
-        where T : CanvasController, new()
-    {
-        var canvas = Ui.Canvas(name);
-        canvas.GameObject.AddComponent<T>();
     }
 }

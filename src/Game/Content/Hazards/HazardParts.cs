@@ -5,7 +5,7 @@ using Cragshot.Engine.Rendering;
 
 namespace Cragshot.Game.Content.Hazards;
 
-/// <summary>Small builders for the drawn parts of level props: a primitive with a pose and one material.</summary>
+/// <summary>Small builders for the drawn parts of props and templates: a primitive with a pose and one material.</summary>
 internal static class HazardParts
 {
     public static GameObject Part(Transform parent, string name, PrimitiveMesh mesh, Vector3 localPosition, Vector3 localScale, Material material)
