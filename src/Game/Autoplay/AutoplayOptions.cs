@@ -15,6 +15,9 @@ public sealed class AutoplayOptions
     /// <summary>Where the per-level lines go (null: nowhere; they are always logged).</summary>
     public TextWriter? Output { get; init; }
 
+    /// <summary>Logs every planned route, for designers checking a level.</summary>
+    public bool LogPlans { get; init; }
+
     /// <summary>A level still going after this much game time is given up as lost.</summary>
     public float LevelTimeLimit { get; init; } = 240f;
 

@@ -36,8 +36,6 @@ public sealed class AutoplayPlayer : IFrameSystem
     private const float WinButtonDelay = 0.6f;
     private const float WinButtonTimeout = 8f;
 
-    public static bool DebugLog;
-
     private readonly Runtime runtime;
     private readonly AutoplayOptions options;
     private readonly ClimbPlanner planner = new();
@@ -277,11 +275,18 @@ public sealed class AutoplayPlayer : IFrameSystem
         {
             // Nothing safe within reach now; look again a little later rather than every frame.
             stillTime = 0f;
-            if (DebugLog) Log.Info($"DEBUG no plan: centre {snapshot.RangeCentre} cam {snapshot.Camera} finish {snapshot.FinishY} top {snapshot.WallTop} aim {snapshot.AimMinViewportY}-{snapshot.AimMaxViewportY} zones {string.Join(",", snapshot.Zones.Select(z => z.Name + ":" + z.Effect))}");
+            if (options.LogPlans)
+            {
+                Log.Info($"Autoplay: no safe hold within reach of {snapshot.RangeCentre} on level {levelIndex + 1}.");
+            }
+
             return;
         }
 
-        if (DebugLog) Log.Info($"DEBUG plan {plan} from {snapshot.RangeCentre} cam {snapshot.Camera}");
+        if (options.LogPlans)
+        {
+            Log.Info($"Autoplay level {levelIndex + 1}, shot {shots + 1}: {plan}");
+        }
 
         aimHold = plan.Hold;
         PressFor(camera);
@@ -331,7 +336,6 @@ public sealed class AutoplayPlayer : IFrameSystem
 
     private void Shoot(ArrowsManager arrows)
     {
-        if (DebugLog) Log.Info($"DEBUG release aim {arrows.aimingSphere?.Position} hold {aimHold} converged {convergedFrames} t {phaseTime} cam {Camera.Main?.Transform.Position}");
         shotArrow = arrows.LoadedArrow;
         if (shotArrow is not null)
         {
@@ -406,6 +410,15 @@ public sealed class AutoplayPlayer : IFrameSystem
             holds[i] = climber.hands[i].CurrentArrow is { IsAlive: true } hold ? Flat(hold.Transform.Position) : null;
         }
 
+        var placed = new List<Vector2>();
+        foreach (var arrow in arrows.PlacedArrows)
+        {
+            if (arrow.IsAlive && arrow.CurrentState == Arrow.State.Placed)
+            {
+                placed.Add(Flat(arrow.Transform.Position));
+            }
+        }
+
         var last = climber.LastActiveHand;
         var lastIndex = last is null ? -1 : ReferenceEquals(last, climber.hands[0]) ? 0 : 1;
         var (wallMin, wallMax, wallTop) = WallBounds();
@@ -421,6 +434,7 @@ public sealed class AutoplayPlayer : IFrameSystem
             RangeRadius = climber.rangeRadius,
             Hands = hands,
             Holds = holds,
+            PlacedHolds = placed,
             LastActiveHand = lastIndex,
             SameHandMaxDistance = climber.sameHandMaxDistance,
             FinishY = finishY,

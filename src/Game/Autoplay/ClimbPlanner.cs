@@ -24,7 +24,7 @@ public sealed class ClimbPlanner
     public float HandClearance { get; init; } = 0.32f;
 
     /// <summary>Clearance of the hanging body from traps.</summary>
-    public float BodyClearance { get; init; } = 0.25f;
+    public float BodyClearance { get; init; } = 0.15f;
 
     /// <summary>Clearance of the line of fire from anything in front of the wall.</summary>
     public float FireClearance { get; init; } = 0.12f;
@@ -32,12 +32,23 @@ public sealed class ClimbPlanner
     /// <summary>Holds stay this far from the wall's sides.</summary>
     public float SideMargin { get; init; } = 0.5f;
 
-    /// <summary>How far below the lower hand the body hangs (feet included), its half width beside the hands, and its reach above them.</summary>
-    public float BodyDrop { get; init; } = 2.3f;
+    /// <summary>
+    /// How far below the lower hand the body hangs (feet included), how far beside the hands and above them it
+    /// reaches: the climber pulls itself up to its holds and a free leg kicks out, so the body is wider than it looks.
+    /// </summary>
+    public float BodyDrop { get; init; } = 1.6f;
 
-    public float BodyHalfWidth { get; init; } = 0.45f;
+    public float BodyHalfWidth { get; init; } = 1.3f;
 
-    public float BodyTop { get; init; } = 0.25f;
+    public float BodyTop { get; init; } = 1.35f;
+
+    /// <summary>How far sideways from the hands a foot can take a hold, and the room the foot and shin take around it.</summary>
+    public float FootReach { get; init; } = 1.6f;
+
+    public float FootHalfWidth { get; init; } = 0.3f;
+
+    /// <summary>A foot on a hold reaches this far above the hold.</summary>
+    public float FootRise { get; init; } = 1.1f;
 
     /// <summary>Search budget, in expanded holds.</summary>
     public int MaxExpansions { get; init; } = 6000;
@@ -55,6 +66,8 @@ public sealed class ClimbPlanner
     private const float FirstStepScreenMargin = 0.012f;
     private const float LaterStepScreenMargin = 0.03f;
 
+    private static readonly List<Vector2> NoHolds = [];
+
     /// <summary>One search over the grid, with clearances scaled by <c>strictness</c>.</summary>
     private sealed class Search
     {
@@ -68,8 +81,10 @@ public sealed class ClimbPlanner
         private readonly int rows;
         private readonly float goalY;
         private readonly float[] holdClearance;
+        private readonly float[] blockingClearance;
         private readonly sbyte[] holdSafe;
         private readonly Dictionary<long, bool> shotSafe = new();
+        private readonly List<Vector2> footholds = new();
 
         public Search(ClimbPlanner planner, ClimbSnapshot snapshot, float strictness)
         {
@@ -89,6 +104,7 @@ public sealed class ClimbPlanner
             rows = Math.Max(1, (int)MathF.Floor(((maxY - minY) / step) + 1e-3f) + 1);
             holdClearance = new float[columns * rows];
             Array.Fill(holdClearance, float.NaN);
+            blockingClearance = new float[columns * rows];
             holdSafe = new sbyte[columns * rows];
         }
 
@@ -164,7 +180,7 @@ public sealed class ClimbPlanner
                     }
 
                     var posB = Position(b);
-                    if (!StepSafe(from, posA, posB))
+                    if (!StepSafe(from, posA, posB, a, parent))
                     {
                         continue;
                     }
@@ -206,25 +222,35 @@ public sealed class ClimbPlanner
         private float Heuristic(Vector2 point) => MathF.Max(0f, goalY - point.Y) / maxStep;
 
         /// <summary>
-        /// A small extra cost near obstacles and traps, so routes keep their distance when they can, and a smaller
-        /// one away from the wall's middle, so equal routes keep to the middle of the view.
+        /// An extra cost near hazards, so that among routes of as many shots the one farther from them wins: steep
+        /// near traps, whose danger reaches as far as a swinging leg; mild near obstacles; and a little away from the
+        /// wall's middle, so equal routes keep to the middle of the view.
         /// </summary>
         private float Risk(int index)
         {
             var middle = (s.WallMinX + s.WallMaxX) * 0.5f;
-            return (0.3f * MathF.Exp(-HoldClearance(index) / 0.4f)) + (0.02f * MathF.Abs(Position(index).X - middle));
+            var (deadly, blocking) = Clearances(index);
+            var trapRisk = deadly < float.PositiveInfinity ? 0.6f * MathF.Exp(-(deadly - 1.3f) / 0.3f) : 0f;
+            return MathF.Min(trapRisk, 3f) + (0.3f * MathF.Exp(-blocking / 0.4f)) + (0.02f * MathF.Abs(Position(index).X - middle));
         }
 
         private float HoldClearance(int index)
         {
-            var cached = holdClearance[index];
-            if (!float.IsNaN(cached))
+            var (deadly, blocking) = Clearances(index);
+            return MathF.Min(deadly, blocking);
+        }
+
+        /// <summary>Distances from the hold to the nearest trap and to the nearest obstacle, kept per hold.</summary>
+        private (float Deadly, float Blocking) Clearances(int index)
+        {
+            if (!float.IsNaN(holdClearance[index]))
             {
-                return cached;
+                return (holdClearance[index], blockingClearance[index]);
             }
 
             var point = Position(index);
-            var best = float.PositiveInfinity;
+            var deadly = float.PositiveInfinity;
+            var blocking = float.PositiveInfinity;
             foreach (var zone in s.Zones)
             {
                 if (zone.Effect == HazardEffect.Solid)
@@ -234,11 +260,20 @@ public sealed class ClimbPlanner
 
                 // Far from a zone its box is a good enough measure: the risk it feeds is negligible there.
                 var gap = Vector2.Max(Vector2.Max(zone.BoundsMin - point, point - zone.BoundsMax), Vector2.Zero).Length();
-                best = MathF.Min(best, gap > 1.5f ? gap : zone.Distance(point));
+                var distance = gap > 2.5f ? gap : zone.Distance(point);
+                if (zone.Effect == HazardEffect.Deadly)
+                {
+                    deadly = MathF.Min(deadly, distance);
+                }
+                else
+                {
+                    blocking = MathF.Min(blocking, distance);
+                }
             }
 
-            holdClearance[index] = best;
-            return best;
+            holdClearance[index] = deadly;
+            blockingClearance[index] = blocking;
+            return (deadly, blocking);
         }
 
         private bool StartStepSafe(Vector2 b)
@@ -257,12 +292,12 @@ public sealed class ClimbPlanner
             // The camera may still be gliding to the current hold: the shot must work from here and from there.
             return HoldSafe(b)
                 && PathSafe(s.Hands[moving], b)
-                && BodySafe(staying ?? b, b)
+                && BodySafe(staying ?? b, b, NoHolds)
                 && ShotSafe(b, s.Camera, FirstStepScreenMargin)
                 && (s.Holds[0] is null && s.Holds[1] is null || ShotSafe(b, CameraWhenHolding(s.RangeCentre), FirstStepScreenMargin));
         }
 
-        private bool StepSafe(Vector2 from, Vector2 a, Vector2 b)
+        private bool StepSafe(Vector2 from, Vector2 a, Vector2 b, int nodeA, int[] parent)
         {
             var distance = Vector2.Distance(a, b);
             if (distance < planner.MinStep || distance > maxStep || Vector2.Distance(from, b) < planner.MinStep)
@@ -270,7 +305,19 @@ public sealed class ClimbPlanner
                 return false;
             }
 
-            return HoldSafeCached(b) && BodySafe(a, b) && PathSafe(from, b) && ShotSafeCached(b, a);
+            if (!HoldSafeCached(b) || !PathSafe(from, b) || !ShotSafeCached(b, a))
+            {
+                return false;
+            }
+
+            // The feet may stand on any earlier hold of the route, as well as on the arrows already in the wall.
+            footholds.Clear();
+            for (var node = parent[nodeA]; node >= 0 && footholds.Count < 4; node = parent[node])
+            {
+                footholds.Add(Position(node));
+            }
+
+            return BodySafe(a, b, footholds);
         }
 
         /// <summary>Where the hand that moves after the first step comes from: the hold that stayed, or below the first hold.</summary>
@@ -376,13 +423,18 @@ public sealed class ClimbPlanner
             return true;
         }
 
-        private bool BodySafe(Vector2 otherHold, Vector2 b)
+        /// <summary>
+        /// The body hanging from <paramref name="otherHold"/> and <paramref name="b"/>, with its feet on any hold below
+        /// within a leg's reach, clears every trap; nothing else that moves may touch it either.
+        /// </summary>
+        private bool BodySafe(Vector2 otherHold, Vector2 b, List<Vector2> routeHolds)
         {
             var min = new Vector2(MathF.Min(otherHold.X, b.X) - planner.BodyHalfWidth, MathF.Min(otherHold.Y, b.Y) - planner.BodyDrop);
             var max = new Vector2(MathF.Max(otherHold.X, b.X) + planner.BodyHalfWidth, MathF.Max(otherHold.Y, b.Y) + planner.BodyTop);
+            Include(ref min, ref max, otherHold, b, routeHolds);
+            Include(ref min, ref max, otherHold, b, s.PlacedHolds);
             foreach (var zone in s.Zones)
             {
-                // Traps kill; anything else that moves could still shove the body into one, so it keeps off the body too.
                 var needed = zone.Effect == HazardEffect.Deadly ? planner.BodyClearance * strictness : 0.01f;
                 if (zone.Effect != HazardEffect.Blocking && !zone.IsClearOfRect(min, max, needed))
                 {
@@ -391,6 +443,24 @@ public sealed class ClimbPlanner
             }
 
             return true;
+        }
+
+        /// <summary>Widens the body's box over the holds a foot could take: below the hands, within a leg's reach of the hips.</summary>
+        private void Include(ref Vector2 min, ref Vector2 max, Vector2 handA, Vector2 handB, IReadOnlyList<Vector2> holds)
+        {
+            var lower = MathF.Min(handA.Y, handB.Y);
+            var middle = (handA.X + handB.X) * 0.5f;
+            for (var i = 0; i < holds.Count; i++)
+            {
+                var hold = holds[i];
+                if (hold.Y > lower - 0.2f || hold.Y < lower - planner.BodyDrop - 0.1f || MathF.Abs(hold.X - middle) > planner.FootReach)
+                {
+                    continue;
+                }
+
+                min = Vector2.Min(min, hold - new Vector2(planner.FootHalfWidth, 0.2f));
+                max = Vector2.Max(max, hold + new Vector2(planner.FootHalfWidth, planner.FootRise));
+            }
         }
 
         private Vector3 CameraWhenHolding(Vector2 hold)

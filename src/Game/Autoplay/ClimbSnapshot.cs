@@ -20,6 +20,9 @@ public sealed class ClimbSnapshot
     /// <summary>Where each hand's hold is, or null while the hand is free.</summary>
     public Vector2?[] Holds { get; init; } = new Vector2?[2];
 
+    /// <summary>Every arrow stuck in the wall: a foot may stand on any of them.</summary>
+    public IReadOnlyList<Vector2> PlacedHolds { get; init; } = [];
+
     /// <summary>Index of the hand that made the last completed reach, or -1.</summary>
     public int LastActiveHand { get; init; } = -1;
 

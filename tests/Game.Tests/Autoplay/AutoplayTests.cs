@@ -1,0 +1,49 @@
+using Cragshot.Engine;
+using Cragshot.Engine.Diagnostics;
+using Cragshot.Engine.Hosting;
+using Cragshot.Game.Autoplay;
+using Cragshot.Game.Content;
+using Cragshot.Game.Content.Levels;
+using Xunit.Abstractions;
+
+namespace Cragshot.Game.Tests.Autoplay;
+
+/// <summary>The autoplay player against the authored levels, through the real touch input and the real win flow.</summary>
+public sealed class AutoplayTests(ITestOutputHelper output)
+{
+    // Generous: a level takes well under a minute of game time.
+    private const float SecondsPerLevel = 150f;
+
+    [Fact]
+    public void TheAutoplayPlayerWinsEveryAuthoredLevelInOneRun()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = 2024 });
+        var runtime = host.Runtime;
+        var warnings = new List<string>();
+        runtime.Logger.MessageLogged += entry =>
+        {
+            if (entry.Type is LogType.Warning or LogType.Error or LogType.Exception)
+            {
+                warnings.Add(entry.Message);
+            }
+        };
+        var loads = 0;
+        runtime.Scenes.SceneLoaded += (scene, _) => loads += scene.BuildIndex == GameContent.GameSceneIndex ? 1 : 0;
+        GameContent.Install(runtime);
+        var levels = GameLevelFiles.Current.Count;
+        var lines = new StringWriter();
+        var player = AutoplayPlayer.Attach(runtime, new AutoplayOptions { FirstLevel = 1, LastLevel = levels, Output = lines });
+        GameBoot.Start(runtime, GameContent.GameSceneIndex);
+
+        Assert.True(host.StepUntil(() => player.Finished, (int)(levels * SecondsPerLevel * 60f)), "the run did not end");
+        output.WriteLine(lines.ToString());
+
+        Assert.Equal(Enumerable.Range(1, levels), player.Results.Select(r => r.Level));
+        Assert.All(player.Results, result => Assert.True(result.Won, result.ToString()));
+        Assert.Equal(0, player.ExitCode);
+
+        // Each level after the first came through the win screen's button and a reload of the game scene.
+        Assert.Equal(levels, loads);
+        Assert.Empty(warnings);
+    }
+}
