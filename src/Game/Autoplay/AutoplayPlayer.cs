@@ -33,13 +33,15 @@ public sealed class AutoplayPlayer : IFrameSystem
     private const float SettleSeconds = 0.3f;
     private const float CameraStillPerFrame = 0.01f;
     private const float AimGiveUpSeconds = 2.5f;
-    private const float WinButtonDelay = 0.6f;
+    // Long enough to watch the three stars light up, as a player would, before moving on.
+    private const float WinButtonDelay = 2.2f;
     private const float WinButtonTimeout = 8f;
 
     private readonly Runtime runtime;
     private readonly AutoplayOptions options;
     private readonly ClimbPlanner planner = new();
     private readonly List<AutoplayLevelResult> results = new();
+    private readonly KeyPresser keys = new();
 
     private GameManager? game;
     private int levelIndex;
@@ -55,17 +57,16 @@ public sealed class AutoplayPlayer : IFrameSystem
     private float stillTime;
     private int convergedFrames;
     private Vector3 lastCamera;
-    private readonly KeyPresser keys;
 
     private AutoplayPlayer(Runtime runtime, AutoplayOptions options)
     {
         this.runtime = runtime;
         this.options = options;
-        keys = new KeyPresser();
     }
 
     private enum Phase
     {
+        /// <summary>No game scene has been seen yet.</summary>
         WaitingForLevel,
         Settling,
         Aiming,
@@ -220,6 +221,12 @@ public sealed class AutoplayPlayer : IFrameSystem
         LiftFinger();
         Log.Warning($"Autoplay gives up level {levelIndex + 1} after {shots} shots.");
         Report(new AutoplayLevelResult(levelIndex + 1, false, shots, runtime.Time.Time - levelStart));
+        if (options.LastLevel is { } last && levelIndex + 1 >= last)
+        {
+            Finish();
+            return;
+        }
+
         runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, levelIndex + 1);
 
         // Retry is a key like any other: the level reloads and reads the index just stored.

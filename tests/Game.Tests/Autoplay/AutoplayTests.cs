@@ -17,7 +17,8 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     [Fact]
     public void TheAutoplayPlayerWinsEveryAuthoredLevelInOneRun()
     {
-        using var host = new HeadlessHost(new RuntimeOptions { Seed = 2024 });
+        // The desktop's headless size: its canvases are scaled by a half, so a drag moves the target half as far on screen.
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = 2024, ScreenWidth = 540, ScreenHeight = 960 });
         var runtime = host.Runtime;
         var warnings = new List<string>();
         runtime.Logger.MessageLogged += entry =>
@@ -45,5 +46,23 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         // Each level after the first came through the win screen's button and a reload of the game scene.
         Assert.Equal(levels, loads);
         Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void ALevelNotWonIsReportedLostAndTheRunGoesOnWithTheNextOne()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = 3 });
+        var runtime = host.Runtime;
+        GameContent.Install(runtime);
+        var lines = new StringWriter();
+        var player = AutoplayPlayer.Attach(runtime, new AutoplayOptions { FirstLevel = 2, LastLevel = 3, ShotLimit = 2, Output = lines });
+        GameBoot.Start(runtime, GameContent.GameSceneIndex);
+
+        Assert.True(host.StepUntil(() => player.Finished, 60 * 60));
+        Assert.Equal([(2, false, 2), (3, false, 2)], player.Results.Select(r => (r.Level, r.Won, r.Shots)));
+        Assert.Equal(1, player.ExitCode);
+        var printed = lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(2, printed.Length);
+        Assert.Matches(@"^level 2: lost, shots 2, \d+\.\ds$", printed[0]);
     }
 }

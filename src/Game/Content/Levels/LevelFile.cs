@@ -9,5 +9,5 @@ public sealed record LevelFile(
     string Id,
     string Name,
     WallShape Wall,
-    IReadOnlyList<HazardSpec> Hazards,
+    IReadOnlyList<HazardEntry> Hazards,
     TutorialPath? Tutorial);

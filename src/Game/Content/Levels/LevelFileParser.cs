@@ -62,7 +62,7 @@ public static class LevelFileParser
 
         var min = new Vector2(-width * 0.5f, 0f);
         var max = new Vector2(width * 0.5f, top);
-        var hazards = new List<HazardSpec>();
+        var hazards = new List<HazardEntry>();
         var index = 0;
         foreach (var element in root.OptionalArray("hazards"))
         {
@@ -81,7 +81,7 @@ public static class LevelFileParser
         return new LevelFile(fileName, id, name, wall, hazards, tutorial);
     }
 
-    private static HazardSpec ReadHazard(JsonFields fields, Vector2 min, Vector2 max, float wallWidth)
+    private static HazardEntry ReadHazard(JsonFields fields, Vector2 min, Vector2 max, float wallWidth)
     {
         var kindText = fields.RequiredString("kind");
         if (!TryParseKind(kindText, out var kind))
@@ -98,13 +98,13 @@ public static class LevelFileParser
                 fields.RejectUnknown("kind", "position", "size", "angle");
                 var size = fields.RequiredPair("size", new Vector2(0.2f), new Vector2(wallWidth, 20f));
                 var angle = fields.OptionalNumber("angle", 0f, -180f, 180f);
-                return new HazardSpec(kind, position, size, Angle: angle);
+                return new HazardEntry(kind, position, size, Angle: angle);
             }
 
             case HazardKind.Mallet:
             {
                 fields.RejectUnknown("kind", "position", "length", "swing", "period", "offset", "deadly");
-                return new HazardSpec(
+                return new HazardEntry(
                     kind,
                     position,
                     Vector2.Zero,
@@ -118,7 +118,7 @@ public static class LevelFileParser
             default:
             {
                 fields.RejectUnknown("kind", "position", "radius", "period", "duration", "offset", "deadly");
-                return new HazardSpec(
+                return new HazardEntry(
                     kind,
                     position,
                     Vector2.Zero,

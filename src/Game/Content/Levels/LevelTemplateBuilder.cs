@@ -43,7 +43,7 @@ public static class LevelTemplateBuilder
         }
     }
 
-    private static void BuildHazard(Transform parent, HazardSpec hazard)
+    private static void BuildHazard(Transform parent, HazardEntry hazard)
     {
         switch (hazard.Kind)
         {

@@ -17,7 +17,7 @@ namespace Cragshot.Game.Content.Levels;
 /// <param name="Duration">Seconds of one pulse of a bumper.</param>
 /// <param name="Offset">Seconds into its cycle a mallet or a bumper starts, to shift them against each other.</param>
 /// <param name="Deadly">Whether a mallet's head or a bumper kills (else it only blocks reaches).</param>
-public sealed record HazardSpec(
+public sealed record HazardEntry(
     HazardKind Kind,
     Vector2 Position,
     Vector2 Size,
