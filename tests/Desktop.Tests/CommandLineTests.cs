@@ -53,4 +53,15 @@ public sealed class CommandLineTests
         CommandLineParser.Parse([option, value], out var errors);
         Assert.NotEmpty(errors);
     }
+
+    [Theory]
+    [InlineData(new string[0], false, 0)]
+    [InlineData(new[] { "--ads", "debug" }, true, 0)]
+    [InlineData(new[] { "--ads", "live" }, false, 1)]
+    public void OnlyTheDebugAdsImplementationCanBeAskedFor(string[] args, bool debugAds, int errorCount)
+    {
+        var options = CommandLineParser.Parse(args, out var errors);
+        Assert.Equal(debugAds, options.DebugAds);
+        Assert.Equal(errorCount, errors.Count);
+    }
 }

@@ -42,6 +42,9 @@ public sealed class CommandLineOptions
     /// <summary>Draws a hand over the screen that follows the finger and shows each press (--hand).</summary>
     public bool Hand { get; init; }
 
+    /// <summary>Installs the simulated advertisement implementation (--ads debug).</summary>
+    public bool DebugAds { get; init; }
+
     /// <summary>Hidden: draws this many frames after a warm-up and prints allocation and timing figures.</summary>
     public int? MeasureFrames { get; init; }
 

@@ -94,6 +94,13 @@ public static class CommandLineParser
         Description = "Draw a hand over the screen that follows the finger (for recordings).",
     };
 
+    private static readonly Option<string?> AdsOption = new("--ads")
+    {
+        Description = "Advertisement implementation to install; 'debug' simulates full-screen ads with an on-screen panel.",
+        HelpName = "debug",
+        CustomParser = ParseAds,
+    };
+
     /// <summary>Parses <paramref name="args"/>, prints help or errors, else calls <paramref name="run"/>; returns the exit code.</summary>
     public static int Run(string[] args, Func<CommandLineOptions, int> run)
     {
@@ -129,6 +136,7 @@ public static class CommandLineParser
             AutoplayOption,
             LevelsOption,
             HandOption,
+            AdsOption,
         };
         return root;
     }
@@ -155,6 +163,7 @@ public static class CommandLineParser
             Autoplay = parsed.GetValue(AutoplayOption),
             Levels = parsed.GetValue(LevelsOption),
             Hand = parsed.GetValue(HandOption),
+            DebugAds = parsed.GetValue(AdsOption) is not null,
             Arguments = args,
         };
     }
@@ -168,6 +177,18 @@ public static class CommandLineParser
         }
 
         return Path.Combine(home, ".local", "share", "Cragshot");
+    }
+
+    private static string? ParseAds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (string.Equals(text, "debug", StringComparison.OrdinalIgnoreCase))
+        {
+            return "debug";
+        }
+
+        result.AddError($"--ads accepts only 'debug', not '{text}'.");
+        return null;
     }
 
     private static int? ParsePositive(ArgumentResult result, string name)

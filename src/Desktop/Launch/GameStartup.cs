@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brimvale.Internal.Advertisement;
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
@@ -13,7 +14,7 @@ internal static class GameStartup
 {
     public const string CurrentLevelKey = "CurrentLevelIndex";
 
-    /// <summary>Registers the content, applies --level, --hand and --autoplay, and finds the scene to start; false when it does not exist.</summary>
+    /// <summary>Registers the content, applies --level, --hand, --ads and --autoplay, and finds the scene to start; false when it does not exist.</summary>
     public static bool Prepare(Runtime runtime, CommandLineOptions options, out int sceneIndex)
     {
         runtime.MakeCurrent();
@@ -25,6 +26,10 @@ internal static class GameStartup
         }
 
         UAHand.ShowOnScreen = options.Hand;
+        if (options.DebugAds)
+        {
+            DebugAdvertisementManager.Install();
+        }
         if (options.Autoplay)
         {
             AutoplayPlayer.Attach(runtime, new AutoplayOptions
