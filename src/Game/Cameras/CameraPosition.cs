@@ -17,7 +17,7 @@ public sealed class CameraPosition : Component, IFinishCamera
     private static readonly RuntimeLocal<CameraPosition?> instance = new();
 
     /// <summary>y: height of the rig above the reference hold; z: the rig's fixed depth; x is unused.</summary>
-    public Vector3 offset = new(0f, 3f, -11f);
+    public Vector3 offset = new(0f, 4.5f, -11f);
 
     /// <summary>Smoothing time of the follow, in seconds.</summary>
     public float smoothTime = 0.3f;

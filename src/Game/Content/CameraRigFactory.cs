@@ -24,7 +24,10 @@ public static class CameraRigFactory
 
     public const float FieldOfView = 60f;
 
-    /// <summary>Height of the rig above the reference hold and the rig's depth (x unused).</summary>
+    /// <summary>
+    /// Height of the rig above the reference hold and the rig's depth (x unused). Authored lower than the
+    /// component's default so the hanging climber stays in the lower third of the portrait view, clear of the crossbow.
+    /// </summary>
     public static readonly Vector3 DefaultOffset = new(0f, 3f, -11f);
 
     private static readonly Color SkyTop = new(0.42f, 0.66f, 0.93f);
