@@ -1,3 +1,4 @@
+using BrimvaleTools.Core.DesignPatterns.Helpers;
 using BrimvaleTools.VoskManager.Analyticss;
 
 namespace BrimvaleTools.Core.DesignPatterns;
@@ -12,6 +13,7 @@ public static class SingletonRegistry
     public static IReadOnlyList<Type> AutoInitializeTypes { get; } =
     [
         typeof(AnalyticsTime),
+        typeof(StateMachineUpdater),
     ];
 
     public static IReadOnlyList<Type> AssetTypes { get; } = [];
