@@ -1,4 +1,6 @@
+using BrimvaleTools.Core.BuildHelpers;
 using BrimvaleTools.Core.DesignPatterns.Helpers;
+using BrimvaleTools.Core.Helpers;
 using BrimvaleTools.VoskManager.Analyticss;
 
 namespace BrimvaleTools.Core.DesignPatterns;
@@ -14,7 +16,13 @@ public static class SingletonRegistry
     [
         typeof(AnalyticsTime),
         typeof(StateMachineUpdater),
+        typeof(AppVersion),
+        typeof(Device),
     ];
 
-    public static IReadOnlyList<Type> AssetTypes { get; } = [];
+    public static IReadOnlyList<Type> AssetTypes { get; } =
+    [
+        typeof(BuildSetting),
+        typeof(ScriptingSymbolManaged),
+    ];
 }
