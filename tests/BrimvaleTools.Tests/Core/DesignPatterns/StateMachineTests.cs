@@ -167,12 +167,12 @@ public sealed class StateMachineTests : IDisposable
     {
         public List<string> Calls { get; } = new();
 
-        private void Aim_Start() => Calls.Add(nameof(Aim_Start));
+        public void Aim_Start() => Calls.Add(nameof(Aim_Start));
 
-        private void Aim_Update() => Calls.Add(nameof(Aim_Update));
+        public void Aim_Update() => Calls.Add(nameof(Aim_Update));
 
-        private void Aim_End() => Calls.Add(nameof(Aim_End));
+        public void Aim_End() => Calls.Add(nameof(Aim_End));
 
-        private void Fly_LateUpdate() => Calls.Add("Fly_Late");
+        public void Fly_LateUpdate() => Calls.Add("Fly_Late");
     }
 }
