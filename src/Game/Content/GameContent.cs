@@ -6,6 +6,7 @@ using BrimvaleTools.Core.BuildHelpers;
 using BrimvaleTools.LevelManager.Example;
 using BrimvaleTools.TouchInput;
 using BrimvaleTools.TouchInput.Example;
+using BrimvaleTools.VoskManager.Example;
 using Cragshot.Engine;
 using Cragshot.Game.Showcase;
 
@@ -25,6 +26,7 @@ public static class GameContent
     public const int TouchInputDemoIndex = 81;
     public const int LevelManagerDemoIndex = 82;
     public const int LevelManagerDemoLevelIndex = 83;
+    public const int AdsDemoIndex = 84;
 
     public const string StudioName = "Cragshot Team";
     public const string GameName = "Cragshot";
@@ -39,6 +41,7 @@ public static class GameContent
         ShowcaseScene.Register(runtime);
         InputExampleScene.RegisterDemoScene(runtime, TouchInputDemoIndex);
         LevelManagerExampleScenes.Register(scenes, LevelManagerDemoIndex, LevelManagerDemoLevelIndex);
+        AdsDemoScene.Register(runtime, AdsDemoIndex);
 
         var resources = runtime.Resources;
         resources.Register(BrimvaleInternal.ConfigurationResource, static () => new GameInfos

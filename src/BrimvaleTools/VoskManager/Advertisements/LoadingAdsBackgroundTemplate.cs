@@ -19,7 +19,7 @@ public static class LoadingAdsBackgroundTemplate
 
     public const string CloseButtonName = "Close";
 
-    public static readonly Color OverlayColor = new(0.02f, 0.02f, 0.04f, 0.8f);
+    public static readonly Color OverlayColor = new(0.02f, 0.02f, 0.04f, 0.95f);
 
     public static LoadingAdsBackground Build(Transform parent)
     {
@@ -39,7 +39,8 @@ public static class LoadingAdsBackgroundTemplate
         caption.Alignment = Alignment.MiddleCenter;
         caption.Color = Color.White;
         caption.RaycastTarget = false;
-        caption.RectTransform.Place(Anchor.MiddleCenter, Vector2.Zero, new Vector2(900f, 120f));
+        // Low on the screen, clear of where a full-screen ad's own texts usually sit.
+        caption.RectTransform.Place(Anchor.BottomCenter, new Vector2(0f, 420f), new Vector2(900f, 120f));
 
         var closeObject = new GameObject(CloseButtonName, root.Transform);
         RectTransform.Of(closeObject).Place(Anchor.TopLeft, new Vector2(60f, -140f), new Vector2(120f, 120f));
