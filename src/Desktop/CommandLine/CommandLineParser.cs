@@ -101,6 +101,12 @@ public static class CommandLineParser
         CustomParser = ParseAds,
     };
 
+    private static readonly Option<string?> AudioOutOption = new("--audio-out")
+    {
+        Description = "Record everything the game plays (after the limiter) into this WAV file, in the window and headless; with --mute it records silence.",
+        HelpName = "FILE.wav",
+    };
+
     /// <summary>Parses <paramref name="args"/>, prints help or errors, else calls <paramref name="run"/>; returns the exit code.</summary>
     public static int Run(string[] args, Func<CommandLineOptions, int> run)
     {
@@ -137,6 +143,7 @@ public static class CommandLineParser
             LevelsOption,
             HandOption,
             AdsOption,
+            AudioOutOption,
         };
         return root;
     }
@@ -164,6 +171,7 @@ public static class CommandLineParser
             Levels = parsed.GetValue(LevelsOption),
             Hand = parsed.GetValue(HandOption),
             DebugAds = parsed.GetValue(AdsOption) is not null,
+            AudioOutPath = parsed.GetValue(AudioOutOption) is { Length: > 0 } audioOut ? Path.GetFullPath(audioOut) : null,
             Arguments = args,
         };
     }
