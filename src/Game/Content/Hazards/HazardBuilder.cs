@@ -137,6 +137,7 @@ public static class HazardBuilder
         strike.Height = 0.95f;
         AddHazard(head, deadly);
 
+        arm.AddComponent<StuckArrowKnocker>();
         var movement = root.AddComponent<MalletMovement>();
         movement.model = arm.Transform;
         movement.angleHalfRange = Finite(angleRange, 20f);
@@ -177,6 +178,7 @@ public static class HazardBuilder
         HazardParts.Part(p, "Dot", PrimitiveMesh.Sphere, new Vector3(0f, 0f, -radius * 0.98f), new Vector3(radius * 0.5f, radius * 0.5f, radius * 0.08f), yellow);
         AddHazard(pulse, deadly);
 
+        pulse.AddComponent<StuckArrowKnocker>();
         var bumper = pulse.AddComponent<LoopBumper>();
         bumper.period = MathF.Max(0f, Finite(period, 2f));
         bumper.duration = MathF.Max(0.05f, Finite(duration, 0.4f));
