@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Cragshot.Engine.Core;
-using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Timing;
 
