@@ -188,10 +188,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.ProcessDestroyed();
         Scenes.ProcessEndOfFrame();
         Lifecycle.ProcessDestroyed();
-        if (Preferences.IsDirty)
-        {
-            Preferences.Save();
-        }
+        Preferences.SaveWhenDue();
 
         RunSystems(FramePhase.EndOfFrame);
         Input.BeginFrame();

@@ -57,6 +57,9 @@ public sealed class CommandLineOptions
     /// <summary>Hidden: draws this many frames after a warm-up and prints allocation and timing figures.</summary>
     public int? MeasureFrames { get; init; }
 
+    /// <summary>WAV file that receives everything the game plays, after the limiter (--audio-out).</summary>
+    public string? AudioOutPath { get; init; }
+
     /// <summary>All arguments as given, for the game to inspect.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];
 

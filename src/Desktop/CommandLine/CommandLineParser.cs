@@ -103,6 +103,12 @@ public static class CommandLineParser
         CustomParser = ParseAds,
     };
 
+    private static readonly Option<string?> AudioOutOption = new("--audio-out")
+    {
+        Description = "Record everything the game plays (after the limiter) into this WAV file, in the window and headless; with --mute it records silence.",
+        HelpName = "FILE.wav",
+    };
+
     private static readonly Option<BuildTypes?> BuildTypeOption = new("--build-type")
     {
         Description = "Build type of this run: Development (ad log lines), UA (no ads, every reward granted), SoftLaunch or Launch.",
@@ -153,6 +159,7 @@ public static class CommandLineParser
             LevelsOption,
             HandOption,
             AdsOption,
+            AudioOutOption,
             BuildTypeOption,
             SafeAreaOption,
         };
@@ -182,6 +189,7 @@ public static class CommandLineParser
             Levels = parsed.GetValue(LevelsOption),
             Hand = parsed.GetValue(HandOption),
             DebugAds = parsed.GetValue(AdsOption) is not null,
+            AudioOutPath = parsed.GetValue(AudioOutOption) is { Length: > 0 } audioOut ? Path.GetFullPath(audioOut) : null,
             BuildType = parsed.GetValue(BuildTypeOption),
             SafeArea = parsed.GetValue(SafeAreaOption),
             Arguments = args,

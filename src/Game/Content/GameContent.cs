@@ -8,6 +8,8 @@ using BrimvaleTools.TouchInput;
 using BrimvaleTools.TouchInput.Example;
 using BrimvaleTools.VoskManager.Example;
 using Cragshot.Engine;
+using Cragshot.Game.Content.Scenes;
+using Cragshot.Game.Levels;
 using Cragshot.Game.Showcase;
 
 namespace Cragshot.Game.Content;
