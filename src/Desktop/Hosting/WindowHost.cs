@@ -54,6 +54,7 @@ internal sealed class WindowHost : IDisposable
             Arguments = options.Arguments,
         });
         runtime.Screen.IsFullScreen = options.Fullscreen;
+        runtime.Screen.DisplayWidth = Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
         runtime.SetService<IAudioBackend>(new RaylibAudioBackend());
         recorder = AudioRecording.Start(runtime, options);
 
