@@ -105,6 +105,21 @@ public sealed class AdsDemoSceneTests : IDisposable
         Assert.Single(EngineObject.FindObjectsByType<Advertisement>(includeInactive: true));
     }
 
+    [Fact]
+    public void BackLeadsToTheGameWithoutTheDemosBannerOrAutoAds()
+    {
+        Find<Button>("Show banner").Click();
+        Find<Button>("Auto ads: off").Click();
+        host.Step(2);
+
+        Find<Button>("< Game").Click();
+        host.Step(2);
+        Assert.Equal(0, host.Runtime.Scenes.ActiveScene!.BuildIndex);
+        Assert.False(Advertisement.Instance!.IsBannerDisplayed);
+        Assert.False(BrimvaleSDK.Advertisement.BannerDisplayed);
+        Assert.False(Advertisement.Instance.AutoAds);
+    }
+
     private static T Find<T>(string name)
         where T : Component
         => EngineObject.FindObjectsByType<T>(includeInactive: true).Single(c => c.GameObject.Name == name);
