@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Timing;
