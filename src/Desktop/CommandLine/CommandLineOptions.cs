@@ -6,6 +6,9 @@ public sealed class CommandLineOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>The highest 1-based level <c>--level</c> and <c>--levels</c> accept.</summary>
+    public const int MaximumLevel = 100_000;
+
     /// <summary>Scene by registered name or build index; null for the game scene.</summary>
     public string? Scene { get; init; }
 
@@ -47,6 +50,9 @@ public sealed class CommandLineOptions
 
     /// <summary>Hidden: draws this many frames after a warm-up and prints allocation and timing figures.</summary>
     public int? MeasureFrames { get; init; }
+
+    /// <summary>Also print the native libraries' own messages (--verbose).</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>All arguments as given, for the game to inspect.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];

@@ -43,7 +43,7 @@ public sealed class GameCanvas : CanvasController
     {
         if (levelIndexText is not null)
         {
-            levelIndexText.Text = LevelLabel.For(PlayerPrefs.GetInt(PreferenceKeys.CurrentLevelIndex, 0) + 1);
+            levelIndexText.Text = LevelLabel.For(LevelIndex.Clamp(PlayerPrefs.GetInt(PreferenceKeys.CurrentLevelIndex, 0)) + 1);
         }
     }
 
