@@ -1,5 +1,5 @@
-using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Input;
 using Cragshot.Engine.Mathematics;

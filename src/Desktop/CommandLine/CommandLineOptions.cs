@@ -54,6 +54,9 @@ public sealed class CommandLineOptions
     /// <summary>Also print the native libraries' own messages (--verbose).</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>WAV file that receives everything the game plays, after the limiter (--audio-out).</summary>
+    public string? AudioOutPath { get; init; }
+
     /// <summary>All arguments as given, for the game to inspect.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];
 

@@ -111,6 +111,12 @@ public static class CommandLineParser
         CustomParser = ParseAds,
     };
 
+    private static readonly Option<string?> AudioOutOption = new("--audio-out")
+    {
+        Description = "Record everything the game plays (after the limiter) into this WAV file, in the window and headless; with --mute it records silence.",
+        HelpName = "FILE.wav",
+    };
+
     /// <summary>Parses <paramref name="args"/>, prints help or errors, else calls <paramref name="run"/>; returns the exit code.</summary>
     public static int Run(string[] args, Func<CommandLineOptions, int> run)
     {
@@ -166,6 +172,7 @@ public static class CommandLineParser
             HandOption,
             AdsOption,
             VerboseOption,
+            AudioOutOption,
         };
         return root;
     }
@@ -194,6 +201,7 @@ public static class CommandLineParser
             Levels = parsed.GetValue(LevelsOption),
             Hand = parsed.GetValue(HandOption),
             DebugAds = parsed.GetValue(AdsOption) is not null,
+            AudioOutPath = parsed.GetValue(AudioOutOption) is { Length: > 0 } audioOut ? Path.GetFullPath(audioOut) : null,
             Arguments = args,
         };
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Cragshot.Desktop.Audio;
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Desktop.Launch;
 using Cragshot.Engine;
@@ -25,6 +26,7 @@ internal static class HeadlessRunner
             Arguments = options.Arguments,
         });
         var runtime = host.Runtime;
+        using var recorder = AudioRecording.Start(runtime, options);
         if (!GameStartup.Prepare(runtime, options, out var sceneIndex))
         {
             return ExitCodes.UnknownScene;

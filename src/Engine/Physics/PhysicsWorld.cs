@@ -1173,6 +1173,4 @@ public sealed class PhysicsWorld
     }
 
     private static Vector3 Abs(Vector3 value) => Vector3.Abs(value);
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
