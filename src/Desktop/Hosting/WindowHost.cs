@@ -76,6 +76,7 @@ internal sealed class WindowHost : IDisposable
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             Seed = options.Seed,
+            Version = ExecutableVersion.Text,
             Headless = false,
             EchoLogToConsole = true,
             Arguments = options.Arguments,
