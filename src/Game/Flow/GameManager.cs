@@ -80,8 +80,8 @@ public sealed class GameManager : Component
     public void OnFirstInput()
     {
         Log.Info("first input");
-        HomeCanvas.Instance!.Hide();
-        GameCanvas.Instance!.Show();
+        Collaborator.Require(HomeCanvas.Instance, this)?.Hide();
+        Collaborator.Require(GameCanvas.Instance, this)?.Show();
         _currentSequence = Sequence.Game;
         BrimvaleSDK.Analytics.GetLevel(_currentLevelIndex + 1).ProgressionStart();
     }
@@ -174,8 +174,8 @@ public sealed class GameManager : Component
     private IEnumerator WinSequence()
     {
         yield return WaitWinScreen;
-        GameCanvas.Instance!.Hide();
-        WinCanvas.Instance!.Show();
+        Collaborator.Require(GameCanvas.Instance, this)?.Hide();
+        Collaborator.Require(WinCanvas.Instance, this)?.Show();
         Feedbacks.Play("onWin", Vector3.Zero, Vector3.Zero, null);
     }
 

@@ -28,10 +28,10 @@ public sealed class GameCanvas : CanvasController
         }
     }
 
-    public void SettingsButtonPushed() => SettingsCanvas.Instance!.Show();
+    public void SettingsButtonPushed() => Collaborator.Require(SettingsCanvas.Instance, this)?.Show();
 
     /// <summary>Restarts the level at once, without counting it as a failure.</summary>
-    public void RetryButtonPushed() => GameManager.Instance!.Restart(false);
+    public void RetryButtonPushed() => Collaborator.Require(GameManager.Instance, this)?.Restart(false);
 
     protected override void Awake()
     {
