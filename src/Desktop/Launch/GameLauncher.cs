@@ -40,16 +40,24 @@ internal static class GameLauncher
             Console.Error.WriteLine($"[Warning] The data folder cannot be locked: {problem}.");
         }
 
+        return RunGuarded(() => options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options), options.DataFolder);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="run"/>; an exception that escapes it is written into the game's log while the game is
+    /// still up, then the game shuts down as usual (flushing the preferences) and the run ends with
+    /// <see cref="ExitCodes.UnexpectedError"/>.
+    /// </summary>
+    internal static int RunGuarded(Func<int> run, string dataFolder)
+    {
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
         try
         {
-            return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+            return run();
         }
         catch (Exception exception) when (ReportUnexpected(exception))
         {
-            // The filter has written the error into the log while the runtime was still open; unwinding
-            // has since shut the runtime down, which flushed the preferences.
-            Console.Error.WriteLine($"Cragshot stopped because of an unexpected error; the details are in {Path.Combine(options.DataFolder, "log.txt")}.");
+            Console.Error.WriteLine($"Cragshot stopped because of an unexpected error; the details are in {Path.Combine(dataFolder, "log.txt")}.");
             return ExitCodes.UnexpectedError;
         }
         finally
