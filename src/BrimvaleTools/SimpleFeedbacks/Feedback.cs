@@ -26,4 +26,10 @@ public sealed class Feedback
 
     /// <summary>Also shake the screen.</summary>
     public bool screenshake;
+
+    /// <summary>Each play's pitch is moved at random by up to this fraction either way (0.04 is ±4 %), so repeats do not sound canned.</summary>
+    public float pitchVariation;
+
+    /// <summary>A musical cue (a win, a loss): only one sounds at a time, and music ducks under it.</summary>
+    public bool stinger;
 }

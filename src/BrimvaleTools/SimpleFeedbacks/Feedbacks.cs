@@ -4,19 +4,24 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Haptics;
 using Cragshot.Engine.Platform;
+using Cragshot.Engine.Timing;
 
 namespace BrimvaleTools.SimpleFeedbacks;
 
 /// <summary>
 /// Plays named feedbacks from an authored table: a sound from a fixed pool of audio sources, a haptic
 /// pattern, an effect copied from a template and a screen shake. One per scene; sound and haptics can be
-/// switched off at run time (the flags start on at every scene load).
+/// switched off at run time (the flags start on at every scene load), and switching sound off silences
+/// what is playing too. The same feedback asked for again within <see cref="minRepeatInterval"/> adds
+/// no second sound (several body parts touching one trap make one buzz); a new stinger fades out the one
+/// before it.
 /// </summary>
 public sealed class Feedbacks : Component
 {
     private static readonly RuntimeLocal<Feedbacks?> instance = new();
     private static readonly RuntimeLocal<IScreenShaker?> screenShaker = new();
     private static readonly RuntimeLocal<bool> missingReported = new();
+    private static readonly RuntimeLocal<double> stingerUntil = new();
 
     /// <summary>Parent of effects played without a parent.</summary>
     public Transform? vfxContainer;
@@ -33,6 +38,12 @@ public sealed class Feedbacks : Component
     /// <summary>Seconds a pool member plays before another sound may cut it.</summary>
     public float minSoundInterval = 0.1f;
 
+    /// <summary>Seconds within which the same feedback does not sound again.</summary>
+    public float minRepeatInterval = 0.08f;
+
+    /// <summary>Seconds over which a stinger still sounding fades out under a new one.</summary>
+    public float stingerFadeOut = 0.2f;
+
     /// <summary>The table; the first entry with a matching name wins.</summary>
     public Feedback[] fxParams = [];
 
@@ -41,6 +52,11 @@ public sealed class Feedbacks : Component
 
     [NonSerialized] private AudioSource[] _audioSources = [];
     [NonSerialized] private int _currentAudioSourceIndex = -1;
+    [NonSerialized] private readonly Dictionary<Feedback, double> _lastSoundTimes = new(ReferenceEqualityComparer.Instance);
+    [NonSerialized] private AudioSource? _stingerSource;
+    [NonSerialized] private AudioSource? _fadingStinger;
+    [NonSerialized] private float _fadingStingerVolume;
+    [NonSerialized] private double _fadeStartedAt;
 
     public static Feedbacks? Instance
     {
@@ -64,8 +80,21 @@ public sealed class Feedbacks : Component
     public bool SoundEnable
     {
         get => _soundEnable;
-        set => _soundEnable = value;
+        set
+        {
+            _soundEnable = value;
+            if (!value)
+            {
+                SilencePool();
+            }
+        }
     }
+
+    /// <summary>
+    /// Real time (<see cref="Time.RealtimeSinceStartup"/>) until which the last stinger sounds; it outlives
+    /// the scene, like the stinger itself, so music stays ducked under a jingle that rings out over a reload.
+    /// </summary>
+    public static double StingerSoundsUntil => stingerUntil.Value;
 
     /// <summary>The pool, in creation order (empty until the first frame or the first sound).</summary>
     public IReadOnlyList<AudioSource> AudioSources => _audioSources;
@@ -76,7 +105,11 @@ public sealed class Feedbacks : Component
     /// <summary>Plays the feedback named <paramref name="name"/>; a name missing from the table plays nothing.</summary>
     /// <param name="scale">Local scale of the effect; (0, 0, 0) keeps the template's.</param>
     /// <param name="parentTransform">Parent of the effect (with zero local rotation); none puts it under the effects container.</param>
-    public static void Play(string name, Vector3 position, Vector3 scale, Transform? parentTransform = null)
+    public static void Play(string name, Vector3 position, Vector3 scale, Transform? parentTransform = null) =>
+        Play(name, position, scale, parentTransform, 1f);
+
+    /// <summary>The same, with the sound's pitch multiplied by <paramref name="pitch"/> (a rising series of pops).</summary>
+    public static void Play(string name, Vector3 position, Vector3 scale, Transform? parentTransform, float pitch)
     {
         var feedbacks = Instance;
         if (feedbacks is null || !feedbacks.IsAlive)
@@ -91,14 +124,15 @@ public sealed class Feedbacks : Component
             return;
         }
 
-        feedbacks.PlayFeedback(name, position, scale, parentTransform);
+        feedbacks.PlayFeedback(name, position, scale, parentTransform, pitch);
     }
 
+    /// <summary>Switches sound on or off; off also fades out every sound of the pool at once.</summary>
     public static void EnableSound(bool value)
     {
         if (Instance is { } feedbacks)
         {
-            feedbacks._soundEnable = value;
+            feedbacks.SoundEnable = value;
         }
     }
 
@@ -138,7 +172,29 @@ public sealed class Feedbacks : Component
         }
     }
 
-    private void PlayFeedback(string name, Vector3 position, Vector3 scale, Transform? parent)
+    protected override void Update()
+    {
+        if (_fadingStinger is not { } fading)
+        {
+            return;
+        }
+
+        var progress = stingerFadeOut > 0f ? (float)((Time.RealtimeSinceStartup - _fadeStartedAt) / stingerFadeOut) : 1f;
+        if (!fading.IsAlive || progress >= 1f)
+        {
+            if (fading.IsAlive)
+            {
+                fading.Stop();
+            }
+
+            _fadingStinger = null;
+            return;
+        }
+
+        fading.Volume = _fadingStingerVolume * (1f - progress);
+    }
+
+    private void PlayFeedback(string name, Vector3 position, Vector3 scale, Transform? parent, float pitch)
     {
         var entry = ParamsForName(name);
         if (entry is null)
@@ -146,9 +202,9 @@ public sealed class Feedbacks : Component
             return;
         }
 
-        if (_soundEnable && entry.audioClips is { Length: > 0 } clips)
+        if (_soundEnable && entry.audioClips is { Length: > 0 } clips && !PlayedJustNow(entry))
         {
-            PlaySound(entry, clips, position);
+            PlaySound(entry, clips, position, pitch);
         }
 
         if (_hapticEnable && entry.hapticType != HapticKind.None)
@@ -167,7 +223,19 @@ public sealed class Feedbacks : Component
         }
     }
 
-    private void PlaySound(Feedback entry, AudioClip[] clips, Vector3 position)
+    private bool PlayedJustNow(Feedback entry)
+    {
+        var now = Time.RealtimeSinceStartup;
+        if (_lastSoundTimes.TryGetValue(entry, out var last) && now - last < minRepeatInterval)
+        {
+            return true;
+        }
+
+        _lastSoundTimes[entry] = now;
+        return false;
+    }
+
+    private void PlaySound(Feedback entry, AudioClip[] clips, Vector3 position, float pitch)
     {
         // A sound asked for before the first frame (another component's first frame ran earlier) still finds the pool.
         EnsurePool();
@@ -192,12 +260,66 @@ public sealed class Feedbacks : Component
         }
 
         _currentAudioSourceIndex = index;
+        if (ReferenceEquals(source, _fadingStinger))
+        {
+            _fadingStinger = null;
+        }
+
         source.Stop();
-        source.Clip = clips[clips.Length == 1 ? 0 : Rng.Range(0, clips.Length)];
+        var clip = clips[clips.Length == 1 ? 0 : Rng.Range(0, clips.Length)];
+        source.Clip = clip;
         source.Volume = entry.volume;
         source.SpatialBlend = entry.spatialBlend;
+        source.Pitch = Pitch(entry, pitch);
         source.Transform.Position = position;
+        if (entry.stinger)
+        {
+            FadeOutStinger();
+            _stingerSource = source;
+            stingerUntil.Value = Time.RealtimeSinceStartup + (clip.Length / Math.Max(source.Pitch, 0.01f));
+        }
+
         source.Play();
+    }
+
+    private static float Pitch(Feedback entry, float pitch)
+    {
+        var variation = Math.Clamp(entry.pitchVariation, 0f, 0.5f);
+        var varied = variation > 0f ? 1f + Rng.Range(-variation, variation) : 1f;
+        return (float.IsFinite(pitch) && pitch > 0f ? pitch : 1f) * varied;
+    }
+
+    private void FadeOutStinger()
+    {
+        if (_stingerSource is { IsAlive: true, IsPlaying: true } previous)
+        {
+            if (_fadingStinger is { IsAlive: true } older && !ReferenceEquals(older, previous))
+            {
+                older.Stop();
+            }
+
+            _fadingStinger = previous;
+            _fadingStingerVolume = previous.Volume;
+            _fadeStartedAt = Time.RealtimeSinceStartup;
+        }
+
+        _stingerSource = null;
+    }
+
+    private void SilencePool()
+    {
+        var pool = _audioSources;
+        for (var i = 0; i < pool.Length; i++)
+        {
+            if (pool[i].IsAlive)
+            {
+                pool[i].Stop();
+            }
+        }
+
+        _fadingStinger = null;
+        _stingerSource = null;
+        stingerUntil.Value = 0d;
     }
 
     private void SpawnEffect(GameObject template, Vector3 position, Vector3 scale, Transform? parent)

@@ -11,6 +11,7 @@ using Cragshot.Game.Content.Tutorial;
 using Cragshot.Game.Effects;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Input;
+using Cragshot.Game.Sounds;
 using LevelManagerComponent = BrimvaleTools.LevelManager.LevelManager;
 
 namespace Cragshot.Game.Content;
@@ -38,6 +39,7 @@ public static class GameScene
         levelManager.SetLevelSequence(GameLevelFiles.Current.Sequence);
 
         FeedbacksSetup.Build();
+        GameMusic.Ensure(ContentCache.Current.Sound("MusicLoop"));
 
         var ftue = FtueLayout.Build();
         var gameManagerObject = new GameObject("Game Manager");
