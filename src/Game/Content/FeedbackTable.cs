@@ -19,11 +19,13 @@ public static class FeedbackTable
         return
         [
             Entry(FeedbackNames.OnArrowSpawn, [cache.Sound("Click")], 0.45f, 0f, EffectTemplates.ArrowSpawn, HapticKind.None, false),
+            Entry(FeedbackNames.OnArrowShot, [cache.Sound("Whoosh")], 0.7f, 0f, null, HapticKind.None, false),
             Entry(FeedbackNames.OnArrowPlaced, [cache.Sound("Thud")], 0.9f, WallBlend, EffectTemplates.ArrowPlaced, HapticKind.LightImpact, false),
             Entry(FeedbackNames.OnTouchedObstacle, [cache.Sound("Clang")], 0.85f, WallBlend, EffectTemplates.ObstacleSparks, HapticKind.RigidImpact, true),
             Entry(FeedbackNames.OnTouchedTrap, [cache.Sound("Buzz")], 0.85f, WallBlend, EffectTemplates.TrapHit, HapticKind.HeavyImpact, true),
             Entry(FeedbackNames.OnDeath, [cache.Sound("FallingTone")], 1f, 0f, EffectTemplates.Death, HapticKind.Failure, true),
             Entry(FeedbackNames.OnFinishPositionReached, [cache.Sound("Fanfare")], 1f, 0f, EffectTemplates.Confetti, HapticKind.Success, false),
+            Entry(FeedbackNames.OnChestOpen, [cache.Sound("ChestOpen")], 0.7f, 0f, null, HapticKind.None, false),
             Entry(FeedbackNames.OnWin, [cache.Sound("Jingle")], 0.9f, 0f, null, HapticKind.Success, false),
             Entry(FeedbackNames.OnStar, [cache.Sound("Pop")], 0.8f, 0f, null, HapticKind.Selection, false),
         ];
