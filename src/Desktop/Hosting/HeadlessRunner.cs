@@ -21,6 +21,7 @@ internal static class HeadlessRunner
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             Seed = options.Seed,
+            Version = ExecutableVersion.Text,
             Headless = true,
             EchoLogToConsole = true,
             Arguments = options.Arguments,

@@ -48,6 +48,7 @@ internal sealed class WindowHost : IDisposable
             ScreenWidth = viewport.Width,
             ScreenHeight = viewport.Height,
             Seed = options.Seed,
+            Version = ExecutableVersion.Text,
             Headless = false,
             EchoLogToConsole = true,
             Arguments = options.Arguments,
