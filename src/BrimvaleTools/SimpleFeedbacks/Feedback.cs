@@ -8,7 +8,7 @@ namespace BrimvaleTools.SimpleFeedbacks;
 [Serializable]
 public sealed class Feedback
 {
-    /// <summary>The key callers pass to <see cref="Feedbacks.Play"/>; compared exactly.</summary>
+    /// <summary>The key callers pass to <c>Feedbacks.Play</c>; compared exactly.</summary>
     public string name = string.Empty;
 
     /// <summary>One is picked at random for each play; empty plays no sound.</summary>
