@@ -13,8 +13,9 @@ namespace BrimvaleTools.SimpleFeedbacks;
 /// pattern, an effect copied from a template and a screen shake. One per scene; sound and haptics can be
 /// switched off at run time (the flags start on at every scene load), and switching sound off silences
 /// what is playing too. The same feedback asked for again within <see cref="minRepeatInterval"/> adds
-/// no second sound (several body parts touching one trap make one buzz); a new stinger fades out the one
-/// before it.
+/// no second sound (several body parts touching one trap make one buzz). Stingers sound one at a time:
+/// one asked for while another sounds waits for it to end (a newer request takes the waiting one's place),
+/// and the pool never cuts a sounding stinger for a routine sound.
 /// </summary>
 public sealed class Feedbacks : Component
 {
@@ -41,9 +42,6 @@ public sealed class Feedbacks : Component
     /// <summary>Seconds within which the same feedback does not sound again.</summary>
     public float minRepeatInterval = 0.08f;
 
-    /// <summary>Seconds over which a stinger still sounding fades out under a new one.</summary>
-    public float stingerFadeOut = 0.2f;
-
     /// <summary>The table; the first entry with a matching name wins.</summary>
     public Feedback[] fxParams = [];
 
@@ -54,9 +52,10 @@ public sealed class Feedbacks : Component
     [NonSerialized] private int _currentAudioSourceIndex = -1;
     [NonSerialized] private readonly Dictionary<Feedback, double> _lastSoundTimes = new(ReferenceEqualityComparer.Instance);
     [NonSerialized] private AudioSource? _stingerSource;
-    [NonSerialized] private AudioSource? _fadingStinger;
-    [NonSerialized] private float _fadingStingerVolume;
-    [NonSerialized] private double _fadeStartedAt;
+    [NonSerialized] private AudioClip? _stingerClip;
+    [NonSerialized] private Feedback? _waitingStinger;
+    [NonSerialized] private Vector3 _waitingPosition;
+    [NonSerialized] private float _waitingPitch;
 
     public static Feedbacks? Instance
     {
@@ -174,26 +173,20 @@ public sealed class Feedbacks : Component
         }
     }
 
+    /// <summary>Whether a stinger still sounds on the pool.</summary>
+    public bool StingerSounding =>
+        _stingerSource is { IsAlive: true, IsPlaying: true } source && ReferenceEquals(source.Clip, _stingerClip);
+
     protected override void Update()
     {
-        if (_fadingStinger is not { } fading)
+        if (_waitingStinger is { } waiting && !StingerSounding)
         {
-            return;
-        }
-
-        var progress = stingerFadeOut > 0f ? (float)((Time.RealtimeSinceStartup - _fadeStartedAt) / stingerFadeOut) : 1f;
-        if (!fading.IsAlive || progress >= 1f)
-        {
-            if (fading.IsAlive)
+            _waitingStinger = null;
+            if (_soundEnable && waiting.audioClips is { Length: > 0 } clips)
             {
-                fading.Stop();
+                PlaySound(waiting, clips, _waitingPosition, _waitingPitch);
             }
-
-            _fadingStinger = null;
-            return;
         }
-
-        fading.Volume = _fadingStingerVolume * (1f - progress);
     }
 
     private void PlayFeedback(string name, Vector3 position, Vector3 scale, Transform? parent, float pitch)
@@ -206,7 +199,16 @@ public sealed class Feedbacks : Component
 
         if (_soundEnable && entry.audioClips is { Length: > 0 } clips && !PlayedJustNow(entry))
         {
-            PlaySound(entry, clips, position, pitch);
+            if (entry.stinger && StingerSounding)
+            {
+                _waitingStinger = entry;
+                _waitingPosition = position;
+                _waitingPitch = pitch;
+            }
+            else
+            {
+                PlaySound(entry, clips, position, pitch);
+            }
         }
 
         if (_hapticEnable && entry.hapticType != HapticKind.None)
@@ -254,6 +256,11 @@ public sealed class Feedbacks : Component
             index = 0;
         }
 
+        if (ReferenceEquals(pool[index], _stingerSource) && pool.Length > 1 && StingerSounding)
+        {
+            index = index + 1 >= pool.Length ? 0 : index + 1;
+        }
+
         var source = pool[index];
         if (!source.IsAlive || (source.IsPlaying && source.Time < minSoundInterval))
         {
@@ -262,11 +269,6 @@ public sealed class Feedbacks : Component
         }
 
         _currentAudioSourceIndex = index;
-        if (ReferenceEquals(source, _fadingStinger))
-        {
-            _fadingStinger = null;
-        }
-
         source.Stop();
         var clip = clips[clips.Length == 1 ? 0 : Rng.Range(0, clips.Length)];
         source.Clip = clip;
@@ -276,8 +278,8 @@ public sealed class Feedbacks : Component
         source.Transform.Position = position;
         if (entry.stinger)
         {
-            FadeOutStinger();
             _stingerSource = source;
+            _stingerClip = clip;
             stingerUntil.Value = Time.RealtimeSinceStartup + (clip.Length / Math.Max(source.Pitch, 0.01f));
         }
 
@@ -291,23 +293,6 @@ public sealed class Feedbacks : Component
         return (float.IsFinite(pitch) && pitch > 0f ? pitch : 1f) * varied;
     }
 
-    private void FadeOutStinger()
-    {
-        if (_stingerSource is { IsAlive: true, IsPlaying: true } previous)
-        {
-            if (_fadingStinger is { IsAlive: true } older && !ReferenceEquals(older, previous))
-            {
-                older.Stop();
-            }
-
-            _fadingStinger = previous;
-            _fadingStingerVolume = previous.Volume;
-            _fadeStartedAt = Time.RealtimeSinceStartup;
-        }
-
-        _stingerSource = null;
-    }
-
     private void SilencePool()
     {
         var pool = _audioSources;
@@ -319,8 +304,9 @@ public sealed class Feedbacks : Component
             }
         }
 
-        _fadingStinger = null;
+        _waitingStinger = null;
         _stingerSource = null;
+        _stingerClip = null;
         stingerUntil.Value = 0d;
     }
 
