@@ -5,7 +5,7 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Game.Content;
+using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Screens;
 
 namespace Cragshot.Game.Climbing;

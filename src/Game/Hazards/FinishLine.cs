@@ -5,7 +5,7 @@ using Cragshot.Engine.Animation;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Coroutines;
 using Cragshot.Game.Climbing;
-using Cragshot.Game.Content;
+using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Flow;
 
 namespace Cragshot.Game.Hazards;

@@ -3,6 +3,7 @@ using BrimvaleTools.SimpleFeedbacks;
 using Cragshot.Engine.Audio.Mixing;
 using Cragshot.Engine.Core;
 using Cragshot.Game.Content;
+using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Content.Hazards;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Tests.Sounds;
@@ -24,7 +25,7 @@ public sealed class TrapTests : IDisposable
         scene.Host.StepSeconds(1f);
 
         // A plate dropped over the whole hanging figure: every part touches it in the same step.
-        HazardFactory.Trap(scene.Level, new Vector2(0f, 1.6f), new Vector2(3f, 3.6f));
+        HazardBuilder.Trap(scene.Level, new Vector2(0f, 1.6f), new Vector2(3f, 3.6f));
         Assert.True(scene.Host.StepUntil(() => scene.Played("OnTouchedTrap").Count > 0, 10));
 
         var touches = scene.Played("OnTouchedTrap");
@@ -47,7 +48,7 @@ public sealed class TrapTests : IDisposable
     {
         // The game's own sounds on the scene's feedback player, each feedback still leaving its marker.
         var feedbacks = Feedbacks.Instance!;
-        feedbacks.nbAudioSources = FeedbacksSetup.PoolSize;
+        feedbacks.nbAudioSources = FeedbacksBuilder.PoolSize;
         feedbacks.fxParams = FeedbackTable.Create();
         foreach (var entry in feedbacks.fxParams)
         {
@@ -60,7 +61,7 @@ public sealed class TrapTests : IDisposable
         scene.Host.StepSeconds(1f);
         var from = mix.Count;
 
-        HazardFactory.Trap(scene.Level, new Vector2(0f, 1.6f), new Vector2(3f, 3.6f));
+        HazardBuilder.Trap(scene.Level, new Vector2(0f, 1.6f), new Vector2(3f, 3.6f));
         Assert.True(scene.Host.StepUntil(() => scene.Played("OnDeath").Count > 0, 10));
         scene.Host.StepSeconds(1f);
 
@@ -81,7 +82,7 @@ public sealed class TrapTests : IDisposable
             scene.Game.OnWin();
         }
 
-        var trap = HazardFactory.Trap(scene.Level, new Vector2(2.5f, 1f), new Vector2(1f, 0.9f));
+        var trap = HazardBuilder.Trap(scene.Level, new Vector2(2.5f, 1f), new Vector2(1f, 0.9f));
         var ball = scene.Probe(new Vector3(2.5f, 1.6f, -0.8f), layer, mass: 5f);
         // The ball lands on the trap after a few frames; a quarter second covers it with room to spare.
         Assert.Equal(flings, scene.Host.StepUntil(() => scene.Played("OnTouchedTrap").Count > 0, 15));

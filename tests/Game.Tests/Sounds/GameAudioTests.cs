@@ -4,7 +4,7 @@ using Cragshot.Engine.Audio;
 using Cragshot.Engine.Storage;
 using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Climbing;
-using Cragshot.Game.Content;
+using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Hazards;
 using Cragshot.Game.Screens;

@@ -1,0 +1,28 @@
+namespace Cragshot.Game.Content.Effects;
+
+/// <summary>The names the game plays feedbacks by; compared exactly (note the lower-case "onWin").</summary>
+public static class FeedbackNames
+{
+    public const string OnArrowSpawn = "OnArrowSpawn";
+    public const string OnArrowPlaced = "OnArrowPlaced";
+    public const string OnTouchedObstacle = "OnTouchedObstacle";
+    public const string OnTouchedTrap = "OnTouchedTrap";
+    public const string OnDeath = "OnDeath";
+    public const string OnFinishPositionReached = "OnFinishPositionReached";
+    public const string OnWin = "onWin";
+
+    /// <summary>A star of the win screen lights up.</summary>
+    public const string OnStar = "OnStar";
+
+    /// <summary>An arrow leaves the bow.</summary>
+    public const string OnArrowShot = "OnArrowShot";
+
+    /// <summary>The chests at the finish open.</summary>
+    public const string OnChestOpen = "OnChestOpen";
+
+    /// <summary>Every authored name, in the order the demonstration screen lists them.</summary>
+    public static IReadOnlyList<string> All { get; } =
+    [
+        OnArrowSpawn, OnArrowShot, OnArrowPlaced, OnTouchedObstacle, OnTouchedTrap, OnDeath, OnFinishPositionReached, OnChestOpen, OnWin, OnStar,
+    ];
+}
