@@ -1,0 +1,20 @@
+using Cragshot.Engine.Core;
+
+namespace BrimvaleTools.Core.Extensions;
+
+public static class ObjectX
+{
+    /// <summary>Destroys the object at the end of the frame and returns null, for "field = field.SafeDestroy()".</summary>
+    /// <param name="forceImmediate">Kept for callers; a running game always removes objects at the frame's end.</param>
+    public static T? SafeDestroy<T>(this T? obj, bool forceImmediate = false)
+        where T : EngineObject
+    {
+        _ = forceImmediate;
+        if (obj is not null)
+        {
+            EngineObject.Destroy(obj);
+        }
+
+        return null;
+    }
+}
