@@ -1,37 +1,40 @@
 using System.Globalization;
-using System.Text;
 
 namespace Cragshot.Engine.Storage;
 
 /// <summary>
-/// The file rules every kept file follows: a write goes to a temporary file named for this process, is
-/// flushed, then renamed over the old file, so a write cut short leaves the previous content whole; a file
-/// that cannot be read is moved aside under a name that never collides, so nothing is lost.
+/// The file rules shared by everything the game keeps in its data folder: replace a file atomically
+/// through a temporary file named for this process, and keep a bad file aside under a name that never
+/// collides with an earlier copy.
 /// </summary>
 public static class DataFiles
 {
-    /// <summary>The temporary file a write of <paramref name="path"/> by this process goes through.</summary>
+    private const string TemporarySuffix = ".tmp";
+
+    /// <summary>The temporary file this process writes before renaming it over <paramref name="path"/>.</summary>
     public static string TemporaryPathFor(string path) =>
-        path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+        $"{path}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}{TemporarySuffix}";
 
-    /// <summary>Replaces the file's content with <paramref name="text"/> in one step. IO errors reach the caller.</summary>
-    public static void WriteAllTextAtomic(string path, string text)
+    /// <summary>
+    /// Writes <paramref name="path"/> through a temporary file that is flushed to disk and then renamed over it,
+    /// so a reader or a crash sees the old content or the new, never a part. Throws what the file system throws;
+    /// the temporary file is removed on failure.
+    /// </summary>
+    public static void WriteAtomically(string path, Action<Stream> write)
     {
-        ArgumentNullException.ThrowIfNull(path);
-        ArgumentNullException.ThrowIfNull(text);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
+        ArgumentNullException.ThrowIfNull(write);
         var temporary = TemporaryPathFor(path);
         try
         {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var bytes = Encoding.UTF8.GetBytes(text);
-                stream.Write(bytes);
+                write(stream);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -45,52 +48,95 @@ public static class DataFiles
     }
 
     /// <summary>
-    /// Moves an unreadable file out of the way as "name.corrupt-yyyyMMdd-HHmmss[-n].ext" beside it and returns
-    /// the new path, or null when it could not be moved (then it stays where it was).
+    /// Removes temporary files of <paramref name="path"/> that a stopped process left behind (the old single
+    /// name and the per-process names of other processes). The running game owns its data folder, so no live
+    /// writer can own them.
     /// </summary>
-    public static string? KeepAside(string path, DateTime now)
+    public static void RemoveLeftoverTemporaries(string path)
     {
-        ArgumentNullException.ThrowIfNull(path);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var stem = Path.GetFileNameWithoutExtension(path) + ".corrupt-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var extension = Path.GetExtension(path);
-        for (var attempt = 0; attempt < 1000; attempt++)
+        var folder = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
         {
-            var suffix = attempt == 0 ? string.Empty : "-" + attempt.ToString(CultureInfo.InvariantCulture);
-            var aside = Path.Combine(folder, stem + suffix + extension);
-            if (File.Exists(aside))
+            return;
+        }
+
+        var own = TemporaryPathFor(path);
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(folder, Path.GetFileName(path) + "*" + TemporarySuffix))
+            {
+                if (!string.Equals(leftover, own, StringComparison.Ordinal))
+                {
+                    TryDelete(leftover);
+                }
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers only cost disk space; the main file is what counts.
+        }
+    }
+
+    /// <summary>
+    /// The name a bad copy of <paramref name="path"/> is kept under: "name.corrupt-STAMP.ext", then "-2", "-3"
+    /// and so on until the name is free.
+    /// </summary>
+    public static string KeptAsideName(string path, DateTime stamp, int attempt)
+    {
+        var folder = Path.GetDirectoryName(path) ?? string.Empty;
+        var name = Path.GetFileNameWithoutExtension(path);
+        var extension = Path.GetExtension(path);
+        var text = stamp.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var suffix = attempt <= 1 ? string.Empty : "-" + attempt.ToString(CultureInfo.InvariantCulture);
+        return Path.Combine(folder, $"{name}.corrupt-{text}{suffix}{extension}");
+    }
+
+    /// <summary>
+    /// Moves (or, with <paramref name="copy"/>, copies) <paramref name="path"/> to a free kept-aside name and
+    /// returns that name. Never overwrites an earlier copy. Throws what the file system throws.
+    /// </summary>
+    public static string KeepAside(string path, DateTime stamp, bool copy = false)
+    {
+        const int MaximumAttempts = 10_000;
+        for (var attempt = 1; attempt <= MaximumAttempts; attempt++)
+        {
+            var aside = KeptAsideName(path, stamp, attempt);
+            if (File.Exists(aside) || Directory.Exists(aside))
             {
                 continue;
             }
 
             try
             {
-                // Without overwrite: a file another process put there in the meantime is never replaced.
-                File.Move(path, aside, overwrite: false);
+                if (copy)
+                {
+                    File.Copy(path, aside, overwrite: false);
+                }
+                else
+                {
+                    File.Move(path, aside, overwrite: false);
+                }
+
                 return aside;
             }
-            catch (IOException) when (File.Exists(aside) && File.Exists(path))
+            catch (IOException) when (File.Exists(aside) || Directory.Exists(aside))
             {
-                // Taken since the check: try the next name.
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                return null;
+                // Taken between the check and the move: try the next name.
             }
         }
 
-        return null;
+        throw new IOException($"No free name to keep {path} aside under.");
     }
 
-    public static void TryDelete(string path)
+    private static void TryDelete(string file)
     {
         try
         {
-            File.Delete(path);
+            File.Delete(file);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            // Left behind; the next write replaces it.
+            // Left for the next start.
         }
     }
 }

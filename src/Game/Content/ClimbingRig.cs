@@ -3,7 +3,7 @@ using Cragshot.Game.Climbing;
 
 namespace Cragshot.Game.Content;
 
-/// <summary>What <see cref="ClimbingSetup.Build"/> put into the scene.</summary>
+/// <summary>What <see cref="ClimbingSetup.Build(Transform, Engine.Rendering.Camera)"/> put into the scene.</summary>
 /// <param name="Root">Parent of everything below except the gun, which rides on the camera.</param>
 /// <param name="Arrows">The arrows manager (also <see cref="ArrowsManager.Instance"/>).</param>
 /// <param name="Climber">The climber (also <see cref="Climber.Instance"/>).</param>

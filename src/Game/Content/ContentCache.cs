@@ -1,6 +1,6 @@
 using Cragshot.Engine;
 using Cragshot.Engine.Audio;
-using Cragshot.Engine.Audio.Synthesis;
+using Cragshot.Game.Sounds;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BrimvaleTools.TouchInput;
-using Cragshot.Engine.Audio;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
@@ -8,7 +7,6 @@ using Cragshot.Engine.Scenes;
 using Cragshot.Game.Content.Levels;
 using Cragshot.Game.Content.Screens;
 using Cragshot.Game.Content.Tutorial;
-using Cragshot.Game.Effects;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Input;
 using LevelManagerComponent = BrimvaleTools.LevelManager.LevelManager;
@@ -27,7 +25,7 @@ public static class GameScene
     /// <summary>Where the camera rig starts: 11 units in front of the wall face, high enough to frame the climber and the first holds.</summary>
     public static readonly Vector3 CameraStart = new(0f, 4.5f, -11f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene _)
     {
         var camera = CameraRigFactory.Create(startHeight: CameraStart.Y).Camera;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BrimvaleTools.Widgets;
-using Cragshot.Engine.Core;
 using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using BrimvaleTools.Widgets;
 using Cragshot.Engine.Core;
-using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Mathematics;
 

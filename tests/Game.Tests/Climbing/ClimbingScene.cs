@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
-using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Content;
@@ -14,7 +13,7 @@ namespace Cragshot.Game.Tests.Climbing;
 /// <summary>
 /// A headless scene with just what the climbing core talks to: a camera, the game flow controller and its
 /// home and playing screens, the aiming screen, a tall wall and the climbing rig. Arrows can be shot through
-/// the real gun (<see cref="ShootAt"/>) or launched at the wall from close by (<see cref="StickArrowAt"/>).
+/// the real gun (<see cref="ShootAt"/>) or launched at the wall from close by (<see cref="RigScene.StickArrowAt"/>).
 /// </summary>
 public sealed class ClimbingScene : RigScene
 {

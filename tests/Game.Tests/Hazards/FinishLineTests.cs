@@ -2,7 +2,6 @@ using System.Numerics;
 using Cragshot.Engine.Animation;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Storage;
-using Cragshot.Game.Climbing;
 using Cragshot.Game.Content;
 using Cragshot.Game.Content.Hazards;
 using Cragshot.Game.Flow;

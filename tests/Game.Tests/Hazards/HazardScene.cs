@@ -4,7 +4,6 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Game.Climbing;
 using Cragshot.Game.Content;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Hazards;

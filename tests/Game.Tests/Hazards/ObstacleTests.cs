@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cragshot.Game.Climbing;
 using Cragshot.Game.Content;
 using Cragshot.Game.Content.Hazards;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Cragshot.Game.Climbing;
 using Cragshot.Game.Content;
 using Cragshot.Game.Content.Hazards;
 using Cragshot.Game.Flow;
-using Cragshot.Game.Hazards;
 
 namespace Cragshot.Game.Tests.Hazards;
 

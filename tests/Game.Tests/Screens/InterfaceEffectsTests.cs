@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cragshot.Engine.Core;
 using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Timing;

@@ -4,8 +4,10 @@ namespace BrimvaleTools.Core.Extensions;
 
 public static class ObjectX
 {
-    /// <summary>Destroys the object at the end of the frame and returns null, for "field = field.SafeDestroy()".</summary>
-    /// <param name="forceImmediate">Kept for callers; a running game always removes objects at the frame's end.</param>
+    /// <summary>
+    /// Destroys the object at the end of the frame and returns null, for "field = field.SafeDestroy()".
+    /// <paramref name="forceImmediate"/> is kept for callers: a running game always removes objects at the frame's end.
+    /// </summary>
     public static T? SafeDestroy<T>(this T? obj, bool forceImmediate = false)
         where T : EngineObject
     {

@@ -1,5 +1,4 @@
 using Cragshot.Engine.Diagnostics;
-using Cragshot.Engine.Storage;
 
 namespace BrimvaleTools.Core.Save;
 
@@ -22,13 +21,15 @@ public static class SaveManager<T>
             return false;
         }
 
-        DataFiles.TryDelete(filePath);
-        if (File.Exists(filePath))
+        try
         {
-            Log.Error("[Save] Error, can not delete " + filePath);
+            File.Delete(filePath);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Save] Error, can not delete {filePath}: {exception.Message}");
             return false;
         }
-
-        return true;
     }
 }

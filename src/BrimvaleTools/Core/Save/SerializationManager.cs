@@ -232,7 +232,7 @@ public static class SerializationManager
 
         try
         {
-            DataFiles.WriteAllTextAtomic(path, text);
+            DataFiles.WriteAtomically(path, stream => stream.Write(Encoding.UTF8.GetBytes(text)));
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or NotSupportedException or InvalidOperationException)
@@ -248,7 +248,19 @@ public static class SerializationManager
     private static void ReportUnreadable(string filePath, Exception exception)
     {
         var now = Runtime.TryCurrent?.Clock.Now ?? DateTime.UnixEpoch;
-        var aside = exception is UnauthorizedAccessException ? null : DataFiles.KeepAside(filePath, now);
+        string? aside = null;
+        if (exception is not UnauthorizedAccessException)
+        {
+            try
+            {
+                aside = DataFiles.KeepAside(filePath, now);
+            }
+            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+            {
+                // Reported below: the file stays where it is.
+            }
+        }
+
         var where = aside is null ? "it stays where it is" : "kept aside as " + aside;
         Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath)
             + $" ({exception.Message}); {where}, defaults used.");

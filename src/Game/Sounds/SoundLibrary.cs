@@ -1,4 +1,7 @@
-namespace Cragshot.Engine.Audio.Synthesis;
+using Cragshot.Engine.Audio;
+using Cragshot.Engine.Audio.Synthesis;
+
+namespace Cragshot.Game.Sounds;
 
 /// <summary>
 /// The game's sounds, synthesized. Every call builds a new clip (the same samples every time), so

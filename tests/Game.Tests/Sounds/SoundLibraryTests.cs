@@ -1,7 +1,8 @@
 using Cragshot.Engine.Audio;
 using Cragshot.Engine.Audio.Synthesis;
+using Cragshot.Game.Sounds;
 
-namespace Cragshot.Engine.Tests.Audio;
+namespace Cragshot.Game.Tests.Sounds;
 
 public class SoundLibraryTests
 {
