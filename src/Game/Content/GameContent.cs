@@ -37,6 +37,7 @@ public static class GameContent
         GameLevels.RegisterScenes(scenes);
         FeedbacksDemoScene.Register(scenes);
         WidgetsDemoScene.Register(scenes);
+        SavesDemoScene.Register(scenes);
         ShowcaseScene.Register(runtime);
         InputExampleScene.RegisterDemoScene(runtime, TouchInputDemoIndex);
         LevelManagerExampleScenes.Register(scenes, LevelManagerDemoIndex, LevelManagerDemoLevelIndex);

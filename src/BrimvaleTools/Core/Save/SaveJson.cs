@@ -14,6 +14,9 @@ public static class SaveJson
     public static readonly JsonSerializerOptions Options = new()
     {
         WriteIndented = false,
+
+        // Save files are never embedded in a web page, so quotes inside texts (an element's own JSON) can stay readable.
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsOnly } },
