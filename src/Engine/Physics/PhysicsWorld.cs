@@ -2,6 +2,7 @@ using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -30,6 +31,7 @@ public sealed class PhysicsWorld
     private readonly List<ColliderBinding> colliders = new();
     private readonly List<ColliderBinding> triggers = new();
     private readonly List<ColliderBinding> scratchColliders = new();
+    private readonly List<IDynamicTreeProxy> proxies = new();
     private readonly CollisionFilter filter = new();
     private readonly ContactEvents contactEvents;
     private readonly SceneQueries queries;
@@ -136,6 +138,17 @@ public sealed class PhysicsWorld
     /// <summary>Colliders on layers in <paramref name="layerMask"/> that overlap a sphere, added to <paramref name="results"/>; returns how many were added.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool hitTriggers = false)
         => queries.OverlapSphere(center, radius, results, layerMask, hitTriggers);
+
+    /// <summary>
+    /// Colliders on layers in <paramref name="layerMask"/> that overlap <paramref name="collider"/> as it stands in
+    /// the world, added to <paramref name="results"/>; returns how many were added. Colliders on the same body are
+    /// left out. Unlike contacts, this also sees pairs of kinematic or static bodies, which never touch.
+    /// </summary>
+    public int OverlapCollider(Collider collider, List<Collider> results, int layerMask = AllLayers, bool hitTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        return collider.binding?.Shape is { } shape ? queries.OverlapCollider(shape, results, layerMask, hitTriggers) : 0;
+    }
 
     // ---------------------------------------------------------------- bodies
 
@@ -398,9 +411,10 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Size, centre or scale changed. The existing shape takes the new size where it can, so a pulsing collider
-    /// keeps its contacts and allocates nothing; otherwise it is built again.
+    /// keeps its contacts and allocates nothing; otherwise it is built again. A shape that changes size while the
+    /// world runs (<paramref name="wakeNeighbours"/>) wakes the bodies it may now reach.
     /// </summary>
-    internal void GeometryChanged(ColliderBinding binding)
+    internal void GeometryChanged(ColliderBinding binding, bool wakeNeighbours = false)
     {
         var shape = binding.Shape;
         if (disposed || shape is null)
@@ -435,16 +449,52 @@ public sealed class PhysicsWorld
         {
             binding.Chain = ReferenceEquals(host.Owner.Transform, transform) ? 0 : TransformSync.ChainHash(transform, host.Owner.Transform, out _);
             UpdateMassProperties(host);
+            if (wakeNeighbours && !binding.IsTrigger)
+            {
+                host.Body.SetActivationState(true);
+            }
+
             return;
         }
 
+        // Setting a pose drops the body's contacts, so a collider that only changed size keeps its pose untouched.
         shape.Translation = binding.HostTranslation;
         var staticBody = binding.StaticBody!;
-        staticBody.Position = transform.Position;
-        staticBody.Orientation = transform.Rotation;
+        if ((Vector3)staticBody.Position != transform.Position)
+        {
+            staticBody.Position = transform.Position;
+        }
+
+        if ((Quaternion)staticBody.Orientation != transform.Rotation)
+        {
+            staticBody.Orientation = transform.Rotation;
+        }
+
         binding.Chain = TransformSync.ChainHash(transform, null, out _);
         shape.UpdateWorldBoundingBox(0f);
         world.DynamicTree.Update(shape);
+        if (wakeNeighbours && !binding.IsTrigger)
+        {
+            WakeBodiesAround(shape);
+        }
+    }
+
+    /// <summary>Sleeping bodies do not notice a static shape that grew into them; wake what its bounds now reach.</summary>
+    private void WakeBodiesAround(ColliderShape shape)
+    {
+        proxies.Clear();
+        var sink = new ProxyListSink(proxies);
+        var box = shape.WorldBoundingBox;
+        world.DynamicTree.Query(ref sink, in box);
+        for (var i = 0; i < proxies.Count; i++)
+        {
+            if (proxies[i] is ColliderShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } body })
+            {
+                body.SetActivationState(true);
+            }
+        }
+
+        proxies.Clear();
     }
 
     /// <summary>A destroyed collider leaves the ignored pairs it was part of.</summary>

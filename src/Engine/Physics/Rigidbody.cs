@@ -20,6 +20,7 @@ public sealed class Rigidbody : Component
     private bool isKinematic;
     private RigidbodyConstraints constraints;
     private CollisionDetectionMode collisionDetection;
+    private float maxAngularVelocity = float.PositiveInfinity;
     private bool hasCustomCenterOfMass;
     private Vector3 customCenterOfMass;
 
@@ -111,6 +112,16 @@ public sealed class Rigidbody : Component
             collisionDetection = value;
             binding?.World.CollisionDetectionChanged(binding);
         }
+    }
+
+    /// <summary>
+    /// Fastest spin in radians per second (unlimited by default). It is held before every step, so a torque
+    /// added now never spins the body faster, not even for one step.
+    /// </summary>
+    public float MaxAngularVelocity
+    {
+        get => maxAngularVelocity;
+        set => maxAngularVelocity = float.IsNaN(value) ? float.PositiveInfinity : MathF.Max(0f, value);
     }
 
     /// <summary>World velocity of the centre of mass in m/s.</summary>

@@ -166,6 +166,7 @@ internal sealed class TransformSync
             if (!kinematic)
             {
                 ApplyForces(binding, body, step);
+                LimitSpin(binding.Owner.MaxAngularVelocity, body);
             }
         }
 
@@ -200,6 +201,8 @@ internal sealed class TransformSync
                 continue;
             }
 
+            // Contacts in the step may have spun the body past its limit; the limit holds for what is seen.
+            LimitSpin(binding.Owner.MaxAngularVelocity, body);
             var rotation = (Quaternion)body.Orientation;
             transform.Position = (Vector3)body.Position - Vector3.Transform(binding.CenterOfMass, rotation);
             transform.Rotation = rotation;
@@ -313,7 +316,7 @@ internal sealed class TransformSync
     {
         for (var i = 0; i < reshaped.Count; i++)
         {
-            owner.GeometryChanged(reshaped[i]);
+            owner.GeometryChanged(reshaped[i], wakeNeighbours: true);
         }
 
         reshaped.Clear();
@@ -334,6 +337,21 @@ internal sealed class TransformSync
             body.AngularVelocity = body.AngularVelocity + (JVector)change;
             binding.AccumulatedTorque = Vector3.Zero;
             binding.AccumulatedAngularAcceleration = Vector3.Zero;
+        }
+    }
+
+    private static void LimitSpin(float limit, JitterBody body)
+    {
+        if (float.IsPositiveInfinity(limit))
+        {
+            return;
+        }
+
+        var spin = (Vector3)body.AngularVelocity;
+        var rate = spin.Length();
+        if (rate > limit)
+        {
+            body.AngularVelocity = spin * (limit / rate);
         }
     }
 

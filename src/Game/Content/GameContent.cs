@@ -7,6 +7,8 @@ using BrimvaleTools.LevelManager.Example;
 using BrimvaleTools.TouchInput;
 using BrimvaleTools.TouchInput.Example;
 using Cragshot.Engine;
+using Cragshot.Game.Content.Scenes;
+using Cragshot.Game.Levels;
 using Cragshot.Game.Showcase;
 
 namespace Cragshot.Game.Content;

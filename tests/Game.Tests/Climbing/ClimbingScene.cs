@@ -4,6 +4,7 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Content;
+using Cragshot.Game.Content.Climbing;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tests.Support;
@@ -69,12 +70,12 @@ public sealed class ClimbingScene : RigScene
         Aiming.targetRect.AnchorMax = Vector2.Zero;
 
         var level = new GameObject("Level");
-        ClimbingWall.Build(level.Transform, wall);
+        WallBuilder.Build(level.Transform, wall);
         if (finish is not null)
         {
             Finish = RecordingFinishLine.Create(level.Transform, finish);
         }
 
-        Rig = ClimbingSetup.Build(new GameObject("Gameplay").Transform, Camera);
+        Rig = ClimbingRigBuilder.Build(new GameObject("Gameplay").Transform, Camera);
     }
 }
