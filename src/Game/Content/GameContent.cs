@@ -6,6 +6,7 @@ using BrimvaleTools.LevelManager.Example;
 using BrimvaleTools.TouchInput;
 using BrimvaleTools.TouchInput.Example;
 using Cragshot.Engine;
+using Cragshot.Game.Demos;
 using Cragshot.Game.Showcase;
 
 namespace Cragshot.Game.Content;
@@ -38,6 +39,7 @@ public static class GameContent
         ShowcaseScene.Register(runtime);
         InputExampleScene.RegisterDemoScene(runtime, TouchInputDemoIndex);
         LevelManagerExampleScenes.Register(scenes, LevelManagerDemoIndex, LevelManagerDemoLevelIndex);
+        MenusDemoScene.Register(scenes);
 
         var resources = runtime.Resources;
         resources.Register(BrimvaleInternal.ConfigurationResource, static () => new GameInfos
