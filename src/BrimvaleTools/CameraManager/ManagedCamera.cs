@@ -87,6 +87,7 @@ public class ManagedCamera : Component
     public void TransitionBySpeed(float speed, AnimationCurve curve, Action? callback = null) => CameraManager.Instance?.TransitionBySpeed(this, speed, curve, callback);
 
     /// <summary>The camera argument is not used: the switch always targets this camera.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "Kept in the signature for callers written against it; the switch always targets this camera.")]
     public void TransitionBySpeed(ManagedCamera camera, float speed, float maxDuration, AnimationCurve curve, Action? callback = null)
         => CameraManager.Instance?.TransitionBySpeed(this, speed, maxDuration, curve, callback);
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using BrimvaleTools.Core.DesignPatterns;
 using BrimvaleTools.Menus.Transitions;
-using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;

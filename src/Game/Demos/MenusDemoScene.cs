@@ -1,4 +1,3 @@
-using System.Numerics;
 using BrimvaleTools.Menus;
 using BrimvaleTools.Menus.Transitions;
 using Cragshot.Engine.Animation;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BrimvaleTools.CameraManager;
 using Cragshot.Engine.VirtualCameras;
 using Transition = BrimvaleTools.CameraManager.Transition;
 
