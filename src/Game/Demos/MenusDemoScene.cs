@@ -266,7 +266,4 @@ public static class MenusDemoScene
         menu.body = bodyObject.AddComponent<Body>();
         return menu;
     }
-
-    /// <summary>The element that holds a kit label and its shadow, the one to place.</summary>
-    internal static RectTransform Holder(this Label label) => RectTransform.Of(label.Transform.Parent!.GameObject);
 }
