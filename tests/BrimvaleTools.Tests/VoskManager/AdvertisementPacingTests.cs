@@ -121,6 +121,24 @@ public sealed class AdvertisementPacingTests
     }
 
     [Fact]
+    public void WithoutAnAdSdkNothingIsAvailableAndTheLogIsNotFlooded()
+    {
+        using var host = new Cragshot.Engine.Hosting.HeadlessHost();
+        host.Runtime.Scenes.Register(0, "Empty", _ => { });
+        Brimvale.VoskSDK.SDKSetup.SetupSDK();
+        host.Runtime.LoadSceneNow(0);
+        var pacer = Advertisement.Instance!;
+        pacer.Initialize();
+        host.Step(120);
+
+        var results = new List<bool>();
+        pacer.ShowRewardedVideo("Chest", results.Add);
+        Assert.Equal([false], results);
+        Assert.False(pacer.IsInterstitialAvailable);
+        Assert.InRange(host.Runtime.Logger.Recent.Count(e => e.Message == "Advertisement configuration not present"), 0, 2);
+    }
+
+    [Fact]
     public void ALookupWithoutAPacerMakesOneThatSurvivesSceneLoads()
     {
         using var host = new Cragshot.Engine.Hosting.HeadlessHost();
