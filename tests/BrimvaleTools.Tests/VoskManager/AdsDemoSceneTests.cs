@@ -75,6 +75,18 @@ public sealed class AdsDemoSceneTests : IDisposable
     }
 
     [Fact]
+    public void FailingTheSimulatedVideoGrantsNoReward()
+    {
+        Find<Button>("Watch a video: reward").Click();
+        host.Step();
+        Find<Button>(DebugInterstitialTemplate.FailButtonName).Click();
+        host.Step(2);
+        Assert.Null(EngineObject.FindFirstObjectByType<DebugInterstitial>());
+        Assert.Contains("Last reward: not earned", Readout, StringComparison.Ordinal);
+        Assert.False(Advertisement.Instance!.LoadingBackground!.IsActive);
+    }
+
+    [Fact]
     public void InterstitialButtonRespectsThePacingAndTheReadoutCountsDown()
     {
         Find<Button>("Show interstitial").Click();
