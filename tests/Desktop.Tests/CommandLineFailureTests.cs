@@ -77,7 +77,7 @@ public sealed class CommandLineFailureTests : IDisposable
         var (code, output) = RunGame(["--headless", "--frames", "30", "--level", "3", "--data-dir", Data]);
 
         Assert.True(code == ExitCodes.DataFolderInUse, output);
-        Assert.Contains("already running", output, StringComparison.Ordinal);
+        Assert.Contains("another Cragshot is already using the data folder", output, StringComparison.Ordinal);
         Assert.Equal("{\"ints\":{\"CurrentLevelIndex\":40}}", File.ReadAllText(prefs));
         Assert.False(File.Exists(Path.Combine(Data, "log.txt")));
     }
