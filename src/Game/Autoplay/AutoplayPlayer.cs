@@ -414,8 +414,10 @@ public sealed class AutoplayPlayer : IFrameSystem
         }
 
         var placed = new List<Vector2>();
-        foreach (var arrow in arrows.PlacedArrows)
+        var stuck = arrows.PlacedArrows;
+        for (var i = 0; i < stuck.Count; i++)
         {
+            var arrow = stuck[i];
             if (arrow.IsAlive && arrow.CurrentState == Arrow.State.Placed)
             {
                 placed.Add(Flat(arrow.Transform.Position));

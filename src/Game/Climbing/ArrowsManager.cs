@@ -5,6 +5,7 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
+using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Screens;
 
 namespace Cragshot.Game.Climbing;
@@ -161,6 +162,7 @@ public sealed class ArrowsManager : Component
     private IEnumerator ShotSequence()
     {
         var arrow = _loadedArrow!;
+        Feedbacks.Play(FeedbackNames.OnArrowShot, arrow.Transform.Position, Vector3.Zero, null);
         arrow.Shoot(aimingSphere is null ? arrow.Transform.Position + arrow.Transform.Forward : aimingSphere.Position);
         _loadedArrow = null;
         yield return new WaitForSeconds(coolDown);

@@ -8,6 +8,7 @@ using BrimvaleTools.TouchInput;
 using BrimvaleTools.TouchInput.Example;
 using Cragshot.Engine;
 using Cragshot.Game.Content.Scenes;
+using Cragshot.Game.Demos;
 using Cragshot.Game.Levels;
 using Cragshot.Game.Showcase;
 
@@ -38,9 +39,13 @@ public static class GameContent
         scenes.Register(GameSceneIndex, GameScene.Name, GameScene.Build);
         GameLevels.RegisterScenes(scenes);
         FeedbacksDemoScene.Register(scenes);
+        WidgetsDemoScene.Register(scenes);
+        SavesDemoScene.Register(scenes);
         ShowcaseScene.Register(runtime);
         InputExampleScene.RegisterDemoScene(runtime, TouchInputDemoIndex);
         LevelManagerExampleScenes.Register(scenes, LevelManagerDemoIndex, LevelManagerDemoLevelIndex);
+        MenusDemoScene.Register(scenes);
+        CameraDemoScene.Register(scenes);
 
         var resources = runtime.Resources;
         resources.Register(BrimvaleInternal.ConfigurationResource, static () => new GameInfos

@@ -183,6 +183,41 @@ public class SynthTests
         Assert.True(Through(c => Synth.HighPass(c, 2000f), 100f) < 0.1f);
     }
 
+    [Theory]
+    [InlineData("low", 250f, 0.94f, 1.01f)]
+    [InlineData("low", 1000f, 0.48f, 0.52f)]
+    [InlineData("low", 4000f, 0f, 0.005f)]
+    [InlineData("high", 4000f, 0.94f, 1.01f)]
+    [InlineData("high", 250f, 0f, 0.005f)]
+    [InlineData("band", 1000f, 0.9f, 1.01f)]
+    [InlineData("band", 4000f, 0f, 0.08f)]
+    public void Steep_filters_fall_24_dB_an_octave_past_their_cutoff(string kind, float frequency, float lowest, float highest)
+    {
+        // Cutoff (or centre) at 1 kHz: two octaves away a 24 dB-per-octave slope leaves under -46 dB; at the cutoff, -6 dB.
+        var clip = Synth.Tone(Waveform.Sine, frequency, 0.5f, Envelope.Flat);
+        var filtered = kind switch
+        {
+            "low" => Synth.SteepLowPass(clip, 1000f),
+            "high" => Synth.SteepHighPass(clip, 1000f),
+            _ => Synth.BandPass(clip, 1000f, 1f),
+        };
+
+        Assert.InRange(Rms(filtered.Samples.AsSpan(Rate / 10, Rate / 4)) * MathF.Sqrt(2f), lowest, highest);
+    }
+
+    [Fact]
+    public void Wrapping_to_a_loop_carries_what_rings_past_the_end_into_the_start()
+    {
+        var ringing = Synth.Mix("ringing", new MixPart(Synth.Tone(Waveform.Sine, 441f, 0.3f, Envelope.Flat), 0.9f));
+
+        var loop = Synth.WrapToLoop(ringing, 1f);
+
+        Assert.Equal(Rate, loop.SampleCount);
+        Assert.True(Rms(loop.Samples.AsSpan(Rate / 10, Rate / 20)) > 0.5f, "the tail sounds at the start");
+        Assert.True(Rms(loop.Samples.AsSpan(Rate / 2, Rate / 20)) < 1e-6f, "the middle stays silent");
+        Assert.True(Rms(loop.Samples.AsSpan(Rate - (Rate / 20), Rate / 20)) > 0.5f, "the head sounds at the end");
+    }
+
     [Fact]
     public void Noise_sweep_brightens_as_its_cutoff_rises()
     {
