@@ -47,6 +47,7 @@ internal sealed class WindowHost : IDisposable
         var viewport = CurrentViewport();
         runtime.Screen.SetSize(viewport.Width, viewport.Height);
         runtime.Screen.IsFullScreen = options.Fullscreen;
+        runtime.Screen.DisplayWidth = Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
         runtime.SetService<IAudioBackend>(new RaylibAudioBackend());
         recorder = AudioRecording.Start(runtime, options);
 
