@@ -47,10 +47,13 @@ public sealed class PhysicsWorld
     public PhysicsWorld(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // The regular solver's contact order changes from one process to the next, so a replay would not match
+        // its recording; the deterministic one repeats bit for bit and costs no more for scenes of this size.
         world = new World
         {
             SubstepCount = 4,
             SolverIterations = (6, 4),
+            SolveMode = SolveMode.Deterministic,
         };
         world.BroadPhaseFilter = filter;
         contactEvents = new ContactEvents(filter, world);
