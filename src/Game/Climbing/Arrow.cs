@@ -188,7 +188,14 @@ public sealed class Arrow : Component
     public void SetFeedback(bool onOff)
     {
         glowFx?.SetActive(onOff);
-        Transform.LocalScale = onOff ? new Vector3(1.5f, 1.5f, 1f) : Vector3.One;
+
+        // Every reach turns every hold's glow off; an arrow already at that size is left untouched, so the
+        // physics keeps treating it as a resting hold.
+        var scale = onOff ? new Vector3(1.5f, 1.5f, 1f) : Vector3.One;
+        if (Transform.LocalScale != scale)
+        {
+            Transform.LocalScale = scale;
+        }
     }
 
     protected override void Awake()
