@@ -143,8 +143,9 @@ public sealed class Arrow : Component
     }
 
     /// <summary>
-    /// A hazard struck this stuck arrow: it leaves the wall toward the camera and falls. Kinematic hazards and
-    /// stuck arrows never touch in the physics world, so the hazard's own overlap test calls this.
+    /// Something on the default layer struck this stuck arrow: it leaves the wall toward the camera and falls.
+    /// A falling object's contact calls this; kinematic hazards never touch a stuck arrow in the physics world,
+    /// so their own overlap test does.
     /// </summary>
     public void KnockOff()
     {
