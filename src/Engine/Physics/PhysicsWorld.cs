@@ -203,7 +203,7 @@ public sealed class PhysicsWorld
         }
 
         binding.Chain = TransformSync.ChainHash(transform, null, out binding.Depth);
-        sync.BodiesChanged();
+        sync.BodyJoined(binding);
     }
 
     internal void RemoveRigidbody(BodyBinding binding)
@@ -216,6 +216,11 @@ public sealed class PhysicsWorld
             var collider = scratchColliders[i];
             Detach(collider, updateMass: false);
             lists.Unrest(collider);
+        }
+
+        if (!binding.Resting)
+        {
+            sync.BodyLeft(binding);
         }
 
         lists.Remove(binding);
@@ -233,7 +238,6 @@ public sealed class PhysicsWorld
         binding.ClearInputs();
         binding.JointedWith?.Clear();
         binding.Owner.binding = null;
-        sync.BodiesChanged();
 
         // The colliders fall back to a body further up or become static, unless they are leaving too.
         for (var i = 0; i < scratchColliders.Count; i++)
@@ -267,7 +271,8 @@ public sealed class PhysicsWorld
         body.Orientation = rotation;
         body.Position = transform.Position + Vector3.Transform(binding.CenterOfMass, rotation);
         binding.HasTarget = false;
-        binding.Chain = TransformSync.ChainHash(transform, null, out binding.Depth);
+        binding.Chain = TransformSync.ChainHash(transform, null, out var depth);
+        sync.SetDepth(binding, depth);
     }
 
     internal void MotionTypeChanged(BodyBinding binding)
@@ -286,7 +291,7 @@ public sealed class PhysicsWorld
     {
         if (lists.Wake(binding))
         {
-            sync.BodiesChanged();
+            sync.BodyJoined(binding);
         }
     }
 
@@ -295,7 +300,7 @@ public sealed class PhysicsWorld
     {
         if (lists.TryRest(binding))
         {
-            sync.BodiesChanged();
+            sync.BodyLeft(binding);
         }
     }
 
