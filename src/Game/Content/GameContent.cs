@@ -38,6 +38,7 @@ public static class GameContent
         scenes.Register(GameSceneIndex, GameScene.Name, GameScene.Build);
         GameLevels.RegisterScenes(scenes);
         FeedbacksDemoScene.Register(scenes);
+        AudioDemoScene.Register(scenes);
         ShowcaseScene.Register(runtime);
         InputExampleScene.RegisterDemoScene(runtime, TouchInputDemoIndex);
         LevelManagerExampleScenes.Register(scenes, LevelManagerDemoIndex, LevelManagerDemoLevelIndex);
