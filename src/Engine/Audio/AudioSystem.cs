@@ -52,7 +52,7 @@ public sealed class AudioSystem : IFrameSystem
     public static AudioSystem Of(Runtime runtime) => runtime.GetService(static rt =>
     {
         var system = new AudioSystem(rt);
-        rt.AddSystem(FramePhase.BeforeRender, system);
+        rt.SetEngineSystem(EngineSystem.Audio, system);
         return system;
     });
 

@@ -100,7 +100,11 @@ public sealed class ArrowsManager : Component
     public void OnArrowPlaced(Arrow arrow)
     {
         _placedArrows.Add(arrow);
-        var climber = Climber.Instance!;
+        if (Collaborator.Require(Climber.Instance, this) is not { } climber)
+        {
+            return;
+        }
+
         climber.OnArrowPlaced(arrow);
         if (OnArrowWalled.Count > 0)
         {
@@ -135,7 +139,12 @@ public sealed class ArrowsManager : Component
             return;
         }
 
-        var screen = AimingCanvas.Instance!.GetTargetScreenPosition();
+        if (Collaborator.Require(AimingCanvas.Instance, this) is not { } aiming)
+        {
+            return;
+        }
+
+        var screen = aiming.GetTargetScreenPosition();
         var origin = _mainCamera.Transform.Position;
         var far = _mainCamera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, FarPointDepth));
         if (Physics.Raycast(origin, far - origin, out var hit, AimRayLength, aimingLayerMask))

@@ -58,13 +58,13 @@ public sealed class FinishLine : Component, IFinishLine
     /// <summary>The climber took a hold at or above the winning height: the level is won, once.</summary>
     public void DidReachFinishLine()
     {
-        if (GameManager.Instance!.CurrentSequence == GameManager.Sequence.Finish)
+        if (Collaborator.Require(GameManager.Instance, this) is not { } game || game.CurrentSequence == GameManager.Sequence.Finish)
         {
             return;
         }
 
-        GameManager.Instance.OnWin();
-        Climber.Instance!.PlayFinishAnimation();
+        game.OnWin();
+        Collaborator.Require(Climber.Instance, this)?.PlayFinishAnimation();
     }
 
     /// <summary>Opens both chests; their effects follow half a second later.</summary>
