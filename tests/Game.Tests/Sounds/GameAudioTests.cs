@@ -153,5 +153,38 @@ public sealed class GameAudioTests : IDisposable
         Assert.Single(Sounding("Fanfare"));
     }
 
+    [Fact]
+    public void RepeatedSoundsVaryTheirPitchAndTheStarPopsRise()
+    {
+        var thuds = new List<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            Feedbacks.Play(FeedbackNames.OnArrowPlaced, Vector3.Zero, Vector3.Zero, null);
+            thuds.Add(Feedbacks.Instance!.AudioSources[Feedbacks.Instance.CurrentAudioSourceIndex].Pitch);
+            run.StepSeconds(0.15f);
+        }
+
+        Assert.All(thuds, pitch => Assert.InRange(pitch, 0.95f, 1.05f));
+        Assert.True(thuds.Distinct().Count() >= 6, string.Join(", ", thuds));
+
+        run.Game.OnFirstInput();
+        run.Game.OnWin();
+        var pops = new List<float>();
+        var heard = new HashSet<int>();
+        for (var frame = 0; frame < 240 && pops.Count < 3; frame++)
+        {
+            run.Step();
+            foreach (var source in Sounding("Pop"))
+            {
+                if (heard.Add(source.Voice.Id))
+                {
+                    pops.Add(source.Pitch);
+                }
+            }
+        }
+
+        Assert.Equal([1f, 1.12f, 1.26f], pops);
+    }
+
     private static void ArrowsManagerShoots() => ArrowsManager.Instance!.Shoot();
 }
