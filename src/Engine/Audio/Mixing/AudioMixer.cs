@@ -37,6 +37,9 @@ public sealed class AudioMixer
     /// <summary>Frames produced so far (rendered or skipped).</summary>
     public long FramesProduced { get; private set; }
 
+    /// <summary>Frames rendered ahead of the clock by <see cref="RenderAhead"/> and not yet caught up with.</summary>
+    public long FramesAhead => framesAhead;
+
     /// <summary>Voices that still make (or fade out) sound.</summary>
     public int ActiveVoiceCount => voices.Count;
 
