@@ -243,6 +243,22 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void AChannelWithoutDescriptionsIsLeftOutAndTheOthersAreSetUp()
+    {
+        var host = new GameObject("Audio Manager");
+        host.SetActive(false);
+        var manager = host.AddComponent<BrimvaleTools.AudioManager.AudioManager>();
+        manager.channelsData = [new() { name = "Empty", maxAudioSources = 4 }, new() { name = "SFX", maxAudioSources = 2, audioDataList = [Data("Laser")] }];
+        host.SetActive(true);
+
+        Assert.Single(manager.Channels);
+        Assert.Equal(2, manager.AllAudioObjects.Count);
+        Assert.Contains(warnings, line => line.Contains("\"Empty\" has no AudioData", StringComparison.Ordinal));
+        manager.Play(SFX.Laser);
+        Assert.Single(manager.AllAudioObjects, p => p.Source!.IsPlaying);
+    }
+
+    [Fact]
     public void APlayerWithoutADescriptionSaysSoAndPlaysNothing()
     {
         var manager = Manager();
