@@ -58,6 +58,8 @@ public sealed class NexilGUI : Component
 
     private Coroutine? rebuild;
     private Action<LogEntry>? logListener;
+    private Action<Cragshot.Engine.Scenes.Scene, Cragshot.Engine.Scenes.LoadSceneMode>? sceneListener;
+    private bool refreshAfterLoad;
 
     public void OpenAgents()
     {
@@ -440,7 +442,9 @@ public sealed class NexilGUI : Component
     protected override void OnEnable()
     {
         logListener ??= entry => HandleLog(entry.Message, entry.StackTrace, entry.Type);
+        sceneListener ??= (_, _) => refreshAfterLoad = shown;
         Runtime.Current.Logger.MessageLogged += logListener;
+        Runtime.Current.Scenes.SceneLoaded += sceneListener;
     }
 
     protected override void OnDisable()
@@ -449,10 +453,25 @@ public sealed class NexilGUI : Component
         {
             Runtime.Current.Logger.MessageLogged -= logListener;
         }
+
+        if (sceneListener is not null)
+        {
+            Runtime.Current.Scenes.SceneLoaded -= sceneListener;
+        }
     }
 
     protected override void Update()
     {
+        // The cards of a scene that was replaced point at destroyed components: a shown panel scans again.
+        if (refreshAfterLoad)
+        {
+            refreshAfterLoad = false;
+            if (shown && !Focusing())
+            {
+                Refresh();
+            }
+        }
+
         if (Inputs.GetKeyDown(Key.F1))
         {
             Toggle();

@@ -25,6 +25,10 @@ public static class NexilPanelBuilder
     private static readonly Color Ink = new(0.93f, 0.95f, 1f);
     private static readonly Color SoftInk = new(0.62f, 0.68f, 0.82f);
 
+    /// <summary>The panel of this run: the one that survived earlier scene loads, else a new one.</summary>
+    public static NexilGUI EnsureCreated() =>
+        EngineObject.FindFirstObjectByType<NexilGUI>(includeInactive: true) ?? Create();
+
     /// <summary>Creates the panel (hidden) with its templates; it keeps itself across scene loads from its first frame.</summary>
     public static NexilGUI Create(Settings? settings = null)
     {
