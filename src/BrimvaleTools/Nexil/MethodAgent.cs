@@ -64,6 +64,9 @@ public sealed class MethodAgent : Agent
             executeButton.OnClick.RemoveAllListeners();
             executeButton.OnClick.AddListener(Execute);
         }
+
+        // The watch button stays at the row's far end, after the arguments and the run button.
+        watchButton?.Transform.SetAsLastSibling();
     }
 
     /// <summary>Calls the method with the current arguments; whatever it throws goes to the log, never into the frame.</summary>

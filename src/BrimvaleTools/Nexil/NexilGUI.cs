@@ -368,6 +368,23 @@ public sealed class NexilGUI : Component
     public void Log(string text, string stackTrace, LogType type = LogType.Info)
     {
         _ = stackTrace;
+        AddLine(text, type, Time.Now);
+    }
+
+    /// <summary>Adds the messages the run logged before the panel existed, each at the time it was logged.</summary>
+    public void AddEarlierMessages(IEnumerable<LogEntry> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        var now = Time.Now;
+        var realNow = Time.RealtimeSinceStartup;
+        foreach (var entry in entries)
+        {
+            AddLine(entry.Message, entry.Type, now.AddSeconds(entry.RealTime - realNow));
+        }
+    }
+
+    private void AddLine(string text, LogType type, DateTime at)
+    {
         if (logAgent is null || logsHolder is null)
         {
             return;
@@ -391,7 +408,7 @@ public sealed class NexilGUI : Component
             LogType.Info => "<sprite name=log>",
             _ => string.Empty,
         };
-        var now = Time.Now;
+        var now = at;
         line.Text = icon + " [" + now.Hour.ToString(CultureInfo.InvariantCulture) + ":" + now.Minute.ToString(CultureInfo.InvariantCulture)
             + ":" + now.Second.ToString(CultureInfo.InvariantCulture) + "] " + text;
         line.GameObject.SetActive(true);
@@ -422,15 +439,44 @@ public sealed class NexilGUI : Component
             + record.mono.GameObject.Name + "</b></size>";
     }
 
-    /// <summary>Gives a sub-control made inside a method row its row size.</summary>
+    /// <summary>Lays a sub-control made inside a method row out at the row's size: its name on top, its box below.</summary>
     public void FitSubControl(Agent sub)
     {
         ArgumentNullException.ThrowIfNull(sub);
         var layout = sub.GameObject.GetComponent<LayoutElement>() ?? sub.GameObject.AddComponent<LayoutElement>();
-        layout.PreferredWidth = 150f;
-        layout.PreferredHeight = 64f;
+        layout.PreferredWidth = SubControlWidth;
+        layout.PreferredHeight = 54f;
         layout.FlexibleWidth = 0f;
+        if (sub.noon is not null)
+        {
+            sub.noon.FontSize = 10f;
+            sub.noon.Place(Anchor.TopLeft, 6f, -1f, SubControlWidth - 12f, 14f);
+        }
+
+        const float inset = 4f;
+        var body = new Vector2(SubControlWidth - (2f * inset), 32f);
+        switch (sub)
+        {
+            case InputFieldAgent { input: { } box }:
+                box.Place(Anchor.BottomCenter, 0f, inset, body.X, body.Y);
+                break;
+            case DropAgent { dropdown: { } list }:
+                list.Place(Anchor.BottomCenter, 0f, inset, body.X, body.Y);
+                break;
+            case ToggleAgent { niceToggle: { } toggle }:
+                RectTransform.Of(toggle).Place(Anchor.BottomCenter, 0f, inset, 80f, body.Y);
+                break;
+            case VectorAgent vector:
+                for (var k = 0; k < vector.inputs.Length; k++)
+                {
+                    RectTransform.Of(vector.inputs[k]).Place(Anchor.BottomLeft, inset + (k * (body.X / 3f)), inset, (body.X / 3f) - 2f, body.Y);
+                }
+
+                break;
+        }
     }
+
+    private const float SubControlWidth = 130f;
 
     protected override void Start()
     {

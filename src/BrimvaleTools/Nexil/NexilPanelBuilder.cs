@@ -40,6 +40,7 @@ public static class NexilPanelBuilder
         atlas.Register("warning", NexilPictures.Warning);
         atlas.Register("log", NexilPictures.Log);
 
+        var earlier = Runtime.Current.Logger.Recent.ToArray();
         var canvas = Ui.Canvas("Nexil Inspector", SortingOrder, 0.5f);
         canvas.GetComponent<CanvasScaler>()!.ReferenceResolution = ReferenceResolution;
         var panel = canvas.GameObject.AddComponent<NexilGUI>();
@@ -57,8 +58,12 @@ public static class NexilPanelBuilder
         panel.logsButtonImage = TabButton(header, "Logs", 94f, panel.OpenLogs);
         SmallButton(header, "Clear", Anchor.MiddleRight, -64f, 52f, panel.ClearLogs);
         SmallButton(header, "Close", Anchor.MiddleRight, -8f, 52f, panel.Hide);
-        var size = Ui.Slider(header, 0.5f, 1.25f, settings.size, panel.Resize, name: "Size Slider");
-        size.Place(Anchor.MiddleLeft, 184f, 0f, 54f, 18f);
+        var size = CompactSlider(header, "Size Slider");
+        size.MinValue = 0.5f;
+        size.MaxValue = 1.25f;
+        size.SetValueWithoutNotify(settings.size);
+        size.OnValueChanged.AddListener(panel.Resize);
+        size.Place(Anchor.MiddleLeft, 184f, 0f, 54f, 22f);
 
         panel.agentsPanel = Page(background, "Agents Page", 4f, out var cards);
         panel.content = cards;
@@ -66,6 +71,7 @@ public static class NexilPanelBuilder
         panel.logsHolder = lines;
 
         BuildTemplates(panel);
+        panel.AddEarlierMessages(earlier);
         panel.Hide();
         return panel;
     }
@@ -115,8 +121,8 @@ public static class NexilPanelBuilder
         panel.sliderAgent = Control<SliderAgent>("Slider Agent", (root, agent) =>
         {
             agent.currentText = Text(root, "0", 15f, Ink, Alignment.MiddleCenter).Place(Anchor.MiddleCenter, 0f, 12f, 200f, 26f);
-            var slider = Ui.Slider(root, 0f, 1f, 0f, name: "Slider");
-            slider.Place(Anchor.BottomCenter, 0f, 30f, 250f, 22f);
+            var slider = CompactSlider(root, "Slider");
+            slider.Place(Anchor.BottomCenter, 0f, 30f, 250f, 24f);
             agent.slider = slider;
             agent.minText = Text(root, "0", 10f, SoftInk, Alignment.MiddleLeft).Place(Anchor.BottomLeft, 14f, 6f, 100f, 20f);
             agent.maxText = Text(root, "1", 10f, SoftInk, Alignment.MiddleRight).Place(Anchor.BottomRight, -14f, 6f, 100f, 20f);
@@ -202,7 +208,9 @@ public static class NexilPanelBuilder
         label.Color = Ink;
         label.Alignment = Alignment.TopLeft;
         label.RaycastTarget = false;
-        template.AddComponent<LayoutElement>().PreferredHeight = 22f;
+
+        // A wrapped message takes the lines it needs; the label tells the list its height.
+        template.AddComponent<LayoutElement>().MinHeight = 20f;
         return template;
     }
 
@@ -244,6 +252,7 @@ public static class NexilPanelBuilder
         row.Padding = new Padding(10, 6, 6, 6);
         row.Spacing = 6f;
         row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
         row.ChildAlignment = Alignment.MiddleLeft;
         template.AddComponent<LayoutElement>().PreferredHeight = 64f;
 
@@ -287,7 +296,40 @@ public static class NexilPanelBuilder
     private static InputField Box(RectTransform parent, string name)
     {
         var box = Ui.InputField(parent, string.Empty, string.Empty, null, 14f, name);
+        var image = box.GetComponent<Image>()!;
+        image.Picture = WidgetPictures.Panel;
+        image.Type = ImageType.Sliced;
+        image.Color = new Color(0.08f, 0.09f, 0.16f);
+        box.CaretColor = Ink;
+        box.CaretWidth = 1.5f;
+        foreach (var label in box.GetComponentsInChildren<Label>())
+        {
+            label.Fill(8f, 0f, 8f, 0f);
+        }
+
+        box.TextComponent!.Color = Ink;
         return box;
+    }
+
+    /// <summary>A slider in the panel's small units: a thin rounded track, its fill and a round knob.</summary>
+    private static Slider CompactSlider(RectTransform parent, string name)
+    {
+        var rect = Ui.Element(parent, name);
+        rect.SizeDelta = new Vector2(250f, 24f);
+        var slider = rect.GameObject.AddComponent<Slider>();
+        var track = Ui.Image(rect, null, new Color(0.08f, 0.09f, 0.16f), "Background");
+        track.Fill(0f, 9f, 0f, 9f);
+        var fillArea = Ui.Element(rect, "Fill Area").Stretch(0f, 9f, 0f, 9f);
+        var fill = Ui.Image(fillArea, null, new Color(0.27f, 0.56f, 0.98f), "Fill");
+        fill.RaycastTarget = false;
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        var handleArea = Ui.Element(rect, "Handle Slide Area").Stretch(11f, 0f, 11f, 0f);
+        var handle = Ui.Image(handleArea, WidgetPictures.Knob, Color.White, "Handle");
+        handle.RectTransform.SizeDelta = new Vector2(22f, 0f);
+        slider.TargetGraphic = handle;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        return slider;
     }
 
     private static Label Text(RectTransform parent, string text, float size, Color colour, Alignment alignment)

@@ -88,7 +88,8 @@ public sealed class SliderAgent : Agent, IPointerDownHandler, IPointerUpHandler
         if (currentText is not null && !Equals(shown, shownValue))
         {
             shownValue = shown;
-            currentText.Text = AgentValues.Text(shown);
+            // A dragged float has many digits; two decimals read better and the field keeps its exact value.
+            currentText.Text = shown is float f ? f.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) : AgentValues.Text(shown);
         }
     }
 }
