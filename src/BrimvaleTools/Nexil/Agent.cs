@@ -42,13 +42,37 @@ public class Agent : Component
     public Vector2 pSize;
 
     private string? missingFieldReported;
+    private Type? accessType;
+    private string? accessName;
+    private FieldAccess? access;
+    private object? lastBox;
+    private float lastFloat;
+    private int lastInt;
 
     /// <summary>The panel the control's card belongs to, if any.</summary>
     public NexilGUI? Panel => manager is { IsAlive: true } card ? card.manager : null;
 
     public bool Valid() => target is { IsAlive: true };
 
-    public FieldInfo? Field() => target?.GetType().GetField(field, BindingFlags.Instance | BindingFlags.Public);
+    /// <summary>The descriptor of the field named <see cref="field"/> on the target's class (looked up again when either changes).</summary>
+    public FieldInfo? Field()
+    {
+        if (target is null)
+        {
+            return null;
+        }
+
+        var type = target.GetType();
+        if (type != accessType || !ReferenceEquals(field, accessName))
+        {
+            accessType = type;
+            accessName = field;
+            access = FieldAccess.For(type, field);
+            lastBox = null;
+        }
+
+        return access?.Info;
+    }
 
     public virtual void Load()
     {
@@ -73,7 +97,35 @@ public class Agent : Component
         }
 
         var info = FieldOrReport();
-        return info is null ? value : info.GetValue(target);
+        if (info is null)
+        {
+            return value;
+        }
+
+        // Numbers are read typed and boxed only when they change, so following a field every frame allocates nothing.
+        switch (access)
+        {
+            case { ReadFloat: { } readFloat }:
+                var f = readFloat(target!);
+                if (lastBox is not float || !f.Equals(lastFloat))
+                {
+                    lastFloat = f;
+                    lastBox = f;
+                }
+
+                return lastBox;
+            case { ReadInt: { } readInt }:
+                var i = readInt(target!);
+                if (lastBox is not int || i != lastInt)
+                {
+                    lastInt = i;
+                    lastBox = i;
+                }
+
+                return lastBox;
+            default:
+                return info.GetValue(target);
+        }
     }
 
     public virtual void Write(object? v)

@@ -23,6 +23,7 @@ public sealed class SliderAgent : Agent, IPointerDownHandler, IPointerUpHandler
     public void Load(float min, float max)
     {
         Load();
+        Listen();
         range = new Vector2(min, max);
         if (slider is not null)
         {
@@ -53,12 +54,6 @@ public sealed class SliderAgent : Agent, IPointerDownHandler, IPointerUpHandler
     {
         if (Valid() && !pointed && slider is not null)
         {
-            // Also ends a touch whose release landed elsewhere.
-            pointed = slider.CurrentState == SelectionState.Pressed;
-        }
-
-        if (Valid() && !pointed && slider is not null)
-        {
             var current = Value();
             float? number = current switch
             {
@@ -79,6 +74,16 @@ public sealed class SliderAgent : Agent, IPointerDownHandler, IPointerUpHandler
         }
 
         base.Tick();
+    }
+
+    /// <summary>Hears the slider's own presses and releases, which land on the slider rather than on this control.</summary>
+    public void Listen()
+    {
+        if (slider is not null)
+        {
+            var relay = slider.GameObject.GetComponent<PointerRelay>() ?? slider.GameObject.AddComponent<PointerRelay>();
+            relay.owner = this;
+        }
     }
 
     private void ShowValue() => ShowValue(value);

@@ -5,6 +5,7 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Input;
+using Cragshot.Engine.UserInterface;
 using Registry = BrimvaleTools.Nexil.Nexil;
 
 namespace BrimvaleTools.Tests.Nexil;
@@ -140,6 +141,26 @@ public sealed class InspectorPanelTests : IDisposable
         host.Step();
         Assert.Equal(0.75f, Control<SliderAgent>("angle").slider!.Value, 4);
         Assert.Equal(90f, rig.angle, 3);
+    }
+
+    [Fact]
+    public void ASliderBeingTouchedLeavesTheFieldAlone()
+    {
+        var angle = Control<SliderAgent>("angle");
+        var track = RectTransform.Of(angle.slider!).ScreenRect;
+        host.Press(new Vector2(track.X + (track.Width * 0.5f), track.Y + (track.Height * 0.5f)));
+        host.Step();
+        Assert.True(angle.pointed);
+        Assert.Equal(0f, rig.angle, 1);
+
+        rig.angle = 200f;
+        host.Step(3);
+        Assert.Equal(200f, rig.angle);
+
+        host.Release();
+        host.Step(2);
+        Assert.False(angle.pointed);
+        Assert.Equal(180f, rig.angle);
     }
 
     [Fact]
