@@ -82,9 +82,14 @@ public class InspectorBenchmarks
     public static int Measure(int frames)
     {
         // The third run stops the controls, which leaves what the interface system itself spends on the open panel.
-        foreach (var (show, ticking) in new[] { (false, true), (true, true), (true, false) })
+        foreach (var (show, ticking, logsTab) in new[] { (false, true, false), (true, true, false), (true, false, false), (true, true, true) })
         {
             using var host = Build(show);
+            if (logsTab)
+            {
+                EngineObject.FindFirstObjectByType<NexilGUI>()!.OpenLogs();
+            }
+
             foreach (var agent in EngineObject.FindObjectsByType<Agent>())
             {
                 agent.Enabled = ticking;
@@ -96,7 +101,7 @@ public class InspectorBenchmarks
             host.Step(frames);
             clock.Stop();
             var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"panel {(show ? "open  " : "closed")}{(ticking ? string.Empty : ", controls stopped")}: {clock.Elapsed.TotalMilliseconds / frames,7:0.000} ms/frame, {bytes,8:0.0} B/frame over {frames} frames"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"panel {(show ? "open  " : "closed")}{(ticking ? string.Empty : ", controls stopped")}{(logsTab ? ", logs tab with " + LogLines.ToString(CultureInfo.InvariantCulture) + " lines" : string.Empty)}: {clock.Elapsed.TotalMilliseconds / frames,7:0.000} ms/frame, {bytes,8:0.0} B/frame over {frames} frames"));
         }
 
         return 0;
