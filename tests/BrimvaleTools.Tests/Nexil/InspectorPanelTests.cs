@@ -302,6 +302,28 @@ public sealed class InspectorPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheMouseWheelScrollsTheCards()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            new GameObject("More " + i).AddComponent<Rig>();
+        }
+
+        panel.Show();
+        host.Step(3);
+        Assert.Equal(5, panel.minions.Count);
+        var before = panel.content!.AnchoredPosition.Y;
+
+        host.Runtime.Input.MousePosition = new Vector2(270f, 480f);
+        host.Runtime.Input.MouseScroll = new Vector2(0f, -3f);
+        host.Step();
+        host.Runtime.Input.MouseScroll = Vector2.Zero;
+        host.Step();
+
+        Assert.True(panel.content.AnchoredPosition.Y > before + 50f, $"the cards moved from {before} to {panel.content.AnchoredPosition.Y}");
+    }
+
+    [Fact]
     public void F1ShowsAndHidesThePanel()
     {
         host.PressKey(Key.F1);
