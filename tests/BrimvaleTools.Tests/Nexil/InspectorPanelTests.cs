@@ -164,6 +164,32 @@ public sealed class InspectorPanelTests : IDisposable
     }
 
     [Fact]
+    public void SwitchesWriteTheirBoolAndTabsTakeTheirColours()
+    {
+        var lit = Control<ToggleAgent>("lit");
+        Assert.True(lit.niceToggle!.value);
+        lit.niceToggle.Press();
+        Assert.False(rig.lit);
+
+        panel.OpenLogs();
+        Assert.Equal((panel.settings.dark, panel.settings.button), (panel.agentsButtonImage!.Color, panel.logsButtonImage!.Color));
+        Assert.False(panel.agentsPanel!.GameObject.ActiveSelf);
+        panel.OpenAgents();
+        Assert.Equal((panel.settings.button, panel.settings.dark), (panel.agentsButtonImage.Color, panel.logsButtonImage.Color));
+    }
+
+    [Fact]
+    public void ASceneWithoutMarkedMembersShowsAnEmptyAgentsPage()
+    {
+        EngineObject.Destroy(rig.GameObject);
+        host.Step();
+        panel.Show();
+        host.Step();
+        Assert.Empty(panel.minions);
+        Assert.Equal(0, panel.content!.Transform.ChildCount);
+    }
+
+    [Fact]
     public void CountersStepByTheirMarker()
     {
         var weight = Control<CounterAgent>("weight");
