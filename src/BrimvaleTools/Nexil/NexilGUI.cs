@@ -60,6 +60,7 @@ public sealed class NexilGUI : Component
     private Action<LogEntry>? logListener;
     private Action<Cragshot.Engine.Scenes.Scene, Cragshot.Engine.Scenes.LoadSceneMode>? sceneListener;
     private bool refreshAfterLoad;
+    private int mainThread;
 
     public void OpenAgents()
     {
@@ -487,7 +488,16 @@ public sealed class NexilGUI : Component
 
     protected override void OnEnable()
     {
-        logListener ??= entry => HandleLog(entry.Message, entry.StackTrace, entry.Type);
+        mainThread = Environment.CurrentManagedThreadId;
+
+        // Scene objects are made on the main thread only: a message from another thread is not shown.
+        logListener ??= entry =>
+        {
+            if (Environment.CurrentManagedThreadId == mainThread)
+            {
+                HandleLog(entry.Message, entry.StackTrace, entry.Type);
+            }
+        };
         sceneListener ??= (_, _) => refreshAfterLoad = shown;
         Runtime.Current.Logger.MessageLogged += logListener;
         Runtime.Current.Scenes.SceneLoaded += sceneListener;

@@ -374,6 +374,13 @@ public sealed class InspectorPanelTests : IDisposable
             ["<sprite name=warning> [9:5:7] slippery", "<sprite name=log> [9:5:7] climbing", " [9:5:7] odd"],
             panel.logs.Skip(before).Select(line => line.Text));
 
+        var count = panel.logs.Count;
+        var runtime = host.Runtime;
+        var worker = new Thread(() => runtime.Logger.Write(LogType.Info, "from a worker", string.Empty, null));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(count, panel.logs.Count);
+
         panel.ClearLogs();
         host.Step();
         Assert.Empty(panel.logs);
