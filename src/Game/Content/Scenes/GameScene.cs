@@ -56,6 +56,7 @@ public static class GameScene
         SettingsScreenLayout.Build();
         FadeLayout.Build();
         FingerHandLayout.Build();
+        BrimvaleTools.Nexil.NexilPanelBuilder.EnsureCreated();
 
         PhysicsLayers.Configure();
         ClimbingRigBuilder.Build(new GameObject("Gameplay").Transform, camera);
