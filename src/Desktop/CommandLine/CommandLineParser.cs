@@ -132,6 +132,20 @@ public static class CommandLineParser
         CustomParser = ParseSafeArea,
     };
 
+    private static readonly Option<string?> LevelsDirOption = new("--levels-dir")
+    {
+        Description = "Play the level files and sequence.json of this folder instead of the built-in ones; in a running game a changed file restarts the level with it.",
+        HelpName = "DIR",
+        CustomParser = ParseExistingFolder,
+    };
+
+    private static readonly Option<string?> CheckLevelsOption = new("--check-levels")
+    {
+        Description = "Check every level file (of DIR, else the built-in ones) without a window, then let the autoplay player try each level that passed; exits non-zero if a file is refused or a level is lost.",
+        HelpName = "DIR",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
     /// <summary>Parses <paramref name="args"/>, prints help or errors, else calls <paramref name="run"/>; returns the exit code.</summary>
     public static int Run(string[] args, Func<CommandLineOptions, int> run)
     {
@@ -190,6 +204,8 @@ public static class CommandLineParser
             AudioOutOption,
             BuildTypeOption,
             SafeAreaOption,
+            LevelsDirOption,
+            CheckLevelsOption,
         };
         return root;
     }
@@ -221,6 +237,9 @@ public static class CommandLineParser
             AudioOutPath = parsed.GetValue(AudioOutOption) is { Length: > 0 } audioOut ? Path.GetFullPath(audioOut) : null,
             BuildType = parsed.GetValue(BuildTypeOption),
             SafeArea = parsed.GetValue(SafeAreaOption),
+            LevelsFolder = parsed.GetValue(LevelsDirOption),
+            CheckLevels = parsed.GetResult(CheckLevelsOption) is not null,
+            CheckLevelsFolder = parsed.GetValue(CheckLevelsOption) is { Length: > 0 } checkFolder ? checkFolder : null,
             Arguments = args,
         };
     }
@@ -234,6 +253,18 @@ public static class CommandLineParser
         }
 
         return Path.Combine(home, ".local", "share", "Cragshot");
+    }
+
+    private static string? ParseExistingFolder(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (text.Length > 0 && Directory.Exists(text))
+        {
+            return Path.GetFullPath(text);
+        }
+
+        result.AddError($"--levels-dir needs a folder of level files, and there is no folder at '{text}'.");
+        return null;
     }
 
     private static string? ParseAds(ArgumentResult result)

@@ -3,6 +3,7 @@ using Cragshot.Desktop.Hosting;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Storage;
+using Cragshot.Game.Levels;
 
 namespace Cragshot.Desktop.Launch;
 
@@ -11,6 +12,11 @@ internal static class GameLauncher
 {
     public static int Run(CommandLineOptions options)
     {
+        if (options.CheckLevels)
+        {
+            return LevelCheck.Run(options.CheckLevelsFolder, Console.Out);
+        }
+
         if (options.Headless && options.ScreenshotPath is not null)
         {
             Console.Error.WriteLine("--screenshot needs a window; headless runs draw nothing. Leave out --headless or --screenshot.");

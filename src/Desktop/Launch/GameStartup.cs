@@ -5,6 +5,7 @@ using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Game.Autoplay;
 using Cragshot.Game.Content;
+using Cragshot.Game.Levels;
 using Cragshot.Game.Tutorial;
 
 namespace Cragshot.Desktop.Launch;
@@ -21,6 +22,12 @@ internal static class GameStartup
         GameContent.Install(runtime);
         BuildSettingSelection.Apply(runtime, options.BuildType);
         options.SafeArea?.ApplyTo(runtime.Screen);
+        if (options.LevelsFolder is { } levelsFolder)
+        {
+            LevelSource.Of(runtime).UseFolder(levelsFolder);
+            LevelFolderWatcher.Attach(runtime);
+            Log.Info($"Levels are read from {levelsFolder}; changes to its files restart the level being played.");
+        }
         if (options.Level is { } level)
         {
             runtime.Preferences.SetInt(CurrentLevelKey, level - 1);
