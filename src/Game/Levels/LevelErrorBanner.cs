@@ -31,7 +31,7 @@ public sealed class LevelErrorBanner
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         var strip = Ui.Panel(canvas, "Strip", new Color(0.78f, 0.12f, 0.14f, 0.94f));
         strip.Place(Anchor.StretchTop, 0f, 0f, 0f, 330f);
-        var label = Ui.Label(strip, string.Empty, 34f, Color.White, Alignment.MiddleLeft, "Message");
+        var label = Ui.Label(strip, string.Empty, 40f, Color.White, Alignment.MiddleLeft, "Message");
         label.WordWrap = true;
         label.Fill(30f, 16f, 30f, 16f);
         foreach (var graphic in canvas.GetComponentsInChildren<Graphic>(includeInactive: true))
