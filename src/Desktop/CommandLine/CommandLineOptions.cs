@@ -75,6 +75,12 @@ public sealed class CommandLineOptions
     /// <summary>The folder --check-levels checks; null checks the built-in files.</summary>
     public string? CheckLevelsFolder { get; init; }
 
+    /// <summary>File the run's input is recorded into (--record); null records nothing.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Recording played back instead of the player's input (--replay).</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>All arguments as given, for the game to inspect.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];
 

@@ -146,6 +146,18 @@ public static class CommandLineParser
         Arity = ArgumentArity.ZeroOrOne,
     };
 
+    private static readonly Option<string?> RecordOption = new("--record")
+    {
+        Description = "Record the run's input (touches, keys, frame times, seed, level, version) into this JSON-lines file, for --replay.",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<string?> ReplayOption = new("--replay")
+    {
+        Description = "Play a recording back instead of reading input (with --headless: as fast as possible, then print the level results and a hash of the final body poses).",
+        HelpName = "FILE",
+    };
+
     /// <summary>Parses <paramref name="args"/>, prints help or errors, else calls <paramref name="run"/>; returns the exit code.</summary>
     public static int Run(string[] args, Func<CommandLineOptions, int> run)
     {
@@ -206,6 +218,8 @@ public static class CommandLineParser
             SafeAreaOption,
             LevelsDirOption,
             CheckLevelsOption,
+            RecordOption,
+            ReplayOption,
         };
         return root;
     }
@@ -240,6 +254,8 @@ public static class CommandLineParser
             LevelsFolder = parsed.GetValue(LevelsDirOption),
             CheckLevels = parsed.GetResult(CheckLevelsOption) is not null,
             CheckLevelsFolder = parsed.GetValue(CheckLevelsOption) is { Length: > 0 } checkFolder ? checkFolder : null,
+            RecordPath = parsed.GetValue(RecordOption) is { Length: > 0 } record ? Path.GetFullPath(record) : null,
+            ReplayPath = parsed.GetValue(ReplayOption) is { Length: > 0 } replay ? Path.GetFullPath(replay) : null,
             Arguments = args,
         };
     }
