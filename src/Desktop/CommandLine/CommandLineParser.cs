@@ -394,7 +394,19 @@ public static class CommandLineParser
             var code = standard.Invoke(parseResult);
             var output = parseResult.InvocationConfiguration.Output;
             output.WriteLine("Scenes (--scene):");
-            output.WriteLine("  " + SceneNames.Describe());
+            var line = " ";
+            foreach (var scene in SceneNames.Describe().Split(", "))
+            {
+                if (line.Length + scene.Length > 100)
+                {
+                    output.WriteLine(line.TrimEnd(' ', ','));
+                    line = " ";
+                }
+
+                line += " " + scene + ",";
+            }
+
+            output.WriteLine(line.TrimEnd(','));
             output.WriteLine();
             output.WriteLine("Exit codes:");
             foreach (var (exitCode, meaning) in ExitCodes.Documented)

@@ -42,7 +42,7 @@ internal static class GameLauncher
         using var folderLock = DataFolderLock.TryAcquire(options.DataFolder, out var problem, out var inUse);
         if (inUse)
         {
-            Console.Error.WriteLine($"Cragshot is already running: {problem}. Close the other game, or give this one its own folder with --data-dir.");
+            Console.Error.WriteLine($"Cragshot cannot start: {problem}. Close the other game, or give this one its own folder with --data-dir.");
             return ExitCodes.DataFolderInUse;
         }
 

@@ -6,6 +6,7 @@ using BrimvaleTools.Core.BuildHelpers;
 using BrimvaleTools.LevelManager.Example;
 using BrimvaleTools.TouchInput;
 using BrimvaleTools.TouchInput.Example;
+using BrimvaleTools.VoskManager.Example;
 using Cragshot.Engine;
 using Cragshot.Game.Content.Scenes;
 using Cragshot.Game.Demos;
@@ -28,6 +29,7 @@ public static class GameContent
     public const int TouchInputDemoIndex = 81;
     public const int LevelManagerDemoIndex = 82;
     public const int LevelManagerDemoLevelIndex = 83;
+    public const int AdsDemoIndex = 84;
 
     public const string StudioName = "Cragshot Team";
     public const string GameName = "Cragshot";
@@ -46,6 +48,7 @@ public static class GameContent
         LevelManagerExampleScenes.Register(scenes, LevelManagerDemoIndex, LevelManagerDemoLevelIndex);
         MenusDemoScene.Register(scenes);
         CameraDemoScene.Register(scenes);
+        AdsDemoScene.Register(runtime, AdsDemoIndex);
 
         var resources = runtime.Resources;
         resources.Register(BrimvaleInternal.ConfigurationResource, static () => new GameInfos

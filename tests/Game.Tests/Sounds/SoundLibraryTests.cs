@@ -14,7 +14,7 @@ public class SoundLibraryTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void Each_effect_is_audible_below_the_peak_limit_and_starts_and_ends_silent(string name)
+    public void EachEffectIsAudibleBelowThePeakLimitAndStartsAndEndsSilent(string name)
     {
         var clip = SoundLibrary.Create(name);
 
@@ -46,11 +46,11 @@ public class SoundLibraryTests
     [InlineData("ChestOpen", 0.5f, 2f)]
     [InlineData("Cheer", 0.8f, 2.5f)]
     [InlineData("MusicLoop", 10f, 30f)]
-    public void Lengths_suit_their_use(string name, float shortest, float longest) =>
+    public void LengthsSuitTheirUse(string name, float shortest, float longest) =>
         Assert.InRange(SoundLibrary.Create(name).Length, shortest, longest);
 
     [Fact]
-    public void Thud_is_a_low_thump_with_a_woody_attack_small_speakers_can_play()
+    public void ThudIsALowThumpWithAWoodyAttackSmallSpeakersCanPlay()
     {
         var thud = SoundLibrary.Thud().Samples;
 
@@ -63,11 +63,11 @@ public class SoundLibraryTests
     [InlineData("Jingle")]
     [InlineData("ChestOpen")]
     [InlineData("FallingTone")]
-    public void Stingers_keep_out_of_the_harsh_band(string name) =>
+    public void StingersKeepOutOfTheHarshBand(string name) =>
         Assert.True(SoundMeasure.BandShare(SoundLibrary.Create(name).Samples, 2000, 5000) < 0.15, "under 15 % of the energy between 2 and 5 kHz");
 
     [Fact]
-    public void Music_loop_is_eight_bars_that_repeat_without_a_seam_or_a_gap()
+    public void MusicLoopIsEightBarsThatRepeatWithoutASeamOrAGap()
     {
         var loop = SoundLibrary.MusicLoop();
         const float bar = 4f * 60f / 112f;
@@ -91,7 +91,7 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void Unknown_names_are_rejected() =>
+    public void UnknownNamesAreRejected() =>
         Assert.Throws<ArgumentException>(() => SoundLibrary.Create("Kazoo"));
 
     // Reads around the loop, as it is heard repeating.
