@@ -460,7 +460,7 @@ public sealed class AutoplayPlayer : IFrameSystem
     {
         foreach (var collider in EngineObject.FindObjectsByType<Collider>())
         {
-            if (collider.GameObject.Layer == PhysicsLayers.Wall && collider.GameObject.Name == "Wall Face")
+            if (collider.GameObject.Layer == PhysicsLayers.Wall && collider.GameObject.Name == ClimbingWall.FaceName)
             {
                 var (min, max) = collider.Bounds;
                 return (min.X, max.X, max.Y);

@@ -17,6 +17,9 @@ namespace Cragshot.Game.Content;
 /// </summary>
 public static class ClimbingWall
 {
+    /// <summary>Name of the face's collider: the only surface an arrow becomes a hold in.</summary>
+    public const string FaceName = "Wall Face";
+
     /// <summary>Names of the finish line's markers on this wall's layout.</summary>
     public const string FinishLineMarker = "Finish Line Y";
     public const string FinishTopHandsMarker = "Finish Top Hands";
@@ -59,7 +62,7 @@ public static class ClimbingWall
         var seams = new Material("Wall Seams", SeamColor);
 
         // The body of the wall: its front face is z = 0.
-        var face = Solid(wall, "Wall Face", new Vector3(0f, (shape.Top - 1f) * 0.5f, Depth * 0.5f), new Vector3(shape.Width, shape.Top + 1f, Depth), seams);
+        var face = Solid(wall, FaceName, new Vector3(0f, (shape.Top - 1f) * 0.5f, Depth * 0.5f), new Vector3(shape.Width, shape.Top + 1f, Depth), seams);
         face.Layer = PhysicsLayers.Wall;
 
         Panels(wall, shape);

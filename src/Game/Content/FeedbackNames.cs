@@ -14,9 +14,15 @@ public static class FeedbackNames
     /// <summary>A star of the win screen lights up.</summary>
     public const string OnStar = "OnStar";
 
+    /// <summary>A shot did not become a hold the climber takes (out of reach, blocked, or off the wall).</summary>
+    public const string OnArrowMissed = "OnArrowMissed";
+
+    /// <summary>The loss is shown: the screen flashes and the fail card drops in.</summary>
+    public const string OnLevelFailed = "OnLevelFailed";
+
     /// <summary>Every authored name, in the order the demonstration screen lists them.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        OnArrowSpawn, OnArrowPlaced, OnTouchedObstacle, OnTouchedTrap, OnDeath, OnFinishPositionReached, OnWin, OnStar,
+        OnArrowSpawn, OnArrowPlaced, OnTouchedObstacle, OnTouchedTrap, OnDeath, OnFinishPositionReached, OnWin, OnStar, OnArrowMissed, OnLevelFailed,
     ];
 }

@@ -26,6 +26,8 @@ public static class FeedbackTable
             Entry(FeedbackNames.OnFinishPositionReached, [cache.Sound("Fanfare")], 1f, 0f, EffectTemplates.Confetti, HapticKind.Success, false),
             Entry(FeedbackNames.OnWin, [cache.Sound("Jingle")], 0.9f, 0f, null, HapticKind.Success, false),
             Entry(FeedbackNames.OnStar, [cache.Sound("Pop")], 0.8f, 0f, null, HapticKind.Selection, false),
+            Entry(FeedbackNames.OnArrowMissed, [cache.Sound("Clang")], 0.55f, WallBlend, EffectTemplates.ObstacleSparks, HapticKind.Warning, false),
+            Entry(FeedbackNames.OnLevelFailed, [cache.Sound("Swoosh")], 0.8f, 0f, null, HapticKind.None, false),
         ];
     }
 

@@ -11,6 +11,7 @@ using Cragshot.Game.Content.Tutorial;
 using Cragshot.Game.Effects;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Input;
+using Cragshot.Game.Screens;
 using LevelManagerComponent = BrimvaleTools.LevelManager.LevelManager;
 
 namespace Cragshot.Game.Content;
@@ -45,7 +46,8 @@ public static class GameScene
         gameManager.levelManager = levelManager;
         gameManager.ftue = ftue;
 
-        AimingScreenLayout.Build();
+        var aiming = AimingScreenLayout.Build();
+        MissCueLayout.Build(aiming.GetComponent<AimStateDisplay>()!);
         HomeScreenLayout.Build();
         GameScreenLayout.Build();
         LoseScreenLayout.Build();
