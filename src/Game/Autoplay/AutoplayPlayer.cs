@@ -238,8 +238,17 @@ public sealed class AutoplayPlayer : IFrameSystem
     private void Report(AutoplayLevelResult result)
     {
         results.Add(result);
-        Log.Info("Autoplay " + result);
-        options.Output?.WriteLine(result.ToString());
+
+        // One line per level: the console already echoes the log, so a run with its own output skips the log line.
+        if (options.Output is { } output)
+        {
+            output.WriteLine(result.ToString());
+        }
+        else
+        {
+            Log.Info("Autoplay " + result);
+        }
+
         LevelFinished?.Invoke(result);
     }
 

@@ -28,7 +28,7 @@ public sealed class MissCue : CanvasController
     /// <summary>Read just before each release, so an arrow lost far away is named by what was aimed at.</summary>
     public AimStateDisplay? aimStates;
 
-    public float duration = 0.9f;
+    public float duration = 1.3f;
 
     /// <summary>Canvas units the word rises over its life.</summary>
     public float rise = 110f;

@@ -4,14 +4,16 @@ using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Flow;
+using Cragshot.Game.Tutorial;
 
 namespace Cragshot.Game.Screens;
 
 /// <summary>
 /// Keeps the aiming target over a hold the climber can take until the level starts, so that the very first
 /// release (a tap on "tap to play", or a press without a drag) is never wasted. It tries a few points of the
-/// range, highest first so the first hold also gains height, and takes the first one that the forecast says
-/// becomes a hold in reach and that the camera sees unobstructed.
+/// range (the tutorial's first marker first, where there is one), highest first so the first hold also gains
+/// height, and takes the first one that the forecast says becomes a hold in reach and that the camera sees
+/// unobstructed.
 /// </summary>
 public sealed class OpeningAim : Component
 {
@@ -46,6 +48,13 @@ public sealed class OpeningAim : Component
         var from = (arrows.LoadedArrow?.Transform ?? arrows.arrowAnchor ?? arrows.gun)?.Position;
         if (from is null)
         {
+            return;
+        }
+
+        // On the first level the target sits on the tutorial's first marker, where the hint says to shoot.
+        if (Tuto.Instance is { endPoint: { } marker } && TryAimAt(camera, from.Value, new Vector3(marker.Position.X, marker.Position.Y, 0f), climber))
+        {
+            _placed = true;
             return;
         }
 

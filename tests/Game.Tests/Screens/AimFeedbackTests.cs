@@ -49,7 +49,7 @@ public sealed class AimFeedbackTests
         Assert.True(Marksman.ShootAt(run.Host, new Vector2(2.5f, 6f)));
         Assert.True(run.Host.StepUntil(() => cue.ShownText is not null, 120), "a miss out of reach is named");
         Assert.Equal("Too far", cue.ShownText);
-        Assert.True(run.Host.StepUntil(() => cue.ShownText is null, 90), "the word fades within a second and a half");
+        Assert.True(run.Host.StepUntil(() => cue.ShownText is null, 100), "the word fades within a second and a half");
 
         Assert.True(run.Host.StepUntil(() => ArrowsManager.Instance!.LoadedArrow is not null, 90));
         var finger = new Vector2(540f, 900f);
