@@ -10,6 +10,8 @@ using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Platform;
 using Cragshot.Engine.Scenes;
 using Cragshot.Engine.Storage;
+using Cragshot.Engine.Timing;
+using Cragshot.Game.Climbing;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tutorial;
 using LevelManagerComponent = BrimvaleTools.LevelManager.LevelManager;
@@ -28,6 +30,7 @@ public sealed class GameManager : Component
     public const int GameSceneBuildIndex = 0;
 
     private const float WinScreenDelay = 1f;
+    private const float LongestArrivalWait = 4f;
     private const float LongRestartDelay = 2f;
     private const int PlayFrameRate = 60;
 
@@ -154,6 +157,15 @@ public sealed class GameManager : Component
 
     private IEnumerator WinSequence()
     {
+        // The player sees the finishing climb end and the dance begin before the win screen covers the wall;
+        // a climber that never gets there (or none at all) holds the screen back for a few seconds at most.
+        var waited = 0f;
+        while (Climber.Instance is { HasArrived: false } && waited < LongestArrivalWait)
+        {
+            waited += Time.DeltaTime;
+            yield return null;
+        }
+
         yield return WaitWinScreen;
         GameCanvas.Instance!.Hide();
         WinCanvas.Instance!.Show();

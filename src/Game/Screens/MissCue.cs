@@ -12,8 +12,8 @@ namespace Cragshot.Game.Screens;
 /// <summary>
 /// Says so when a shot did not give the climber a hold: where the arrow ended it plays the miss feedback
 /// (a spark and a sound) and floats a short word up from that point ("Too far", "Blocked", "Off the wall")
-/// that fades within a second. It follows every arrow from the gun until it sticks, is knocked away, or has
-/// flown past its aim point with nothing in the way.
+/// that fades out within a second and a half. It follows every arrow from the gun until it sticks, is
+/// knocked away, or has flown past its aim point with nothing in the way.
 /// </summary>
 public sealed class MissCue : CanvasController
 {
