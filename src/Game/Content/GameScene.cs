@@ -51,6 +51,7 @@ public static class GameScene
         HomeScreenLayout.Build();
         GameScreenLayout.Build();
         LoseScreenLayout.Build();
+        FailBeatLayout.Build();
         WinScreenLayout.Build();
         SettingsScreenLayout.Build();
         FadeLayout.Build();

@@ -45,6 +45,7 @@ public sealed class GameManager : Component
     [NonSerialized] private Sequence _currentSequence = Sequence.Home;
     [NonSerialized] private int _currentLevelIndex;
     [NonSerialized] private bool _isPaused;
+    [NonSerialized] private bool _hasLost;
 
     /// <summary>The game's sequence within one scene load; it only moves forward.</summary>
     public enum Sequence
@@ -69,6 +70,9 @@ public sealed class GameManager : Component
 
     /// <summary>0-based index of the level being played (already the next one after a win).</summary>
     public int CurrentLevelIndex => _currentLevelIndex;
+
+    /// <summary>True once this level has been lost; the restart is then under way.</summary>
+    public bool HasLost => _hasLost;
 
     /// <summary>True while the settings screen is open.</summary>
     public bool IsPaused
@@ -106,6 +110,7 @@ public sealed class GameManager : Component
         }
 
         _currentSequence = Sequence.Finish;
+        _hasLost = true;
         BrimvaleSDK.Analytics.GetLevel(_currentLevelIndex + 1).ProgressionFailed();
         StartCoroutine(RestartSequence(true));
     }

@@ -80,12 +80,12 @@ public static class WinScreenLayout
         Color[] colors = [ScreenKit.Gold, ScreenKit.Green, ScreenKit.Blue, ScreenKit.Red, new(0.75f, 0.5f, 1f), ScreenKit.Orange];
         var layer = Ui.Element(panel, "Confetti");
         layer.Stretch();
-        var pieces = new Image[36];
+        var pieces = new Image[48];
         for (var i = 0; i < pieces.Length; i++)
         {
             var piece = Ui.Image(layer, ScreenKit.RoundedButton, colors[i % colors.Length], "Piece");
             piece.RaycastTarget = false;
-            piece.Place(Anchor.MiddleCenter, 0f, 0f, i % 3 == 0 ? 26f : 18f, i % 3 == 0 ? 14f : 34f);
+            piece.Place(Anchor.MiddleCenter, 0f, 0f, i % 3 == 0 ? 44f : 26f, i % 3 == 0 ? 24f : 52f);
             piece.GameObject.SetActive(false);
             pieces[i] = piece;
         }
