@@ -9,6 +9,7 @@ using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Cameras;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Content;
+using Cragshot.Game.Content.Climbing;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Hazards;
 using Cragshot.Game.Screens;
@@ -469,7 +470,7 @@ public sealed class AutoplayPlayer : IFrameSystem
     {
         foreach (var collider in EngineObject.FindObjectsByType<Collider>())
         {
-            if (collider.GameObject.Layer == PhysicsLayers.Wall && collider.GameObject.Name == ClimbingWall.FaceName)
+            if (collider.GameObject.Layer == PhysicsLayers.Wall && collider.GameObject.Name == WallBuilder.FaceName)
             {
                 var (min, max) = collider.Bounds;
                 return (min.X, max.X, max.Y);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cragshot.Engine.Core;
 using Cragshot.Engine.Physics;
 using Cragshot.Game.Content;
 
@@ -8,9 +7,10 @@ namespace Cragshot.Game.Climbing;
 /// <summary>
 /// Tells before the release what a shot will do, by following the arrow's own flight line from the gun to
 /// the aim point: a shot becomes a hold only when the first thing on that line is the wall's front face,
-/// and the climber takes it when that point lies within the drawn range. Hazards, slabs, the top ledge,
-/// the crash mat and the climber's own body stop an arrow before the face; an aim that is not on the face
-/// itself (above the top, past the sides) is off the wall, even where the line meets the face lower down.
+/// and the climber takes it when that point lies within the drawn range (the rule <see cref="Arrow"/> lands
+/// by). Hazards, slabs, the tops of the wall and the mat, and the climber's own body stop an arrow before the
+/// face; an aim that is not on the face itself (above the top, past the sides) is off the wall, even where
+/// the line meets the face lower down.
 /// </summary>
 public static class ShotPredictor
 {
@@ -20,11 +20,9 @@ public static class ShotPredictor
     // The line is followed a little past the aim point, which lies on the surface it was cast against.
     private const float PastAimPoint = 0.05f;
 
-    // How close the line must meet the face to the aim point for the aim to count as on the wall.
-    private const float AimOnFace = 0.1f;
-
-    // The face looks at the player (toward -z); a hit on its top or its sides does not count as the face.
-    private const float FacingCosine = 0.5f;
+    // How close the line must meet the face to the aim point for the aim to count as on it; the same
+    // allowance the arrow itself gives when it lands.
+    private const float AimOnFace = 0.75f;
 
     /// <summary>The outcome of shooting the loaded arrow at the manager's current aim point.</summary>
     public static ShotOutcome Predict(ArrowsManager arrows, Climber climber)
@@ -75,12 +73,7 @@ public static class ShotPredictor
         return inReach(hit.Point) ? ShotOutcome.Hold : ShotOutcome.OutOfReach;
     }
 
-    /// <summary>True for a hit on the front of the climbing face (not its top, the ledge, the mat or a hazard).</summary>
-    public static bool IsWallFace(RaycastHit hit)
-    {
-        var gameObject = hit.Collider.GameObject;
-        return gameObject.Layer == PhysicsLayers.Wall
-            && gameObject.Name == ClimbingWall.FaceName
-            && -hit.Normal.Z >= FacingCosine;
-    }
+    /// <summary>True for a hit on a wall surface that looks at the player, the only kind an arrow holds in.</summary>
+    public static bool IsWallFace(RaycastHit hit) =>
+        hit.Collider.GameObject.Layer == PhysicsLayers.Wall && Arrow.IsFrontFace(hit.Normal);
 }

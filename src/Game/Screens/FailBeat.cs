@@ -1,9 +1,8 @@
 using System.Numerics;
 using BrimvaleTools.SimpleFeedbacks;
-using Cragshot.Engine.Core;
 using Cragshot.Engine.Timing;
 using Cragshot.Engine.UserInterface;
-using Cragshot.Game.Content;
+using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Flow;
 
 namespace Cragshot.Game.Screens;

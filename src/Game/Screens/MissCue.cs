@@ -1,10 +1,9 @@
 using System.Numerics;
 using BrimvaleTools.SimpleFeedbacks;
-using Cragshot.Engine.Core;
 using Cragshot.Engine.Timing;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Climbing;
-using Cragshot.Game.Content;
+using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Input;
 
 namespace Cragshot.Game.Screens;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cragshot.Game.Climbing;
-using Cragshot.Game.Content;
+using Cragshot.Game.Content.Climbing;
 using Cragshot.Game.Content.Hazards;
 
 namespace Cragshot.Game.Tests.Climbing;
@@ -14,7 +14,7 @@ public sealed class ShotPredictorTests : IDisposable
 
     public ShotPredictorTests()
     {
-        HazardFactory.Obstacle(scene.Rig.Root.Parent!, new Vector2(-2.2f, 3.5f), new Vector2(1.2f, 1.2f));
+        HazardBuilder.Obstacle(scene.Rig.Root.Parent!, new Vector2(-2.2f, 3.5f), new Vector2(1.2f, 1.2f));
         scene.Host.Step(2);
     }
 
@@ -25,7 +25,7 @@ public sealed class ShotPredictorTests : IDisposable
         { "inside the drawn range", 0.3f, 2.6f, 0f, ShotOutcome.Hold },
         { "on the face beyond the range", 2.6f, 4.5f, 0f, ShotOutcome.OutOfReach },
         { "on a slab in front of the face", -2.2f, 3.5f, -0.6f, ShotOutcome.Blocked },
-        { "on the top ledge", 0f, 7.15f, -0.5f, ShotOutcome.Blocked },
+        { "on the top of the crash mat", 0.5f, 0f, -2f, ShotOutcome.Blocked },
         { "above the wall", 0f, 9.5f, 0f, ShotOutcome.OffWall },
     };
 
@@ -37,6 +37,13 @@ public sealed class ShotPredictorTests : IDisposable
         scene.Host.Step();
 
         Assert.True(expected == ShotPredictor.Predict(scene.Arrows, scene.Climber), aim);
+
+        // And the arrow does what was forecast: it sticks exactly when a hold was foretold.
+        var arrow = scene.Arrows.LoadedArrow!;
+        scene.Arrows.Shoot();
+        scene.Host.StepUntil(() => !arrow.IsAlive || arrow.CurrentState != Arrow.State.Shooted, 240);
+        var stuck = arrow.IsAlive && arrow.CurrentState == Arrow.State.Placed;
+        Assert.True(stuck == (expected is ShotOutcome.Hold or ShotOutcome.OutOfReach), $"{aim}: the arrow ended {(arrow.IsAlive ? arrow.CurrentState : "destroyed")}");
     }
 
     [Fact]

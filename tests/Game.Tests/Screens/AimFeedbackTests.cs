@@ -1,8 +1,7 @@
 using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Game.Climbing;
-using Cragshot.Game.Content;
-using Cragshot.Game.Content.Levels;
+using Cragshot.Game.Levels;
 using Cragshot.Game.Content.Screens;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Screens;

@@ -36,7 +36,7 @@ public sealed class FailBeatTests : IDisposable
         Assert.Contains(Beat.word.GetComponentsInChildren<Label>(), label => label.Text == "FAIL");
         Assert.False(Fade.Instance!.image!.GameObject.ActiveSelf);
         var feedbacks = BrimvaleTools.SimpleFeedbacks.Feedbacks.Instance!;
-        var clips = feedbacks.ParamsForName(Content.FeedbackNames.OnLevelFailed)!.audioClips;
+        var clips = feedbacks.ParamsForName(Content.Effects.FeedbackNames.OnLevelFailed)!.audioClips;
         Assert.Contains(feedbacks.AudioSources, source => source.IsPlaying && clips.Contains(source.Clip));
 
         run.StepSeconds(0.2f);
