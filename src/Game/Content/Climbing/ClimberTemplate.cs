@@ -72,6 +72,8 @@ public static class ClimberTemplate
         Visual(pelvis, PrimitiveMesh.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(0.33f, 0.025f, 0.23f), Quaternion.Identity, materials.Harness);
         Visual(pelvis, PrimitiveMesh.Cylinder, new Vector3(0.06f, 0.02f, -0.13f), new Vector3(0.1f, 0.05f, 0.1f), Quaternion.Identity, materials.ChalkBag);
 
+        pelvis.GameObject.AddComponent<UprightKeel>();
+
         var torso = Bone("Torso", pelvis, new Vector3(0f, 0.08f, 0f), 0f);
         Box(torso, new Vector3(0.34f, 0.46f, 0.2f), new Vector3(0f, 0.24f, 0f));
         Ball(torso, Vector3.UnitY, 20f, -20f, 20f);
@@ -100,8 +102,10 @@ public static class ClimberTemplate
             var suffix = side == 0 ? "L" : "R";
             var upper = Bone("UpperArm" + suffix, torso, new Vector3(0.2f * sign, 0.42f, 0f), ArmSpread * sign);
             Capsule(upper, 0.055f, UpperArmLength + 0.04f, 1, new Vector3(0f, -UpperArmLength * 0.45f, 0f));
-            // Sideways lift up to overhead; the swing cone allows some reach toward and away from the wall.
-            Ball(upper, Vector3.UnitZ, 60f, side == 0 ? -175f : -100f, side == 0 ? 100f : 175f);
+            // Out to the side, up overhead and on over the head toward a hold on the other side (a cross
+            // reach), or in across the body; never back round behind the head. The cone only lets the arm
+            // roll about its own length, which does not show.
+            Ball(upper, Vector3.UnitZ, 80f, side == 0 ? -180f : -150f, side == 0 ? 150f : 180f);
             Visual(upper, PrimitiveMesh.Capsule, new Vector3(0f, -UpperArmLength * 0.45f, 0f), new Vector3(0.12f, (UpperArmLength + 0.05f) * 0.5f, 0.12f), Quaternion.Identity, materials.Shirt);
 
             var lower = Bone("LowerArm" + suffix, upper, new Vector3(0f, -UpperArmLength, 0f), 0f);
@@ -184,6 +188,7 @@ public static class ClimberTemplate
             mover.joint = weld;
             mover.foot = foot;
             mover.hip = thigh;
+            anchor.AddComponent<FootRelease>().foot = mover;
             feet[side] = mover;
         }
 
