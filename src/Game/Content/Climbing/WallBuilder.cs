@@ -29,6 +29,9 @@ public static class WallBuilder
     private const float SeamWidth = 0.05f;
     private const float Depth = 1f;
 
+    // How far the decorative holds' colours are drawn toward the panels' tone.
+    private const float DecorationMute = 0.7f;
+
     private static readonly Color[] PanelTones =
     [
         new(0.42f, 0.5f, 0.6f),
@@ -111,13 +114,15 @@ public static class WallBuilder
 
     private static void DecorativeHolds(Transform wall, WallShape shape)
     {
+        // Muted into the panels' blue-grey, sparse and flat: wall texture that no player mistakes for a hold,
+        // which only a stuck arrow is.
         var colors = new Material[HoldColors.Length];
         for (var i = 0; i < colors.Length; i++)
         {
-            colors[i] = new Material("Wall Hold " + i, HoldColors[i]);
+            colors[i] = new Material("Wall Hold " + i, Color.Lerp(HoldColors[i], PanelTones[0], DecorationMute));
         }
 
-        var count = (int)(shape.Width * shape.Top * 0.3f);
+        var count = (int)(shape.Width * shape.Top * 0.16f);
         for (var i = 0; i < count; i++)
         {
             var x = (Unit(i, 2) - 0.5f) * (shape.Width - 0.4f);
@@ -125,7 +130,7 @@ public static class WallBuilder
             var size = 0.16f + (Unit(i, 4) * 0.2f);
             var squash = 0.6f + (Unit(i, 5) * 0.4f);
             var rotation = Rotations.Euler(0f, 0f, Unit(i, 6) * 180f);
-            HazardParts.Part(wall, "Hold", PrimitiveMesh.Sphere, new Vector3(x, y, -0.02f), new Vector3(size, size * squash, 0.07f), rotation, colors[Hash(i, 7, 0) % colors.Length]);
+            HazardParts.Part(wall, "Hold", PrimitiveMesh.Sphere, new Vector3(x, y, -0.012f), new Vector3(size, size * squash, 0.03f), rotation, colors[Hash(i, 7, 0) % colors.Length]);
         }
     }
 
