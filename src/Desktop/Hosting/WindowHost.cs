@@ -29,42 +29,99 @@ internal sealed class WindowHost : IDisposable
     private readonly Runtime runtime;
     private readonly FrameRenderer renderer;
     private readonly RaylibScreenshotSweeper sweeper;
+    private readonly string? libraryFolder;
     private readonly WavRecorder? recorder;
     private bool disposed;
     private bool measuring;
     private bool stopRequested;
     private GameViewport lastViewport;
+    private bool screenshotSaved;
     private FrameTiming timing;
 
-    private WindowHost(CommandLineOptions options)
+    private WindowHost(CommandLineOptions options, Runtime runtime, string? libraryFolder)
     {
         this.options = options;
-        OpenWindow(options, measuring: options.MeasureFrames is not null);
+        this.runtime = runtime;
+        this.libraryFolder = libraryFolder;
+        SetUpWindow(options, measuring: options.MeasureFrames is not null);
         var viewport = CurrentViewport();
-        runtime = new Runtime(new RuntimeOptions
+        runtime.Screen.SetSize(viewport.Width, viewport.Height);
+        runtime.Screen.IsFullScreen = options.Fullscreen;
+        runtime.Screen.DisplayWidth = Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
+        runtime.SetService<IAudioBackend>(new RaylibAudioBackend());
+        recorder = AudioRecording.Start(runtime, options);
+
+        renderer = new FrameRenderer(runtime);
+        sweeper = new RaylibScreenshotSweeper(libraryFolder ?? ScreenshotFolder(options));
+    }
+
+    public static int Run(CommandLineOptions options)
+    {
+        NativeLog.Install(echo: options.Verbose);
+        StandardErrorSilencer.Enabled = !options.Verbose;
+        return Run(options, new RaylibWindowSystem());
+    }
+
+    /// <summary>
+    /// Makes the runtime (log and preferences in the data folder), then asks <paramref name="windows"/> for the
+    /// window. Without one it says why in the log, shuts the runtime down (which flushes the preferences) and
+    /// returns <see cref="ExitCodes.NoWindow"/> before any drawing, audio or input call.
+    /// </summary>
+    internal static int Run(CommandLineOptions options, IWindowSystem windows)
+    {
+        ArgumentNullException.ThrowIfNull(windows);
+        var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = options.DataFolder,
             Clock = new SystemClock(),
-            ScreenWidth = viewport.Width,
-            ScreenHeight = viewport.Height,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
             Seed = options.Seed,
             Version = ExecutableVersion.Text,
             Headless = false,
             EchoLogToConsole = true,
             Arguments = options.Arguments,
         });
-        runtime.Screen.IsFullScreen = options.Fullscreen;
-        runtime.SetService<IAudioBackend>(new RaylibAudioBackend());
-        recorder = AudioRecording.Start(runtime, options);
+        int GiveUp()
+        {
+            Log.Error("Cragshot cannot open its window: " + WindowFailure.Describe(windows.Messages, Environment.GetEnvironmentVariable("MESA_GL_VERSION_OVERRIDE")));
+            runtime.Dispose();
+            return ExitCodes.NoWindow;
+        }
 
-        renderer = new FrameRenderer(runtime);
-        sweeper = new RaylibScreenshotSweeper(ScreenshotFolder(options));
-    }
+        // raylib reports a failed start and then draws into the missing context, which crashes the process,
+        // so the message that says so ends the run from inside the library, with the same care.
+        NativeLog.WindowCannotOpen = () => Environment.Exit(GiveUp());
+        bool opened;
+        try
+        {
+            opened = OpenWindow(windows, options);
+        }
+        finally
+        {
+            NativeLog.WindowCannotOpen = null;
+        }
 
-    public static int Run(CommandLineOptions options)
-    {
-        using var host = new WindowHost(options);
-        return host.RunGame();
+        if (!opened)
+        {
+            return GiveUp();
+        }
+
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(options, runtime, windows.LibraryFolder);
+        }
+        catch
+        {
+            runtime.Dispose();
+            throw;
+        }
+
+        using (host)
+        {
+            return host.RunGame();
+        }
     }
 
     public void Dispose()
@@ -79,31 +136,22 @@ internal sealed class WindowHost : IDisposable
         recorder?.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
+        RaylibWindowSystem.RemoveLibraryFolder(libraryFolder);
     }
 
-    private static void OpenWindow(CommandLineOptions options, bool measuring)
+    private static bool OpenWindow(IWindowSystem windows, CommandLineOptions options)
     {
-        // raylib writes its own F12 pictures into the folder it starts in; keep those inside the data folder.
-        var screenshots = ScreenshotFolder(options);
-        try
-        {
-            Directory.CreateDirectory(screenshots);
-            Environment.CurrentDirectory = screenshots;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Cannot use {screenshots}: {exception.Message}");
-        }
-
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!measuring)
+        if (options.MeasureFrames is null)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Cragshot");
+        return windows.Open(options.Width, options.Height, "Cragshot", flags);
+    }
+
+    private static void SetUpWindow(CommandLineOptions options, bool measuring)
+    {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(measuring ? 0 : TargetFrameRate);
@@ -149,6 +197,12 @@ internal sealed class WindowHost : IDisposable
         }
 
         Log.Info($"Window loop ended after {frames} frames; shutting down.");
+        if (options.ScreenshotPath is { } asked && !screenshotSaved)
+        {
+            Log.Error($"The screenshot {asked} was not written.");
+            return ExitCodes.ScreenshotFailed;
+        }
+
         return ExitCodes.Success;
     }
 
@@ -230,7 +284,8 @@ internal sealed class WindowHost : IDisposable
         renderer.Draw(runtime, viewport);
         if (screenshotPath is not null)
         {
-            Screenshot.Save(screenshotPath);
+            var saved = Screenshot.Save(screenshotPath);
+            screenshotSaved |= saved && string.Equals(screenshotPath, options.ScreenshotPath, StringComparison.Ordinal);
         }
 
         if (measuring)

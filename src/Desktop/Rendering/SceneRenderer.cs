@@ -95,7 +95,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
 
-        var eye = camera.Transform.Position;
+        var eye = camera.ViewPosition;
         SetLight(registry.MainLight, eye);
         var transparentCount = DrawOpaque(registry, camera, eye);
         if (transparentCount > 0)

@@ -1,3 +1,4 @@
+using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Graphics.Pictures;
 using Raylib_cs;
 
@@ -77,6 +78,8 @@ internal sealed class TextureCache : IDisposable
         entries.Clear();
     }
 
+    private static bool uploadFailureReported;
+
     private static unsafe Texture2D Upload(Picture picture)
     {
         Texture2D texture;
@@ -91,6 +94,18 @@ internal sealed class TextureCache : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        if (!Raylib.IsTextureValid(texture))
+        {
+            // Said once: a graphics card that refuses one picture usually refuses them all.
+            if (!uploadFailureReported)
+            {
+                uploadFailureReported = true;
+                Log.Warning($"A {picture.Width}x{picture.Height} picture could not be uploaded to the graphics card; pictures that fail are left out of the drawing.");
+            }
+
+            return texture;
         }
 
         Raylib.GenTextureMipmaps(ref texture);

@@ -14,6 +14,12 @@ public static class FeedbackNames
     /// <summary>A star of the win screen lights up.</summary>
     public const string OnStar = "OnStar";
 
+    /// <summary>An arrow leaves the bow.</summary>
+    public const string OnArrowShot = "OnArrowShot";
+
+    /// <summary>The chests at the finish open.</summary>
+    public const string OnChestOpen = "OnChestOpen";
+
     /// <summary>A shot did not become a hold the climber takes (out of reach, blocked, or off the wall).</summary>
     public const string OnArrowMissed = "OnArrowMissed";
 
@@ -23,6 +29,6 @@ public static class FeedbackNames
     /// <summary>Every authored name, in the order the demonstration screen lists them.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        OnArrowSpawn, OnArrowPlaced, OnTouchedObstacle, OnTouchedTrap, OnDeath, OnFinishPositionReached, OnWin, OnStar, OnArrowMissed, OnLevelFailed,
+        OnArrowSpawn, OnArrowShot, OnArrowPlaced, OnTouchedObstacle, OnTouchedTrap, OnDeath, OnFinishPositionReached, OnChestOpen, OnWin, OnStar, OnArrowMissed, OnLevelFailed,
     ];
 }

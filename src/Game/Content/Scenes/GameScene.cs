@@ -13,6 +13,7 @@ using Cragshot.Game.Flow;
 using Cragshot.Game.Input;
 using Cragshot.Game.Levels;
 using Cragshot.Game.Screens;
+using Cragshot.Game.Sounds;
 using LevelManagerComponent = BrimvaleTools.LevelManager.LevelManager;
 
 namespace Cragshot.Game.Content.Scenes;
@@ -40,6 +41,7 @@ public static class GameScene
         levelManager.SetLevelSequence(GameLevelFiles.Current.Sequence);
 
         FeedbacksBuilder.Build();
+        GameMusic.Ensure(ContentCache.Current.Sound("MusicLoop"));
 
         var ftue = FtueLayout.Build();
         var gameManagerObject = new GameObject("Game Manager");

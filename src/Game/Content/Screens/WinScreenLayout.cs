@@ -51,9 +51,9 @@ public static class WinScreenLayout
 
         var stars = Ui.Element(card, "Stars");
         stars.Place(Anchor.MiddleCenter, 0f, -50f, 820f, 260f);
-        var star1 = Star(stars, "Star 1", -240f, 0f, StarSize);
-        var star2 = Star(stars, "Star 2", 0f, 30f, MiddleStarSize);
-        var star3 = Star(stars, "Star 3", 240f, 0f, StarSize);
+        var star1 = Star(stars, "Star 1", -240f, 0f, StarSize, 1f);
+        var star2 = Star(stars, "Star 2", 0f, 30f, MiddleStarSize, 1.12f);
+        var star3 = Star(stars, "Star 3", 240f, 0f, StarSize, 1.26f);
 
         var claim = ScreenKit.CaptionButton(card, "CLAIM", ScreenKit.Green, 560f, 170f, win.OnClaimButtonPushed, ScreenKit.Icon("check", () => PictureFactory.Check(160, Color.White)), "Claim Button");
         claim.Place(Anchor.BottomCenter, 0f, 60f, 560f, 170f);
@@ -137,8 +137,8 @@ public static class WinScreenLayout
     private static Picture[] Smileys() => ContentCache.Current.Get("win-smileys", () =>
         Enum.GetValues<SmileyMood>().Select(mood => PictureFactory.Smiley(256, mood)).ToArray());
 
-    // A star starts hidden and switched off; when it is switched on its gold face pops in with a sound.
-    private static Toggle Star(Component parent, string name, float x, float y, float size)
+    // A star starts hidden and switched off; when it is switched on its gold face pops in with a sound, each star's a step higher.
+    private static Toggle Star(Component parent, string name, float x, float y, float size, float pitch)
     {
         var root = Ui.Element(parent, name);
         root.Place(Anchor.MiddleCenter, x, y, size, size);
@@ -164,7 +164,7 @@ public static class WinScreenLayout
 
             face.LocalScale = new Vector3(0.2f);
             face.TweenScale(1f, 0.35f).SetEase(Ease.OutBack).SetLink(face.GameObject);
-            Feedbacks.Play(FeedbackNames.OnStar, Vector3.Zero, Vector3.Zero, null);
+            Feedbacks.Play(FeedbackNames.OnStar, Vector3.Zero, Vector3.Zero, null, pitch);
         });
         root.GameObject.SetActive(false);
         return toggle;
