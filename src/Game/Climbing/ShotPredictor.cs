@@ -35,16 +35,16 @@ public static class ShotPredictor
             return ShotOutcome.OffWall;
         }
 
-        return Predict(from.Value, arrows.aimingSphere.Position, climber.IsInRange, out _);
+        return Predict(from.Value, arrows.aimingSphere.Position, climber, out _);
     }
 
     /// <summary>
     /// The outcome of an arrow flying from <paramref name="from"/> toward <paramref name="aimPoint"/>;
     /// <paramref name="landing"/> is where it would stop (the aim point when nothing is in the way).
     /// </summary>
-    public static ShotOutcome Predict(Vector3 from, Vector3 aimPoint, Func<Vector3, bool> inReach, out Vector3 landing)
+    public static ShotOutcome Predict(Vector3 from, Vector3 aimPoint, Climber climber, out Vector3 landing)
     {
-        ArgumentNullException.ThrowIfNull(inReach);
+        ArgumentNullException.ThrowIfNull(climber);
         landing = aimPoint;
         var line = aimPoint - from;
         var length = line.Length();
@@ -70,7 +70,7 @@ public static class ShotPredictor
             return ShotOutcome.OffWall;
         }
 
-        return inReach(hit.Point) ? ShotOutcome.Hold : ShotOutcome.OutOfReach;
+        return climber.IsInRange(hit.Point) ? ShotOutcome.Hold : ShotOutcome.OutOfReach;
     }
 
     /// <summary>True for a hit on a wall surface that looks at the player, the only kind an arrow holds in.</summary>

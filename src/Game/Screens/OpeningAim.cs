@@ -81,7 +81,7 @@ public sealed class OpeningAim : Component
             return false;
         }
 
-        if (ShotPredictor.Predict(from, wallPoint, climber.IsInRange, out _) != ShotOutcome.Hold)
+        if (ShotPredictor.Predict(from, wallPoint, climber, out _) != ShotOutcome.Hold)
         {
             return false;
         }

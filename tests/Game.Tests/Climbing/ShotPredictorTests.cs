@@ -53,7 +53,7 @@ public sealed class ShotPredictorTests : IDisposable
         var chest = scene.Climber.Transform.Position + new Vector3(0f, 1.3f, 0f);
         var behind = from + (Vector3.Normalize(chest - from) * ((0f - from.Z) / Vector3.Normalize(chest - from).Z));
 
-        Assert.Equal(ShotOutcome.Blocked, ShotPredictor.Predict(from, behind, scene.Climber.IsInRange, out var landing));
+        Assert.Equal(ShotOutcome.Blocked, ShotPredictor.Predict(from, behind, scene.Climber, out var landing));
         Assert.True(landing.Z < -0.2f, $"stopped in front of the wall, at {landing}");
     }
 }
