@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Brimvale.Internal.Analytics;
 using Brimvale.Internal.Services;
 using Brimvale.Tests.Support;
 using Brimvale.VoskSDK;
