@@ -196,6 +196,8 @@ public sealed class MenuManagerTests
         scene.Manager.Block();
         scene.Host.Tap(middle);
         Assert.Equal(0, taps);
+        // Above every other interface, the drop-down lists included.
+        Assert.Equal(999999, scene.Manager.Blocker!.GetComponent<Canvas>()!.SortingOrder);
 
         scene.Manager.Unblock();
         scene.Host.Tap(middle);
