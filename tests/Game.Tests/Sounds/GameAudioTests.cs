@@ -169,6 +169,10 @@ public sealed class GameAudioTests : IDisposable
         Assert.All(thuds, pitch => Assert.InRange(pitch, 0.95f, 1.05f));
         Assert.True(thuds.Distinct().Count() >= 6, string.Join(", ", thuds));
 
+        // The miss cue shares the obstacle's clang, a fourth lower so the two are told apart.
+        Feedbacks.Play(FeedbackNames.OnArrowMissed, Vector3.Zero, Vector3.Zero, null);
+        Assert.InRange(Feedbacks.Instance!.AudioSources[Feedbacks.Instance.CurrentAudioSourceIndex].Pitch, 0.75f * 0.95f, 0.75f * 1.05f);
+
         run.Game.OnFirstInput();
         run.Game.OnWin();
         var pops = new List<float>();
