@@ -101,6 +101,11 @@ public sealed class InspectorInGameTests : IDisposable
         Assert.True(angle.GameObject.ActiveInHierarchy);
         Assert.Equal(200f, angle.self!.Size.Y);
 
+        // Only the docked strip holds touches back: a press above it reaches the level.
+        run.Host.Tap(new System.Numerics.Vector2(270f, run.Runtime.Screen.Height * 0.6f));
+        run.Step(3);
+        Assert.Equal(GameManager.Sequence.Game, run.Game.CurrentSequence);
+
         angle.watchButton.Click();
         run.Step(2);
         Assert.True(Panel.shown);
