@@ -173,7 +173,8 @@ public sealed class GameAudioTests : IDisposable
         run.Game.OnWin();
         var pops = new List<float>();
         var heard = new HashSet<int>();
-        for (var frame = 0; frame < 240 && pops.Count < 3; frame++)
+        // The win screen waits for the climber to arrive (here it never does: a few seconds at most), then its stars pop.
+        for (var frame = 0; frame < 600 && pops.Count < 3; frame++)
         {
             run.Step();
             foreach (var source in Sounding("Pop"))
