@@ -45,8 +45,14 @@ public sealed class CommandLineOptions
     /// <summary>Installs the simulated advertisement implementation (--ads debug).</summary>
     public bool DebugAds { get; init; }
 
-    /// <summary>Hidden: draws this many frames after a warm-up and prints allocation and timing figures.</summary>
+    /// <summary>Measures this many frames after a warm-up, prints the figures and exits (--measure-frames).</summary>
     public int? MeasureFrames { get; init; }
+
+    /// <summary>Arrows to get stuck in the wall before measuring (--measure-arrows).</summary>
+    public int? MeasureArrows { get; init; }
+
+    /// <summary>Multisampling choice (--aa); auto leaves it off on software GL.</summary>
+    public AntiAliasing AntiAliasing { get; init; } = AntiAliasing.Auto;
 
     /// <summary>All arguments as given, for the game to inspect.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Cragshot.Desktop.Audio;
 using Cragshot.Desktop.CommandLine;
@@ -63,8 +64,10 @@ internal sealed class WindowHost : IDisposable
 
     public static int Run(CommandLineOptions options)
     {
+        // The yardstick gets a window of its own first, so nothing of the game is loaded while it is timed.
+        var reference = options.MeasureFrames is { } frames ? ReferenceScene.Measure(options.Width, options.Height, frames) : null;
         using var host = new WindowHost(options);
-        return host.RunGame();
+        return host.RunGame(reference);
     }
 
     public void Dispose()
@@ -94,16 +97,25 @@ internal sealed class WindowHost : IDisposable
             Console.Error.WriteLine($"Cannot use {screenshots}: {exception.Message}");
         }
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!measuring)
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var memory = new MultisampleMemory(options.DataFolder);
+        var samples = memory.WantsSamples(options.AntiAliasing);
+        InitWindow(options, measuring, samples);
+        var driver = GraphicsDriver.RendererName();
+        var software = GraphicsDriver.IsSoftware(driver);
+        if (driver is not null && MultisampleMemory.MustReopen(options.AntiAliasing, samples, software))
         {
-            flags |= ConfigFlags.VSyncHint;
+            Raylib.CloseWindow();
+            samples = !samples;
+            InitWindow(options, measuring, samples);
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Cragshot");
-        Raylib.SetExitKey(KeyboardKey.Null);
+        if (driver is not null && options.AntiAliasing == AntiAliasing.Auto)
+        {
+            memory.Remember(software);
+        }
+
+        Log.Info($"GL renderer: {driver ?? "unknown"}; anti-aliasing {(samples ? "on" : "off")} (--aa {options.AntiAliasing.ToString().ToLowerInvariant()}).");
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(measuring ? 0 : TargetFrameRate);
         if (options.Fullscreen)
@@ -114,11 +126,29 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
+    private static void InitWindow(CommandLineOptions options, bool measuring, bool samples)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (samples)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (!measuring)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Cragshot");
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
     private static string ScreenshotFolder(CommandLineOptions options) => Path.Combine(options.DataFolder, "screenshots");
 
     private static GameViewport CurrentViewport() => GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private int RunGame()
+    private int RunGame(FrameStatistics? reference)
     {
         if (!GameStartup.Prepare(runtime, options, out var sceneIndex))
         {
@@ -131,7 +161,7 @@ internal sealed class WindowHost : IDisposable
         GameBoot.Start(runtime, sceneIndex);
         if (options.MeasureFrames is { } measured)
         {
-            return Measure(measured);
+            return Measure(measured, reference);
         }
 
         var limit = options.FrameLimit;
@@ -158,13 +188,20 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Frame time and allocations of the running scene over <paramref name="frames"/> frames after a
-    /// warm-up, then the same for plain raylib drawing the same primitives, printed to the console.
+    /// Frame time, draw calls, triangles and allocations of the running scene over <paramref name="frames"/>
+    /// frames after a warm-up, then plain raylib drawing the same primitives, printed beside the
+    /// reference scene and as multiples of it.
     /// </summary>
-    private int Measure(int frames)
+    private int Measure(int frames, FrameStatistics? reference)
     {
         const int WarmUpFrames = 180;
         const double FrameTime = 1.0 / 60.0;
+        if (options.MeasureArrows is { } arrows)
+        {
+            var stuck = ArrowStaging.ShootUntilStuck(runtime, arrows);
+            Console.WriteLine($"Staged {stuck} stuck arrows.");
+        }
+
         for (var i = 0; i < WarmUpFrames; i++)
         {
             RunFrame(FrameTime, null);
@@ -177,6 +214,8 @@ internal sealed class WindowHost : IDisposable
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             RunFrame(FrameTime, null);
             timing.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            timing.DrawCalls = renderer.Counters.DrawCalls;
+            timing.Triangles = renderer.Counters.Triangles;
             statistics.Add(timing);
         }
 
@@ -184,12 +223,20 @@ internal sealed class WindowHost : IDisposable
         var registry = Engine.Rendering.RenderRegistry.Of(runtime);
         var camera = Engine.Rendering.Camera.Main;
         var list = Engine.UserInterface.Drawing.UiDrawList.For(runtime);
-        Console.WriteLine($"Measured at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {renderer.Scene.DrawnMeshes} meshes, {registry.Discs.Count} discs, {registry.Lines.Count} lines, {list.Count} interface commands per frame.");
-        Console.WriteLine(statistics.Describe("Engine frame"));
+        Console.WriteLine($"Measured at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {registry.MeshRenderers.Count} mesh renderers, {registry.Discs.Count} discs, {registry.Lines.Count} lines, {list.Count} interface commands.");
+        Console.WriteLine(statistics.Describe("Game frame"));
+        if (reference is not null)
+        {
+            Console.WriteLine(reference.Describe("Reference scene"));
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"Game frame / reference scene: mean {statistics.Mean / reference.Mean:0.00} x, p95 {statistics.Percentile(0.95) / reference.Percentile(0.95):0.00} x"));
+        }
+
         if (camera is not null)
         {
             var bare = BareRaylibLoop.Run(registry, camera, list, renderer, CurrentViewport(), frames);
-            Console.WriteLine(bare.Describe("Bare raylib loop"));
+            Console.WriteLine(bare.Describe("Bare raylib loop, same scene"));
         }
 
         return ExitCodes.Success;

@@ -109,6 +109,9 @@ internal sealed class FontFace : IDisposable
         return x;
     }
 
+    /// <summary>The atlas texture text of this em size is drawn from.</summary>
+    public uint TextureFor(float em) => Pick(em * HeightPerEm).Font.Texture.Id;
+
     public void Dispose()
     {
         if (!ownsFonts)

@@ -27,6 +27,9 @@ internal sealed class FontLibrary : IDisposable
 
     public FontFace For(bool bold) => bold ? Bold : Regular;
 
+    /// <summary>Where the regular face's file is, or null when it is not installed.</summary>
+    public static string? FindRegularFile() => Find(RegularFile);
+
     public void Dispose()
     {
         if (!ReferenceEquals(Bold, Regular))

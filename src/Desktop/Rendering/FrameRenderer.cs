@@ -19,11 +19,12 @@ internal sealed class FrameRenderer : IDisposable
     private readonly HapticCue hapticCue = new();
 
     private readonly InterfaceRenderer userInterface;
+    private readonly RenderCounters counters = new();
 
     public FrameRenderer(Runtime runtime)
     {
-        scene = new SceneRenderer(textures);
-        userInterface = new InterfaceRenderer(textures, fonts);
+        scene = new SceneRenderer(textures, counters);
+        userInterface = new InterfaceRenderer(textures, fonts, counters);
         UserInterfaceSystem.For(runtime).TextMeasurer = new RaylibTextMeasurer(fonts);
         Haptics.Of(runtime).Played += hapticCue.OnPlayed;
     }
@@ -34,12 +35,16 @@ internal sealed class FrameRenderer : IDisposable
 
     public SceneRenderer Scene => scene;
 
+    /// <summary>Draw calls and triangles of the last frame.</summary>
+    public RenderCounters Counters => counters;
+
     /// <summary>Interface quads and glyphs drawn in the last frame.</summary>
     public int InterfaceQuadCount { get; private set; }
 
     /// <summary>Draws between the caller's BeginDrawing and EndDrawing.</summary>
     public void Draw(Runtime runtime, GameViewport viewport)
     {
+        counters.Reset();
         Raylib.ClearBackground(BarColor);
         scene.Draw(RenderRegistry.Of(runtime), viewport);
         userInterface.Draw(UiDrawList.For(runtime), viewport);

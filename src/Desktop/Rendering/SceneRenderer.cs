@@ -36,9 +36,12 @@ internal sealed class SceneRenderer : IDisposable
     private RaylibMaterial material;
     private readonly Texture2D white;
 
-    public SceneRenderer(TextureCache textures)
+    private readonly RenderCounters counters;
+
+    public SceneRenderer(TextureCache textures, RenderCounters counters)
     {
         this.textures = textures;
+        this.counters = counters;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -111,6 +114,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawDiscs(registry, camera);
         DrawLines(registry, camera, eye);
         Rlgl.DrawRenderBatchActive();
+        counters.Add(1, 0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -242,8 +246,10 @@ internal sealed class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = surface.Color.ToRaylib();
         shader.SetSurface(surface.Lit, surface.Emission is { } glow ? glow.ToRgb() : Vector3.Zero, surface.TextureScale);
-        Raylib.DrawMesh(meshes[kind], material, Matrix4x4.Transpose(model));
+        var mesh = meshes[kind];
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
         DrawnMeshes++;
+        counters.Add(1, mesh.TriangleCount);
     }
 
     private void DrawDiscs(RenderRegistry registry, EngineCamera camera)
@@ -276,13 +282,14 @@ internal sealed class SceneRenderer : IDisposable
         discs.Clear();
     }
 
-    private static void DrawDisc(Disc disc)
+    private void DrawDisc(Disc disc)
     {
         var model = disc.Transform.LocalToWorldMatrix;
         var centre = Vector3.Transform(Vector3.Zero, model);
         var color = disc.Color.ToRaylib();
         var outer = disc.Radius;
         var inner = disc.InnerRadius;
+        counters.Add(0, inner <= 0f ? DiscSegments : DiscSegments * 2);
         Rlgl.CheckRenderBatchLimit(DiscSegments * 6);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Triangles);
@@ -319,7 +326,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private static void DrawLines(RenderRegistry registry, EngineCamera camera, Vector3 eye)
+    private void DrawLines(RenderRegistry registry, EngineCamera camera, Vector3 eye)
     {
         var lines = registry.Lines;
         for (var i = 0; i < lines.Count; i++)
@@ -333,12 +340,13 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A strip that turns its flat side to the eye, mitred at the joints.</summary>
-    private static void DrawLine(LineRenderer line, Vector3 eye)
+    private void DrawLine(LineRenderer line, Vector3 eye)
     {
         var count = line.PositionCount;
         var segments = line.Loop ? count : count - 1;
         var half = line.Width * 0.5f;
         var color = line.Color.ToRaylib();
+        counters.Add(0, segments * 2);
         Rlgl.CheckRenderBatchLimit(segments * 6);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Triangles);
