@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Hosting;
 
@@ -50,8 +49,8 @@ public class FrameBenchmarks
 
     private sealed class Spinner : Component
     {
-        private float angle;
+        public float Angle { get; private set; }
 
-        protected internal override void Update() => angle += 1f;
+        protected internal override void Update() => Angle += 1f;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Cragshot.Engine;
 using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Storage;
 using Cragshot.Game.Climbing;

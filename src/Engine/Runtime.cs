@@ -1,5 +1,5 @@
-using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Input;
 using Cragshot.Engine.Mathematics;
@@ -188,10 +188,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.ProcessDestroyed();
         Scenes.ProcessEndOfFrame();
         Lifecycle.ProcessDestroyed();
-        if (Preferences.IsDirty)
-        {
-            Preferences.Save();
-        }
+        Preferences.SaveWhenDue();
 
         RunSystems(FramePhase.EndOfFrame);
         Input.BeginFrame();

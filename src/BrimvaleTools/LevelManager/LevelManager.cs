@@ -1,7 +1,6 @@
 using BrimvaleTools.Core.DesignPatterns;
 using BrimvaleTools.LevelManager.Levels;
 using BrimvaleTools.LevelManager.Levels.LevelSequences;
-using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
 using static BrimvaleTools.Core.DesignPatterns.SingletonAttribute;
 

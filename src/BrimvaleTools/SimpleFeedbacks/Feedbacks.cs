@@ -74,6 +74,8 @@ public sealed class Feedbacks : Component
     public int CurrentAudioSourceIndex => _currentAudioSourceIndex;
 
     /// <summary>Plays the feedback named <paramref name="name"/>; a name missing from the table plays nothing.</summary>
+    /// <param name="name">The feedback's name in the table.</param>
+    /// <param name="position">World position of the effect and of its sound.</param>
     /// <param name="scale">Local scale of the effect; (0, 0, 0) keeps the template's.</param>
     /// <param name="parentTransform">Parent of the effect (with zero local rotation); none puts it under the effects container.</param>
     public static void Play(string name, Vector3 position, Vector3 scale, Transform? parentTransform = null)

@@ -1,86 +1,131 @@
 using Cragshot.Engine.Audio;
+using Cragshot.Engine.Audio.Mixing;
 using Cragshot.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Cragshot.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's synthesized clips through raylib. Each clip is one loaded sound; voices that
-/// overlap get aliases of it (sharing the samples), recycled once they fall silent. Without a sound
-/// device everything still answers, silently, so the game runs the same.
+/// Plays the engine's mix through raylib: the engine's <see cref="AudioMixer"/> makes every sample (so the
+/// limiter, the fades and a recording see exactly what the speakers get) and one float stereo stream
+/// carries it to the device. The mix is made on the main thread as the frames pass; the stream takes it
+/// through a short queue. Without a sound device everything still answers and the mix still reaches
+/// recordings, so the game runs and records the same.
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<int, ClipEntry> clips = new();
     private readonly Dictionary<int, Voice> voices = new();
+    private readonly Dictionary<int, (int MixerClip, float Length)> clips = new();
     private readonly List<int> finished = new();
-    private readonly bool deviceReady;
+    private readonly DeviceStream? device;
     private int nextClip;
     private int nextVoice;
 
-    public RaylibAudioBackend(bool mute)
+    public RaylibAudioBackend()
     {
         Raylib.InitAudioDevice();
-        deviceReady = Raylib.IsAudioDeviceReady();
-        if (!deviceReady)
+        if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("No audio device is available; the game runs silent.");
             return;
         }
 
-        Raylib.SetMasterVolume(mute ? 0f : 1f);
-    }
-
-    public bool DeviceReady => deviceReady;
-
-    public unsafe AudioClipHandle Load(AudioClip clip)
-    {
-        ArgumentNullException.ThrowIfNull(clip);
-        var entry = new ClipEntry { Length = clip.Length };
-        if (deviceReady && clip.SampleCount > 0)
+        device = DeviceStream.Open();
+        if (device is null)
         {
-            var pcm = new short[clip.SampleCount];
-            var samples = clip.Samples;
-            for (var i = 0; i < pcm.Length; i++)
-            {
-                pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-            }
-
-            fixed (short* data = pcm)
-            {
-                var wave = new Wave
-                {
-                    SampleCount = (uint)pcm.Length,
-                    SampleRate = (uint)clip.SampleRate,
-                    SampleSize = 16,
-                    Channels = 1,
-                    Data = data,
-                };
-                entry.Sound = Raylib.LoadSoundFromWave(wave);
-            }
-
-            entry.Valid = Raylib.IsSoundValid(entry.Sound);
-            if (!entry.Valid)
-            {
-                Log.Warning($"Sound '{clip.Name}' could not be loaded; it will be silent.");
-            }
+            Log.Warning("The audio device would not take a sound stream; the game runs silent.");
+            Raylib.CloseAudioDevice();
+            return;
         }
 
+        Mixer.AddSink(device);
+    }
+
+    public AudioMixer Mixer { get; } = new();
+
+    public bool DeviceReady => device is not null;
+
+    public AudioClipHandle Load(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
         var handle = new AudioClipHandle(++nextClip);
-        clips[handle.Id] = entry;
+        clips[handle.Id] = (Mixer.AddClip(clip), clip.Length);
         return handle;
     }
 
     public void Unload(AudioClipHandle clip)
     {
-        if (!clips.Remove(clip.Id, out var entry))
+        if (clips.Remove(clip.Id, out var entry))
         {
-            return;
+            Mixer.RemoveClip(entry.MixerClip);
         }
+    }
+
+    public AudioVoiceHandle Play(AudioClipHandle clip, float volume, float pitch, float pan, bool loop)
+    {
+        if (!clips.TryGetValue(clip.Id, out var entry))
+        {
+            return default;
+        }
+
+        var handle = new AudioVoiceHandle(++nextVoice);
+        voices[handle.Id] = new Voice(Mixer.Play(entry.MixerClip, volume, pitch, pan, loop), loop);
+        return handle;
+    }
+
+    public void Stop(AudioVoiceHandle voice)
+    {
+        if (voices.Remove(voice.Id, out var playing))
+        {
+            Mixer.Stop(playing.MixerVoice);
+        }
+    }
+
+    public void Release(AudioVoiceHandle voice)
+    {
+        if (voices.Remove(voice.Id, out var playing) && playing.Loop)
+        {
+            Mixer.Stop(playing.MixerVoice);
+        }
+    }
+
+    public void Pause(AudioVoiceHandle voice)
+    {
+        if (voices.TryGetValue(voice.Id, out var playing))
+        {
+            playing.Paused = true;
+            Mixer.Pause(playing.MixerVoice);
+        }
+    }
+
+    public void Resume(AudioVoiceHandle voice)
+    {
+        if (voices.TryGetValue(voice.Id, out var playing))
+        {
+            playing.Paused = false;
+            Mixer.Resume(playing.MixerVoice);
+        }
+    }
+
+    public void SetVoice(AudioVoiceHandle voice, float volume, float pitch, float pan)
+    {
+        if (voices.TryGetValue(voice.Id, out var playing))
+        {
+            Mixer.Set(playing.MixerVoice, volume, pitch, pan);
+        }
+    }
+
+    public bool IsPlaying(AudioVoiceHandle voice) =>
+        voices.TryGetValue(voice.Id, out var playing) && !playing.Paused && Mixer.IsActive(playing.MixerVoice);
+
+    public void Update(float unscaledDeltaTime)
+    {
+        Mixer.Advance(unscaledDeltaTime);
+        device?.Feed(Mixer);
 
         foreach (var (id, voice) in voices)
         {
-            if (voice.Clip == clip.Id)
+            if (!Mixer.IsActive(voice.MixerVoice))
             {
                 finished.Add(id);
             }
@@ -92,202 +137,26 @@ internal sealed class RaylibAudioBackend : IAudioBackend
         }
 
         finished.Clear();
-        entry.Release();
-    }
-
-    public AudioVoiceHandle Play(AudioClipHandle clip, float volume, float pitch, float pan, bool loop)
-    {
-        if (!clips.TryGetValue(clip.Id, out var entry))
-        {
-            return default;
-        }
-
-        var voice = new Voice { Clip = clip.Id, Loop = loop, Entry = entry };
-        if (entry.Valid)
-        {
-            voice.Sound = entry.Rent();
-            voice.HasSound = true;
-            Apply(voice.Sound, volume, pitch, pan);
-            Raylib.PlaySound(voice.Sound);
-        }
-
-        var handle = new AudioVoiceHandle(++nextVoice);
-        voices[handle.Id] = voice;
-        return handle;
-    }
-
-    public void Stop(AudioVoiceHandle voice)
-    {
-        if (voices.Remove(voice.Id, out var playing) && playing.HasSound)
-        {
-            Raylib.StopSound(playing.Sound);
-            playing.Entry.Return(playing.Sound);
-        }
-    }
-
-    public void Pause(AudioVoiceHandle voice)
-    {
-        if (voices.TryGetValue(voice.Id, out var playing))
-        {
-            playing.Paused = true;
-            if (playing.HasSound)
-            {
-                Raylib.PauseSound(playing.Sound);
-            }
-        }
-    }
-
-    public void Resume(AudioVoiceHandle voice)
-    {
-        if (voices.TryGetValue(voice.Id, out var playing))
-        {
-            playing.Paused = false;
-            if (playing.HasSound)
-            {
-                Raylib.ResumeSound(playing.Sound);
-            }
-        }
-    }
-
-    public void SetVoice(AudioVoiceHandle voice, float volume, float pitch, float pan)
-    {
-        if (voices.TryGetValue(voice.Id, out var playing) && playing.HasSound)
-        {
-            Apply(playing.Sound, volume, pitch, pan);
-        }
-    }
-
-    public bool IsPlaying(AudioVoiceHandle voice) =>
-        voices.TryGetValue(voice.Id, out var playing) && !playing.Paused && (!playing.HasSound || Raylib.IsSoundPlaying(playing.Sound));
-
-    public void Update(float unscaledDeltaTime)
-    {
-        foreach (var (id, voice) in voices)
-        {
-            if (!voice.HasSound || voice.Paused || Raylib.IsSoundPlaying(voice.Sound))
-            {
-                continue;
-            }
-
-            if (voice.Loop)
-            {
-                Raylib.PlaySound(voice.Sound);
-            }
-            else
-            {
-                finished.Add(id);
-            }
-        }
-
-        foreach (var id in finished)
-        {
-            if (voices.Remove(id, out var voice))
-            {
-                voice.Entry.Return(voice.Sound);
-            }
-        }
-
-        finished.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var voice in voices.Values)
-        {
-            if (voice.HasSound)
-            {
-                Raylib.StopSound(voice.Sound);
-            }
-        }
-
         voices.Clear();
-        foreach (var entry in clips.Values)
-        {
-            entry.Release();
-        }
-
         clips.Clear();
-        if (deviceReady)
+        if (device is not null)
         {
+            Mixer.RemoveSink(device);
+            device.Dispose();
             Raylib.CloseAudioDevice();
         }
     }
 
-    // The engine's pan runs left (-1) to right (1); raylib's pan weight is 1 for the left speaker.
-    private static void Apply(Sound sound, float volume, float pitch, float pan)
+    private sealed class Voice(int mixerVoice, bool loop)
     {
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-        Raylib.SetSoundPitch(sound, Math.Clamp(pitch, 0.05f, 8f));
-        Raylib.SetSoundPan(sound, (1f - Math.Clamp(pan, -1f, 1f)) * 0.5f);
-    }
+        public int MixerVoice { get; } = mixerVoice;
 
-    private sealed class ClipEntry
-    {
-        private readonly Stack<Sound> idleAliases = new();
-        private readonly List<Sound> aliases = new();
-        private bool baseInUse;
+        public bool Loop { get; } = loop;
 
-        public Sound Sound;
-        public bool Valid;
-        public float Length;
-
-        /// <summary>The sound itself for the first voice, aliases for the ones that overlap it.</summary>
-        public Sound Rent()
-        {
-            if (!baseInUse)
-            {
-                baseInUse = true;
-                return Sound;
-            }
-
-            if (idleAliases.Count > 0)
-            {
-                return idleAliases.Pop();
-            }
-
-            var alias = Raylib.LoadSoundAlias(Sound);
-            aliases.Add(alias);
-            return alias;
-        }
-
-        public void Return(Sound sound)
-        {
-            if (sound.Stream.Buffer == Sound.Stream.Buffer)
-            {
-                baseInUse = false;
-            }
-            else
-            {
-                idleAliases.Push(sound);
-            }
-        }
-
-        public void Release()
-        {
-            foreach (var alias in aliases)
-            {
-                Raylib.StopSound(alias);
-                Raylib.UnloadSoundAlias(alias);
-            }
-
-            aliases.Clear();
-            idleAliases.Clear();
-            if (Valid)
-            {
-                Raylib.StopSound(Sound);
-                Raylib.UnloadSound(Sound);
-                Valid = false;
-            }
-        }
-    }
-
-    private sealed class Voice
-    {
-        public int Clip;
-        public bool Loop;
-        public bool Paused;
-        public bool HasSound;
-        public Sound Sound;
-        public required ClipEntry Entry;
+        public bool Paused { get; set; }
     }
 }

@@ -1,3 +1,6 @@
+using BrimvaleTools.Core.BuildHelpers;
+using Cragshot.Desktop.Launch;
+
 namespace Cragshot.Desktop.CommandLine;
 
 /// <summary>Everything the command line can ask for, already checked for sense.</summary>
@@ -44,6 +47,15 @@ public sealed class CommandLineOptions
 
     /// <summary>Installs the simulated advertisement implementation (--ads debug).</summary>
     public bool DebugAds { get; init; }
+
+    /// <summary>Build type this run uses instead of the content's (--build-type); null keeps the content's.</summary>
+    public BuildTypes? BuildType { get; init; }
+
+    /// <summary>Insets of a pretend device safe area (--safe-area L,T,R,B); null reports the whole view as safe.</summary>
+    public SafeAreaInsets? SafeArea { get; init; }
+
+    /// <summary>WAV file that receives everything the game plays, after the limiter (--audio-out).</summary>
+    public string? AudioOutPath { get; init; }
 
     /// <summary>Measures this many frames after a warm-up, prints the figures and exits (--measure-frames).</summary>
     public int? MeasureFrames { get; init; }

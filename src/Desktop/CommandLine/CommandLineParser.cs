@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using BrimvaleTools.Core.BuildHelpers;
+using Cragshot.Desktop.Launch;
 
 namespace Cragshot.Desktop.CommandLine;
 
@@ -116,6 +118,26 @@ public static class CommandLineParser
         CustomParser = ParseAds,
     };
 
+    private static readonly Option<string?> AudioOutOption = new("--audio-out")
+    {
+        Description = "Record everything the game plays (after the limiter) into this WAV file, in the window and headless; with --mute it records silence.",
+        HelpName = "FILE.wav",
+    };
+
+    private static readonly Option<BuildTypes?> BuildTypeOption = new("--build-type")
+    {
+        Description = "Build type of this run: Development (ad log lines), UA (no ads, every reward granted), SoftLaunch or Launch.",
+        HelpName = "TYPE",
+        CustomParser = ParseBuildType,
+    };
+
+    private static readonly Option<SafeAreaInsets?> SafeAreaOption = new("--safe-area")
+    {
+        Description = "Pretend the device keeps these pixel insets unsafe (left, top, right, bottom), to try notch layouts.",
+        HelpName = "L,T,R,B",
+        CustomParser = ParseSafeArea,
+    };
+
     /// <summary>Parses <paramref name="args"/>, prints help or errors, else calls <paramref name="run"/>; returns the exit code.</summary>
     public static int Run(string[] args, Func<CommandLineOptions, int> run)
     {
@@ -154,6 +176,9 @@ public static class CommandLineParser
             LevelsOption,
             HandOption,
             AdsOption,
+            AudioOutOption,
+            BuildTypeOption,
+            SafeAreaOption,
         };
         return root;
     }
@@ -183,6 +208,9 @@ public static class CommandLineParser
             Levels = parsed.GetValue(LevelsOption),
             Hand = parsed.GetValue(HandOption),
             DebugAds = parsed.GetValue(AdsOption) is not null,
+            AudioOutPath = parsed.GetValue(AudioOutOption) is { Length: > 0 } audioOut ? Path.GetFullPath(audioOut) : null,
+            BuildType = parsed.GetValue(BuildTypeOption),
+            SafeArea = parsed.GetValue(SafeAreaOption),
             Arguments = args,
         };
     }
@@ -224,6 +252,33 @@ public static class CommandLineParser
         }
 
         result.AddError($"--ads accepts only 'debug', not '{text}'.");
+        return null;
+    }
+
+    private static BuildTypes? ParseBuildType(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (Enum.TryParse<BuildTypes>(text, ignoreCase: true, out var type) && Enum.IsDefined(type) && !text.Any(char.IsDigit))
+        {
+            return type;
+        }
+
+        result.AddError($"--build-type accepts {string.Join(", ", Enum.GetNames<BuildTypes>())}, not '{text}'.");
+        return null;
+    }
+
+    private static SafeAreaInsets? ParseSafeArea(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        var parts = text.Split(',');
+        var values = new int[4];
+        if (parts.Length == 4 && Enumerable.Range(0, 4).All(i =>
+            int.TryParse(parts[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out values[i]) && values[i] is >= 0 and <= 16384))
+        {
+            return new SafeAreaInsets(values[0], values[1], values[2], values[3]);
+        }
+
+        result.AddError($"--safe-area needs four pixel insets LEFT,TOP,RIGHT,BOTTOM (0 to 16384 each), for example 0,88,0,34, not '{text}'.");
         return null;
     }
 

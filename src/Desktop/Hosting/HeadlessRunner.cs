@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Cragshot.Desktop.Audio;
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Desktop.Diagnostics;
 using Cragshot.Desktop.Launch;
@@ -21,11 +22,13 @@ internal static class HeadlessRunner
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             Seed = options.Seed,
+            Version = ExecutableVersion.Text,
             Headless = true,
             EchoLogToConsole = true,
             Arguments = options.Arguments,
         });
         var runtime = host.Runtime;
+        using var recorder = AudioRecording.Start(runtime, options);
         if (!GameStartup.Prepare(runtime, options, out var sceneIndex))
         {
             return ExitCodes.UnknownScene;

@@ -9,6 +9,7 @@ using Cragshot.Desktop.Launch;
 using Cragshot.Desktop.Rendering;
 using Cragshot.Engine;
 using Cragshot.Engine.Audio;
+using Cragshot.Engine.Audio.Mixing;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Game.Content;
 using Raylib_cs;
@@ -29,6 +30,7 @@ internal sealed class WindowHost : IDisposable
     private readonly Runtime runtime;
     private readonly FrameRenderer renderer;
     private readonly RaylibScreenshotSweeper sweeper;
+    private readonly WavRecorder? recorder;
     private bool disposed;
     private bool measuring;
     private bool stopRequested;
@@ -47,16 +49,14 @@ internal sealed class WindowHost : IDisposable
             ScreenWidth = viewport.Width,
             ScreenHeight = viewport.Height,
             Seed = options.Seed,
+            Version = ExecutableVersion.Text,
             Headless = false,
             EchoLogToConsole = true,
             Arguments = options.Arguments,
         });
         runtime.Screen.IsFullScreen = options.Fullscreen;
-        runtime.SetService<IAudioBackend>(new RaylibAudioBackend(options.Mute));
-        if (options.Mute)
-        {
-            AudioSystem.Of(runtime).Mute = true;
-        }
+        runtime.SetService<IAudioBackend>(new RaylibAudioBackend());
+        recorder = AudioRecording.Start(runtime, options);
 
         renderer = new FrameRenderer(runtime);
         sweeper = new RaylibScreenshotSweeper(ScreenshotFolder(options));
@@ -79,6 +79,7 @@ internal sealed class WindowHost : IDisposable
 
         disposed = true;
         runtime.Dispose();
+        recorder?.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
     }

@@ -19,6 +19,8 @@ internal static class GameStartup
     {
         runtime.MakeCurrent();
         GameContent.Install(runtime);
+        BuildSettingSelection.Apply(runtime, options.BuildType);
+        options.SafeArea?.ApplyTo(runtime.Screen);
         if (options.Level is { } level)
         {
             runtime.Preferences.SetInt(CurrentLevelKey, level - 1);

@@ -7,7 +7,6 @@ using Cragshot.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Cragshot.Engine.Rendering.Camera;
 using EngineMaterial = Cragshot.Engine.Rendering.Material;
-using RaylibColor = Raylib_cs.Color;
 using RaylibMaterial = Raylib_cs.Material;
 
 namespace Cragshot.Desktop.Rendering;

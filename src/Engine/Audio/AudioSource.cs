@@ -214,7 +214,58 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnDisable() => Stop();
+    /// <summary>
+    /// A disabled source falls silent (with a short fade); a destroyed one, as at a scene reload, lets its
+    /// one-shots ring out to their end so a fanfare is not cut off by the next screen.
+    /// </summary>
+    protected internal override void OnDisable()
+    {
+        if (destroyed)
+        {
+            LetRingOut();
+        }
+        else
+        {
+            Stop();
+        }
+    }
+
+    private void LetRingOut()
+    {
+        if (!main.Active && oneShots.Count == 0)
+        {
+            return;
+        }
+
+        var system = System;
+        var backend = system.Backend;
+        if (main.Active && !paused)
+        {
+            backend.Release(main.Handle);
+        }
+        else
+        {
+            StopVoice(system, ref main);
+        }
+
+        for (var i = 0; i < oneShots.Count; i++)
+        {
+            var voice = oneShots[i];
+            if (paused)
+            {
+                StopVoice(system, ref voice);
+            }
+            else
+            {
+                backend.Release(voice.Handle);
+            }
+        }
+
+        main = default;
+        oneShots.Clear();
+        paused = false;
+        system.Unregister(this);
+    }
 
     internal void ApplyGlobalPause(bool pause)
     {

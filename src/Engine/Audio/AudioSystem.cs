@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cragshot.Engine.Audio.Mixing;
 
 namespace Cragshot.Engine.Audio;
 
@@ -23,6 +24,9 @@ public sealed class AudioSystem : IFrameSystem
     }
 
     public IAudioBackend Backend { get; }
+
+    /// <summary>The final mix of the backend; attach a sink to hear or record what the player hears.</summary>
+    public AudioMixer Mixer => Backend.Mixer;
 
     /// <summary>Master volume 0..1 over every sound.</summary>
     public float Volume

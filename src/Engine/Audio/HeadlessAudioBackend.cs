@@ -1,13 +1,16 @@
+using Cragshot.Engine.Audio.Mixing;
+
 namespace Cragshot.Engine.Audio;
 
 /// <summary>
 /// A backend without a device: it keeps a playback clock per voice (advanced by the frame's real time ×
 /// pitch), ends non-looping voices at their clip's end, and lets tests read what would be heard.
-/// A voice starts counting at the first update after it was started.
+/// A voice starts counting at the first update after it was started. Its <see cref="Mixer"/> mixes
+/// exactly as the desktop's device output does, into whatever sinks are attached (a recording, a test).
 /// </summary>
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<int, (string Name, float Length)> clips = new();
+    private readonly Dictionary<int, (string Name, float Length, int MixerClip)> clips = new();
     private readonly List<HeadlessVoice> voices = new();
     private readonly Stack<HeadlessVoice> spare = new();
     private int nextClip;
@@ -18,15 +21,23 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public int LoadedClipCount => clips.Count;
 
+    public AudioMixer Mixer { get; } = new();
+
     public AudioClipHandle Load(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
         var handle = new AudioClipHandle(++nextClip);
-        clips[handle.Id] = (clip.Name, clip.Length);
+        clips[handle.Id] = (clip.Name, clip.Length, Mixer.AddClip(clip));
         return handle;
     }
 
-    public void Unload(AudioClipHandle clip) => clips.Remove(clip.Id);
+    public void Unload(AudioClipHandle clip)
+    {
+        if (clips.Remove(clip.Id, out var info))
+        {
+            Mixer.RemoveClip(info.MixerClip);
+        }
+    }
 
     public AudioVoiceHandle Play(AudioClipHandle clip, float volume, float pitch, float pan, bool loop)
     {
@@ -47,6 +58,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         voice.Paused = false;
         voice.Time = 0d;
         voice.Fresh = true;
+        voice.MixerVoice = Mixer.Play(info.MixerClip, volume, pitch, pan, loop);
         voices.Add(voice);
         return voice.Handle;
     }
@@ -56,8 +68,19 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         var index = IndexOf(voice);
         if (index >= 0)
         {
+            Mixer.Stop(voices[index].MixerVoice);
             spare.Push(voices[index]);
             voices.RemoveAt(index);
+        }
+    }
+
+    /// <summary>A released one-shot plays on to its end; a released loop has no end and stops.</summary>
+    public void Release(AudioVoiceHandle voice)
+    {
+        var index = IndexOf(voice);
+        if (index >= 0 && voices[index].Loop)
+        {
+            Stop(voice);
         }
     }
 
@@ -74,6 +97,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
             v.Volume = volume;
             v.Pitch = pitch;
             v.Pan = pan;
+            Mixer.Set(v.MixerVoice, volume, pitch, pan);
         }
     }
 
@@ -91,6 +115,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public void Update(float unscaledDeltaTime)
     {
+        Mixer.Advance(unscaledDeltaTime);
         for (var i = voices.Count - 1; i >= 0; i--)
         {
             var voice = voices[i];
@@ -134,7 +159,16 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         var index = IndexOf(voice);
         if (index >= 0)
         {
-            voices[index].Paused = paused;
+            var v = voices[index];
+            v.Paused = paused;
+            if (paused)
+            {
+                Mixer.Pause(v.MixerVoice);
+            }
+            else
+            {
+                Mixer.Resume(v.MixerVoice);
+            }
         }
     }
 

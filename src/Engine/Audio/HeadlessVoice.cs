@@ -30,4 +30,6 @@ public sealed class HeadlessVoice
     public double Time { get; internal set; }
 
     internal bool Fresh { get; set; }
+
+    internal int MixerVoice { get; set; }
 }

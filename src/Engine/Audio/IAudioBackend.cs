@@ -1,3 +1,5 @@
+using Cragshot.Engine.Audio.Mixing;
+
 namespace Cragshot.Engine.Audio;
 
 /// <summary>
@@ -17,7 +19,11 @@ public interface IAudioBackend : IDisposable
 
     AudioVoiceHandle Play(AudioClipHandle clip, float volume, float pitch, float pan, bool loop);
 
+    /// <summary>Ends the voice with a short fade (never a hard cut).</summary>
     void Stop(AudioVoiceHandle voice);
+
+    /// <summary>Lets go of the voice: a one-shot plays on to its end, a loop fades out.</summary>
+    void Release(AudioVoiceHandle voice);
 
     void Pause(AudioVoiceHandle voice);
 
@@ -30,4 +36,7 @@ public interface IAudioBackend : IDisposable
 
     /// <summary>Once per frame, before the voices are updated, with the frame's real (unscaled) seconds; 0 while audio is paused.</summary>
     void Update(float unscaledDeltaTime);
+
+    /// <summary>What is heard: every voice mixed and limited; attach a sink to record it.</summary>
+    AudioMixer Mixer { get; }
 }

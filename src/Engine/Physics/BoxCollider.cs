@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Cragshot.Engine.Physics;
 
@@ -35,6 +36,19 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion rotation)
     {
         rotation = Quaternion.Identity;
-        return new BoxShape(Positive(size.X * scale.X), Positive(size.Y * scale.Y), Positive(size.Z * scale.Z));
+        return new BoxShape(Extents(scale));
     }
+
+    internal override bool TryResize(RigidBodyShape inner, Vector3 scale, Quaternion builtRotation)
+    {
+        if (inner is not BoxShape box)
+        {
+            return false;
+        }
+
+        box.Size = Extents(scale);
+        return true;
+    }
+
+    private JVector Extents(Vector3 scale) => new(Positive(size.X * scale.X), Positive(size.Y * scale.Y), Positive(size.Z * scale.Z));
 }

@@ -63,6 +63,25 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion rotation)
     {
+        var (r, straight) = Dimensions(scale, out rotation);
+        return new CapsuleShape(r, straight);
+    }
+
+    internal override bool TryResize(RigidBodyShape inner, Vector3 scale, Quaternion builtRotation)
+    {
+        var (r, straight) = Dimensions(scale, out var rotation);
+        if (inner is not CapsuleShape capsule || rotation != builtRotation)
+        {
+            return false;
+        }
+
+        capsule.Radius = r;
+        capsule.Length = straight;
+        return true;
+    }
+
+    private (float Radius, float Straight) Dimensions(Vector3 scale, out Quaternion rotation)
+    {
         float axisScale;
         float radialScale;
         switch (direction)
@@ -86,6 +105,6 @@ public sealed class CapsuleCollider : Collider
 
         var r = Positive(radius * radialScale);
         var straight = MathF.Max(0f, (float.IsFinite(height) ? MathF.Abs(height) : 0f) * axisScale - (2f * r));
-        return new CapsuleShape(r, straight);
+        return (r, straight);
     }
 }

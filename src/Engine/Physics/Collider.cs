@@ -1,7 +1,6 @@
 using System.Numerics;
 using Cragshot.Engine.Core;
 using Jitter2.Collision.Shapes;
-using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Cragshot.Engine.Physics;
 
@@ -14,20 +13,7 @@ public abstract class Collider : Component
 {
     private bool isTrigger;
 
-    [NonSerialized] internal int id;
-    [NonSerialized] internal bool registered;
-    [NonSerialized] internal PhysicsWorld? world;
-    [NonSerialized] internal ColliderShape? shape;
-    [NonSerialized] internal Rigidbody? host;
-    [NonSerialized] internal JitterBody? staticBody;
-    [NonSerialized] internal GameObject? hostObject;
-    [NonSerialized] internal int layer;
-    [NonSerialized] internal long chain;
-    [NonSerialized] internal Vector3 builtScale;
-    [NonSerialized] internal Vector3 hostTranslation;
-    [NonSerialized] internal Quaternion hostRotation = Quaternion.Identity;
-    [NonSerialized] internal Quaternion shapeRotation = Quaternion.Identity;
-    [NonSerialized] internal List<Collider>? ignored;
+    [NonSerialized] internal ColliderBinding? binding;
 
     private protected Collider()
     {
@@ -42,20 +28,20 @@ public abstract class Collider : Component
             if (isTrigger != value)
             {
                 isTrigger = value;
-                GeometryChanged();
+                binding?.World.RebuildCollider(binding);
             }
         }
     }
 
     /// <summary>The body this collider moves with: the one on its object or the nearest parent; null when static.</summary>
-    public Rigidbody? AttachedRigidbody => registered ? host : PhysicsWorld.FindHost(this);
+    public Rigidbody? AttachedRigidbody => binding is not null ? binding.HostBody : PhysicsWorld.FindHost(this);
 
     /// <summary>World-space box around the collider as it stands in the physics world (zero when not in it).</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {
         get
         {
-            if (shape is null)
+            if (binding?.Shape is not { } shape)
             {
                 return (Vector3.Zero, Vector3.Zero);
             }
@@ -68,22 +54,22 @@ public abstract class Collider : Component
     /// <summary>Builds the unscaled-space shape for the given absolute world scale, centred on its own origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion rotation);
 
+    /// <summary>
+    /// Gives a shape built by <see cref="CreateShape"/> the size for <paramref name="scale"/> in place; false when
+    /// it cannot (another kind of shape, or a turn that differs from <paramref name="builtRotation"/>).
+    /// </summary>
+    internal abstract bool TryResize(RigidBodyShape inner, Vector3 scale, Quaternion builtRotation);
+
     /// <summary>The shape's centre in the object's local space (before scaling).</summary>
     internal abstract Vector3 LocalCenter { get; }
 
-    private protected void GeometryChanged()
-    {
-        if (registered)
-        {
-            world?.RebuildCollider(this);
-        }
-    }
+    private protected void GeometryChanged() => binding?.World.GeometryChanged(binding);
 
     private protected static float Positive(float value) => float.IsFinite(value) ? MathF.Max(MathF.Abs(value), 1e-4f) : 1e-4f;
 
     protected internal override void OnEnable() => Runtime.Current.Physics.AddCollider(this);
 
-    protected internal override void OnDisable() => world?.RemoveCollider(this);
+    protected internal override void OnDisable() => binding?.World.RemoveCollider(binding);
 
-    protected internal override void OnDestroy() => PhysicsWorld.ForgetCollider(this);
+    protected internal override void OnDestroy() => Runtime.TryCurrent?.Physics.ForgetCollider(this);
 }

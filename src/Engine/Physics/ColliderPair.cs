@@ -5,15 +5,21 @@ namespace Cragshot.Engine.Physics;
 /// <summary>Two colliders in contact or overlapping, with what each side is told when it begins.</summary>
 internal sealed class ColliderPair
 {
-    public ColliderPair(Collider a, Collider b)
+    public ColliderPair(ColliderBinding a, ColliderBinding b)
     {
-        A = a;
-        B = b;
-        BodyA = a.host;
-        BodyB = b.host;
-        BodyObjectA = a.host?.GameObject;
-        BodyObjectB = b.host?.GameObject;
+        A = a.Owner;
+        B = b.Owner;
+        BodyA = a.HostBody;
+        BodyB = b.HostBody;
+        BodyObjectA = BodyA?.GameObject;
+        BodyObjectB = BodyB?.GameObject;
+        BindingA = a;
+        BindingB = b;
     }
+
+    public ColliderBinding BindingA { get; }
+
+    public ColliderBinding BindingB { get; }
 
     public Collider A { get; }
 

@@ -6,11 +6,13 @@ namespace Cragshot.Engine.Physics;
 /// <summary>A collider's shape placed in its body's frame; the filters and queries find the collider through it.</summary>
 internal sealed class ColliderShape : TransformedShape
 {
-    public ColliderShape(Collider owner, RigidBodyShape shape, JVector translation, JMatrix rotation)
+    public ColliderShape(ColliderBinding binding, RigidBodyShape shape, JVector translation, JMatrix rotation)
         : base(shape, translation, rotation)
     {
-        Owner = owner;
+        Binding = binding;
     }
 
-    public Collider Owner { get; }
+    public ColliderBinding Binding { get; }
+
+    public Collider Owner => Binding.Owner;
 }

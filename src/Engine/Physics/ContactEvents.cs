@@ -16,7 +16,7 @@ namespace Cragshot.Engine.Physics;
 /// </summary>
 internal sealed class ContactEvents
 {
-    private readonly PhysicsWorld owner;
+    private readonly CollisionFilter filter;
     private readonly World world;
     private readonly Dictionary<PairKey, ColliderPair> contacts = new();
     private readonly Dictionary<PairKey, ColliderPair> overlaps = new();
@@ -27,9 +27,9 @@ internal sealed class ContactEvents
     private readonly Action<Arbiter> onEndCollide;
     private int overlapPass;
 
-    public ContactEvents(PhysicsWorld owner, World world)
+    public ContactEvents(CollisionFilter filter, World world)
     {
-        this.owner = owner;
+        this.filter = filter;
         this.world = world;
         onBeginCollide = OnBeginCollide;
         onEndCollide = OnEndCollide;
@@ -63,13 +63,13 @@ internal sealed class ContactEvents
             return;
         }
 
-        var key = PairKey.Of(shape1.Owner.id, shape2.Owner.id);
+        var key = PairKey.Of(shape1.Binding.Id, shape2.Binding.Id);
         if (contacts.ContainsKey(key))
         {
             return;
         }
 
-        var pair = new ColliderPair(shape1.Owner, shape2.Owner) { ShapeKey1 = key1, ShapeKey2 = key2 };
+        var pair = new ColliderPair(shape1.Binding, shape2.Binding) { ShapeKey1 = key1, ShapeKey2 = key2 };
         Capture(pair, arbiter, ref data, ReferenceEquals(shape1.RigidBody, arbiter.Body1));
         contacts.Add(key, pair);
         events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, pair));
@@ -85,7 +85,7 @@ internal sealed class ContactEvents
             return;
         }
 
-        if (contacts.Remove(PairKey.Of(shape1.Owner.id, shape2.Owner.id), out var pair))
+        if (contacts.Remove(PairKey.Of(shape1.Binding.Id, shape2.Binding.Id), out var pair))
         {
             events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, pair));
         }
@@ -161,13 +161,13 @@ internal sealed class ContactEvents
     }
 
     /// <summary>Ends every contact and overlap of a collider that is leaving (its exits are still reported).</summary>
-    public void DropPairs(Collider collider)
+    public void DropPairs(ColliderBinding collider)
     {
         DropPairs(contacts, collider, PhysicsEventKind.CollisionExit);
         DropPairs(overlaps, collider, PhysicsEventKind.TriggerExit);
     }
 
-    private void DropPairs(Dictionary<PairKey, ColliderPair> pairs, Collider collider, PhysicsEventKind exit)
+    private void DropPairs(Dictionary<PairKey, ColliderPair> pairs, ColliderBinding collider, PhysicsEventKind exit)
     {
         if (pairs.Count == 0)
         {
@@ -177,7 +177,7 @@ internal sealed class ContactEvents
         scratchKeys.Clear();
         foreach (var (key, pair) in pairs)
         {
-            if (ReferenceEquals(pair.A, collider) || ReferenceEquals(pair.B, collider))
+            if (ReferenceEquals(pair.BindingA, collider) || ReferenceEquals(pair.BindingB, collider))
             {
                 scratchKeys.Add(key);
             }
@@ -208,7 +208,7 @@ internal sealed class ContactEvents
         scratchKeys.Clear();
         foreach (var (key, pair) in contacts)
         {
-            if (!owner.ShouldCollide(pair.A, pair.B))
+            if (!filter.ShouldCollide(pair.BindingA, pair.BindingB))
             {
                 scratchKeys.Add(key);
             }
@@ -236,13 +236,13 @@ internal sealed class ContactEvents
     /// Triggers never reach the solver; instead each one is tested against what overlaps its bounds in the
     /// tree, so overlaps with sleeping bodies are seen too. At least one side needs a body.
     /// </summary>
-    public void UpdateOverlaps(List<Collider> triggers)
+    public void UpdateOverlaps(List<ColliderBinding> triggers)
     {
         var pass = ++overlapPass;
         for (var i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
-            var triggerShape = trigger.shape;
+            var triggerShape = trigger.Shape;
             if (triggerShape is null)
             {
                 continue;
@@ -263,8 +263,8 @@ internal sealed class ContactEvents
                     continue;
                 }
 
-                var other = otherShape.Owner;
-                if ((trigger.host is null && other.host is null) || (other.IsTrigger && other.id < trigger.id) || !owner.MayInteract(trigger, other))
+                var other = otherShape.Binding;
+                if ((trigger.Host is null && other.Host is null) || (other.IsTrigger && other.Id < trigger.Id) || !filter.MayInteract(trigger, other))
                 {
                     continue;
                 }
@@ -278,7 +278,7 @@ internal sealed class ContactEvents
                     continue;
                 }
 
-                var key = PairKey.Of(trigger.id, other.id);
+                var key = PairKey.Of(trigger.Id, other.Id);
                 if (overlaps.TryGetValue(key, out var pair))
                 {
                     pair.Stamp = pass;

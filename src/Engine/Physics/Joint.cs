@@ -20,13 +20,8 @@ public abstract class Joint : Component
     private bool enableCollision;
     private float breakForce = float.PositiveInfinity;
 
-    [NonSerialized] internal bool registered;
-    [NonSerialized] internal PhysicsWorld? world;
-    [NonSerialized] internal bool built;
-    [NonSerialized] internal bool broken;
-    [NonSerialized] internal Rigidbody? builtBody;
-    [NonSerialized] internal Rigidbody? builtConnected;
-    [NonSerialized] internal List<Constraint>? parts;
+    [NonSerialized] internal JointBinding? binding;
+    [NonSerialized] private bool broken;
 
     private protected Joint()
     {
@@ -110,9 +105,11 @@ public abstract class Joint : Component
     public Vector3 CurrentForce { get; internal set; }
 
     /// <summary>True while the constraint is in the physics world.</summary>
-    public bool IsBuilt => built;
+    public bool IsBuilt => binding is { Built: true };
 
     internal void ConfigureConnectedAnchor(Vector3 value) => connectedAnchor = value;
+
+    internal void MarkBroken() => broken = true;
 
     /// <summary>Creates the constraints between <paramref name="body1"/> (the connected side) and <paramref name="body2"/>.</summary>
     internal abstract void Build(World world, JitterBody body1, JitterBody body2, Vector3 worldAnchor, Vector3 worldConnectedAnchor, List<Constraint> into);
@@ -132,15 +129,9 @@ public abstract class Joint : Component
     /// <summary>Lets a subclass move a live world anchor instead of rebuilding; true when handled.</summary>
     private protected virtual bool ConnectedAnchorChanged() => false;
 
-    private protected void Changed()
-    {
-        if (registered)
-        {
-            world?.InvalidateJoint(this);
-        }
-    }
+    private protected void Changed() => binding?.World.InvalidateJoint(binding);
 
     protected internal override void OnEnable() => Runtime.Current.Physics.AddJoint(this);
 
-    protected internal override void OnDisable() => world?.RemoveJoint(this);
+    protected internal override void OnDisable() => binding?.World.RemoveJoint(binding);
 }

@@ -38,6 +38,10 @@ public static class Physics
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool hitTriggers = false)
         => World.OverlapSphere(center, radius, results, layerMask, hitTriggers);
 
+    /// <summary>Colliders overlapping <paramref name="collider"/> where it stands, also those no contact would report (kinematic against kinematic).</summary>
+    public static int OverlapCollider(Collider collider, List<Collider> results, int layerMask = AllLayers, bool hitTriggers = false)
+        => World.OverlapCollider(collider, results, layerMask, hitTriggers);
+
     /// <summary>A mask with the given layers set.</summary>
     public static int LayerMask(params ReadOnlySpan<int> layers)
     {

@@ -1,26 +1,24 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
-using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Cragshot.Engine.Physics;
 
 /// <summary>
 /// The physics of one runtime: a Jitter2 world stepped on the calling thread with the fixed step.
-/// <see cref="Simulate"/> runs once per fixed step, right after the physics-step handlers:
-/// 1. transform changes made by game code are pushed into the bodies (a dynamic body is teleported; a
-///    kinematic body gets the velocity that carries it there in this step, so it pushes what is in its way);
-///    forces added since the last step are applied; joints waiting for their bodies are built;
+/// Physics components register here; the world keeps one binding per component. <see cref="Simulate"/> runs
+/// once per fixed step, right after the physics-step handlers:
+/// 1. transform changes made by game code reach the bodies and queued forces are applied
+///    (<see cref="TransformSync"/>); joints waiting for their bodies are built (<see cref="JointBuilder"/>);
 /// 2. the world is stepped once;
 /// 3. body poses are written back to the transforms, parents before children;
 /// 4. joints over their break force break, triggers are tested against everything they overlap;
-/// 5. contact and trigger begin/end handlers run.
+/// 5. contact and trigger begin/end handlers run (<see cref="ContactEvents"/>).
 /// Nothing here reads a clock and the step is fixed, so the same script gives the same motion.
 /// </summary>
 public sealed class PhysicsWorld
@@ -29,17 +27,18 @@ public sealed class PhysicsWorld
     private const float DefaultStep = 0.02f;
 
     private readonly World world;
-    private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> colliders = new();
-    private readonly List<Collider> triggers = new();
-    private readonly List<Joint> joints = new();
-    private readonly uint[] layerMasks = new uint[32];
+    private readonly List<BodyBinding> bodies = new();
+    private readonly List<ColliderBinding> colliders = new();
+    private readonly List<ColliderBinding> triggers = new();
+    private readonly List<ColliderBinding> scratchColliders = new();
+    private readonly List<IDynamicTreeProxy> proxies = new();
+    private readonly CollisionFilter filter = new();
     private readonly ContactEvents contactEvents;
     private readonly SceneQueries queries;
-    private readonly List<Collider> scratchColliders = new();
+    private readonly JointBuilder joints;
+    private readonly TransformSync sync;
     private int nextColliderId;
     private float step = DefaultStep;
-    private bool bodiesUnsorted;
     private bool strayColliders;
     private bool disposed;
 
@@ -51,10 +50,11 @@ public sealed class PhysicsWorld
             SubstepCount = 4,
             SolverIterations = (6, 4),
         };
-        world.BroadPhaseFilter = new LayerCollisionFilter(this);
-        Array.Fill(layerMasks, uint.MaxValue);
-        contactEvents = new ContactEvents(this, world);
+        world.BroadPhaseFilter = filter;
+        contactEvents = new ContactEvents(filter, world);
         queries = new SceneQueries(world);
+        joints = new JointBuilder(this, world, contactEvents);
+        sync = new TransformSync(this, bodies, colliders);
     }
 
     public Vector3 Gravity
@@ -94,108 +94,33 @@ public sealed class PhysicsWorld
 
     public int ColliderCount => colliders.Count;
 
-    internal World JitterWorld => world;
-
     // ---------------------------------------------------------------- layer matrix and ignored pairs
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
-        CheckLayer(layerA);
-        CheckLayer(layerB);
-        if (ignore)
+        if (filter.SetLayerCollision(layerA, layerB, ignore))
         {
-            layerMasks[layerA] &= ~(1u << layerB);
-            layerMasks[layerB] &= ~(1u << layerA);
             contactEvents.RevalidateContacts();
         }
-        else
-        {
-            layerMasks[layerA] |= 1u << layerB;
-            layerMasks[layerB] |= 1u << layerA;
-        }
     }
 
-    public bool GetIgnoreLayerCollision(int layerA, int layerB)
-    {
-        CheckLayer(layerA);
-        CheckLayer(layerB);
-        return (layerMasks[layerA] & (1u << layerB)) == 0;
-    }
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => filter.LayersIgnored(layerA, layerB);
 
     /// <summary>Bit mask of the layers that <paramref name="layer"/> collides with.</summary>
-    public int GetLayerCollisionMask(int layer)
-    {
-        CheckLayer(layer);
-        return unchecked((int)layerMasks[layer]);
-    }
+    public int GetLayerCollisionMask(int layer) => filter.LayerMask(layer);
 
     /// <summary>Stops (or restarts) contacts and trigger reports between two particular colliders.</summary>
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
-        if (ReferenceEquals(a, b))
+        if (filter.SetIgnored(a, b, ignore))
         {
-            return;
-        }
-
-        if (ignore)
-        {
-            if (!GetIgnoreCollision(a, b))
-            {
-                (a.ignored ??= new List<Collider>(2)).Add(b);
-                (b.ignored ??= new List<Collider>(2)).Add(a);
-            }
-
             contactEvents.RevalidateContacts();
         }
-        else
-        {
-            a.ignored?.Remove(b);
-            b.ignored?.Remove(a);
-        }
     }
 
-    public bool GetIgnoreCollision(Collider a, Collider b)
-        => a.ignored is not null && b.ignored is not null && a.ignored.Contains(b);
-
-    internal bool LayersCollide(int layerA, int layerB) => (layerMasks[layerA] & (1u << layerB)) != 0;
-
-    /// <summary>The broad-phase rule: triggers push nothing; then the layer matrix, ignored pairs and joints.</summary>
-    internal bool ShouldCollide(Collider a, Collider b)
-    {
-        if (a.IsTrigger || b.IsTrigger)
-        {
-            return false;
-        }
-
-        return MayInteract(a, b);
-    }
-
-    internal bool MayInteract(Collider a, Collider b)
-    {
-        if ((layerMasks[a.layer] & (1u << b.layer)) == 0)
-        {
-            return false;
-        }
-
-        if (a.ignored is not null && b.ignored is not null && a.ignored.Contains(b))
-        {
-            return false;
-        }
-
-        var hostA = a.host;
-        var hostB = b.host;
-        return hostA is null || hostB is null || hostA.noCollide is null || !hostA.noCollide.Contains(hostB);
-    }
-
-    private static void CheckLayer(int layer)
-    {
-        if (layer is < 0 or > 31)
-        {
-            throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0 to 31.");
-        }
-    }
+    public bool GetIgnoreCollision(Collider a, Collider b) => filter.IsIgnored(a, b);
 
     // ---------------------------------------------------------------- queries
 
@@ -214,11 +139,22 @@ public sealed class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool hitTriggers = false)
         => queries.OverlapSphere(center, radius, results, layerMask, hitTriggers);
 
-    // ---------------------------------------------------------------- registration: bodies
+    /// <summary>
+    /// Colliders on layers in <paramref name="layerMask"/> that overlap <paramref name="collider"/> as it stands in
+    /// the world, added to <paramref name="results"/>; returns how many were added. Colliders on the same body are
+    /// left out. Unlike contacts, this also sees pairs of kinematic or static bodies, which never touch.
+    /// </summary>
+    public int OverlapCollider(Collider collider, List<Collider> results, int layerMask = AllLayers, bool hitTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        return collider.binding?.Shape is { } shape ? queries.OverlapCollider(shape, results, layerMask, hitTriggers) : 0;
+    }
+
+    // ---------------------------------------------------------------- bodies
 
     internal void AddRigidbody(Rigidbody rb)
     {
-        if (disposed || rb.body is not null)
+        if (disposed || rb.binding is not null)
         {
             return;
         }
@@ -228,98 +164,77 @@ public sealed class PhysicsWorld
         body.Position = transform.Position;
         body.Orientation = transform.Rotation;
         body.Tag = rb;
-        rb.body = body;
-        rb.world = this;
-        rb.centerOfMass = Vector3.Zero;
-        rb.attached ??= new List<Collider>(2);
-        rb.hasTarget = false;
+        var binding = new BodyBinding(this, rb, body);
+        rb.binding = binding;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rb.UseGravity;
         body.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
         body.EnableCcd = rb.CollisionDetection == CollisionDetectionMode.Continuous;
-        ApplyDamping(rb);
+        ApplyDamping(binding);
         contactEvents.Subscribe(body);
-        bodies.Add(rb);
-        bodiesUnsorted = true;
+        bodies.Add(binding);
 
         // Colliders below this body that were static or belonged to a body further up now move with it.
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
-            if (ReferenceEquals(collider.host, rb) || !collider.Transform.IsChildOf(transform) || !ReferenceEquals(FindHost(collider, builtOnly: true), rb))
+            if (ReferenceEquals(collider.Host, binding) || !collider.Owner.Transform.IsChildOf(transform) || !ReferenceEquals(FindHost(collider.Owner, builtOnly: true), rb))
             {
                 continue;
             }
 
             Detach(collider, updateMass: true);
-            Attach(collider, rb, updateMass: false);
+            Attach(collider, binding, updateMass: false);
         }
 
-        UpdateMassProperties(rb);
+        UpdateMassProperties(binding);
+        var (velocity, angularVelocity) = rb.TakePendingVelocity();
         if (!rb.IsKinematic)
         {
-            body.Velocity = rb.pendingVelocity;
-            body.AngularVelocity = rb.pendingAngularVelocity;
+            body.Velocity = velocity;
+            body.AngularVelocity = angularVelocity;
         }
 
-        rb.pendingVelocity = Vector3.Zero;
-        rb.pendingAngularVelocity = Vector3.Zero;
-        rb.chain = ChainHash(transform, null, out rb.depth);
+        binding.Chain = TransformSync.ChainHash(transform, null, out binding.Depth);
+        sync.BodiesChanged();
     }
 
-    internal void RemoveRigidbody(Rigidbody rb)
+    internal void RemoveRigidbody(BodyBinding binding)
     {
-        var body = rb.body;
-        if (body is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < joints.Count; i++)
-        {
-            var joint = joints[i];
-            if (joint.built && (ReferenceEquals(joint.builtBody, rb) || ReferenceEquals(joint.builtConnected, rb)))
-            {
-                Unbuild(joint);
-            }
-        }
-
+        joints.ReleaseBody(binding);
         scratchColliders.Clear();
-        if (rb.attached is not null)
-        {
-            scratchColliders.AddRange(rb.attached);
-        }
-
+        scratchColliders.AddRange(binding.Attached);
         for (var i = 0; i < scratchColliders.Count; i++)
         {
             Detach(scratchColliders[i], updateMass: false);
         }
 
-        bodies.Remove(rb);
+        bodies.Remove(binding);
         if (!disposed)
         {
-            world.Remove(body);
+            world.Remove(binding.Body);
         }
 
-        rb.body = null;
-        rb.world = null;
-        rb.noCollide?.Clear();
-        rb.accumulatedForce = Vector3.Zero;
-        rb.accumulatedTorque = Vector3.Zero;
-        rb.accumulatedAngularAcceleration = Vector3.Zero;
-        rb.hasMovePosition = false;
-        rb.hasMoveRotation = false;
-        rb.hasTarget = false;
+        binding.ClearInputs();
+        binding.JointedWith?.Clear();
+        binding.Owner.binding = null;
+        sync.BodiesChanged();
 
         // The colliders fall back to a body further up or become static, unless they are leaving too.
         for (var i = 0; i < scratchColliders.Count; i++)
         {
             var collider = scratchColliders[i];
-            if (collider.registered && collider.IsAlive && collider.GameObject.ActiveInHierarchy)
+            var component = collider.Owner;
+            if (component.binding is null)
             {
-                Attach(collider, FindHost(collider, builtOnly: true), updateMass: true);
+                continue;
             }
-            else if (collider.registered)
+
+            if (component.IsAlive && component.GameObject.ActiveInHierarchy)
+            {
+                Attach(collider, FindHost(component, builtOnly: true)?.binding, updateMass: true);
+            }
+            else
             {
                 strayColliders = true;
             }
@@ -329,79 +244,79 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Teleports a body to its transform at once (used by <see cref="Rigidbody.Position"/>).</summary>
-    internal void Teleport(Rigidbody rb)
+    internal void Teleport(BodyBinding binding)
     {
-        var body = rb.body;
-        if (body is null)
-        {
-            return;
-        }
-
-        var transform = rb.Transform;
+        var transform = binding.Owner.Transform;
         var rotation = transform.Rotation;
+        var body = binding.Body;
         body.Orientation = rotation;
-        body.Position = transform.Position + Vector3.Transform(rb.centerOfMass, rotation);
-        rb.hasTarget = false;
-        rb.chain = ChainHash(transform, null, out rb.depth);
+        body.Position = transform.Position + Vector3.Transform(binding.CenterOfMass, rotation);
+        binding.HasTarget = false;
+        binding.Chain = TransformSync.ChainHash(transform, null, out binding.Depth);
     }
 
-    internal void ApplyDamping(Rigidbody rb)
+    internal void MotionTypeChanged(BodyBinding binding)
     {
-        if (rb.body is null)
-        {
-            return;
-        }
+        var body = binding.Body;
+        body.MotionType = binding.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        binding.HasTarget = false;
+        UpdateMassProperties(binding);
+    }
 
+    internal void CollisionDetectionChanged(BodyBinding binding)
+        => binding.Body.EnableCcd = binding.Owner.CollisionDetection == CollisionDetectionMode.Continuous;
+
+    internal void ApplyDamping(BodyBinding binding)
+    {
+        var rb = binding.Owner;
         var linear = 1f - (1f / (1f + (rb.Drag * step)));
         var angular = 1f - (1f / (1f + (rb.AngularDrag * step)));
-        rb.body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
-        rb.dampingStep = step;
+        binding.Body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
+        binding.DampingStep = step;
     }
 
     /// <summary>
     /// Recomputes mass, inertia and centre of mass from the solid colliders. Jitter treats a body's origin as
     /// its centre of mass, so the shapes are shifted to sit around it and the body origin moves with it.
     /// </summary>
-    internal void UpdateMassProperties(Rigidbody rb)
+    internal void UpdateMassProperties(BodyBinding binding)
     {
-        var body = rb.body;
-        if (body is null)
-        {
-            return;
-        }
-
-        var attached = rb.attached!;
+        var body = binding.Body;
+        var rb = binding.Owner;
+        var attached = binding.Attached;
         var total = 0f;
         var weighted = Vector3.Zero;
         for (var i = 0; i < attached.Count; i++)
         {
             var collider = attached[i];
-            if (collider.IsTrigger || collider.shape is null)
+            if (collider.IsTrigger || collider.Shape is null)
             {
                 continue;
             }
 
-            collider.shape.Translation = collider.hostTranslation;
-            collider.shape.CalculateMassInertia(out _, out var center, out var mass);
+            collider.Shape.Translation = collider.HostTranslation;
+            collider.Shape.CalculateMassInertia(out _, out var center, out var mass);
             total += mass;
             weighted += (Vector3)center * mass;
         }
 
-        var oldCenter = rb.centerOfMass;
+        var oldCenter = binding.CenterOfMass;
         var newCenter = rb.HasCustomCenterOfMass ? rb.CustomCenterOfMass : total > 0f ? weighted / total : Vector3.Zero;
         var inertia = new JSymmetricMatrix(0f, 0f, 0f, 0f, 0f, 0f);
         for (var i = 0; i < attached.Count; i++)
         {
             var collider = attached[i];
-            if (collider.shape is null)
+            if (collider.Shape is null)
             {
                 continue;
             }
 
-            collider.shape.Translation = collider.hostTranslation - newCenter;
+            collider.Shape.Translation = collider.HostTranslation - newCenter;
             if (!collider.IsTrigger)
             {
-                collider.shape.CalculateMassInertia(out var shapeInertia, out _, out _);
+                collider.Shape.CalculateMassInertia(out var shapeInertia, out _, out _);
                 inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
             }
         }
@@ -418,7 +333,7 @@ public sealed class PhysicsWorld
             inertia = JSymmetricMatrix.CreateScale(ball, ball, ball);
         }
 
-        rb.centerOfMass = newCenter;
+        binding.CenterOfMass = newCenter;
         try
         {
             body.SetMassInertia(inertia, bodyMass, false);
@@ -439,7 +354,7 @@ public sealed class PhysicsWorld
 
         for (var i = 0; i < attached.Count; i++)
         {
-            var shape = attached[i].shape;
+            var shape = attached[i].Shape;
             if (shape is not null)
             {
                 shape.UpdateWorldBoundingBox(0f);
@@ -448,79 +363,142 @@ public sealed class PhysicsWorld
         }
     }
 
-    // ---------------------------------------------------------------- registration: colliders
+    // ---------------------------------------------------------------- colliders
 
     internal void AddCollider(Collider collider)
     {
-        if (disposed || collider.registered)
+        if (disposed || collider.binding is not null)
         {
             return;
         }
 
-        if (collider.id == 0)
-        {
-            collider.id = ++nextColliderId;
-        }
-
-        collider.registered = true;
-        collider.world = this;
-        colliders.Add(collider);
+        var binding = new ColliderBinding(this, collider, ++nextColliderId);
+        collider.binding = binding;
+        colliders.Add(binding);
         if (collider.IsTrigger)
         {
-            triggers.Add(collider);
+            triggers.Add(binding);
         }
 
-        Attach(collider, FindHost(collider, builtOnly: true), updateMass: true);
+        Attach(binding, FindHost(collider, builtOnly: true)?.binding, updateMass: true);
     }
 
-    internal void RemoveCollider(Collider collider)
+    internal void RemoveCollider(ColliderBinding binding)
     {
-        if (!collider.registered)
+        binding.Owner.binding = null;
+        Detach(binding, updateMass: true);
+        colliders.Remove(binding);
+        triggers.Remove(binding);
+    }
+
+    /// <summary>The trigger flag changed, or the shape cannot be resized in place: build the collider again.</summary>
+    internal void RebuildCollider(ColliderBinding binding)
+    {
+        if (disposed)
         {
             return;
         }
 
-        collider.registered = false;
-        Detach(collider, updateMass: true);
-        colliders.Remove(collider);
-        triggers.Remove(collider);
-        collider.world = null;
+        Detach(binding, updateMass: true);
+        triggers.Remove(binding);
+        if (binding.IsTrigger)
+        {
+            triggers.Add(binding);
+        }
+
+        Attach(binding, FindHost(binding.Owner, builtOnly: true)?.binding, updateMass: true);
     }
 
-    /// <summary>Shape, size, centre or trigger flag changed: build the collider again.</summary>
-    internal void RebuildCollider(Collider collider)
+    /// <summary>
+    /// Size, centre or scale changed. The existing shape takes the new size where it can, so a pulsing collider
+    /// keeps its contacts and allocates nothing; otherwise it is built again. A shape that changes size while the
+    /// world runs (<paramref name="wakeNeighbours"/>) wakes the bodies it may now reach.
+    /// </summary>
+    internal void GeometryChanged(ColliderBinding binding, bool wakeNeighbours = false)
     {
-        if (!collider.registered || disposed)
+        var shape = binding.Shape;
+        if (disposed || shape is null)
         {
             return;
         }
 
-        Detach(collider, updateMass: true);
-        triggers.Remove(collider);
-        if (collider.IsTrigger)
+        var transform = binding.Owner.Transform;
+        var scale = Vector3.Abs(transform.LossyScale);
+        bool resized;
+        try
         {
-            triggers.Add(collider);
+            resized = binding.Owner.TryResize(shape.OriginalShape, scale, binding.ShapeRotation);
+        }
+        catch (ArgumentException exception)
+        {
+            Log.Exception(exception, binding.Owner);
+            resized = false;
         }
 
-        Attach(collider, FindHost(collider, builtOnly: true), updateMass: true);
-    }
-
-    /// <summary>A destroyed collider leaves the ignore lists of its partners.</summary>
-    internal static void ForgetCollider(Collider collider)
-    {
-        var ignored = collider.ignored;
-        if (ignored is null)
+        if (!resized)
         {
+            RebuildCollider(binding);
             return;
         }
 
-        for (var i = 0; i < ignored.Count; i++)
+        binding.BuiltScale = scale;
+        var host = binding.Host;
+        Place(binding, host?.Owner.Transform ?? transform);
+        shape.Transformation = JMatrix.CreateFromQuaternion(binding.HostRotation);
+        if (host is not null)
         {
-            ignored[i].ignored?.Remove(collider);
+            binding.Chain = ReferenceEquals(host.Owner.Transform, transform) ? 0 : TransformSync.ChainHash(transform, host.Owner.Transform, out _);
+            UpdateMassProperties(host);
+            if (wakeNeighbours && !binding.IsTrigger)
+            {
+                host.Body.SetActivationState(true);
+            }
+
+            return;
         }
 
-        ignored.Clear();
+        // Setting a pose drops the body's contacts, so a collider that only changed size keeps its pose untouched.
+        shape.Translation = binding.HostTranslation;
+        var staticBody = binding.StaticBody!;
+        if ((Vector3)staticBody.Position != transform.Position)
+        {
+            staticBody.Position = transform.Position;
+        }
+
+        if ((Quaternion)staticBody.Orientation != transform.Rotation)
+        {
+            staticBody.Orientation = transform.Rotation;
+        }
+
+        binding.Chain = TransformSync.ChainHash(transform, null, out _);
+        shape.UpdateWorldBoundingBox(0f);
+        world.DynamicTree.Update(shape);
+        if (wakeNeighbours && !binding.IsTrigger)
+        {
+            WakeBodiesAround(shape);
+        }
     }
+
+    /// <summary>Sleeping bodies do not notice a static shape that grew into them; wake what its bounds now reach.</summary>
+    private void WakeBodiesAround(ColliderShape shape)
+    {
+        proxies.Clear();
+        var sink = new ProxyListSink(proxies);
+        var box = shape.WorldBoundingBox;
+        world.DynamicTree.Query(ref sink, in box);
+        for (var i = 0; i < proxies.Count; i++)
+        {
+            if (proxies[i] is ColliderShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } body })
+            {
+                body.SetActivationState(true);
+            }
+        }
+
+        proxies.Clear();
+    }
+
+    /// <summary>A destroyed collider leaves the ignored pairs it was part of.</summary>
+    internal void ForgetCollider(Collider collider) => filter.Forget(collider);
 
     /// <summary>The body a collider moves with: the one on its object or the nearest parent.</summary>
     internal static Rigidbody? FindHost(Collider collider, bool builtOnly = false)
@@ -535,7 +513,7 @@ public sealed class PhysicsWorld
             var components = t.GameObject.Components;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is Rigidbody rb && rb.IsAlive && (!builtOnly || rb.body is not null))
+                if (components[i] is Rigidbody rb && rb.IsAlive && (!builtOnly || rb.binding is not null))
                 {
                     return rb;
                 }
@@ -545,12 +523,22 @@ public sealed class PhysicsWorld
         return null;
     }
 
-    private void Attach(Collider collider, Rigidbody? host, bool updateMass)
+    /// <summary>Where the collider's shape sits in the frame of <paramref name="frame"/> (its body, or its own transform when static).</summary>
+    internal static void Place(ColliderBinding binding, Transform frame)
     {
+        var transform = binding.Owner.Transform;
+        var inverse = Quaternion.Conjugate(frame.Rotation);
+        binding.HostTranslation = Vector3.Transform(transform.TransformPoint(binding.Owner.LocalCenter) - frame.Position, inverse);
+        binding.HostRotation = Quaternion.Normalize(inverse * transform.Rotation * binding.ShapeRotation);
+    }
+
+    private void Attach(ColliderBinding binding, BodyBinding? host, bool updateMass)
+    {
+        var collider = binding.Owner;
         var transform = collider.Transform;
-        var scale = Abs(transform.LossyScale);
-        collider.builtScale = scale;
-        collider.layer = collider.GameObject.Layer;
+        var scale = Vector3.Abs(transform.LossyScale);
+        binding.BuiltScale = scale;
+        binding.Layer = collider.GameObject.Layer;
         RigidBodyShape inner;
         Quaternion shapeRotation;
         try
@@ -563,18 +551,17 @@ public sealed class PhysicsWorld
             return;
         }
 
-        var frame = host?.Transform ?? transform;
-        Place(collider, frame, shapeRotation);
-        if (host?.body is { } body)
+        binding.ShapeRotation = shapeRotation;
+        var frame = host?.Owner.Transform ?? transform;
+        Place(binding, frame);
+        if (host is not null)
         {
-            var shape = new ColliderShape(collider, inner, collider.hostTranslation - host.centerOfMass, JMatrix.CreateFromQuaternion(collider.hostRotation));
-            collider.shape = shape;
-            collider.host = host;
-            collider.hostObject = host.GameObject;
-            collider.shapeRotation = shapeRotation;
-            host.attached!.Add(collider);
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            collider.chain = ReferenceEquals(frame, transform) ? 0 : ChainHash(transform, frame, out _);
+            var shape = new ColliderShape(binding, inner, binding.HostTranslation - host.CenterOfMass, JMatrix.CreateFromQuaternion(binding.HostRotation));
+            binding.Shape = shape;
+            binding.Host = host;
+            host.Attached.Add(binding);
+            host.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            binding.Chain = ReferenceEquals(frame, transform) ? 0 : TransformSync.ChainHash(transform, frame, out _);
             if (updateMass)
             {
                 UpdateMassProperties(host);
@@ -585,182 +572,64 @@ public sealed class PhysicsWorld
             var staticBody = world.CreateRigidBody();
             staticBody.Position = transform.Position;
             staticBody.Orientation = transform.Rotation;
-            var shape = new ColliderShape(collider, inner, collider.hostTranslation, JMatrix.CreateFromQuaternion(collider.hostRotation));
+            var shape = new ColliderShape(binding, inner, binding.HostTranslation, JMatrix.CreateFromQuaternion(binding.HostRotation));
             staticBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
             staticBody.MotionType = MotionType.Static;
             contactEvents.Subscribe(staticBody);
-            collider.shape = shape;
-            collider.staticBody = staticBody;
-            collider.shapeRotation = shapeRotation;
-            collider.chain = ChainHash(transform, null, out _);
+            binding.Shape = shape;
+            binding.StaticBody = staticBody;
+            binding.Chain = TransformSync.ChainHash(transform, null, out _);
         }
     }
 
-    private static void Place(Collider collider, Transform frame, Quaternion shapeRotation)
+    private void Detach(ColliderBinding binding, bool updateMass)
     {
-        var transform = collider.Transform;
-        var inverse = Quaternion.Conjugate(frame.Rotation);
-        collider.hostTranslation = Vector3.Transform(transform.TransformPoint(collider.LocalCenter) - frame.Position, inverse);
-        collider.hostRotation = Quaternion.Normalize(inverse * transform.Rotation * shapeRotation);
-    }
-
-    private void Detach(Collider collider, bool updateMass)
-    {
-        contactEvents.DropPairs(collider);
-        var shape = collider.shape;
-        var host = collider.host;
+        contactEvents.DropPairs(binding);
+        var shape = binding.Shape;
+        var host = binding.Host;
         if (host is not null)
         {
-            host.attached?.Remove(collider);
-            if (shape is not null && host.body is not null && !disposed)
+            host.Attached.Remove(binding);
+            if (shape is not null && host.Owner.binding is not null && !disposed)
             {
-                host.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                host.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
                 if (updateMass)
                 {
                     UpdateMassProperties(host);
                 }
             }
         }
-        else if (collider.staticBody is not null && !disposed)
+        else if (binding.StaticBody is not null && !disposed)
         {
-            world.Remove(collider.staticBody);
+            world.Remove(binding.StaticBody);
         }
 
-        collider.shape = null;
-        collider.host = null;
-        collider.hostObject = null;
-        collider.staticBody = null;
+        binding.Shape = null;
+        binding.Host = null;
+        binding.StaticBody = null;
     }
 
-    // ---------------------------------------------------------------- registration: joints
-
-    internal void AddJoint(Joint joint)
+    private void AttachStrayColliders()
     {
-        if (disposed || joint.registered)
+        strayColliders = false;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            return;
-        }
-
-        joint.registered = true;
-        joint.world = this;
-        joints.Add(joint);
-    }
-
-    internal void RemoveJoint(Joint joint)
-    {
-        if (!joint.registered)
-        {
-            return;
-        }
-
-        Unbuild(joint);
-        joint.registered = false;
-        joint.world = null;
-        joints.Remove(joint);
-    }
-
-    /// <summary>A setting that shapes the constraint changed: build it again at the next step.</summary>
-    internal void InvalidateJoint(Joint joint) => Unbuild(joint);
-
-    private void TryBuild(Joint joint)
-    {
-        var own = joint.GameObject.GetComponent<Rigidbody>();
-        if (own?.body is null)
-        {
-            return;
-        }
-
-        var connected = joint.ConnectedBody;
-        JitterBody body1;
-        if (connected is null)
-        {
-            body1 = world.NullBody;
-        }
-        else if (connected.body is null || ReferenceEquals(connected, own) || !connected.IsAlive)
-        {
-            return;
-        }
-        else
-        {
-            body1 = connected.body;
-        }
-
-        var worldAnchor = joint.Transform.TransformPoint(joint.Anchor);
-        Vector3 worldConnectedAnchor;
-        if (joint.AutoConfigureConnectedAnchor)
-        {
-            worldConnectedAnchor = worldAnchor;
-            joint.ConfigureConnectedAnchor(connected is null ? worldAnchor : connected.Transform.InverseTransformPoint(worldAnchor));
-        }
-        else
-        {
-            worldConnectedAnchor = connected is null ? joint.ConnectedAnchor : connected.Transform.TransformPoint(joint.ConnectedAnchor);
-        }
-
-        var parts = joint.parts ??= new List<Constraint>(4);
-        parts.Clear();
-        try
-        {
-            joint.Build(world, body1, own.body, worldAnchor, worldConnectedAnchor, parts);
-        }
-        catch (ArgumentException exception)
-        {
-            Log.Exception(exception, joint);
-            RemoveParts(parts);
-            joint.OnUnbuilt();
-            return;
-        }
-
-        joint.built = true;
-        joint.builtBody = own;
-        joint.builtConnected = connected;
-        if (connected is not null && !joint.EnableCollision)
-        {
-            (own.noCollide ??= new List<Rigidbody>(2)).Add(connected);
-            (connected.noCollide ??= new List<Rigidbody>(2)).Add(own);
-            contactEvents.RevalidateContacts();
-        }
-    }
-
-    private void Unbuild(Joint joint)
-    {
-        if (!joint.built)
-        {
-            return;
-        }
-
-        if (joint.parts is not null)
-        {
-            RemoveParts(joint.parts);
-        }
-
-        var own = joint.builtBody;
-        var connected = joint.builtConnected;
-        if (own is not null && connected is not null && !joint.EnableCollision)
-        {
-            own.noCollide?.Remove(connected);
-            connected.noCollide?.Remove(own);
-        }
-
-        joint.built = false;
-        joint.builtBody = null;
-        joint.builtConnected = null;
-        joint.CurrentForce = Vector3.Zero;
-        joint.OnUnbuilt();
-    }
-
-    private void RemoveParts(List<Constraint> parts)
-    {
-        for (var i = 0; i < parts.Count; i++)
-        {
-            if (parts[i].IsValid && !disposed)
+            var collider = colliders[i];
+            var component = collider.Owner;
+            if (collider.Shape is null && component.IsAlive && component.GameObject.ActiveInHierarchy)
             {
-                world.Remove(parts[i]);
+                Attach(collider, FindHost(component, builtOnly: true)?.binding, updateMass: true);
             }
         }
-
-        parts.Clear();
     }
+
+    // ---------------------------------------------------------------- joints
+
+    internal void AddJoint(Joint joint) => joints.Add(joint);
+
+    internal void RemoveJoint(JointBinding binding) => joints.Remove(binding);
+
+    internal void InvalidateJoint(JointBinding binding) => joints.Invalidate(binding);
 
     // ---------------------------------------------------------------- the step
 
@@ -777,12 +646,16 @@ public sealed class PhysicsWorld
             AttachStrayColliders();
         }
 
-        SyncColliders();
-        SyncBodies();
-        PrepareJoints();
+        if (sync.PushColliders())
+        {
+            contactEvents.RevalidateContacts();
+        }
+
+        sync.PushBodies(step);
+        joints.PrepareStep(step);
         world.Step(step, false);
-        WriteBack();
-        CheckJoints();
+        sync.WriteBack();
+        joints.CheckBreaks(step);
         contactEvents.UpdateOverlaps(triggers);
         contactEvents.Dispatch();
     }
@@ -799,380 +672,22 @@ public sealed class PhysicsWorld
         contactEvents.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
-            bodies[i].body = null;
-            bodies[i].world = null;
+            bodies[i].Owner.binding = null;
         }
 
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
-            collider.registered = false;
-            collider.world = null;
-            collider.shape = null;
-            collider.host = null;
-            collider.staticBody = null;
+            collider.Owner.binding = null;
+            collider.Shape = null;
+            collider.Host = null;
+            collider.StaticBody = null;
         }
 
-        for (var i = 0; i < joints.Count; i++)
-        {
-            joints[i].registered = false;
-            joints[i].built = false;
-            joints[i].world = null;
-            joints[i].OnUnbuilt();
-        }
-
+        joints.Dispose();
         bodies.Clear();
         colliders.Clear();
         triggers.Clear();
-        joints.Clear();
         world.Dispose();
     }
-
-    private void AttachStrayColliders()
-    {
-        strayColliders = false;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var collider = colliders[i];
-            if (collider.shape is null && collider.IsAlive && collider.GameObject.ActiveInHierarchy)
-            {
-                Attach(collider, FindHost(collider, builtOnly: true), updateMass: true);
-            }
-        }
-    }
-
-    /// <summary>Layer changes, moved static colliders, and child colliders moved relative to their body.</summary>
-    private void SyncColliders()
-    {
-        var layersChanged = false;
-        scratchColliders.Clear();
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var collider = colliders[i];
-            if (collider.shape is null)
-            {
-                continue;
-            }
-
-            var transform = collider.Transform;
-            var layer = collider.GameObject.Layer;
-            if (layer != collider.layer)
-            {
-                collider.layer = layer;
-                layersChanged = true;
-            }
-
-            var host = collider.host;
-            if (host is null)
-            {
-                var chain = ChainHash(transform, null, out _);
-                if (chain != collider.chain)
-                {
-                    collider.chain = chain;
-                    if (Abs(transform.LossyScale) != collider.builtScale)
-                    {
-                        scratchColliders.Add(collider);
-                    }
-                    else
-                    {
-                        collider.staticBody!.Position = transform.Position;
-                        collider.staticBody.Orientation = transform.Rotation;
-                    }
-                }
-            }
-            else if (!ReferenceEquals(transform, host.Transform))
-            {
-                var chain = ChainHash(transform, host.Transform, out _);
-                if (chain != collider.chain)
-                {
-                    collider.chain = chain;
-                    if (Abs(transform.LossyScale) != collider.builtScale)
-                    {
-                        scratchColliders.Add(collider);
-                    }
-                    else
-                    {
-                        Place(collider, host.Transform, collider.shapeRotation);
-                        collider.shape.Transformation = JMatrix.CreateFromQuaternion(collider.hostRotation);
-                        UpdateMassProperties(host);
-                    }
-                }
-            }
-        }
-
-        RebuildScratch();
-        if (layersChanged)
-        {
-            contactEvents.RevalidateContacts();
-        }
-    }
-
-    /// <summary>Transform edits become teleports (dynamic) or one-step moves (kinematic); forces are applied.</summary>
-    private void SyncBodies()
-    {
-        var inverseStep = 1f / step;
-        scratchColliders.Clear();
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var body = rb.body!;
-            if (rb.dampingStep != step)
-            {
-                ApplyDamping(rb);
-            }
-
-            var transform = rb.Transform;
-            var chain = ChainHash(transform, null, out _);
-            var moved = chain != rb.chain;
-            if (moved)
-            {
-                rb.chain = chain;
-                CollectRescaled(rb);
-            }
-
-            if (moved || rb.hasMovePosition || rb.hasMoveRotation)
-            {
-                var position = rb.hasMovePosition ? rb.movePosition : transform.Position;
-                var rotation = rb.hasMoveRotation ? rb.moveRotation : transform.Rotation;
-                if (rb.IsKinematic)
-                {
-                    rb.hasTarget = true;
-                    rb.targetFromMove = rb.hasMovePosition || rb.hasMoveRotation;
-                    rb.targetPosition = position;
-                    rb.targetRotation = rotation;
-                    var target = position + Vector3.Transform(rb.centerOfMass, rotation);
-                    body.Velocity = (target - (Vector3)body.Position) * inverseStep;
-                    body.AngularVelocity = AngularVelocityBetween(body.Orientation, rotation, inverseStep);
-                }
-                else
-                {
-                    body.Orientation = rotation;
-                    body.Position = position + Vector3.Transform(rb.centerOfMass, rotation);
-                    if (rb.hasMovePosition || rb.hasMoveRotation)
-                    {
-                        transform.Position = position;
-                        transform.Rotation = rotation;
-                        rb.chain = ChainHash(transform, null, out _);
-                    }
-                }
-
-                rb.hasMovePosition = false;
-                rb.hasMoveRotation = false;
-            }
-            else if (rb.IsKinematic && (body.Velocity.LengthSquared() > 0f || body.AngularVelocity.LengthSquared() > 0f))
-            {
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-            }
-
-            if (!rb.IsKinematic)
-            {
-                ApplyForces(rb, body);
-            }
-        }
-
-        RebuildScratch();
-    }
-
-    private void CollectRescaled(Rigidbody rb)
-    {
-        var attached = rb.attached!;
-        for (var i = 0; i < attached.Count; i++)
-        {
-            var collider = attached[i];
-            if (Abs(collider.Transform.LossyScale) != collider.builtScale)
-            {
-                scratchColliders.Add(collider);
-            }
-        }
-    }
-
-    private void RebuildScratch()
-    {
-        for (var i = 0; i < scratchColliders.Count; i++)
-        {
-            RebuildCollider(scratchColliders[i]);
-        }
-
-        scratchColliders.Clear();
-    }
-
-    private void ApplyForces(Rigidbody rb, JitterBody body)
-    {
-        if (rb.accumulatedForce != Vector3.Zero)
-        {
-            JVector impulse = rb.accumulatedForce * step;
-            body.ApplyImpulse(impulse, true);
-            rb.accumulatedForce = Vector3.Zero;
-        }
-
-        if (rb.accumulatedTorque != Vector3.Zero || rb.accumulatedAngularAcceleration != Vector3.Zero)
-        {
-            var change = rb.ApplyInverseInertia(rb.accumulatedTorque * step) + (rb.accumulatedAngularAcceleration * step);
-            body.AngularVelocity = body.AngularVelocity + (JVector)change;
-            rb.accumulatedTorque = Vector3.Zero;
-            rb.accumulatedAngularAcceleration = Vector3.Zero;
-        }
-    }
-
-    private void PrepareJoints()
-    {
-        for (var i = 0; i < joints.Count; i++)
-        {
-            var joint = joints[i];
-            if (!joint.built && !joint.broken)
-            {
-                TryBuild(joint);
-            }
-
-            if (joint.built)
-            {
-                joint.BeforeStep(step);
-            }
-        }
-    }
-
-    /// <summary>Poses back to transforms, parents first, so a child body is not dragged by its parent's write.</summary>
-    private void WriteBack()
-    {
-        if (bodiesUnsorted)
-        {
-            SortBodiesByDepth();
-        }
-
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var body = rb.body!;
-            var transform = rb.Transform;
-            if (rb.IsKinematic)
-            {
-                if (!rb.hasTarget)
-                {
-                    continue;
-                }
-
-                rb.hasTarget = false;
-                var target = rb.targetPosition + Vector3.Transform(rb.centerOfMass, rb.targetRotation);
-                if ((Vector3)body.Position != target)
-                {
-                    body.Position = target;
-                }
-
-                if ((Quaternion)body.Orientation != rb.targetRotation)
-                {
-                    body.Orientation = rb.targetRotation;
-                }
-
-                if (rb.targetFromMove)
-                {
-                    transform.Position = rb.targetPosition;
-                    transform.Rotation = rb.targetRotation;
-                }
-
-                continue;
-            }
-
-            if (!body.IsActive && ChainHash(transform, null, out _) == rb.chain)
-            {
-                continue;
-            }
-
-            var rotation = (Quaternion)body.Orientation;
-            transform.Position = (Vector3)body.Position - Vector3.Transform(rb.centerOfMass, rotation);
-            transform.Rotation = rotation;
-        }
-
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            rb.chain = ChainHash(rb.Transform, null, out var depth);
-            if (depth != rb.depth)
-            {
-                rb.depth = depth;
-                bodiesUnsorted = true;
-            }
-        }
-    }
-
-    private void SortBodiesByDepth()
-    {
-        bodiesUnsorted = false;
-        for (var i = 1; i < bodies.Count; i++)
-        {
-            var item = bodies[i];
-            var j = i - 1;
-            while (j >= 0 && bodies[j].depth > item.depth)
-            {
-                bodies[j + 1] = bodies[j];
-                j--;
-            }
-
-            bodies[j + 1] = item;
-        }
-    }
-
-    private void CheckJoints()
-    {
-        var substep = step / world.SubstepCount;
-        for (var i = 0; i < joints.Count; i++)
-        {
-            var joint = joints[i];
-            if (!joint.built)
-            {
-                continue;
-            }
-
-            var force = joint.LastImpulse / substep;
-            joint.CurrentForce = force;
-            if (force.Length() > joint.BreakForce)
-            {
-                joint.broken = true;
-                Unbuild(joint);
-                EngineObject.Destroy(joint);
-            }
-        }
-    }
-
-    // ---------------------------------------------------------------- helpers
-
-    /// <summary>
-    /// A fingerprint of a transform's pose inputs up to (not including) <paramref name="stop"/>: every change of
-    /// a local pose or a parent bumps a version, so an unchanged fingerprint means game code moved nothing.
-    /// </summary>
-    private static long ChainHash(Transform transform, Transform? stop, out int depth)
-    {
-        long hash = 17;
-        depth = 0;
-        for (var t = transform; t is not null && !ReferenceEquals(t, stop); t = t.Parent)
-        {
-            hash = unchecked((hash * 1_000_003) ^ (((long)RuntimeHelpers.GetHashCode(t) << 32) | (uint)t.Version));
-            depth++;
-        }
-
-        return hash;
-    }
-
-    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float inverseStep)
-    {
-        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
-        if (delta.W < 0f)
-        {
-            delta = Quaternion.Negate(delta);
-        }
-
-        var axis = new Vector3(delta.X, delta.Y, delta.Z);
-        var sine = axis.Length();
-        if (sine < 1e-7f)
-        {
-            return Vector3.Zero;
-        }
-
-        var angle = 2f * MathF.Atan2(sine, delta.W);
-        return axis * (angle * inverseStep / sine);
-    }
-
-    private static Vector3 Abs(Vector3 value) => Vector3.Abs(value);
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cragshot.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Cragshot.Engine.Physics;
 
@@ -21,30 +20,13 @@ public sealed class Rigidbody : Component
     private bool isKinematic;
     private RigidbodyConstraints constraints;
     private CollisionDetectionMode collisionDetection;
+    private float maxAngularVelocity = float.PositiveInfinity;
     private bool hasCustomCenterOfMass;
     private Vector3 customCenterOfMass;
 
-    [NonSerialized] internal JitterBody? body;
-    [NonSerialized] internal PhysicsWorld? world;
-    [NonSerialized] internal Vector3 centerOfMass;
-    [NonSerialized] internal long chain;
-    [NonSerialized] internal int depth;
-    [NonSerialized] internal List<Collider>? attached;
-    [NonSerialized] internal List<Rigidbody>? noCollide;
-    [NonSerialized] internal Vector3 pendingVelocity;
-    [NonSerialized] internal Vector3 pendingAngularVelocity;
-    [NonSerialized] internal Vector3 accumulatedForce;
-    [NonSerialized] internal Vector3 accumulatedTorque;
-    [NonSerialized] internal Vector3 accumulatedAngularAcceleration;
-    [NonSerialized] internal bool hasMovePosition;
-    [NonSerialized] internal bool hasMoveRotation;
-    [NonSerialized] internal Vector3 movePosition;
-    [NonSerialized] internal Quaternion moveRotation = Quaternion.Identity;
-    [NonSerialized] internal bool hasTarget;
-    [NonSerialized] internal bool targetFromMove;
-    [NonSerialized] internal Vector3 targetPosition;
-    [NonSerialized] internal Quaternion targetRotation = Quaternion.Identity;
-    [NonSerialized] internal float dampingStep;
+    [NonSerialized] internal BodyBinding? binding;
+    [NonSerialized] private Vector3 pendingVelocity;
+    [NonSerialized] private Vector3 pendingAngularVelocity;
 
     /// <summary>Mass in kilograms (default 1); inertia follows the colliders' shapes.</summary>
     public float Mass
@@ -53,7 +35,7 @@ public sealed class Rigidbody : Component
         set
         {
             mass = float.IsFinite(value) && value > 1e-6f ? value : 1e-6f;
-            World?.UpdateMassProperties(this);
+            binding?.World.UpdateMassProperties(binding);
         }
     }
 
@@ -64,7 +46,7 @@ public sealed class Rigidbody : Component
         set
         {
             drag = MathF.Max(0f, value);
-            World?.ApplyDamping(this);
+            binding?.World.ApplyDamping(binding);
         }
     }
 
@@ -75,7 +57,7 @@ public sealed class Rigidbody : Component
         set
         {
             angularDrag = MathF.Max(0f, value);
-            World?.ApplyDamping(this);
+            binding?.World.ApplyDamping(binding);
         }
     }
 
@@ -85,9 +67,9 @@ public sealed class Rigidbody : Component
         set
         {
             useGravity = value;
-            if (body is not null)
+            if (binding is not null)
             {
-                body.AffectedByGravity = value;
+                binding.Body.AffectedByGravity = value;
             }
         }
     }
@@ -104,14 +86,7 @@ public sealed class Rigidbody : Component
             }
 
             isKinematic = value;
-            if (body is not null)
-            {
-                body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-                hasTarget = false;
-                World?.UpdateMassProperties(this);
-            }
+            binding?.World.MotionTypeChanged(binding);
         }
     }
 
@@ -122,9 +97,9 @@ public sealed class Rigidbody : Component
         set
         {
             constraints = value;
-            if (body is not null)
+            if (binding is not null)
             {
-                body.AllowedMotion = ToMotionAxes(value);
+                binding.Body.AllowedMotion = ToMotionAxes(value);
             }
         }
     }
@@ -135,26 +110,33 @@ public sealed class Rigidbody : Component
         set
         {
             collisionDetection = value;
-            if (body is not null)
-            {
-                body.EnableCcd = value == CollisionDetectionMode.Continuous;
-            }
+            binding?.World.CollisionDetectionChanged(binding);
         }
+    }
+
+    /// <summary>
+    /// Fastest spin in radians per second (unlimited by default). It is held before every step, so a torque
+    /// added now never spins the body faster, not even for one step.
+    /// </summary>
+    public float MaxAngularVelocity
+    {
+        get => maxAngularVelocity;
+        set => maxAngularVelocity = float.IsNaN(value) ? float.PositiveInfinity : MathF.Max(0f, value);
     }
 
     /// <summary>World velocity of the centre of mass in m/s.</summary>
     public Vector3 Velocity
     {
-        get => body is null ? pendingVelocity : (Vector3)body.Velocity;
+        get => binding is null ? pendingVelocity : (Vector3)binding.Body.Velocity;
         set
         {
-            if (body is null)
+            if (binding is null)
             {
                 pendingVelocity = value;
             }
             else if (!isKinematic)
             {
-                body.Velocity = value;
+                binding.Body.Velocity = value;
             }
         }
     }
@@ -162,16 +144,16 @@ public sealed class Rigidbody : Component
     /// <summary>World angular velocity in radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => body is null ? pendingAngularVelocity : (Vector3)body.AngularVelocity;
+        get => binding is null ? pendingAngularVelocity : (Vector3)binding.Body.AngularVelocity;
         set
         {
-            if (body is null)
+            if (binding is null)
             {
                 pendingAngularVelocity = value;
             }
             else if (!isKinematic)
             {
-                body.AngularVelocity = value;
+                binding.Body.AngularVelocity = value;
             }
         }
     }
@@ -181,58 +163,56 @@ public sealed class Rigidbody : Component
     {
         get
         {
-            if (body is null)
+            if (binding is null)
             {
                 return Transform.Position;
             }
 
-            var orientation = (Quaternion)body.Orientation;
-            return (Vector3)body.Position - Vector3.Transform(centerOfMass, orientation);
+            var orientation = (Quaternion)binding.Body.Orientation;
+            return (Vector3)binding.Body.Position - Vector3.Transform(binding.CenterOfMass, orientation);
         }
         set
         {
             Transform.Position = value;
-            World?.Teleport(this);
+            binding?.World.Teleport(binding);
         }
     }
 
     public Quaternion Rotation
     {
-        get => body is null ? Transform.Rotation : (Quaternion)body.Orientation;
+        get => binding is null ? Transform.Rotation : (Quaternion)binding.Body.Orientation;
         set
         {
             Transform.Rotation = value;
-            World?.Teleport(this);
+            binding?.World.Teleport(binding);
         }
     }
 
     /// <summary>Centre of mass relative to the transform's origin, in its rotated (unscaled) frame.</summary>
     public Vector3 CenterOfMass
     {
-        get => hasCustomCenterOfMass ? customCenterOfMass : centerOfMass;
+        get => hasCustomCenterOfMass ? customCenterOfMass : binding?.CenterOfMass ?? Vector3.Zero;
         set
         {
             hasCustomCenterOfMass = true;
             customCenterOfMass = value;
-            World?.UpdateMassProperties(this);
+            binding?.World.UpdateMassProperties(binding);
         }
     }
 
-    public Vector3 WorldCenterOfMass => body is null ? Transform.TransformPoint(CenterOfMass) : (Vector3)body.Position;
+    public Vector3 WorldCenterOfMass => binding is null ? Transform.TransformPoint(CenterOfMass) : (Vector3)binding.Body.Position;
 
     /// <summary>True while the body is at rest and skipped by the solver.</summary>
-    public bool IsSleeping => body is not null && !isKinematic && !body.IsActive;
+    public bool IsSleeping => binding is not null && !isKinematic && !binding.Body.IsActive;
 
     internal bool HasCustomCenterOfMass => hasCustomCenterOfMass;
 
     internal Vector3 CustomCenterOfMass => customCenterOfMass;
 
-    private PhysicsWorld? World => body is null ? null : world;
-
     public void ResetCenterOfMass()
     {
         hasCustomCenterOfMass = false;
-        World?.UpdateMassProperties(this);
+        binding?.World.UpdateMassProperties(binding);
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -244,11 +224,11 @@ public sealed class Rigidbody : Component
 
         switch (mode)
         {
-            case ForceMode.Force:
-                accumulatedForce += force;
+            case ForceMode.Force when binding is not null:
+                binding.AccumulatedForce += force;
                 break;
-            case ForceMode.Acceleration:
-                accumulatedForce += force * mass;
+            case ForceMode.Acceleration when binding is not null:
+                binding.AccumulatedForce += force * mass;
                 break;
             case ForceMode.Impulse:
                 ChangeVelocity(force / mass);
@@ -273,11 +253,11 @@ public sealed class Rigidbody : Component
 
         switch (mode)
         {
-            case ForceMode.Force:
-                accumulatedTorque += torque;
+            case ForceMode.Force when binding is not null:
+                binding.AccumulatedTorque += torque;
                 break;
-            case ForceMode.Acceleration:
-                accumulatedAngularAcceleration += torque;
+            case ForceMode.Acceleration when binding is not null:
+                binding.AccumulatedAngularAcceleration += torque;
                 break;
             case ForceMode.Impulse:
                 ChangeAngularVelocity(ApplyInverseInertia(torque));
@@ -298,19 +278,31 @@ public sealed class Rigidbody : Component
     /// <summary>Moves the body to <paramref name="position"/> in the next step (kinematic bodies push on the way).</summary>
     public void MovePosition(Vector3 position)
     {
-        movePosition = position;
-        hasMovePosition = true;
+        if (binding is null)
+        {
+            Transform.Position = position;
+            return;
+        }
+
+        binding.MovePosition = position;
+        binding.HasMovePosition = true;
     }
 
     public void MoveRotation(Quaternion rotation)
     {
-        moveRotation = Quaternion.Normalize(rotation);
-        hasMoveRotation = true;
+        if (binding is null)
+        {
+            Transform.Rotation = rotation;
+            return;
+        }
+
+        binding.MoveRotation = Quaternion.Normalize(rotation);
+        binding.HasMoveRotation = true;
     }
 
-    public void WakeUp() => body?.SetActivationState(true);
+    public void WakeUp() => binding?.Body.SetActivationState(true);
 
-    public void Sleep() => body?.SetActivationState(false);
+    public void Sleep() => binding?.Body.SetActivationState(false);
 
     /// <summary>World velocity of the body's material at a world point.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint)
@@ -318,7 +310,16 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable() => Runtime.Current.Physics.AddRigidbody(this);
 
-    protected internal override void OnDisable() => world?.RemoveRigidbody(this);
+    protected internal override void OnDisable() => binding?.World.RemoveRigidbody(binding);
+
+    /// <summary>Velocities set before the body entered the world, handed over once (and forgotten).</summary>
+    internal (Vector3 Linear, Vector3 Angular) TakePendingVelocity()
+    {
+        var pending = (pendingVelocity, pendingAngularVelocity);
+        pendingVelocity = Vector3.Zero;
+        pendingAngularVelocity = Vector3.Zero;
+        return pending;
+    }
 
     internal static MotionAxes ToMotionAxes(RigidbodyConstraints frozen)
     {
@@ -358,36 +359,36 @@ public sealed class Rigidbody : Component
 
     internal Vector3 ApplyInverseInertia(Vector3 angularImpulse)
     {
-        if (body is null)
+        if (binding is null)
         {
             return angularImpulse / mass;
         }
 
         var impulse = (JVector)angularImpulse;
-        return JVector.Transform(impulse, body.Data.InverseInertiaWorld);
+        return JVector.Transform(impulse, binding.Body.Data.InverseInertiaWorld);
     }
 
     private void ChangeVelocity(Vector3 delta)
     {
-        if (body is null)
+        if (binding is null)
         {
             pendingVelocity += delta;
         }
         else
         {
-            body.Velocity = body.Velocity + (JVector)delta;
+            binding.Body.Velocity = binding.Body.Velocity + (JVector)delta;
         }
     }
 
     private void ChangeAngularVelocity(Vector3 delta)
     {
-        if (body is null)
+        if (binding is null)
         {
             pendingAngularVelocity += delta;
         }
         else
         {
-            body.AngularVelocity = body.AngularVelocity + (JVector)delta;
+            binding.Body.AngularVelocity = binding.Body.AngularVelocity + (JVector)delta;
         }
     }
 

@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Cragshot.Engine.Physics;
 
@@ -97,12 +98,28 @@ internal sealed class SceneQueries
         queryTriggers = hitTriggers;
         var extent = new Vector3(radius);
         var box = new JBoundingBox(center - extent, center + extent);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        return CollectOverlaps(in sphere, JQuaternion.Identity, center, null, results, in box);
+    }
+
+    /// <summary>Colliders that overlap <paramref name="shape"/> where it stands, leaving out those on its own body.</summary>
+    public int OverlapCollider(ColliderShape shape, List<Collider> results, int layerMask, bool hitTriggers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        queryMask = layerMask;
+        queryTriggers = hitTriggers;
+        var body = shape.RigidBody;
+        RigidBodyShape self = shape;
+        var box = shape.WorldBoundingBox;
+        return CollectOverlaps(in self, body.Orientation, body.Position, body, results, in box);
+    }
+
+    private int CollectOverlaps<TQuery>(in TQuery query, JQuaternion orientation, JVector position, JitterBody? exclude, List<Collider> results, in JBoundingBox box)
+        where TQuery : ISupportMappable
+    {
         proxies.Clear();
         var sink = new ProxyListSink(proxies);
         world.DynamicTree.Query(ref sink, in box);
-        var sphere = SupportPrimitives.CreateSphere(radius);
-        var sphereOrientation = JQuaternion.Identity;
-        JVector spherePosition = center;
         var added = 0;
         for (var i = 0; i < proxies.Count; i++)
         {
@@ -111,11 +128,16 @@ internal sealed class SceneQueries
                 continue;
             }
 
-            RigidBodyShape other = shape;
             var body = shape.RigidBody;
-            var orientation = body.Orientation;
-            var position = body.Position;
-            if (NarrowPhase.Overlap(in sphere, in other, in sphereOrientation, in orientation, in spherePosition, in position))
+            if (ReferenceEquals(body, exclude))
+            {
+                continue;
+            }
+
+            RigidBodyShape other = shape;
+            var otherOrientation = body.Orientation;
+            var otherPosition = body.Position;
+            if (NarrowPhase.Overlap(in query, in other, in orientation, in otherOrientation, in position, in otherPosition))
             {
                 results.Add(shape.Owner);
                 added++;

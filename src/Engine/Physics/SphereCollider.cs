@@ -34,7 +34,19 @@ public sealed class SphereCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion rotation)
     {
         rotation = Quaternion.Identity;
-        var largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return new SphereShape(Positive(radius * largest));
+        return new SphereShape(ScaledRadius(scale));
     }
+
+    internal override bool TryResize(RigidBodyShape inner, Vector3 scale, Quaternion builtRotation)
+    {
+        if (inner is not SphereShape sphere)
+        {
+            return false;
+        }
+
+        sphere.Radius = ScaledRadius(scale);
+        return true;
+    }
+
+    private float ScaledRadius(Vector3 scale) => Positive(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
 }

@@ -13,6 +13,8 @@ public static class Screen
 
     public static float Dpi => State.Dpi;
 
+    public static int DisplayWidth => State.DisplayWidth;
+
     public static Rect SafeArea => State.SafeArea;
 
     public static int SleepTimeout

@@ -6,6 +6,7 @@ namespace Cragshot.Engine.Platform;
 public sealed class ScreenState
 {
     private Rect? safeArea;
+    private int? displayWidth;
 
     public int Width { get; private set; } = 1080;
 
@@ -28,6 +29,13 @@ public sealed class ScreenState
     }
 
     public bool IsFullScreen { get; set; }
+
+    /// <summary>Native width in pixels of the display the game runs on; the screen's own width until the host says otherwise.</summary>
+    public int DisplayWidth
+    {
+        get => displayWidth ?? Width;
+        set => displayWidth = value > 0 ? value : null;
+    }
 
     /// <summary>Raised after the size changed (window resized).</summary>
     public event Action<int, int>? Resized;

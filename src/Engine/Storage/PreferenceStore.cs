@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Cragshot.Engine.Diagnostics;
@@ -6,19 +5,30 @@ using Cragshot.Engine.Diagnostics;
 namespace Cragshot.Engine.Storage;
 
 /// <summary>
-/// Integer, float and string preferences in one JSON file, written atomically: a temporary file is
-/// written and flushed, then renamed over the old one, so an interrupted write leaves the old values.
-/// A missing file means defaults; an unreadable one is kept aside under a dated name and replaced by defaults.
+/// Integer, float and string preferences in one JSON file, written atomically (<see cref="DataFiles"/>), so an
+/// interrupted write leaves the old values. A missing file means defaults. A file that cannot be parsed, or is
+/// far too large to be ours, is kept aside under a dated name and replaced by defaults; single bad entries are
+/// skipped and the rest kept; a file the game may not read is left alone and nothing is written over it.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>Far above anything the game writes (a few hundred bytes); a bigger file is not ours to load.</summary>
+    public const long MaximumFileBytes = 1024 * 1024;
+
+    private static readonly TimeSpan FirstRetryDelay = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan LongestRetryDelay = TimeSpan.FromSeconds(30);
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Func<DateTime> now;
+    private bool writesBlocked;
+    private bool failing;
+    private DateTime nextAttempt;
+    private TimeSpan retryDelay = FirstRetryDelay;
 
     /// <summary>A store kept in memory only.</summary>
     public PreferenceStore()
@@ -36,6 +46,9 @@ public sealed class PreferenceStore
     public string? Path => path;
 
     public bool IsDirty { get; private set; }
+
+    /// <summary>False when this session's changes cannot reach the file (said once in the log at start or at the first failure).</summary>
+    public bool IsKept => path is null || (!writesBlocked && !failing);
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var value) ? value : defaultValue;
 
@@ -85,7 +98,10 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    /// <summary>Writes the file if anything changed. A failed write is logged and retried at the next save.</summary>
+    /// <summary>
+    /// Writes the file if anything changed, now. A failed write is logged once (not again until a write has
+    /// succeeded) and the values stay dirty for the next attempt.
+    /// </summary>
     public void Save()
     {
         if (!IsDirty)
@@ -99,22 +115,40 @@ public sealed class PreferenceStore
             return;
         }
 
-        var temporary = path + ".tmp";
+        if (writesBlocked)
+        {
+            return;
+        }
+
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                WriteJson(stream);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            DataFiles.WriteAtomically(path, WriteJson);
             IsDirty = false;
+            retryDelay = FirstRetryDelay;
+            if (failing)
+            {
+                failing = false;
+                Log.Info($"Preferences saved to {path} again.");
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences could not be saved to {path}: {exception.Message}");
+            nextAttempt = now() + retryDelay;
+            retryDelay = retryDelay * 2 > LongestRetryDelay ? LongestRetryDelay : retryDelay * 2;
+            if (!failing)
+            {
+                failing = true;
+                Log.Error($"Preferences could not be saved to {path}: {exception.Message} Progress is not being kept; saving is retried in the background.");
+            }
+        }
+    }
+
+    /// <summary>The end-of-frame flush: like <see cref="Save"/>, but after a failure it waits, doubling the wait up to 30 s.</summary>
+    public void SaveWhenDue()
+    {
+        if (IsDirty && (!failing || now() >= nextAttempt))
+        {
+            Save();
         }
     }
 
@@ -154,71 +188,169 @@ public sealed class PreferenceStore
             return;
         }
 
-        var temporary = path + ".tmp";
-        if (File.Exists(temporary))
+        DataFiles.RemoveLeftoverTemporaries(path);
+        if (Directory.Exists(path))
         {
-            // A save that stopped before its rename: the main file still holds the last complete values.
-            TryDelete(temporary);
+            writesBlocked = true;
+            Log.Error($"Preferences path {path} is a folder, not a file; playing with defaults, and progress from this session will not be kept.");
+            return;
         }
 
-        if (!File.Exists(path))
+        if (File.Exists(path))
+        {
+            ReadFile(path);
+        }
+
+        if (!writesBlocked)
+        {
+            CheckFolderIsWritable(path);
+        }
+    }
+
+    private void ReadFile(string file)
+    {
+        string text;
+        try
+        {
+            var length = new FileInfo(file).Length;
+            if (length > MaximumFileBytes)
+            {
+                KeepAside(file, $"it is {length} bytes, more than the {MaximumFileBytes} a preferences file can be");
+                return;
+            }
+
+            text = File.ReadAllText(file);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Not a bad file, only one we may not read now: keep it as it is and write nothing over it.
+            writesBlocked = true;
+            Log.Error($"Preferences file {file} cannot be read ({exception.Message}); playing with defaults, and progress from this session will not be kept.");
+            return;
+        }
+
+        List<string> skipped;
+        try
+        {
+            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the top level is not an object");
+            skipped = [];
+            ReadSection(root, "ints", ReadInt, ints, skipped);
+            ReadSection(root, "floats", ReadFloat, floats, skipped);
+            ReadSection(root, "strings", ReadString, strings, skipped);
+        }
+        catch (Exception exception)
+        {
+            // Whatever the parser or the reader throws (bad syntax, duplicate keys, too deep), the file is unusable.
+            ints.Clear();
+            floats.Clear();
+            strings.Clear();
+            KeepAside(file, exception.Message);
+            return;
+        }
+
+        if (skipped.Count > 0)
+        {
+            // Rewrite the file without them at the first save, so the copy below is made once, not at every start.
+            IsDirty = true;
+            var copy = TryKeepAside(file, copy: true);
+            Log.Warning($"Preferences file {file}: skipped {skipped.Count} unusable entr{(skipped.Count == 1 ? "y" : "ies")}, kept the rest; the original is kept as {copy}.");
+        }
+    }
+
+    private void KeepAside(string file, string reason)
+    {
+        var aside = TryKeepAside(file, copy: false);
+        Log.Warning($"Preferences file {file} is unreadable ({reason}); kept aside as {aside}, defaults used.");
+    }
+
+    private string TryKeepAside(string file, bool copy)
+    {
+        try
+        {
+            return DataFiles.KeepAside(file, now(), copy);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return "(nothing: it could not be " + (copy ? "copied" : "moved") + ": " + exception.Message + ")";
+        }
+    }
+
+    private void CheckFolderIsWritable(string file)
+    {
+        var probe = DataFiles.TemporaryPathFor(file);
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+            }
+
+            File.Delete(probe);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            failing = true;
+            Log.Error($"Preferences cannot be written to {file} ({exception.Message}); progress from this session will not be kept unless that changes.");
+        }
+    }
+
+    private static void ReadSection<T>(JsonObject root, string name, Func<JsonNode?, (bool Ok, T Value)> read, Dictionary<string, T> into, List<string> skipped)
+    {
+        var node = root[name];
+        if (node is null)
         {
             return;
         }
 
-        try
+        if (node is not JsonObject section)
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("The top level is not an object.");
-            ReadSection(root, "ints", node => node.GetValue<int>(), ints);
-            ReadSection(root, "floats", node => node.GetValue<float>(), floats);
-            ReadSection(root, "strings", node => node.GetValue<string>(), strings);
-        }
-        catch (Exception exception) when (exception is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
-        {
-            ints.Clear();
-            floats.Clear();
-            strings.Clear();
-            var aside = System.IO.Path.Combine(
-                System.IO.Path.GetDirectoryName(path)!,
-                $"prefs.corrupt-{now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.json");
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-            }
-            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
-            {
-                aside = "(could not be moved: " + moveFailure.Message + ")";
-            }
-
-            Log.Warning($"Preferences file {path} is unreadable ({exception.Message}); kept aside as {aside}, defaults used.");
-        }
-    }
-
-    private static void ReadSection<T>(JsonObject root, string name, Func<JsonNode, T> read, Dictionary<string, T> into)
-    {
-        if (root[name] is not JsonObject section)
-        {
+            skipped.Add(name);
+            Log.Warning($"Preferences: \"{name}\" is not an object; its values are skipped.");
             return;
         }
 
         foreach (var pair in section)
         {
-            if (pair.Value is not null)
+            var (ok, value) = read(pair.Value);
+            if (ok)
             {
-                into[pair.Key] = read(pair.Value);
+                into[pair.Key] = value;
+            }
+            else
+            {
+                skipped.Add(pair.Key);
+                Log.Warning($"Preferences: skipped \"{name}\".\"{pair.Key}\" ({Describe(pair.Value)} is not a valid {Kind(name)}).");
             }
         }
     }
 
-    private static void TryDelete(string file)
+    private static (bool, int) ReadInt(JsonNode? node) =>
+        node is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue<int>(out var number) ? (true, number) : (false, 0);
+
+    private static (bool, float) ReadFloat(JsonNode? node)
     {
-        try
+        if (node is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue<double>(out var number)
+            && double.IsFinite(number) && Math.Abs(number) <= float.MaxValue)
         {
-            File.Delete(file);
+            return (true, (float)number);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // Left for the next start; the main file is what counts.
-        }
+
+        return (false, 0f);
+    }
+
+    private static (bool, string) ReadString(JsonNode? node) =>
+        node is JsonValue value && value.GetValueKind() == JsonValueKind.String ? (true, value.GetValue<string>()) : (false, string.Empty);
+
+    private static string Kind(string section) => section switch
+    {
+        "ints" => "whole number from -2147483648 to 2147483647",
+        "floats" => "finite number",
+        _ => "string",
+    };
+
+    private static string Describe(JsonNode? node)
+    {
+        var text = node?.ToJsonString() ?? "null";
+        return text.Length <= 40 ? text : text[..40] + "...";
     }
 }

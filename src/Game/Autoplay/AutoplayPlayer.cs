@@ -306,7 +306,7 @@ public sealed class AutoplayPlayer : IFrameSystem
     private void PressFor(Camera camera)
     {
         var screen = new Vector2(runtime.Screen.Width, runtime.Screen.Height);
-        var travel = (ScreenPoint(camera, aimHold) - AimingCanvas.Instance!.GetTargetScreenPosition()) / PixelsPerCanvasUnit();
+        var travel = ScreenPoint(camera, aimHold) - AimingCanvas.Instance!.GetTargetScreenPosition();
         var start = (screen * 0.5f) - (travel * 0.5f);
         finger = Vector2.Clamp(start, screen * new Vector2(0.1f, 0.3f), screen * new Vector2(0.9f, 0.7f));
         fingerDown = true;
@@ -330,7 +330,7 @@ public sealed class AutoplayPlayer : IFrameSystem
             return;
         }
 
-        var step = error / PixelsPerCanvasUnit();
+        var step = error;
         if (step.Length() > FingerSpeed)
         {
             step = Vector2.Normalize(step) * FingerSpeed;
@@ -392,12 +392,6 @@ public sealed class AutoplayPlayer : IFrameSystem
             runtime.Pointers.Release(Finger);
             fingerDown = false;
         }
-    }
-
-    private float PixelsPerCanvasUnit()
-    {
-        var canvas = AimingCanvas.Instance!.CanvasSize;
-        return canvas.X > 0f ? runtime.Screen.Width / canvas.X : 1f;
     }
 
     private static Vector2 ScreenPoint(Camera camera, Vector2 hold)

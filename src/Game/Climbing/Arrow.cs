@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using BrimvaleTools.SimpleFeedbacks;
-using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Platform;
@@ -25,6 +25,15 @@ public sealed class Arrow : Component
     private const int ClimberLayer = 7;
     private const int StuckLayer = 8;
     private const int DefaultLayer = 0;
+
+    // A wall contact is the front face when its normal points back at the camera (toward -z) at least this much.
+    private const float FrontFaceMinimum = 0.7f;
+
+    // The aim point lies on the face the arrow met when it is this close to the first contact.
+    private const float AimPointTolerance = 0.75f;
+
+    // How far a knocked arrow is lifted off the wall toward the camera before it falls.
+    private const float KnockClearance = 0.6f;
 
     /// <summary>Authored for completeness; the code never reads it.</summary>
     public Collider? col;
@@ -67,6 +76,7 @@ public sealed class Arrow : Component
     private Vector3 _targetPosition;
 
     [NonSerialized] private Coroutine? _placeRoutine;
+    [NonSerialized] private Coroutine? _flight;
 
     public enum State
     {
@@ -91,6 +101,12 @@ public sealed class Arrow : Component
     /// <summary>Distance flown so far.</summary>
     public float Distance => _dist;
 
+    /// <summary>
+    /// Whether a contact normal (pointing from the surface toward the arrow) belongs to a face that looks at the
+    /// player: only such a face of the wall takes an arrow. Shared with anything that predicts where a shot ends.
+    /// </summary>
+    public static bool IsFrontFace(Vector3 contactNormal) => contactNormal.Z <= -FrontFaceMinimum;
+
     /// <summary>Leaves the gun and flies toward <paramref name="targetPosition"/> along the arrow's forward axis.</summary>
     public void Shoot(Vector3 targetPosition)
     {
@@ -99,30 +115,51 @@ public sealed class Arrow : Component
         if (body is not null)
         {
             body.IsKinematic = false;
+            body.CollisionDetection = CollisionDetectionMode.Continuous;
             body.Velocity = Transform.Forward * speed;
         }
 
         _currentState = State.Shooted;
+        _flight = StartCoroutine(Fly());
     }
 
-    /// <summary>Knocks the arrow off: it tumbles away under gravity and is no longer a hold.</summary>
+    /// <summary>
+    /// Knocks the arrow off: it tumbles away under gravity, toward the player rather than into the wall, and is
+    /// no longer a hold. Its spin is capped before the first step so the eye can follow it.
+    /// </summary>
     public void ThrowOut()
     {
-        if (_placeRoutine is not null)
-        {
-            StopCoroutine(_placeRoutine);
-            _placeRoutine = null;
-        }
-
+        StopRoutines();
         if (body is not null)
         {
             body.Constraints = RigidbodyConstraints.None;
             body.UseGravity = true;
-            body.AddForce(new Vector3(Rng.Range(-1f, 1f), 5f, Rng.Range(-1f, 1f)), ForceMode.Impulse);
+            body.MaxAngularVelocity = maxSpin;
+            body.AddForce(new Vector3(Rng.Range(-1f, 1f), 5f, -MathF.Abs(Rng.Range(-1f, 1f))), ForceMode.Impulse);
             body.AddTorque(new Vector3(Rng.Range(-360f, 360f), Rng.Range(-360f, 360f), Rng.Range(-360f, 360f)));
         }
 
         _currentState = State.Missed;
+    }
+
+    /// <summary>
+    /// A hazard struck this stuck arrow: it leaves the wall toward the camera and falls. Kinematic hazards and
+    /// stuck arrows never touch in the physics world, so the hazard's own overlap test calls this.
+    /// </summary>
+    public void KnockOff()
+    {
+        if (_currentState != State.Placed)
+        {
+            return;
+        }
+
+        if (body is not null)
+        {
+            body.IsKinematic = false;
+        }
+
+        Transform.Position -= Vector3.UnitZ * KnockClearance;
+        ThrowOut();
     }
 
     /// <summary>Tints and sizes the arrow: reachable, out of reach, or back to its own look.</summary>
@@ -178,66 +215,94 @@ public sealed class Arrow : Component
         }
     }
 
-    protected override void Update()
-    {
-        if (_currentState != State.Shooted)
-        {
-            return;
-        }
-
-        var step = speed * Time.DeltaTime;
-        Transform.Position += Transform.Forward * step;
-        _dist += step;
-        if (_dist >= maxDist)
-        {
-            Destroy(GameObject);
-        }
-    }
-
     protected override void OnCollisionEnter(Collision collision)
     {
         var layer = collision.GameObject.Layer;
         switch (_currentState)
         {
             case State.Shooted when layer == WallLayer:
-                Stick();
+                if (HitsTheWallFace(collision))
+                {
+                    Stick();
+                }
+                else
+                {
+                    // The top of the wall, its ledge or the mat from above: not a face an arrow can hold in.
+                    ThrowOut();
+                }
+
                 break;
             case State.Shooted when layer is DefaultLayer or ClimberLayer:
                 ThrowOut();
                 break;
             case State.Placed when layer == DefaultLayer:
-                if (body is not null)
-                {
-                    body.IsKinematic = false;
-                }
-
-                Transform.Position += Vector3.UnitZ;
-                ThrowOut();
+                KnockOff();
                 break;
         }
     }
 
-    protected override void FixedUpdate()
+    /// <summary>
+    /// The arrow holds only where its first contact is a face turned to the player and the aim point lies on
+    /// that face; an aim point past the wall's edge would otherwise make a hold floating behind the wall.
+    /// </summary>
+    private bool HitsTheWallFace(Collision collision)
     {
-        // Tumbling is capped so a knocked arrow spins at a rate the eye can follow.
-        if (_currentState != State.Missed || body is null)
+        if (collision.ContactCount == 0)
         {
-            return;
+            return false;
         }
 
-        var spin = body.AngularVelocity;
-        var rate = spin.Length();
-        if (rate > maxSpin)
+        var contact = collision.GetContact(0);
+        return IsFrontFace(contact.Normal) && Vector3.Distance(contact.Point, _targetPosition) <= AimPointTolerance;
+    }
+
+    private IEnumerator Fly()
+    {
+        while (_currentState == State.Shooted)
         {
-            body.AngularVelocity = spin * (maxSpin / rate);
+            yield return null;
+            if (_currentState != State.Shooted)
+            {
+                break;
+            }
+
+            var step = speed * Time.DeltaTime;
+            Transform.Position += Transform.Forward * step;
+            _dist += step;
+            if (_dist >= maxDist)
+            {
+                Destroy(GameObject);
+                break;
+            }
+        }
+
+        _flight = null;
+    }
+
+    private void StopRoutines()
+    {
+        if (_placeRoutine is not null)
+        {
+            StopCoroutine(_placeRoutine);
+            _placeRoutine = null;
+        }
+
+        if (_flight is not null)
+        {
+            StopCoroutine(_flight);
+            _flight = null;
         }
     }
 
     private void Stick()
     {
+        StopRoutines();
         if (body is not null)
         {
             body.IsKinematic = true;
+
+            // A stuck arrow waits still; the sweep that keeps a fast arrow from passing through thin things is not needed.
+            body.CollisionDetection = CollisionDetectionMode.Discrete;
         }
 
         _currentState = State.Placed;

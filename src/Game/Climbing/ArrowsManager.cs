@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using BrimvaleTools.SimpleFeedbacks;
-using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Game.Screens;

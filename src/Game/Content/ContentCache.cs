@@ -1,8 +1,8 @@
 using Cragshot.Engine;
 using Cragshot.Engine.Audio;
-using Cragshot.Engine.Audio.Synthesis;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
+using Cragshot.Game.Sounds;
 
 namespace Cragshot.Game.Content;
 

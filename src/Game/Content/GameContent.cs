@@ -2,10 +2,13 @@ using Brimvale.Internal;
 using Brimvale.Internal.Advertisement;
 using Brimvale.Internal.Configuration;
 using Brimvale.VoskSDK.Advertisement;
+using BrimvaleTools.Core.BuildHelpers;
 using BrimvaleTools.LevelManager.Example;
 using BrimvaleTools.TouchInput;
 using BrimvaleTools.TouchInput.Example;
 using Cragshot.Engine;
+using Cragshot.Game.Content.Scenes;
+using Cragshot.Game.Levels;
 using Cragshot.Game.Showcase;
 
 namespace Cragshot.Game.Content;
@@ -51,5 +54,6 @@ public static class GameContent
         resources.Register(Brimvale.VoskSDK.Advertisement.AdvertisementManager.BannerBackgroundResource, static () => BannerBackgroundTemplate.Build());
         resources.Register(DebugAdvertisementManager.PanelResource, static () => DebugInterstitialTemplate.Build());
         resources.Register(TouchManagerSettings.ResourceName, static () => TouchManagerSettings.CreateGameSettings());
+        resources.Register(BuildSetting.ResourceName, static () => new BuildSetting { Name = BuildSetting.ResourceName });
     }
 }

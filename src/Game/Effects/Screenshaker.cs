@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using BrimvaleTools.SimpleFeedbacks;
-using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Platform;
 using Cragshot.Engine.Timing;

@@ -4,8 +4,8 @@ using System.Numerics;
 using Brimvale.VoskSDK;
 using BrimvaleTools.Nexil;
 using BrimvaleTools.SimpleFeedbacks;
-using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Platform;
 using Cragshot.Engine.Scenes;
@@ -138,6 +138,7 @@ public sealed class GameManager : Component
     }
 
     [Nexil.Command("")]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Called through its command marker by the debug inspector.")]
     private void SetLevel(int level)
     {
         _currentLevelIndex = Math.Max(level - 1, 0);
@@ -146,6 +147,7 @@ public sealed class GameManager : Component
     }
 
     [Nexil.Command("")]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Called through its command marker by the debug inspector.")]
     private void DeletePrefs()
     {
         PlayerPrefs.DeleteAll();

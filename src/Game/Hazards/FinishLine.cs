@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Cragshot.Engine.Animation;
-using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Coroutines;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Flow;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Timing;
@@ -29,13 +28,14 @@ public sealed class LoopBumper : Component
     private bool _running = true;
     private float _timeCpt;
 
-    [NonSerialized] private Coroutine? _pulse;
+    [NonSerialized] private bool _pulseRequested;
+    [NonSerialized] private bool _pulsing;
 
     /// <summary>True while pulses are produced.</summary>
     public bool IsRunning => _running;
 
     /// <summary>True while a pulse is under way.</summary>
-    public bool IsPulsing => _pulse is { IsRunning: true };
+    public bool IsPulsing => _pulsing;
 
     /// <summary>Switches pulsing on or off and puts the timer back to <see cref="offset"/>.</summary>
     public void Run(bool value)
@@ -45,6 +45,15 @@ public sealed class LoopBumper : Component
     }
 
     protected override void Awake() => _timeCpt = offset;
+
+    // One sequence for the bumper's whole life plays every pulse, so pulsing allocates nothing.
+    protected override void OnEnable() => StartCoroutine(Pulses());
+
+    protected override void OnDisable()
+    {
+        _pulseRequested = false;
+        _pulsing = false;
+    }
 
     protected override void Update()
     {
@@ -56,25 +65,37 @@ public sealed class LoopBumper : Component
         _timeCpt += Time.DeltaTime;
         if (_timeCpt > period + duration)
         {
-            if (_pulse is not null)
-            {
-                StopCoroutine(_pulse);
-            }
-
-            _pulse = StartCoroutine(Pulse());
+            // Starts the next pulse this frame, from its beginning, also when one is still under way.
+            _pulseRequested = true;
             _timeCpt = 0f;
         }
     }
 
-    private IEnumerator Pulse()
+    private IEnumerator Pulses()
     {
-        for (var elapsed = 0f; elapsed <= duration; elapsed += Time.DeltaTime)
+        while (true)
         {
-            var k = curve.Evaluate(duration > 0f ? elapsed / duration : 1f);
-            Transform.LocalScale = new Vector3(k, k, k);
-            yield return null;
-        }
+            while (!_pulseRequested)
+            {
+                yield return null;
+            }
 
-        Transform.LocalScale = Vector3.One;
+            _pulsing = true;
+            for (var elapsed = 0f; elapsed <= duration; elapsed += Time.DeltaTime)
+            {
+                if (_pulseRequested)
+                {
+                    _pulseRequested = false;
+                    elapsed = 0f;
+                }
+
+                var k = curve.Evaluate(duration > 0f ? elapsed / duration : 1f);
+                Transform.LocalScale = new Vector3(k, k, k);
+                yield return null;
+            }
+
+            Transform.LocalScale = Vector3.One;
+            _pulsing = false;
+        }
     }
 }

@@ -70,7 +70,7 @@ public sealed class InputWrapper : BaseTouchInput
         }
 
         ReportFirstInput();
-        AimingCanvas.Instance!.MoveTarget(finger.current - finger.previous);
+        AimingCanvas.Instance!.MoveTargetOnScreen(finger.current - finger.previous);
     }
 
     public override void OnUp(FingerTouch finger)
@@ -84,7 +84,7 @@ public sealed class InputWrapper : BaseTouchInput
         ArrowsManager.Instance!.Shoot();
     }
 
-    /// <summary>Moves the aiming target from another input device, under the touch rules; false when ignored.</summary>
+    /// <summary>Moves the aiming target by <paramref name="delta"/> screen pixels from another input device, under the touch rules; false when ignored.</summary>
     public bool MoveTarget(Vector2 delta)
     {
         if (!IsPlayable)
@@ -93,7 +93,7 @@ public sealed class InputWrapper : BaseTouchInput
         }
 
         ReportFirstInput();
-        AimingCanvas.Instance!.MoveTarget(delta);
+        AimingCanvas.Instance!.MoveTargetOnScreen(delta);
         return true;
     }
 

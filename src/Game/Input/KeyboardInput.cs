@@ -15,8 +15,8 @@ namespace Cragshot.Game.Input;
 /// </summary>
 public sealed class KeyboardInput : Component
 {
-    /// <summary>Target speed in canvas units per second of game time.</summary>
-    public float targetSpeed = 700f;
+    /// <summary>Target speed in screen pixels per second of game time, the same on-screen pace at every window size.</summary>
+    public float targetSpeed = 360f;
 
     /// <summary>Speed factor while Shift is held, for fine aiming.</summary>
     public float fineFactor = 0.3f;

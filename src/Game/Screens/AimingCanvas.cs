@@ -50,6 +50,15 @@ public sealed class AimingCanvas : CanvasController
         targetRect.AnchoredPosition = new Vector2(x, y);
     }
 
+    /// <summary>Screen pixels covered by one canvas unit at the current window size.</summary>
+    public float PixelsPerUnit => _canvas is { IsAlive: true } canvas && canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
+
+    /// <summary>
+    /// Moves the target by a distance measured on the screen, so that it keeps pace with the pointer at every
+    /// window size: pointer movement comes in screen pixels, the target lives in canvas units.
+    /// </summary>
+    public void MoveTargetOnScreen(Vector2 pixels) => MoveTarget(pixels / PixelsPerUnit);
+
     /// <summary>The target's centre in screen pixels from the lower-left corner.</summary>
     public Vector2 GetTargetScreenPosition() => targetRect?.ScreenPosition ?? Vector2.Zero;
 

@@ -1,6 +1,6 @@
 using System.Collections;
-using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Timing;
 using Cragshot.Engine.UserInterface;

@@ -1,7 +1,7 @@
 using System.Collections;
 using BrimvaleTools.SimpleFeedbacks;
-using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Storage;
 using Cragshot.Engine.Timing;
 using Cragshot.Game.Flow;

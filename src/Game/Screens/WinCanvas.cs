@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Platform;
 using Cragshot.Engine.UserInterface;

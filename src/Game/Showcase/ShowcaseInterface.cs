@@ -4,7 +4,6 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Haptics;
 using Cragshot.Engine.Mathematics;
-using Cragshot.Engine.Rendering;
 using Cragshot.Engine.Tweening;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Layout;

@@ -1,4 +1,3 @@
-using Cragshot.Engine.Core;
 using Cragshot.Engine.Rendering;
 
 namespace Cragshot.Game.Showcase;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Coroutines;
 using Cragshot.Game.Climbing;
 
 namespace Cragshot.Game.Tutorial;

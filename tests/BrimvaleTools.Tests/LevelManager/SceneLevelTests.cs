@@ -1,4 +1,3 @@
-using BrimvaleTools.LevelManager.Levels;
 using BrimvaleTools.LevelManager.Levels.LevelSequences;
 using BrimvaleTools.LevelManager.Levels.Prefabs;
 using BrimvaleTools.LevelManager.Levels.Scenes;

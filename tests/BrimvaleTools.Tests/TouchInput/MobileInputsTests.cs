@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cragshot.Engine.Core;
-using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
 using static BrimvaleTools.Tests.TouchInput.TouchScene;
 using Recogniser = BrimvaleTools.MobileInputs.MobileInputs;

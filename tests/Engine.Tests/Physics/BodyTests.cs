@@ -12,6 +12,22 @@ public sealed class BodyTests : IDisposable
     public void Dispose() => host.Dispose();
 
     /// <summary>Pushes its body every physics step, as game code would.</summary>
+    [Theory]
+    [InlineData(float.PositiveInfinity, 20f, float.PositiveInfinity)]
+    [InlineData(3f, 0f, 3f)]
+    public void SpinLimitHoldsFromTheFirstStepAfterATorque(float limit, float lowestSpin, float highestSpin)
+    {
+        var body = PhysicsScene.DynamicBox("Stick", new Vector3(0f, 5f, 0f), new Vector3(0.1f, 0.1f, 1f), mass: 0.2f);
+        body.UseGravity = false;
+        body.MaxAngularVelocity = limit;
+        host.StepPhysics(1);
+
+        body.AddTorque(new Vector3(360f, -360f, 200f));
+        host.StepPhysics(1);
+
+        Assert.InRange(body.AngularVelocity.Length(), lowestSpin, highestSpin + 1e-4f);
+    }
+
     private sealed class Pusher : Component
     {
         public Vector3 Force { get; set; }

@@ -145,4 +145,28 @@ public sealed class ContactTests : IDisposable
         Assert.True(ghost.Transform.Position.Y < -2f);
         Assert.Equal(0.5f, solid.Transform.Position.Y, 0.02f);
     }
+
+    [Fact]
+    public void PulsingStaticColliderKeepsItsContactAndLiftsWhatRestsOnIt()
+    {
+        var pad = PhysicsScene.Ground(top: 0f, size: 4f);
+        var box = PhysicsScene.DynamicBox("Box", new Vector3(0f, 0.6f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        var recorder = box.GameObject.AddComponent<ContactRecorder>();
+        host.StepPhysics(60);
+        Assert.Single(recorder.Enters);
+
+        // The pad swells to three times its height and back, a little every step, as a bumper does.
+        for (var i = 1; i <= 40; i++)
+        {
+            pad.Transform.LocalScale = new Vector3(1f, 1f + (2f * MathF.Sin(i / 40f * MathF.PI)), 1f);
+            host.StepPhysics(1);
+            if (i == 20)
+            {
+                Assert.True(box.Transform.Position.Y > 0.9f, $"the box rides the grown pad, at y = {box.Transform.Position.Y}");
+            }
+        }
+
+        Assert.Single(recorder.Enters);
+        Assert.Empty(recorder.Exits);
+    }
 }

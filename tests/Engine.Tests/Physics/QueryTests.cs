@@ -103,4 +103,38 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(1, PhysicsApi.OverlapSphere(Vector3.Zero, 1f, results, 1 << 1));
         Assert.Same(touching.GetComponent<SphereCollider>(), results[0]);
     }
+
+    [Fact]
+    public void OverlapColliderSeesKinematicAndStaticNeighboursThatNoContactReports()
+    {
+        var arm = new GameObject("Arm");
+        arm.AddComponent<Rigidbody>().IsKinematic = true;
+        var armBox = arm.AddComponent<BoxCollider>();
+        armBox.Size = new Vector3(2f, 0.4f, 0.4f);
+        var part = new GameObject("Part", arm.Transform);
+        part.Transform.LocalPosition = new Vector3(0.8f, 0f, 0f);
+        part.AddComponent<SphereCollider>().Radius = 0.3f;
+
+        var pinned = new GameObject("Pinned") { Layer = 8 };
+        pinned.Transform.Position = new Vector3(0.9f, 0.3f, 0f);
+        pinned.AddComponent<Rigidbody>().IsKinematic = true;
+        var pinnedBox = pinned.AddComponent<BoxCollider>();
+        pinnedBox.Size = new Vector3(0.3f, 0.3f, 0.3f);
+        var fixedPost = Wall("Post", 0f, layer: 8);
+        fixedPost.Transform.Position = new Vector3(-1.5f, 0f, 0f);
+        Wall("Elsewhere", 5f, layer: 8);
+        host.StepPhysics(1);
+        var results = new List<Collider>();
+
+        Assert.Equal(2, PhysicsApi.OverlapCollider(armBox, results, PhysicsApi.LayerMask(8)));
+        Assert.Contains(pinnedBox, results);
+        Assert.Contains(fixedPost, results);
+
+        // Once the arm has swung away only what it now passes over is found; its own part never is.
+        results.Clear();
+        arm.Transform.Position = new Vector3(0f, 3f, 0f);
+        host.StepPhysics(1);
+        Assert.Equal(0, PhysicsApi.OverlapCollider(armBox, results, PhysicsApi.AllLayers));
+        Assert.Empty(results);
+    }
 }

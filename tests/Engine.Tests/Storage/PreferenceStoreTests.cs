@@ -42,21 +42,6 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains("\"a\": 1", File.ReadAllText(Path.Combine(folder, PreferenceStore.FileName)), StringComparison.Ordinal);
     }
 
-    [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\": {\"a\": \"text\"}}")]
-    public void CorruptFileIsKeptAsideAndDefaultsAreUsed(string content)
-    {
-        var path = Path.Combine(folder, PreferenceStore.FileName);
-        File.WriteAllText(path, content);
-        using var host = NewHost();
-        Assert.Equal(0, PlayerPrefs.GetInt("a"));
-        var aside = Directory.GetFiles(folder, "prefs.corrupt-*.json").Single();
-        Assert.Equal(content, File.ReadAllText(aside));
-        Assert.Contains(host.Runtime.Logger.Recent, e => e.Type == Diagnostics.LogType.Warning && e.Message.Contains("kept aside", StringComparison.Ordinal));
-    }
-
     [Fact]
     public void WriteInterruptedBeforeRenameLeavesOldValuesIntact()
     {

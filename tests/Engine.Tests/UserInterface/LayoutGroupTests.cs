@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cragshot.Engine.Hosting;
-using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Layout;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Mathematics;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Input;
-using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Drawing;
 using Cragshot.Engine.UserInterface.Events;

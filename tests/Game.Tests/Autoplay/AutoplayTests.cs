@@ -3,7 +3,7 @@ using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
 using Cragshot.Game.Autoplay;
 using Cragshot.Game.Content;
-using Cragshot.Game.Content.Levels;
+using Cragshot.Game.Levels;
 using Xunit.Abstractions;
 
 namespace Cragshot.Game.Tests.Autoplay;

@@ -2,7 +2,7 @@ using System.Numerics;
 using BrimvaleTools.SimpleFeedbacks;
 using Cragshot.Engine.Hosting;
 using Cragshot.Game.Cameras;
-using Cragshot.Game.Content;
+using Cragshot.Game.Content.Cameras;
 using Cragshot.Game.Effects;
 using Cragshot.Game.Tests.Hazards;
 
@@ -18,7 +18,7 @@ public sealed class CameraPositionTests
     public void OnItsFirstFrameTheRigTakesItsDepthAndKeepsItsSpot()
     {
         using var host = new HeadlessHost();
-        var rig = CameraRigFactory.Create(offset: new Vector3(0f, 4.5f, -9f));
+        var rig = CameraRigBuilder.Build(offset: new Vector3(0f, 4.5f, -9f));
         rig.Root.Position = new Vector3(1.5f, 6f, -3f);
         host.Step();
 
@@ -105,7 +105,7 @@ public sealed class CameraPositionTests
     public void AShakeJittersTheCameraInsideTheRigAndSettlesBack()
     {
         using var host = new HeadlessHost();
-        var rig = CameraRigFactory.Create();
+        var rig = CameraRigBuilder.Build();
         host.Step();
         Assert.Same(rig.Shaker, Screenshaker.Instance);
         Assert.Same(rig.Shaker, Feedbacks.ScreenShaker);

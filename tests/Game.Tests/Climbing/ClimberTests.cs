@@ -70,7 +70,7 @@ public sealed class ClimberTests : IDisposable
 
         scene.Host.StepSeconds(2f);
         Assert.False(scene.Pose.IsPosed, "the figure hangs by physics");
-        var grip = hand.Transform.TransformPoint(Content.ClimberTemplate.HandGrip);
+        var grip = hand.Transform.TransformPoint(Cragshot.Game.Content.Climbing.ClimberTemplate.HandGrip);
         Assert.True(Vector3.Distance(grip, hand.mover.Position) < 0.12f, $"the hand hangs at its hold ({grip})");
         scene.AssertNoProblems();
     }
@@ -283,7 +283,7 @@ public sealed class ClimberTests : IDisposable
         Assert.True(Climber.poseController.Enabled);
 
         scene.Host.StepSeconds(0.5f);
-        Assert.Equal(Content.ClimberPoses.DanceState, Climber.poseController.CurrentStateName);
+        Assert.Equal(Cragshot.Game.Content.Climbing.ClimberPoses.DanceState, Climber.poseController.CurrentStateName);
         Assert.True(scene.Pose.IsPosed);
         var pelvis = scene.Pose.Bones[0].Transform.Position;
         Assert.True(Vector3.Distance(finish.finishPosition.Position, pelvis with { Y = finish.finishPosition.Position.Y }) < 0.2f, "the figure dances where it was put");

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
-using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Content;
+using Cragshot.Game.Content.Climbing;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tests.Support;
@@ -14,7 +14,7 @@ namespace Cragshot.Game.Tests.Climbing;
 /// <summary>
 /// A headless scene with just what the climbing core talks to: a camera, the game flow controller and its
 /// home and playing screens, the aiming screen, a tall wall and the climbing rig. Arrows can be shot through
-/// the real gun (<see cref="ShootAt"/>) or launched at the wall from close by (<see cref="StickArrowAt"/>).
+/// the real gun (<see cref="ShootAt"/>) or launched at the wall from close by (<see cref="RigScene.StickArrowAt"/>).
 /// </summary>
 public sealed class ClimbingScene : RigScene
 {
@@ -70,12 +70,12 @@ public sealed class ClimbingScene : RigScene
         Aiming.targetRect.AnchorMax = Vector2.Zero;
 
         var level = new GameObject("Level");
-        ClimbingWall.Build(level.Transform, wall);
+        WallBuilder.Build(level.Transform, wall);
         if (finish is not null)
         {
             Finish = RecordingFinishLine.Create(level.Transform, finish);
         }
 
-        Rig = ClimbingSetup.Build(new GameObject("Gameplay").Transform, Camera);
+        Rig = ClimbingRigBuilder.Build(new GameObject("Gameplay").Transform, Camera);
     }
 }

@@ -5,6 +5,7 @@ using Cragshot.Engine.Physics;
 using Cragshot.Game.Content;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Hazards;
+using Cragshot.Game.Levels;
 
 namespace Cragshot.Game.Tests.Climbing;
 

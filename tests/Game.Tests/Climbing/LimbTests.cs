@@ -2,7 +2,7 @@ using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Physics;
 using Cragshot.Game.Climbing;
-using Cragshot.Game.Content;
+using Cragshot.Game.Content.Climbing;
 
 namespace Cragshot.Game.Tests.Climbing;
 

@@ -3,7 +3,6 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Platform;
 using Cragshot.Engine.Storage;
 using Cragshot.Engine.UserInterface.Widgets;
-using Cragshot.Game.Content;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tests.Support;

@@ -2,6 +2,7 @@ using BrimvaleTools.LevelManager.Levels.Scenes;
 using Cragshot.Engine.Scenes;
 using Cragshot.Game.Content;
 using Cragshot.Game.Flow;
+using Cragshot.Game.Levels;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tests.Support;
 using LevelManagerComponent = BrimvaleTools.LevelManager.LevelManager;

@@ -4,8 +4,10 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Game.Climbing;
 using Cragshot.Game.Content;
+using Cragshot.Game.Content.Cameras;
+using Cragshot.Game.Content.Climbing;
+using Cragshot.Game.Content.Hazards;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Hazards;
 using Cragshot.Game.Screens;
@@ -28,7 +30,7 @@ public sealed class HazardScene : RigScene
     private readonly WallShape wall;
     private readonly float cameraStartHeight;
 
-    public HazardScene(WallShape? wall = null, float cameraStartHeight = CameraRigFactory.DefaultStartHeight, int seed = 2468)
+    public HazardScene(WallShape? wall = null, float cameraStartHeight = CameraRigBuilder.DefaultStartHeight, int seed = 2468)
         : base(seed)
     {
         this.wall = wall ?? TallWall;
@@ -78,7 +80,7 @@ public sealed class HazardScene : RigScene
     private void Build()
     {
         PhysicsLayers.Configure();
-        Camera = CameraRigFactory.Create(startHeight: cameraStartHeight);
+        Camera = CameraRigBuilder.Build(startHeight: cameraStartHeight);
         new GameObject("Sun").AddComponent<DirectionalLight>().Transform.Rotation = Rotations.Euler(40f, 25f, 0f);
 
         BuildFeedbacks();
@@ -90,9 +92,9 @@ public sealed class HazardScene : RigScene
         Aiming = BuildAiming();
 
         Level = new GameObject("Level").Transform;
-        ClimbingWall.Build(Level, wall);
-        Finish = FinishLineFactory.Create(Level, wall);
-        Rig = ClimbingSetup.Build(new GameObject("Gameplay").Transform, Camera.Camera);
+        WallBuilder.Build(Level, wall);
+        Finish = FinishLineBuilder.Build(Level, wall);
+        Rig = ClimbingRigBuilder.Build(new GameObject("Gameplay").Transform, Camera.Camera);
     }
 
     private void BuildFeedbacks()

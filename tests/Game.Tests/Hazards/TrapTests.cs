@@ -1,9 +1,7 @@
 using System.Numerics;
-using Cragshot.Game.Climbing;
 using Cragshot.Game.Content;
 using Cragshot.Game.Content.Hazards;
 using Cragshot.Game.Flow;
-using Cragshot.Game.Hazards;
 
 namespace Cragshot.Game.Tests.Hazards;
 
@@ -21,7 +19,7 @@ public sealed class TrapTests : IDisposable
         scene.Host.StepSeconds(1f);
 
         // A plate dropped over the whole hanging figure: every part touches it in the same step.
-        HazardFactory.Trap(scene.Level, new Vector2(0f, 1.6f), new Vector2(3f, 3.6f));
+        HazardBuilder.Trap(scene.Level, new Vector2(0f, 1.6f), new Vector2(3f, 3.6f));
         Assert.True(scene.Host.StepUntil(() => scene.Played("OnTouchedTrap").Count > 0, 10));
 
         var touches = scene.Played("OnTouchedTrap");
@@ -51,7 +49,7 @@ public sealed class TrapTests : IDisposable
             scene.Game.OnWin();
         }
 
-        var trap = HazardFactory.Trap(scene.Level, new Vector2(2.5f, 1f), new Vector2(1f, 0.9f));
+        var trap = HazardBuilder.Trap(scene.Level, new Vector2(2.5f, 1f), new Vector2(1f, 0.9f));
         var ball = scene.Probe(new Vector3(2.5f, 1.6f, -0.8f), layer, mass: 5f);
         // The ball lands on the trap after a few frames; a quarter second covers it with room to spare.
         Assert.Equal(flings, scene.Host.StepUntil(() => scene.Played("OnTouchedTrap").Count > 0, 15));

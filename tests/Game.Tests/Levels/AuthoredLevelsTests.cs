@@ -1,8 +1,7 @@
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
-using Cragshot.Game.Content;
-using Cragshot.Game.Content.Levels;
 using Cragshot.Game.Hazards;
+using Cragshot.Game.Levels;
 
 namespace Cragshot.Game.Tests.Levels;
 

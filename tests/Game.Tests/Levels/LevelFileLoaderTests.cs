@@ -3,8 +3,8 @@ using BrimvaleTools.LevelManager.Levels.Prefabs;
 using BrimvaleTools.LevelManager.Levels.Scenes;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
-using Cragshot.Game.Content.Levels;
 using Cragshot.Game.Hazards;
+using Cragshot.Game.Levels;
 using Cragshot.Game.Tutorial;
 
 namespace Cragshot.Game.Tests.Levels;
@@ -53,12 +53,12 @@ public sealed class LevelFileLoaderTests : IDisposable
     {
         var file = LevelFileParser.Parse("good.json", GoodLevel);
         Assert.Equal("good", file.Id);
-        Assert.Equal(new Cragshot.Game.Content.WallShape(8f, 14f, 13f), file.Wall);
+        Assert.Equal(new Cragshot.Game.Content.Climbing.WallShape(8f, 14f, 13f), file.Wall);
         Assert.Equal([HazardKind.Obstacle, HazardKind.Trap, HazardKind.Mallet, HazardKind.Bumper], file.Hazards.Select(h => h.Kind));
         Assert.True(file.Hazards[3].Deadly);
         Assert.True(file.Hazards[2].Deadly);
 
-        var template = LevelTemplateBuilder.Build(file).GameObject;
+        var template = LevelTemplate.Build(file).GameObject;
         Assert.True(template.IsTemplate);
         Assert.Single(template.GetComponentsInChildren<FinishLine>(includeInactive: true));
         Assert.Equal(13f, template.GetComponentInChildren<FinishLine>(includeInactive: true)!.finishLineY.Position.Y);

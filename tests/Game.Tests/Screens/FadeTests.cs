@@ -1,7 +1,5 @@
-using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Timing;
-using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tests.Support;
 

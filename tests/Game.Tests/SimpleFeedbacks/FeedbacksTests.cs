@@ -4,7 +4,8 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Haptics;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface.Widgets;
-using Cragshot.Game.Content;
+using Cragshot.Game.Content.Effects;
+using Cragshot.Game.Content.Scenes;
 using Cragshot.Game.Effects;
 using Cragshot.Game.Tests.Support;
 
@@ -30,7 +31,7 @@ public sealed class FeedbacksTests : IDisposable
     public void SoundsTakeTurnsThroughThePoolAndAreDroppedWhileEveryMemberIsFresh()
     {
         var pool = Player.AudioSources;
-        Assert.Equal(FeedbacksSetup.PoolSize, pool.Count);
+        Assert.Equal(FeedbacksBuilder.PoolSize, pool.Count);
         Assert.Equal(-1, Player.CurrentAudioSourceIndex);
 
         Play(FeedbackNames.OnArrowPlaced);

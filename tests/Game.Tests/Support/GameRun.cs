@@ -4,7 +4,6 @@ using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content;
 using Cragshot.Game.Flow;
@@ -21,6 +20,7 @@ public sealed class GameRun : IDisposable
     private readonly List<LogEntry> problems = new();
 
     /// <param name="prepare">Runs on the installed runtime before the boot, e.g. to store preferences.</param>
+    /// <param name="seed">Seed of the runtime's random numbers.</param>
     /// <param name="firstScene">The scene the boot loads (the game scene unless a demonstration is wanted).</param>
     public GameRun(Action<Runtime>? prepare = null, int seed = 4242, int firstScene = GameContent.GameSceneIndex)
     {

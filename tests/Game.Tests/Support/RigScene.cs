@@ -4,7 +4,7 @@ using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Climbing;
-using Cragshot.Game.Content;
+using Cragshot.Game.Content.Climbing;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Screens;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cragshot.Engine.Storage;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Tests.Support;

@@ -9,6 +9,7 @@ public sealed class LocalSocialService : ISocialService
     private readonly bool failInitialization;
 
     /// <param name="failInitialization">Answer every initialisation with a failure (to exercise the SDK's failure path).</param>
+    /// <param name="appIds">The application ids the service reports; none by default.</param>
     public LocalSocialService(bool failInitialization = false, IReadOnlyList<string>? appIds = null)
     {
         this.failInitialization = failInitialization;

@@ -1,3 +1,6 @@
+using BrimvaleTools.Core.BuildHelpers;
+using BrimvaleTools.Core.DesignPatterns.Helpers;
+using BrimvaleTools.Core.Helpers;
 using BrimvaleTools.VoskManager.Analyticss;
 
 namespace BrimvaleTools.Core.DesignPatterns;
@@ -12,7 +15,14 @@ public static class SingletonRegistry
     public static IReadOnlyList<Type> AutoInitializeTypes { get; } =
     [
         typeof(AnalyticsTime),
+        typeof(StateMachineUpdater),
+        typeof(AppVersion),
+        typeof(Device),
     ];
 
-    public static IReadOnlyList<Type> AssetTypes { get; } = [];
+    public static IReadOnlyList<Type> AssetTypes { get; } =
+    [
+        typeof(BuildSetting),
+        typeof(ScriptingSymbolManaged),
+    ];
 }

@@ -1,3 +1,4 @@
+using BrimvaleTools.Core.DesignPatterns;
 using Cragshot.Engine.Core;
 
 namespace BrimvaleTools.LevelManager.Example;
@@ -27,10 +28,10 @@ public sealed class GameManager : Component
         switch (m_levelManager?.ActiveLevel)
         {
             case PrefabLevelExample:
-                PrefabLevelExample.OnFinish.Invoke();
+                EventBus.Get<PrefabLevelExample.OnFinish>().Invoke();
                 break;
             case SceneLevelExample:
-                SceneLevelExample.OnFinish.Invoke();
+                EventBus.Get<SceneLevelExample.OnFinish>().Invoke();
                 break;
         }
     }
@@ -38,8 +39,8 @@ public sealed class GameManager : Component
     protected override void Awake()
     {
         loadNext = LoadNext;
-        PrefabLevelExample.OnFinish.AddListener(loadNext);
-        SceneLevelExample.OnFinish.AddListener(loadNext);
+        EventBus.Get<PrefabLevelExample.OnFinish>().AddListener(loadNext);
+        EventBus.Get<SceneLevelExample.OnFinish>().AddListener(loadNext);
         m_levelIndex = 0;
         m_levelManager?.LoadLevel(m_levelIndex, null, null, null, true);
     }
@@ -48,8 +49,8 @@ public sealed class GameManager : Component
     {
         if (loadNext is not null)
         {
-            PrefabLevelExample.OnFinish.RemoveListener(loadNext);
-            SceneLevelExample.OnFinish.RemoveListener(loadNext);
+            EventBus.Get<PrefabLevelExample.OnFinish>().RemoveListener(loadNext);
+            EventBus.Get<SceneLevelExample.OnFinish>().RemoveListener(loadNext);
         }
     }
 

@@ -1,3 +1,4 @@
+using BrimvaleTools.Core.DesignPatterns;
 using BrimvaleTools.LevelManager.Levels.Scenes;
 
 namespace BrimvaleTools.LevelManager.Example;
@@ -6,7 +7,7 @@ namespace BrimvaleTools.LevelManager.Example;
 public sealed class SceneLevelExample : SceneLevel
 {
     /// <summary>Raised when this kind of level is finished.</summary>
-    public sealed class OnFinish : ExampleAction<OnFinish>
+    public sealed class OnFinish : EventBus.EventBusAction
     {
     }
 }

@@ -6,6 +6,7 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Tweening;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Widgets;
+using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Screens;
 
 namespace Cragshot.Game.Content.Screens;

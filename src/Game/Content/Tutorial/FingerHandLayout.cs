@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Screens;

@@ -3,7 +3,6 @@ using BrimvaleTools.Core.DesignPatterns;
 using BrimvaleTools.VoskManager.Analyticss;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Hosting;
-using Cragshot.Engine.Platform;
 using Cragshot.Engine.Scenes;
 
 namespace BrimvaleTools.Tests.Core.DesignPatterns;

@@ -15,9 +15,6 @@ public partial class SceneLevelData : LevelData
 
     private int m_sceneIndex;
 
-    [NonSerialized]
-    private SceneOperation? m_asyncOperation;
-
     /// <summary>Authored: the build index of the level's scene.</summary>
     public int SceneIndex
     {
@@ -29,7 +26,6 @@ public partial class SceneLevelData : LevelData
     protected internal override void Load(Action<float>? progress, Action? finish)
     {
         var operation = SceneManager.LoadSceneAsync(m_sceneIndex, LoadSceneMode.Additive);
-        m_asyncOperation = operation;
         SequenceRunner.Start(LoadSequence(operation, progress, finish));
         Log.Info("Load SceneLevel of " + Id);
     }
@@ -48,7 +44,6 @@ public partial class SceneLevelData : LevelData
             operation = SceneManager.UnloadSceneAsync(scene);
         }
 
-        m_asyncOperation = operation;
         SequenceRunner.Start(UnloadSequence(operation, finish));
         Log.Info("Destroy SceneLevel of " + Id);
     }

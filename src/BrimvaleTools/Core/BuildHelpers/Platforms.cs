@@ -1,0 +1,7 @@
+namespace BrimvaleTools.Core.BuildHelpers;
+
+public enum Platforms
+{
+    iOs = 0,
+    Android = 1,
+}

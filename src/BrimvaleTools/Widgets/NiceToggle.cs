@@ -1,0 +1,147 @@
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Mathematics;
+using Cragshot.Engine.Timing;
+using Cragshot.Engine.UserInterface;
+
+namespace BrimvaleTools.Widgets;
+
+/// <summary>
+/// A sliding two-state switch: the knob glides to one end of the background, and the background and the
+/// label take the look of the state. Bind <see cref="Press"/> to the switch's button.
+/// </summary>
+public sealed class NiceToggle : Component
+{
+    /// <summary>The knob's picture; authored, never driven from here.</summary>
+    public Image? centerImage;
+
+    /// <summary>The knob; its local x is animated.</summary>
+    public RectTransform? centerRT;
+
+    /// <summary>The background; its colour is animated.</summary>
+    public Image? backImage;
+
+    /// <summary>The background's rectangle; its width bounds the knob's travel.</summary>
+    public RectTransform? backRT;
+
+    /// <summary>The label; its text, alignment and colour follow the state.</summary>
+    public Label? text;
+
+    public StateSettings trueSet = new();
+    public StateSettings falseSet = new();
+
+    /// <summary>How far the knob's end positions lie beyond the background's half-width difference.</summary>
+    public float offset = 20f;
+
+    /// <summary>Told the new value after every press.</summary>
+    public Listeners<bool> pressed { get; } = new();
+
+    public bool value;
+
+    /// <summary>Target colour of the background in the current state.</summary>
+    public Color backColor = Color.White;
+
+    /// <summary>Target colour of the label in the current state.</summary>
+    public Color textColor = Color.White;
+
+    /// <summary>Target local x of the knob.</summary>
+    public float position;
+
+    /// <summary>Current local x of the knob, moved toward <see cref="position"/> every frame.</summary>
+    public float p;
+
+    public void Initialize(bool b)
+    {
+        value = b;
+        Refresh();
+        Teleport();
+    }
+
+    public void Press()
+    {
+        value = !value;
+        pressed.Invoke(value);
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var settings = value ? trueSet : falseSet;
+        if (text is not null)
+        {
+            text.Text = settings.text;
+            text.Alignment = value ? Alignment.MiddleLeft : Alignment.MiddleRight;
+        }
+
+        textColor = settings.textColor;
+        backColor = settings.backColor;
+        position = KnobTarget();
+    }
+
+    /// <summary>Shows the state's look at once. <see cref="p"/> keeps its value, so the glide resumes from it.</summary>
+    public void Teleport()
+    {
+        if (backImage is not null)
+        {
+            backImage.Color = backColor;
+        }
+
+        if (text is not null)
+        {
+            text.Color = textColor;
+        }
+
+        SetKnobX(position);
+    }
+
+    /// <summary>Where the knob rests for the current value, from the current widths.</summary>
+    public float KnobTarget()
+    {
+        var backWidth = backRT is null ? 0f : backRT.Rect.Width;
+        var knobWidth = centerRT is null ? 0f : centerRT.Rect.Width;
+        return value
+            ? offset + ((backWidth / 2f) - (knobWidth / 2f))
+            : ((knobWidth / 2f) - (backWidth / 2f)) - offset;
+    }
+
+    protected override void Update()
+    {
+        // Real time: a switch on a paused screen still has to answer the press.
+        var dt = Time.UnscaledDeltaTime;
+        var colourStep = GameMath.Clamp01(dt * 5f);
+        if (backImage is not null)
+        {
+            backImage.Color = Color.Lerp(backImage.Color, backColor, colourStep);
+        }
+
+        if (text is not null)
+        {
+            text.Color = Color.Lerp(text.Color, textColor, colourStep);
+        }
+
+        p = GameMath.Lerp(p, position, GameMath.Clamp01(dt * 10f));
+        position = KnobTarget();
+        SetKnobX(p);
+    }
+
+    private void SetKnobX(float x)
+    {
+        if (centerRT is null)
+        {
+            return;
+        }
+
+        var local = centerRT.Transform.LocalPosition;
+        if (local.X != x)
+        {
+            centerRT.Transform.LocalPosition = local with { X = x };
+        }
+    }
+
+    /// <summary>The look of one state.</summary>
+    public sealed class StateSettings
+    {
+        public string text = string.Empty;
+        public Color textColor = Color.White;
+        public Color backColor = Color.White;
+    }
+}

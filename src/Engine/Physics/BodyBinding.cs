@@ -1,0 +1,71 @@
+using System.Numerics;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Cragshot.Engine.Physics;
+
+/// <summary>
+/// What the physics world keeps for one <see cref="Rigidbody"/> while it is in the world: the Jitter body,
+/// the colliders moving with it, and the inputs waiting for the next step. The component holds only this
+/// handle, so everything the world writes lives here.
+/// </summary>
+internal sealed class BodyBinding
+{
+    public BodyBinding(PhysicsWorld world, Rigidbody owner, JitterBody body)
+    {
+        World = world;
+        Owner = owner;
+        Body = body;
+    }
+
+    public PhysicsWorld World { get; }
+
+    public Rigidbody Owner { get; }
+
+    public JitterBody Body { get; }
+
+    /// <summary>Centre of mass relative to the transform's origin, in its rotated frame.</summary>
+    public Vector3 CenterOfMass;
+
+    /// <summary>Pose fingerprint of the transform chain when the world last agreed with it.</summary>
+    public long Chain;
+
+    /// <summary>Hierarchy depth, so poses are written back parents first.</summary>
+    public int Depth;
+
+    public readonly List<ColliderBinding> Attached = new(2);
+
+    /// <summary>Bodies a joint ties to this one without collision between them (one entry per joint).</summary>
+    public List<BodyBinding>? JointedWith;
+
+    public Vector3 AccumulatedForce;
+    public Vector3 AccumulatedTorque;
+    public Vector3 AccumulatedAngularAcceleration;
+
+    public bool HasMovePosition;
+    public bool HasMoveRotation;
+    public Vector3 MovePosition;
+    public Quaternion MoveRotation = Quaternion.Identity;
+
+    /// <summary>A kinematic body on its way to a pose this step; the pose is made exact after the step.</summary>
+    public bool HasTarget;
+    public bool TargetFromMove;
+    public Vector3 TargetPosition;
+    public Quaternion TargetRotation = Quaternion.Identity;
+
+    /// <summary>The step the damping was converted for.</summary>
+    public float DampingStep;
+
+    public bool IsKinematic => Owner.IsKinematic;
+
+    public bool IsJointedWith(BodyBinding other) => JointedWith is not null && JointedWith.Contains(other);
+
+    public void ClearInputs()
+    {
+        AccumulatedForce = Vector3.Zero;
+        AccumulatedTorque = Vector3.Zero;
+        AccumulatedAngularAcceleration = Vector3.Zero;
+        HasMovePosition = false;
+        HasMoveRotation = false;
+        HasTarget = false;
+    }
+}

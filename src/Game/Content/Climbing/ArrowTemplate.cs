@@ -1,0 +1,106 @@
+using System.Numerics;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Mathematics;
+using Cragshot.Engine.Physics;
+using Cragshot.Engine.Rendering;
+using Cragshot.Game.Climbing;
+using Cragshot.Game.Content.Hazards;
+
+namespace Cragshot.Game.Content.Climbing;
+
+/// <summary>
+/// The arrow object template. The origin is the tip and the arrow points along +z; the shaft runs back
+/// toward the shooter and ends in a round grip, which is what the player mostly sees of a stuck arrow and
+/// what carries the reach tint. The three looks differ in brightness as well as hue: warm cream by default,
+/// bright ice-cyan (larger, glowing) within reach, dark plum-grey out of reach.
+/// </summary>
+public static class ArrowTemplate
+{
+    /// <summary>From the tip back to the centre of the grip; the ends of stuck arrows line up with the climber's plane.</summary>
+    public const float Length = 1f;
+
+    public const float ShaftRadius = 0.035f;
+
+    public const float GripRadius = 0.1f;
+
+    public static readonly Color DefaultColor = new(0.96f, 0.87f, 0.66f);
+
+    public static readonly Color InReachColor = new(0.62f, 1f, 1f);
+
+    public static readonly Color OutOfReachColor = new(0.3f, 0.24f, 0.36f);
+
+    private static readonly Color ShaftColor = new(0.72f, 0.5f, 0.3f);
+    private static readonly Color TipColor = new(0.62f, 0.66f, 0.72f);
+    private static readonly Color FletchColor = new(0.95f, 0.3f, 0.34f);
+    private static readonly Color GlowColor = new(0.55f, 1f, 1f, 0.38f);
+
+    public static Arrow Create()
+    {
+        var root = GameObject.CreateTemplate("Arrow");
+        root.Layer = PhysicsLayers.FlyingArrows;
+
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 1f;
+        body.UseGravity = false;
+        body.IsKinematic = true;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        body.CollisionDetection = CollisionDetectionMode.Continuous;
+
+        var collider = root.AddComponent<CapsuleCollider>();
+        collider.Direction = 2;
+        collider.Radius = 0.05f;
+        collider.Height = Length;
+        collider.Center = new Vector3(0f, 0f, -Length * 0.5f);
+
+        var scaler = Child("Scaler", root.Transform, Vector3.Zero);
+
+        Part("Tip", scaler, PrimitiveMesh.Cone, new Vector3(0f, 0f, -0.09f), new Vector3(0.09f, 0.18f, 0.09f), Rotations.Euler(90f, 0f, 0f), new Material("Arrow Tip", TipColor));
+
+        var shaftLength = Length - 0.12f;
+        Part("Shaft", scaler, PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -0.12f - (shaftLength * 0.5f)), new Vector3(ShaftRadius * 2f, shaftLength * 0.5f, ShaftRadius * 2f), Rotations.Euler(90f, 0f, 0f), new Material("Arrow Shaft", ShaftColor));
+
+        var fletchMaterial = new Material("Arrow Fletching", FletchColor);
+        var vaneSize = new Vector3(0.2f, 0.015f, 0.22f);
+        Part("Vane A", scaler, PrimitiveMesh.Cube, new Vector3(0f, 0f, -Length + 0.2f), vaneSize, Rotations.Euler(0f, 0f, 45f), fletchMaterial);
+        Part("Vane B", scaler, PrimitiveMesh.Cube, new Vector3(0f, 0f, -Length + 0.2f), vaneSize, Rotations.Euler(0f, 0f, -45f), fletchMaterial);
+
+        var grip = Part("Grip", scaler, PrimitiveMesh.Sphere, new Vector3(0f, 0f, -Length), new Vector3(GripRadius * 2f), Quaternion.Identity, new Material("Arrow Grip", DefaultColor));
+
+        var glow = Part("Glow", scaler, PrimitiveMesh.Sphere, new Vector3(0f, 0f, -Length), new Vector3(0.42f), Quaternion.Identity, new Material("Arrow Glow", GlowColor)
+        {
+            Lit = false,
+            Transparent = true,
+            Emission = new Color(0.4f, 0.9f, 0.95f),
+        });
+
+        var arrow = root.AddComponent<Arrow>();
+        arrow.col = collider;
+        arrow.body = body;
+        arrow.speed = 14f;
+        arrow.maxDist = 300f;
+        arrow.placeAnimationCurve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.35f, 0.55f), new Keyframe(1f, 0f));
+        arrow.glowFx = glow.GameObject;
+        arrow.scaler = scaler;
+        arrow.rnd = grip;
+        arrow.highlightColors = [InReachColor];
+        arrow.tooFarColors = [OutOfReachColor];
+        arrow.highlightSize = 1.35f;
+        return arrow;
+    }
+
+    private static Transform Child(string name, Transform parent, Vector3 localPosition)
+    {
+        var child = new GameObject(name, parent);
+        child.Layer = parent.GameObject.Layer;
+        child.Transform.LocalPosition = localPosition;
+        return child.Transform;
+    }
+
+    // Parts share the arrow's layer, so whatever filters the flying arrow by layer sees the whole of it.
+    private static MeshRenderer Part(string name, Transform parent, PrimitiveMesh mesh, Vector3 localPosition, Vector3 localScale, Quaternion localRotation, Material material)
+    {
+        var part = HazardParts.Part(parent, name, mesh, localPosition, localScale, localRotation, material);
+        part.Layer = parent.GameObject.Layer;
+        return part.GetComponent<MeshRenderer>()!;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Cragshot.Game.Content.Effects;
+
+/// <summary>The names the game plays feedbacks by; compared exactly (note the lower-case "onWin").</summary>
+public static class FeedbackNames
+{
+    public const string OnArrowSpawn = "OnArrowSpawn";
+    public const string OnArrowPlaced = "OnArrowPlaced";
+    public const string OnTouchedObstacle = "OnTouchedObstacle";
+    public const string OnTouchedTrap = "OnTouchedTrap";
+    public const string OnDeath = "OnDeath";
+    public const string OnFinishPositionReached = "OnFinishPositionReached";
+    public const string OnWin = "onWin";
+
+    /// <summary>A star of the win screen lights up.</summary>
+    public const string OnStar = "OnStar";
+
+    /// <summary>Every authored name, in the order the demonstration screen lists them.</summary>
+    public static IReadOnlyList<string> All { get; } =
+    [
+        OnArrowSpawn, OnArrowPlaced, OnTouchedObstacle, OnTouchedTrap, OnDeath, OnFinishPositionReached, OnWin, OnStar,
+    ];
+}

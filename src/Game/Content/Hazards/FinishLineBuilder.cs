@@ -1,0 +1,149 @@
+using System.Numerics;
+using Cragshot.Engine.Animation;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Mathematics;
+using Cragshot.Engine.Rendering;
+using Cragshot.Game.Content.Climbing;
+using Cragshot.Game.Hazards;
+
+namespace Cragshot.Game.Content.Hazards;
+
+/// <summary>
+/// Builds a level's finish line: the winning height, the hands' finishing target below the wall's top, the
+/// spot on the top ledge where the climber dances facing the camera, two treasure chests beside it with
+/// coin fountains, and a confetti shower around the climber. The layout matches <see cref="WallBuilder"/>,
+/// whose top ledge is at <c>top</c> and whose finish band is at the winning height.
+/// </summary>
+public static class FinishLineBuilder
+{
+    /// <summary>Where the camera ends up, relative to the dancing spot: a close view of the climber between the chests.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 1.5f, -8.5f);
+
+    private const float LedgeSurface = 0.3f;
+    private const float ChestScale = 0.95f;
+
+    private static readonly Color CoinGold = new(1f, 0.8f, 0.22f);
+    private static readonly Color Sparkle = new(1f, 0.97f, 0.75f);
+    private static readonly Color[] ConfettiColors =
+    [
+        new(1f, 0.3f, 0.35f),
+        new(0.3f, 0.75f, 1f),
+        new(1f, 0.85f, 0.2f),
+        new(0.45f, 0.9f, 0.4f),
+        new(0.85f, 0.45f, 1f),
+    ];
+
+    /// <summary>A finish line for <paramref name="shape"/>'s wall.</summary>
+    public static FinishLine Build(Transform parent, WallShape shape)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        return Build(parent, shape.FinishY, shape.Width, shape.Top);
+    }
+
+    /// <summary>
+    /// A finish line at <paramref name="height"/> on a wall <paramref name="width"/> wide whose top ledge is at
+    /// <paramref name="top"/> (one unit above the finish line when not given), relative to <paramref name="parent"/>.
+    /// </summary>
+    public static FinishLine Build(Transform parent, float height, float width, float? top = null)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var ledge = top ?? (height + 1f);
+        var root = new GameObject("Finish Line", parent);
+        var t = root.Transform;
+
+        var lineY = HazardParts.Empty(t, WallBuilder.FinishLineMarker, new Vector3(0f, height, 0f));
+        var topHands = HazardParts.Empty(t, WallBuilder.FinishTopHandsMarker, new Vector3(0f, ledge - 0.2f, 0f));
+        var finish = HazardParts.Empty(t, WallBuilder.FinishPositionMarker, new Vector3(0f, ledge + LedgeSurface, 0.2f));
+        finish.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
+
+        var chestX = MathF.Max(1f, MathF.Min(1.8f, (width * 0.5f) - 0.7f));
+        var left = Chest(t, "Chest L", "chest:oak", "Oak Chest", ChestTemplate.OakWood, new Vector3(-chestX, ledge + LedgeSurface, 0.4f));
+        var right = Chest(t, "Chest R", "chest:royal", "Royal Chest", ChestTemplate.RoyalLacquer, new Vector3(chestX, ledge + LedgeSurface, 0.4f));
+        var lidTop = (ChestTemplate.Height * ChestScale) + 0.05f;
+        var leftFx = CoinFountain(t, left.Transform.LocalPosition + new Vector3(0f, lidTop, 0f));
+        var rightFx = CoinFountain(t, right.Transform.LocalPosition + new Vector3(0f, lidTop, 0f));
+        var confetti = Confetti(t, finish.Transform.LocalPosition + new Vector3(0f, 0.2f, -0.3f));
+
+        var line = root.AddComponent<FinishLine>();
+        line.finishPosition = finish.Transform;
+        line.cameraFinishPositionOffset = CameraOffset;
+        line.finishLineY = lineY.Transform;
+        line.finishTopHandsPosition = topHands.Transform;
+        line.chestControllers = [left, right];
+        line.chestFx = [leftFx, rightFx];
+        line.climberFx = confetti;
+        return line;
+    }
+
+    private static Animator Chest(Transform parent, string name, string cacheKey, string templateName, Color wood, Vector3 localPosition)
+    {
+        var template = ContentCache.Current.Template(cacheKey, () => ChestTemplate.Create(templateName, wood).GameObject);
+        var chest = EngineObject.Instantiate(template, parent);
+        chest.Name = name;
+        chest.Transform.LocalPosition = localPosition;
+        chest.Transform.LocalScale = new Vector3(ChestScale);
+        return chest.GetComponent<Animator>()!;
+    }
+
+    /// <summary>Coins and sparkles popping out of an open chest, again and again.</summary>
+    private static Transform CoinFountain(Transform parent, Vector3 localPosition)
+    {
+        var fountain = HazardParts.Empty(parent, "Coin Fountain", localPosition);
+        var coin = HazardParts.Glowing("Coin", CoinGold, 0.5f);
+        var sparkle = new Material("Sparkle", Sparkle) { Lit = false };
+        var pieces = new List<Transform>();
+        for (var i = 0; i < 14; i++)
+        {
+            pieces.Add(HazardParts.Part(fountain.Transform, "Coin", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.13f, 0.012f, 0.13f), coin).Transform);
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            pieces.Add(HazardParts.Part(fountain.Transform, "Sparkle", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.06f), sparkle).Transform);
+        }
+
+        var burst = fountain.AddComponent<CelebrationBurst>();
+        burst.pieces = [.. pieces];
+        burst.minSpeed = 2.2f;
+        burst.maxSpeed = 3.6f;
+        burst.spreadAngle = 30f;
+        burst.gravity = 6f;
+        burst.lifetime = 1.3f;
+        burst.repeatEvery = 1.5f;
+        return fountain.Transform;
+    }
+
+    /// <summary>A shower of coloured paper strips and stars over the dancing climber.</summary>
+    private static Transform Confetti(Transform parent, Vector3 localPosition)
+    {
+        var shower = HazardParts.Empty(parent, "Confetti", localPosition);
+        var pieces = new List<Transform>();
+        var papers = new Material[ConfettiColors.Length];
+        for (var i = 0; i < papers.Length; i++)
+        {
+            papers[i] = new Material("Confetti " + i, ConfettiColors[i]) { Lit = false };
+        }
+
+        for (var i = 0; i < 36; i++)
+        {
+            pieces.Add(HazardParts.Part(shower.Transform, "Paper", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(0.07f, 0.13f, 0.01f), papers[i % papers.Length]).Transform);
+        }
+
+        var star = new Material("Star", Sparkle) { Lit = false };
+        for (var i = 0; i < 10; i++)
+        {
+            pieces.Add(HazardParts.Part(shower.Transform, "Star", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.07f), star).Transform);
+        }
+
+        var burst = shower.AddComponent<CelebrationBurst>();
+        burst.pieces = [.. pieces];
+        burst.minSpeed = 3.5f;
+        burst.maxSpeed = 5.5f;
+        burst.spreadAngle = 55f;
+        burst.gravity = 4.5f;
+        burst.lifetime = 2f;
+        burst.maxSpin = 720f;
+        burst.repeatEvery = 1.8f;
+        return shower.Transform;
+    }
+}

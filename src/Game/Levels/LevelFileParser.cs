@@ -1,0 +1,156 @@
+using System.Numerics;
+using System.Text.Json;
+using Cragshot.Game.Content.Climbing;
+
+namespace Cragshot.Game.Levels;
+
+/// <summary>
+/// Reads a level file: a JSON object with <c>id</c>, optional <c>name</c>, <c>wall</c> (<c>width</c>, <c>top</c>,
+/// <c>finish</c>), optional <c>hazards</c> (each with a <c>kind</c> and its values) and an optional <c>tutorial</c>
+/// path (<c>start</c>, <c>end</c>). Every value is checked for sense; the first fault is reported with its field.
+/// </summary>
+public static class LevelFileParser
+{
+    public const float MinWallWidth = 4f;
+    public const float MaxWallWidth = 16f;
+    public const float MinWallTop = 6f;
+    public const float MaxWallTop = 80f;
+
+    /// <summary>The finish must sit above the climber's first reach and below the top ledge.</summary>
+    public const float MinFinish = 3f;
+    public const float FinishBelowTop = 0.5f;
+
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = 16,
+    };
+
+    /// <summary>Parses <paramref name="json"/>; throws <see cref="LevelFileException"/> naming the field at fault.</summary>
+    public static LevelFile Parse(string fileName, string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, DocumentOptions);
+        }
+        catch (JsonException exception)
+        {
+            var where = exception.LineNumber is { } line ? $" at line {line + 1}" : string.Empty;
+            throw new LevelFileException("(file)", "is not valid JSON" + where);
+        }
+
+        using (document)
+        {
+            return Read(fileName, JsonFields.Object(document.RootElement, string.Empty));
+        }
+    }
+
+    private static LevelFile Read(string fileName, JsonFields root)
+    {
+        root.RejectUnknown("id", "name", "wall", "hazards", "tutorial");
+        var id = root.RequiredString("id");
+        var name = root.OptionalString("name", id);
+
+        var wallFields = root.RequiredObject("wall");
+        wallFields.RejectUnknown("width", "top", "finish");
+        var width = wallFields.RequiredNumber("width", MinWallWidth, MaxWallWidth);
+        var top = wallFields.RequiredNumber("top", MinWallTop, MaxWallTop);
+        var finish = wallFields.RequiredNumber("finish", MinFinish, top - FinishBelowTop);
+        var wall = new WallShape(width, top, finish);
+
+        var min = new Vector2(-width * 0.5f, 0f);
+        var max = new Vector2(width * 0.5f, top);
+        var hazards = new List<HazardEntry>();
+        var index = 0;
+        foreach (var element in root.OptionalArray("hazards"))
+        {
+            hazards.Add(ReadHazard(JsonFields.Object(element, $"hazards[{index}]"), min, max, width));
+            index++;
+        }
+
+        TutorialPath? tutorial = null;
+        if (root.Has("tutorial"))
+        {
+            var fields = root.RequiredObject("tutorial");
+            fields.RejectUnknown("start", "end");
+            tutorial = new TutorialPath(fields.RequiredPair("start", min, max), fields.RequiredPair("end", min, max));
+        }
+
+        return new LevelFile(fileName, id, name, wall, hazards, tutorial);
+    }
+
+    private static HazardEntry ReadHazard(JsonFields fields, Vector2 min, Vector2 max, float wallWidth)
+    {
+        var kindText = fields.RequiredString("kind");
+        if (!TryParseKind(kindText, out var kind))
+        {
+            throw new LevelFileException(fields.PathOf("kind"), $"must be one of obstacle, trap, mallet, bumper, not '{kindText}'");
+        }
+
+        var position = fields.RequiredPair("position", min, max);
+        switch (kind)
+        {
+            case HazardKind.Obstacle:
+            case HazardKind.Trap:
+            {
+                fields.RejectUnknown("kind", "position", "size", "angle");
+                var size = fields.RequiredPair("size", new Vector2(0.2f), new Vector2(wallWidth, 20f));
+                var angle = fields.OptionalNumber("angle", 0f, -180f, 180f);
+                return new HazardEntry(kind, position, size, Angle: angle);
+            }
+
+            case HazardKind.Mallet:
+            {
+                fields.RejectUnknown("kind", "position", "length", "swing", "period", "offset", "deadly");
+                return new HazardEntry(
+                    kind,
+                    position,
+                    Vector2.Zero,
+                    Length: fields.OptionalNumber("length", 2f, 0.5f, 5f),
+                    Swing: fields.OptionalNumber("swing", 20f, 0f, 80f),
+                    Period: fields.OptionalNumber("period", 1f, 0.2f, 20f),
+                    Offset: fields.OptionalNumber("offset", 0f, 0f, 60f),
+                    Deadly: fields.OptionalBool("deadly", true));
+            }
+
+            default:
+            {
+                fields.RejectUnknown("kind", "position", "radius", "period", "duration", "offset", "deadly");
+                return new HazardEntry(
+                    kind,
+                    position,
+                    Vector2.Zero,
+                    Radius: fields.OptionalNumber("radius", 0.5f, 0.15f, 2f),
+                    Period: fields.OptionalNumber("period", 2f, 0f, 20f),
+                    Duration: fields.OptionalNumber("duration", 0.4f, 0.05f, 10f),
+                    Offset: fields.OptionalNumber("offset", 0f, 0f, 60f),
+                    Deadly: fields.OptionalBool("deadly", false));
+            }
+        }
+    }
+
+    private static bool TryParseKind(string text, out HazardKind kind)
+    {
+        switch (text.ToLowerInvariant())
+        {
+            case "obstacle":
+                kind = HazardKind.Obstacle;
+                return true;
+            case "trap":
+                kind = HazardKind.Trap;
+                return true;
+            case "mallet":
+                kind = HazardKind.Mallet;
+                return true;
+            case "bumper":
+                kind = HazardKind.Bumper;
+                return true;
+            default:
+                kind = default;
+                return false;
+        }
+    }
+}
