@@ -40,6 +40,9 @@ internal sealed class WindowHost : IDisposable
     private WindowHost(CommandLineOptions options)
     {
         this.options = options;
+
+        // Text rasterises on worker threads while the window opens and the runtime is built.
+        var fontLoading = FontLibrary.StartLoading();
         OpenWindow(options, measuring: options.MeasureFrames is not null);
         var viewport = CurrentViewport();
         runtime = new Runtime(new RuntimeOptions
@@ -58,7 +61,7 @@ internal sealed class WindowHost : IDisposable
         runtime.SetService<IAudioBackend>(new RaylibAudioBackend());
         recorder = AudioRecording.Start(runtime, options);
 
-        renderer = new FrameRenderer(runtime);
+        renderer = new FrameRenderer(runtime, fontLoading);
         sweeper = new RaylibScreenshotSweeper(ScreenshotFolder(options));
     }
 

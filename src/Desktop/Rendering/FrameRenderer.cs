@@ -15,14 +15,17 @@ internal sealed class FrameRenderer : IDisposable
 
     private readonly TextureCache textures = new();
     private readonly SceneRenderer scene;
-    private readonly FontLibrary fonts = new();
+    private readonly FontLibrary fonts;
     private readonly HapticCue hapticCue = new();
 
     private readonly InterfaceRenderer userInterface;
     private readonly RenderCounters counters = new();
 
-    public FrameRenderer(Runtime runtime)
+    /// <param name="runtime">The runtime whose frames are drawn.</param>
+    /// <param name="fontLoading">The faces, as started by <see cref="FontLibrary.StartLoading"/>.</param>
+    public FrameRenderer(Runtime runtime, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading)
     {
+        fonts = new FontLibrary(fontLoading);
         scene = new SceneRenderer(textures, counters);
         userInterface = new InterfaceRenderer(textures, fonts, counters);
         UserInterfaceSystem.For(runtime).TextMeasurer = new RaylibTextMeasurer(fonts);
