@@ -223,7 +223,11 @@ internal sealed class FontFace : IDisposable
             }
 
             fallback = table['?'] >= 0 ? table['?'] : 0;
-            Raylib.GenTextureMipmaps(ref font.Texture);
+            if (font.Texture.Mipmaps <= 1)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+            }
+
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             Font = font;
         }

@@ -5,7 +5,8 @@ namespace Cragshot.Desktop.Rendering;
 /// <summary>
 /// One typeface at one size on its way to becoming a raylib font. Rasterising the glyphs and packing
 /// the atlas is CPU work and runs on a worker thread (it is most of the start-up cost of text); only
-/// the texture upload, which needs the GL context, waits for <see cref="Finish"/> on the window's thread.
+/// the texture upload (with its mipmaps, made here too), which needs the GL context, waits for
+/// <see cref="Finish"/> on the window's thread.
 /// The result is laid out the way raylib's own font loading lays it out, so UnloadFont frees it.
 /// </summary>
 internal sealed unsafe class PendingAtlas
@@ -72,6 +73,9 @@ internal sealed unsafe class PendingAtlas
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
 
+        // Mipmaps made here rather than by the driver: a software GL builds them on the window's
+        // thread, and its first one costs tens of milliseconds of start-up.
+        Raylib.ImageMipmaps(&atlas);
         return new Pixels((nint)glyphs, (nint)recs, atlas);
     }
 
