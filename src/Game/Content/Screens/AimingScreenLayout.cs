@@ -1,8 +1,8 @@
 using System.Numerics;
-using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Screens;
+using Cragshot.Game.Pictures;
 
 namespace Cragshot.Game.Content.Screens;
 
@@ -22,7 +22,7 @@ public static class AimingScreenLayout
         var aiming = canvas.GameObject.AddComponent<AimingCanvas>();
         var panel = Ui.Panel(canvas, "Panel");
 
-        var target = Ui.Image(panel, ScreenKit.Icon("crosshair", () => PictureFactory.Crosshair(192, Color.White)), ScreenKit.TargetRed, "Target");
+        var target = Ui.Image(panel, ScreenKit.Icon("crosshair", () => ScreenPictures.Crosshair(192, Color.White)), ScreenKit.TargetRed, "Target");
         target.RaycastTarget = false;
         var targetRect = target.RectTransform;
         FromLowerLeft(targetRect, new Vector2(540f, 960f), new Vector2(TargetSize, TargetSize));

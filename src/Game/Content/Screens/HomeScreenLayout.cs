@@ -1,9 +1,9 @@
 using System.Numerics;
-using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Tweening;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Screens;
+using Cragshot.Game.Pictures;
 
 namespace Cragshot.Game.Content.Screens;
 
@@ -22,7 +22,7 @@ public static class HomeScreenLayout
 
         var prompt = Ui.Element(panel, "Tap To Play");
         prompt.Place(Anchor.BottomCenter, 0f, 330f, 760f, 300f);
-        var hand = Ui.Image(prompt, ScreenKit.Icon("hand", () => PictureFactory.Hand(192)), Color.White, "Hand");
+        var hand = Ui.Image(prompt, ScreenKit.Icon("hand", () => ScreenPictures.Hand(192)), Color.White, "Hand");
         hand.Place(Anchor.TopCenter, 0f, 0f, 150f, 150f);
         var backdrop = Ui.Image(prompt, ScreenKit.RoundedButton, ScreenKit.Backdrop, "Backdrop");
         backdrop.Type = ImageType.Sliced;
