@@ -65,9 +65,9 @@ public sealed class LevelScene : IDisposable
         var avoid = EngineObject.FindObjectsByType<Collider>().Where(c => c.GameObject.Layer == PhysicsLayers.Default).Select(c => c.Bounds).ToList();
         var finish = FinishLine.Instance!.finishLineY.Position.Y;
         var candidates = new List<Vector3>();
-        for (var y = finish - 1.2f; y > 3f && candidates.Count < total * 2; y -= 0.3f)
+        for (var y = finish - 1.2f; y > 3f && candidates.Count < total * 2; y -= 0.2f)
         {
-            for (var x = -3.6f; x <= 3.6f; x += 0.3f)
+            for (var x = -3.6f; x <= 3.6f; x += 0.2f)
             {
                 var point = new Vector3(x, y, 0f);
                 if (!climber.IsInRange(point) && !avoid.Any(b => Near(b, point, 1.4f)))

@@ -1,6 +1,6 @@
 namespace Cragshot.Engine;
 
-/// <summary>Points in the frame where engine systems (interface events, tweens, audio) hook in.</summary>
+/// <summary>Points in the frame where frame systems run (see <see cref="Runtime"/> for the whole frame).</summary>
 public enum FramePhase
 {
     /// <summary>After input and time are set, before the physics steps.</summary>

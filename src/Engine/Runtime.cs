@@ -23,10 +23,12 @@ namespace Cragshot.Engine;
 /// 3. fixed steps of 0.02 s game time: physics-step handlers, one physics step, contact and trigger notifications;
 /// 4. first-frame handlers of components enabled since the last frame;
 /// 5. interface event system;
-/// 6. per-frame handlers, then timed sequences, then tweens;
-/// 7. after-update handlers;
+/// 6. per-frame handlers, then timed sequences, then tweens, then animators;
+/// 7. after-update handlers, then interface layout, then audio;
 /// 8. rendering (by the host, after the call);
 /// 9. end of frame: destroyed objects removed, a pending scene load carried out, dirty preferences flushed.
+/// In every phase the engine's systems run first, in the order of <see cref="EngineSystem"/>, then the
+/// systems added with <see cref="AddSystem"/> in the order they were added.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -35,6 +37,17 @@ public sealed class Runtime : IDisposable
 
     [ThreadStatic] private static Runtime? current;
 
+    /// <summary>The phase of each engine system, indexed by <see cref="EngineSystem"/>.</summary>
+    private static readonly FramePhase[] EngineSystemPhases =
+    [
+        FramePhase.UserInterfaceEvents,
+        FramePhase.AfterCoroutines,
+        FramePhase.AfterCoroutines,
+        FramePhase.BeforeRender,
+        FramePhase.BeforeRender,
+    ];
+
+    private readonly IFrameSystem?[] engineSystems = new IFrameSystem?[EngineSystemPhases.Length];
     private readonly Dictionary<FramePhase, List<IFrameSystem>> systems = new();
     private readonly Dictionary<Type, object> services = new();
     private bool disposed;
@@ -110,6 +123,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Makes this runtime the one the static facades read on this thread.</summary>
     public void MakeCurrent() => current = this;
 
+    /// <summary>Adds a system of the game's own to a phase; it runs after the engine's systems of that phase.</summary>
     public void AddSystem(FramePhase phase, IFrameSystem system)
     {
         if (!systems.TryGetValue(phase, out var list))
@@ -119,6 +133,9 @@ public sealed class Runtime : IDisposable
 
         list.Add(system);
     }
+
+    /// <summary>Puts one of the engine's systems in its fixed place in the frame.</summary>
+    internal void SetEngineSystem(EngineSystem which, IFrameSystem system) => engineSystems[(int)which] = system;
 
     /// <summary>One shared object per runtime (interface event system, tween runner, audio backend...).</summary>
     public T GetService<T>(Func<Runtime, T> create)
@@ -225,6 +242,14 @@ public sealed class Runtime : IDisposable
 
     private void RunSystems(FramePhase phase)
     {
+        for (var i = 0; i < engineSystems.Length; i++)
+        {
+            if (EngineSystemPhases[i] == phase && engineSystems[i] is { } engineSystem)
+            {
+                RunSystem(engineSystem);
+            }
+        }
+
         if (!systems.TryGetValue(phase, out var list))
         {
             return;
@@ -232,14 +257,19 @@ public sealed class Runtime : IDisposable
 
         for (var i = 0; i < list.Count; i++)
         {
-            try
-            {
-                list[i].Run(this);
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
+            RunSystem(list[i]);
+        }
+    }
+
+    private void RunSystem(IFrameSystem system)
+    {
+        try
+        {
+            system.Run(this);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
         }
     }
 

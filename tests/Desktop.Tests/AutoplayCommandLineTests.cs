@@ -35,6 +35,6 @@ public sealed class AutoplayCommandLineTests
     public void BadLevelRangesAreReported(string value)
     {
         CommandLineParser.Parse(["--levels", value], out var errors);
-        Assert.NotEmpty(errors);
+        Assert.Contains(errors, error => error.Contains("--levels", StringComparison.Ordinal));
     }
 }

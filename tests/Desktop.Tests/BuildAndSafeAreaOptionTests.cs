@@ -19,7 +19,7 @@ public sealed class BuildAndSafeAreaOptionTests
     {
         var options = CommandLineParser.Parse(["--build-type", value], out var errors);
         Assert.Equal(expected, options.BuildType);
-        Assert.Equal(expected is null, errors.Count > 0);
+        Assert.Equal(expected is null, errors.Any(error => error.Contains("--build-type", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -32,7 +32,7 @@ public sealed class BuildAndSafeAreaOptionTests
     {
         var options = CommandLineParser.Parse(["--safe-area", value], out var errors);
         Assert.Equal(left < 0 ? null : new SafeAreaInsets(left, top, right, bottom), options.SafeArea);
-        Assert.Equal(left < 0, errors.Count > 0);
+        Assert.Equal(left < 0, errors.Any(error => error.Contains("--safe-area", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class CommandLineTests
     public void BadValuesAreReportedNotThrown(string option, string value)
     {
         CommandLineParser.Parse([option, value], out var errors);
-        Assert.NotEmpty(errors);
+        Assert.Contains(errors, error => error.Contains(option, StringComparison.Ordinal));
     }
 
     [Theory]
@@ -62,6 +62,6 @@ public sealed class CommandLineTests
     {
         var options = CommandLineParser.Parse(args, out var errors);
         Assert.Equal(debugAds, options.DebugAds);
-        Assert.Equal(errorCount, errors.Count);
+        Assert.Equal(errorCount, errors.Count(error => error.Contains("--ads", StringComparison.Ordinal)));
     }
 }

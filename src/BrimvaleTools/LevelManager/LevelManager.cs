@@ -22,12 +22,9 @@ public class LevelManager : Singleton<LevelManager>
     [NonSerialized]
     private readonly List<sLoadingLevelInfos> m_loadingLevelsInfo = new();
 
-    // The sequence last checked and whether it was refused, so bad data is reported once, not at every load.
+    // The sequence last checked, so bad data is reported once, not at every load.
     [NonSerialized]
     private LevelSequence? checkedSequence;
-
-    [NonSerialized]
-    private bool sequenceRefused;
 
     /// <summary>Authored: maps level indices to level data.</summary>
     public LevelSequence? LevelSequence
@@ -54,7 +51,7 @@ public class LevelManager : Singleton<LevelManager>
         LevelSequence = sequence;
         if (IsActiveAndEnabled && sequence is not null)
         {
-            IsAccepted(sequence);
+            ReportDataErrorOnce(sequence);
         }
     }
 
@@ -109,7 +106,7 @@ public class LevelManager : Singleton<LevelManager>
         base.Awake();
         if (IsAlive && m_levelSequence is not null)
         {
-            IsAccepted(m_levelSequence);
+            ReportDataErrorOnce(m_levelSequence);
         }
     }
 
@@ -127,7 +124,11 @@ public class LevelManager : Singleton<LevelManager>
         m_loadedLevels.Add(copy);
     }
 
-    /// <summary>The level data at an index, or the sequence's first level when its data was refused.</summary>
+    /// <summary>
+    /// The level data at an index. An index the sequence cannot answer (bad authored data, or an index it has no
+    /// level for) gets the sequence's first level instead, with one log line; every other index is answered as
+    /// the sequence says, even when some other part of its data is bad.
+    /// </summary>
     private LevelData? LevelAt(int index)
     {
         var sequence = m_levelSequence;
@@ -137,34 +138,48 @@ public class LevelManager : Singleton<LevelManager>
             return null;
         }
 
-        if (IsAccepted(sequence))
+        ReportDataErrorOnce(sequence);
+        string reason;
+        try
         {
-            return sequence.GetLevel(index);
+            if (sequence.GetLevel(index) is { } level)
+            {
+                return level;
+            }
+
+            reason = "it has no level data at that index";
+        }
+        catch (Exception exception) when (exception is ArgumentOutOfRangeException or IndexOutOfRangeException or DivideByZeroException or NullReferenceException)
+        {
+            // Authored data with holes fails in the sequence; the player still gets a level.
+            reason = exception.Message;
         }
 
         var fallback = sequence.GetFirstLevel();
         if (fallback is null)
         {
-            Log.Error($"LevelManager cannot load level {index}: level sequence \"{sequence.Name}\" has no level at all.");
+            Log.Error($"LevelManager cannot load level {index}: level sequence \"{sequence.Name}\" cannot answer it ({reason}) and has no level at all.");
+        }
+        else
+        {
+            Log.Error($"LevelManager: level sequence \"{sequence.Name}\" cannot answer level index {index} ({reason}); the first level is loaded instead.");
         }
 
         return fallback;
     }
 
-    private bool IsAccepted(LevelSequence sequence)
+    private void ReportDataErrorOnce(LevelSequence sequence)
     {
-        if (!ReferenceEquals(checkedSequence, sequence))
+        if (ReferenceEquals(checkedSequence, sequence))
         {
-            checkedSequence = sequence;
-            var problem = sequence.FindDataError();
-            sequenceRefused = problem is not null;
-            if (problem is not null)
-            {
-                Log.Error($"LevelManager refuses level sequence \"{sequence.Name}\" ({sequence.GetType().Name}): {problem}. It loads the sequence's first level instead.");
-            }
+            return;
         }
 
-        return !sequenceRefused;
+        checkedSequence = sequence;
+        if (sequence.FindDataError() is { } problem)
+        {
+            Log.Warning($"LevelManager: level sequence \"{sequence.Name}\" ({sequence.GetType().Name}) has bad data: {problem}. Indices it cannot answer load its first level.");
+        }
     }
 
     /// <summary>One level request, as it was asked for.</summary>

@@ -253,8 +253,7 @@ public class MenuManager : Singleton<MenuManager>
     private void CreateBlocker()
     {
         var gameObject = new GameObject("Blocker", Transform);
-        var rect = RectTransform.Of(gameObject);
-        rect.Stretch();
+        RectTransform.Of(gameObject);
         var canvas = gameObject.AddComponent<Canvas>();
         canvas.SortingOrder = BlockerSortingOrder;
         canvas.OverrideSorting = true;

@@ -8,7 +8,7 @@ namespace BrimvaleTools.SimpleFeedbacks;
 [Serializable]
 public sealed class Feedback
 {
-    /// <summary>The key callers pass to <see cref="Feedbacks.Play"/>; compared exactly.</summary>
+    /// <summary>The key callers pass to <c>Feedbacks.Play</c>; compared exactly.</summary>
     public string name = string.Empty;
 
     /// <summary>One is picked at random for each play; empty plays no sound.</summary>
@@ -26,4 +26,10 @@ public sealed class Feedback
 
     /// <summary>Also shake the screen.</summary>
     public bool screenshake;
+
+    /// <summary>Each play's pitch is moved at random by up to this fraction either way (0.04 is ±4 %), so repeats do not sound canned.</summary>
+    public float pitchVariation;
+
+    /// <summary>A musical cue (a win, a loss): only one sounds at a time, and music ducks under it.</summary>
+    public bool stinger;
 }

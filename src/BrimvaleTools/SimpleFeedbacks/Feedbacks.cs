@@ -4,19 +4,25 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Haptics;
 using Cragshot.Engine.Platform;
+using Cragshot.Engine.Timing;
 
 namespace BrimvaleTools.SimpleFeedbacks;
 
 /// <summary>
 /// Plays named feedbacks from an authored table: a sound from a fixed pool of audio sources, a haptic
 /// pattern, an effect copied from a template and a screen shake. One per scene; sound and haptics can be
-/// switched off at run time (the flags start on at every scene load).
+/// switched off at run time (the flags start on at every scene load), and switching sound off silences
+/// what is playing too. The same feedback asked for again within <see cref="minRepeatInterval"/> adds
+/// no second sound (several body parts touching one trap make one buzz). Stingers sound one at a time:
+/// one asked for while another sounds waits for it to end (a newer request takes the waiting one's place),
+/// and the pool never cuts a sounding stinger for a routine sound.
 /// </summary>
 public sealed class Feedbacks : Component
 {
     private static readonly RuntimeLocal<Feedbacks?> instance = new();
     private static readonly RuntimeLocal<IScreenShaker?> screenShaker = new();
     private static readonly RuntimeLocal<bool> missingReported = new();
+    private static readonly RuntimeLocal<double> stingerUntil = new();
 
     /// <summary>Parent of effects played without a parent.</summary>
     public Transform? vfxContainer;
@@ -33,6 +39,9 @@ public sealed class Feedbacks : Component
     /// <summary>Seconds a pool member plays before another sound may cut it.</summary>
     public float minSoundInterval = 0.1f;
 
+    /// <summary>Seconds within which the same feedback does not sound again.</summary>
+    public float minRepeatInterval = 0.08f;
+
     /// <summary>The table; the first entry with a matching name wins.</summary>
     public Feedback[] fxParams = [];
 
@@ -41,6 +50,12 @@ public sealed class Feedbacks : Component
 
     [NonSerialized] private AudioSource[] _audioSources = [];
     [NonSerialized] private int _currentAudioSourceIndex = -1;
+    [NonSerialized] private readonly Dictionary<Feedback, double> _lastSoundTimes = new(ReferenceEqualityComparer.Instance);
+    [NonSerialized] private AudioSource? _stingerSource;
+    [NonSerialized] private AudioClip? _stingerClip;
+    [NonSerialized] private Feedback? _waitingStinger;
+    [NonSerialized] private Vector3 _waitingPosition;
+    [NonSerialized] private float _waitingPitch;
 
     public static Feedbacks? Instance
     {
@@ -64,8 +79,21 @@ public sealed class Feedbacks : Component
     public bool SoundEnable
     {
         get => _soundEnable;
-        set => _soundEnable = value;
+        set
+        {
+            _soundEnable = value;
+            if (!value)
+            {
+                SilencePool();
+            }
+        }
     }
+
+    /// <summary>
+    /// Real time (<see cref="Time.RealtimeSinceStartup"/>) until which the last stinger sounds; it outlives
+    /// the scene, like the stinger itself, so music stays ducked under a jingle that rings out over a reload.
+    /// </summary>
+    public static double StingerSoundsUntil => stingerUntil.Value;
 
     /// <summary>The pool, in creation order (empty until the first frame or the first sound).</summary>
     public IReadOnlyList<AudioSource> AudioSources => _audioSources;
@@ -78,7 +106,11 @@ public sealed class Feedbacks : Component
     /// <param name="position">World position of the effect and of its sound.</param>
     /// <param name="scale">Local scale of the effect; (0, 0, 0) keeps the template's.</param>
     /// <param name="parentTransform">Parent of the effect (with zero local rotation); none puts it under the effects container.</param>
-    public static void Play(string name, Vector3 position, Vector3 scale, Transform? parentTransform = null)
+    public static void Play(string name, Vector3 position, Vector3 scale, Transform? parentTransform = null) =>
+        Play(name, position, scale, parentTransform, 1f);
+
+    /// <summary>The same, with the sound's pitch multiplied by <paramref name="pitch"/> (a rising series of pops).</summary>
+    public static void Play(string name, Vector3 position, Vector3 scale, Transform? parentTransform, float pitch)
     {
         var feedbacks = Instance;
         if (feedbacks is null || !feedbacks.IsAlive)
@@ -93,14 +125,15 @@ public sealed class Feedbacks : Component
             return;
         }
 
-        feedbacks.PlayFeedback(name, position, scale, parentTransform);
+        feedbacks.PlayFeedback(name, position, scale, parentTransform, pitch);
     }
 
+    /// <summary>Switches sound on or off; off also fades out every sound of the pool at once.</summary>
     public static void EnableSound(bool value)
     {
         if (Instance is { } feedbacks)
         {
-            feedbacks._soundEnable = value;
+            feedbacks.SoundEnable = value;
         }
     }
 
@@ -140,7 +173,23 @@ public sealed class Feedbacks : Component
         }
     }
 
-    private void PlayFeedback(string name, Vector3 position, Vector3 scale, Transform? parent)
+    /// <summary>Whether a stinger still sounds on the pool.</summary>
+    public bool StingerSounding =>
+        _stingerSource is { IsAlive: true, IsPlaying: true } source && ReferenceEquals(source.Clip, _stingerClip);
+
+    protected override void Update()
+    {
+        if (_waitingStinger is { } waiting && !StingerSounding)
+        {
+            _waitingStinger = null;
+            if (_soundEnable && waiting.audioClips is { Length: > 0 } clips)
+            {
+                PlaySound(waiting, clips, _waitingPosition, _waitingPitch);
+            }
+        }
+    }
+
+    private void PlayFeedback(string name, Vector3 position, Vector3 scale, Transform? parent, float pitch)
     {
         var entry = ParamsForName(name);
         if (entry is null)
@@ -148,9 +197,18 @@ public sealed class Feedbacks : Component
             return;
         }
 
-        if (_soundEnable && entry.audioClips is { Length: > 0 } clips)
+        if (_soundEnable && entry.audioClips is { Length: > 0 } clips && !PlayedJustNow(entry))
         {
-            PlaySound(entry, clips, position);
+            if (entry.stinger && StingerSounding)
+            {
+                _waitingStinger = entry;
+                _waitingPosition = position;
+                _waitingPitch = pitch;
+            }
+            else
+            {
+                PlaySound(entry, clips, position, pitch);
+            }
         }
 
         if (_hapticEnable && entry.hapticType != HapticKind.None)
@@ -169,7 +227,19 @@ public sealed class Feedbacks : Component
         }
     }
 
-    private void PlaySound(Feedback entry, AudioClip[] clips, Vector3 position)
+    private bool PlayedJustNow(Feedback entry)
+    {
+        var now = Time.RealtimeSinceStartup;
+        if (_lastSoundTimes.TryGetValue(entry, out var last) && now - last < minRepeatInterval)
+        {
+            return true;
+        }
+
+        _lastSoundTimes[entry] = now;
+        return false;
+    }
+
+    private void PlaySound(Feedback entry, AudioClip[] clips, Vector3 position, float pitch)
     {
         // A sound asked for before the first frame (another component's first frame ran earlier) still finds the pool.
         EnsurePool();
@@ -186,6 +256,11 @@ public sealed class Feedbacks : Component
             index = 0;
         }
 
+        if (ReferenceEquals(pool[index], _stingerSource) && pool.Length > 1 && StingerSounding)
+        {
+            index = index + 1 >= pool.Length ? 0 : index + 1;
+        }
+
         var source = pool[index];
         if (!source.IsAlive || (source.IsPlaying && source.Time < minSoundInterval))
         {
@@ -195,11 +270,44 @@ public sealed class Feedbacks : Component
 
         _currentAudioSourceIndex = index;
         source.Stop();
-        source.Clip = clips[clips.Length == 1 ? 0 : Rng.Range(0, clips.Length)];
+        var clip = clips[clips.Length == 1 ? 0 : Rng.Range(0, clips.Length)];
+        source.Clip = clip;
         source.Volume = entry.volume;
         source.SpatialBlend = entry.spatialBlend;
+        source.Pitch = Pitch(entry, pitch);
         source.Transform.Position = position;
+        if (entry.stinger)
+        {
+            _stingerSource = source;
+            _stingerClip = clip;
+            stingerUntil.Value = Time.RealtimeSinceStartup + (clip.Length / Math.Max(source.Pitch, 0.01f));
+        }
+
         source.Play();
+    }
+
+    private static float Pitch(Feedback entry, float pitch)
+    {
+        var variation = Math.Clamp(entry.pitchVariation, 0f, 0.5f);
+        var varied = variation > 0f ? 1f + Rng.Range(-variation, variation) : 1f;
+        return (float.IsFinite(pitch) && pitch > 0f ? pitch : 1f) * varied;
+    }
+
+    private void SilencePool()
+    {
+        var pool = _audioSources;
+        for (var i = 0; i < pool.Length; i++)
+        {
+            if (pool[i].IsAlive)
+            {
+                pool[i].Stop();
+            }
+        }
+
+        _waitingStinger = null;
+        _stingerSource = null;
+        _stingerClip = null;
+        stingerUntil.Value = 0d;
     }
 
     private void SpawnEffect(GameObject template, Vector3 position, Vector3 scale, Transform? parent)

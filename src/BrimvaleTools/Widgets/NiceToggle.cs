@@ -14,7 +14,7 @@ public sealed class NiceToggle : Component
     /// <summary>The knob's picture; authored, never driven from here.</summary>
     public Image? centerImage;
 
-    /// <summary>The knob; its local x is animated.</summary>
+    /// <summary>The knob, anchored at the background's centre; its x is animated.</summary>
     public RectTransform? centerRT;
 
     /// <summary>The background; its colour is animated.</summary>
@@ -123,6 +123,10 @@ public sealed class NiceToggle : Component
         SetKnobX(p);
     }
 
+    /// <summary>
+    /// Places the knob by its anchored x, which is its offset from the background's centre whatever the
+    /// background's pivot; its local x would shift with the pivot and push the knob off the track.
+    /// </summary>
     private void SetKnobX(float x)
     {
         if (centerRT is null)
@@ -130,10 +134,10 @@ public sealed class NiceToggle : Component
             return;
         }
 
-        var local = centerRT.Transform.LocalPosition;
-        if (local.X != x)
+        var anchored = centerRT.AnchoredPosition;
+        if (anchored.X != x)
         {
-            centerRT.Transform.LocalPosition = local with { X = x };
+            centerRT.AnchoredPosition = anchored with { X = x };
         }
     }
 

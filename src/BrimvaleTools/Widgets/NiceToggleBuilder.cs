@@ -36,11 +36,11 @@ public static class NiceToggleBuilder
         var knob = Ui.Image(back, WidgetPictures.Knob, Color.White, "Knob").Place(Anchor.MiddleCenter, 0f, 0f, knobSize, knobSize);
         knob.RaycastTarget = false;
 
-        var label = Ui.Label(back, string.Empty, height * 0.42f, Color.White, Alignment.MiddleLeft, "Label");
+        var label = Ui.Label(back, string.Empty, height * 0.38f, Color.White, Alignment.MiddleLeft, "Label");
         label.WordWrap = false;
         label.Bold = true;
         label.RaycastTarget = false;
-        label.Fill(height * 0.4f, 0f, height * 0.4f, 0f);
+        label.Fill(height * 0.3f, 0f, height * 0.3f, 0f);
 
         var toggle = back.GameObject.AddComponent<NiceToggle>();
         toggle.backRT = back;

@@ -1,3 +1,4 @@
+using Cragshot.Desktop.Hosting;
 using Cragshot.Engine.Audio;
 using Cragshot.Engine.Audio.Mixing;
 using Cragshot.Engine.Diagnostics;
@@ -23,7 +24,11 @@ internal sealed class RaylibAudioBackend : IAudioBackend
 
     public RaylibAudioBackend()
     {
-        Raylib.InitAudioDevice();
+        using (StandardErrorSilencer.Silence())
+        {
+            Raylib.InitAudioDevice();
+        }
+
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("No audio device is available; the game runs silent.");

@@ -9,6 +9,9 @@ public sealed class CommandLineOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>The highest 1-based level <c>--level</c> and <c>--levels</c> accept.</summary>
+    public const int MaximumLevel = 100_000;
+
     /// <summary>Scene by registered name or build index; null for the game scene.</summary>
     public string? Scene { get; init; }
 
@@ -53,6 +56,9 @@ public sealed class CommandLineOptions
 
     /// <summary>Insets of a pretend device safe area (--safe-area L,T,R,B); null reports the whole view as safe.</summary>
     public SafeAreaInsets? SafeArea { get; init; }
+
+    /// <summary>Also print the native libraries' own messages (--verbose).</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>WAV file that receives everything the game plays, after the limiter (--audio-out).</summary>
     public string? AudioOutPath { get; init; }

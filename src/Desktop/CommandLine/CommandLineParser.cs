@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using BrimvaleTools.Core.BuildHelpers;
@@ -22,13 +24,14 @@ public static class CommandLineParser
     {
         Description = "Level to play, 1-based; stored as the current level before the game starts.",
         HelpName = "N",
-        CustomParser = result => ParsePositive(result, "--level"),
+        CustomParser = result => ParsePositive(result, "--level", CommandLineOptions.MaximumLevel),
     };
 
     private static readonly Option<string?> DataDirOption = new("--data-dir")
     {
         Description = "Folder for preferences, logs and screenshots (default: $XDG_DATA_HOME/Cragshot or ~/.local/share/Cragshot).",
         HelpName = "DIR",
+        CustomParser = ParseDataFolder,
     };
 
     private static readonly Option<bool> HeadlessOption = new("--headless")
@@ -70,6 +73,12 @@ public static class CommandLineParser
     {
         Description = "Seed of the game's random numbers.",
         HelpName = "N",
+        CustomParser = ParseSeed,
+    };
+
+    private static readonly Option<bool> VerboseOption = new("--verbose")
+    {
+        Description = "Also print the window, graphics and sound libraries' own messages (for diagnosing start-up problems).",
     };
 
     private static readonly Option<int?> MeasureFramesOption = new("--measure-frames")
@@ -144,7 +153,25 @@ public static class CommandLineParser
         ArgumentNullException.ThrowIfNull(run);
         var root = BuildCommand();
         root.SetAction(parsed => run(Bind(parsed, args)));
-        return root.Parse(args).Invoke();
+        var help = root.Options.OfType<HelpOption>().Single();
+        if (help.Action is SynchronousCommandLineAction standardHelp)
+        {
+            help.Action = new HelpWithExitCodes(standardHelp);
+        }
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0 && parsed.Action is not HelpWithExitCodes)
+        {
+            foreach (var error in parsed.Errors)
+            {
+                Console.Error.WriteLine(error.Message);
+            }
+
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return ExitCodes.BadCommandLine;
+        }
+
+        return parsed.Invoke();
     }
 
     /// <summary>Parses without running anything; errors are returned instead of printed, with the defaults in their place.</summary>
@@ -176,6 +203,7 @@ public static class CommandLineParser
             LevelsOption,
             HandOption,
             AdsOption,
+            VerboseOption,
             AudioOutOption,
             BuildTypeOption,
             SafeAreaOption,
@@ -191,7 +219,7 @@ public static class CommandLineParser
             Scene = parsed.GetValue(SceneOption),
             Level = parsed.GetValue(LevelOption),
             DataFolder = parsed.GetValue(DataDirOption) is { Length: > 0 } folder
-                ? Path.GetFullPath(folder)
+                ? folder
                 : DefaultDataFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)),
             Headless = parsed.GetValue(HeadlessOption),
             Frames = parsed.GetValue(FramesOption),
@@ -201,6 +229,7 @@ public static class CommandLineParser
             Fullscreen = parsed.GetValue(FullscreenOption),
             Mute = parsed.GetValue(MuteOption),
             Seed = parsed.GetValue(SeedOption) ?? 12345,
+            Verbose = parsed.GetValue(VerboseOption),
             MeasureFrames = parsed.GetValue(MeasureFramesOption),
             MeasureArrows = parsed.GetValue(MeasureArrowsOption),
             AntiAliasing = parsed.GetValue(AntiAliasingOption),
@@ -282,16 +311,88 @@ public static class CommandLineParser
         return null;
     }
 
-    private static int? ParsePositive(ArgumentResult result, string name)
+    private static int? ParsePositive(ArgumentResult result, string name, int maximum = int.MaxValue)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > 0)
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > 0 && value <= maximum)
         {
             return value;
         }
 
-        result.AddError($"{name} needs a whole number of 1 or more, not '{text}'.");
+        var range = maximum == int.MaxValue ? "of 1 or more" : $"from 1 to {maximum.ToString(CultureInfo.InvariantCulture)}";
+        result.AddError($"{name} needs a whole number {range}, not '{text}'.");
         return null;
+    }
+
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        result.AddError($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not '{text}'.");
+        return null;
+    }
+
+    /// <summary>An absolute folder; "~" and "~/..." are the home folder as a shell would expand them.</summary>
+    private static string? ParseDataFolder(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            result.AddError("--data-dir needs a folder, not an empty name.");
+            return null;
+        }
+
+        if (text.StartsWith('~'))
+        {
+            if (text.Length > 1 && text[1] != '/' && text[1] != Path.DirectorySeparatorChar)
+            {
+                result.AddError($"--data-dir cannot expand '{text}': give the folder as a full path.");
+                return null;
+            }
+
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (string.IsNullOrEmpty(home))
+            {
+                result.AddError($"--data-dir cannot expand '{text}': the home folder is not known.");
+                return null;
+            }
+
+            text = home + text[1..];
+        }
+
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            result.AddError($"--data-dir '{text}' is not a usable folder name: {exception.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The standard help, followed by the scenes <c>--scene</c> accepts and the exit codes.</summary>
+    private sealed class HelpWithExitCodes(SynchronousCommandLineAction standard) : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            var code = standard.Invoke(parseResult);
+            var output = parseResult.InvocationConfiguration.Output;
+            output.WriteLine("Scenes (--scene):");
+            output.WriteLine("  " + SceneNames.Describe());
+            output.WriteLine();
+            output.WriteLine("Exit codes:");
+            foreach (var (exitCode, meaning) in ExitCodes.Documented)
+            {
+                output.WriteLine($"  {exitCode,-3} {meaning}");
+            }
+
+            return code;
+        }
     }
 
     private static (int First, int Last)? ParseLevels(ArgumentResult result)
@@ -301,7 +402,7 @@ public static class CommandLineParser
         if (parts.Length is 1 or 2
             && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var first)
             && int.TryParse(parts[^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var last)
-            && first >= 1 && last >= first && last <= 100000)
+            && first >= 1 && last >= first && last <= CommandLineOptions.MaximumLevel)
         {
             return (first, last);
         }

@@ -34,11 +34,6 @@ internal static class HeadlessRunner
             return ExitCodes.UnknownScene;
         }
 
-        if (options.ScreenshotPath is not null)
-        {
-            Log.Warning("--screenshot needs a window; headless runs draw nothing, so no picture is saved.");
-        }
-
         var interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {

@@ -30,47 +30,105 @@ internal sealed class WindowHost : IDisposable
     private readonly Runtime runtime;
     private readonly FrameRenderer renderer;
     private readonly RaylibScreenshotSweeper sweeper;
+    private readonly string? libraryFolder;
     private readonly WavRecorder? recorder;
     private bool disposed;
     private bool measuring;
     private bool stopRequested;
     private GameViewport lastViewport;
+    private bool screenshotSaved;
     private FrameTiming timing;
 
-    private WindowHost(CommandLineOptions options)
+    private WindowHost(CommandLineOptions options, Runtime runtime, string? libraryFolder, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading)
     {
         this.options = options;
-
-        // Text rasterises on worker threads while the window opens and the runtime is built.
-        var fontLoading = FontLibrary.StartLoading();
-        OpenWindow(options, measuring: options.MeasureFrames is not null);
+        this.runtime = runtime;
+        this.libraryFolder = libraryFolder;
+        SetUpWindow(options, measuring: options.MeasureFrames is not null);
         var viewport = CurrentViewport();
-        runtime = new Runtime(new RuntimeOptions
+        runtime.Screen.SetSize(viewport.Width, viewport.Height);
+        runtime.Screen.IsFullScreen = options.Fullscreen;
+        runtime.Screen.DisplayWidth = Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
+        runtime.SetService<IAudioBackend>(new RaylibAudioBackend());
+        recorder = AudioRecording.Start(runtime, options);
+
+        renderer = new FrameRenderer(runtime, fontLoading);
+        sweeper = new RaylibScreenshotSweeper(libraryFolder ?? ScreenshotFolder(options));
+    }
+
+    public static int Run(CommandLineOptions options)
+    {
+        NativeLog.Install(echo: options.Verbose);
+        StandardErrorSilencer.Enabled = !options.Verbose;
+
+        // The yardstick gets a window of its own first, so nothing of the game is loaded while it is timed.
+        var reference = options.MeasureFrames is { } frames ? ReferenceScene.Measure(options.Width, options.Height, frames) : null;
+        return Run(options, new RaylibWindowSystem(), reference);
+    }
+
+    /// <summary>
+    /// Makes the runtime (log and preferences in the data folder), then asks <paramref name="windows"/> for the
+    /// window. Without one it says why in the log, shuts the runtime down (which flushes the preferences) and
+    /// returns <see cref="ExitCodes.NoWindow"/> before any drawing, audio or input call.
+    /// </summary>
+    internal static int Run(CommandLineOptions options, IWindowSystem windows, FrameStatistics? reference = null)
+    {
+        ArgumentNullException.ThrowIfNull(windows);
+
+        // Text rasterises on worker threads while the window opens and the game is built.
+        var fontLoading = FontLibrary.StartLoading();
+        var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = options.DataFolder,
             Clock = new SystemClock(),
-            ScreenWidth = viewport.Width,
-            ScreenHeight = viewport.Height,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
             Seed = options.Seed,
             Version = ExecutableVersion.Text,
             Headless = false,
             EchoLogToConsole = true,
             Arguments = options.Arguments,
         });
-        runtime.Screen.IsFullScreen = options.Fullscreen;
-        runtime.SetService<IAudioBackend>(new RaylibAudioBackend());
-        recorder = AudioRecording.Start(runtime, options);
+        int GiveUp()
+        {
+            Log.Error("Cragshot cannot open its window: " + WindowFailure.Describe(windows.Messages, Environment.GetEnvironmentVariable("MESA_GL_VERSION_OVERRIDE")));
+            runtime.Dispose();
+            return ExitCodes.NoWindow;
+        }
 
-        renderer = new FrameRenderer(runtime, fontLoading);
-        sweeper = new RaylibScreenshotSweeper(ScreenshotFolder(options));
-    }
+        // raylib reports a failed start and then draws into the missing context, which crashes the process,
+        // so the message that says so ends the run from inside the library, with the same care.
+        NativeLog.WindowCannotOpen = () => Environment.Exit(GiveUp());
+        bool opened;
+        try
+        {
+            opened = OpenWindow(windows, options);
+        }
+        finally
+        {
+            NativeLog.WindowCannotOpen = null;
+        }
 
-    public static int Run(CommandLineOptions options)
-    {
-        // The yardstick gets a window of its own first, so nothing of the game is loaded while it is timed.
-        var reference = options.MeasureFrames is { } frames ? ReferenceScene.Measure(options.Width, options.Height, frames) : null;
-        using var host = new WindowHost(options);
-        return host.RunGame(reference);
+        if (!opened)
+        {
+            return GiveUp();
+        }
+
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(options, runtime, windows.LibraryFolder, fontLoading);
+        }
+        catch
+        {
+            runtime.Dispose();
+            throw;
+        }
+
+        using (host)
+        {
+            return host.RunGame(reference);
+        }
     }
 
     public void Dispose()
@@ -85,33 +143,34 @@ internal sealed class WindowHost : IDisposable
         recorder?.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
+        RaylibWindowSystem.RemoveLibraryFolder(libraryFolder);
     }
 
-    private static void OpenWindow(CommandLineOptions options, bool measuring)
+    private static bool OpenWindow(IWindowSystem windows, CommandLineOptions options)
     {
-        // raylib writes its own F12 pictures into the folder it starts in; keep those inside the data folder.
-        var screenshots = ScreenshotFolder(options);
-        try
-        {
-            Directory.CreateDirectory(screenshots);
-            Environment.CurrentDirectory = screenshots;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Cannot use {screenshots}: {exception.Message}");
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var memory = new MultisampleMemory(options.DataFolder);
         var samples = memory.WantsSamples(options.AntiAliasing);
-        InitWindow(options, measuring, samples);
+        if (!windows.Open(options.Width, options.Height, "Cragshot", Flags(options, samples)))
+        {
+            return false;
+        }
+
         var driver = GraphicsDriver.RendererName();
         var software = GraphicsDriver.IsSoftware(driver);
         if (driver is not null && MultisampleMemory.MustReopen(options.AntiAliasing, samples, software))
         {
+            var firstFolder = windows.LibraryFolder;
             Raylib.CloseWindow();
             samples = !samples;
-            InitWindow(options, measuring, samples);
+            if (!windows.Open(options.Width, options.Height, "Cragshot", Flags(options, samples)))
+            {
+                return false;
+            }
+
+            if (!string.Equals(firstFolder, windows.LibraryFolder, StringComparison.Ordinal))
+            {
+                RaylibWindowSystem.RemoveLibraryFolder(firstFolder);
+            }
         }
 
         if (driver is not null && options.AntiAliasing == AntiAliasing.Auto)
@@ -120,6 +179,28 @@ internal sealed class WindowHost : IDisposable
         }
 
         Log.Info($"GL renderer: {driver ?? "unknown"}; anti-aliasing {(samples ? "on" : "off")} (--aa {options.AntiAliasing.ToString().ToLowerInvariant()}).");
+        return true;
+    }
+
+    private static ConfigFlags Flags(CommandLineOptions options, bool samples)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (samples)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (options.MeasureFrames is null)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        return flags;
+    }
+
+    private static void SetUpWindow(CommandLineOptions options, bool measuring)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(measuring ? 0 : TargetFrameRate);
         if (options.Fullscreen)
@@ -128,24 +209,6 @@ internal sealed class WindowHost : IDisposable
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
         }
-    }
-
-    private static void InitWindow(CommandLineOptions options, bool measuring, bool samples)
-    {
-        var flags = ConfigFlags.ResizableWindow;
-        if (samples)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        if (!measuring)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Cragshot");
-        Raylib.SetExitKey(KeyboardKey.Null);
     }
 
     private static string ScreenshotFolder(CommandLineOptions options) => Path.Combine(options.DataFolder, "screenshots");
@@ -182,6 +245,12 @@ internal sealed class WindowHost : IDisposable
         }
 
         Log.Info($"Window loop ended after {frames} frames; shutting down.");
+        if (options.ScreenshotPath is { } asked && !screenshotSaved)
+        {
+            Log.Error($"The screenshot {asked} was not written.");
+            return ExitCodes.ScreenshotFailed;
+        }
+
         return ExitCodes.Success;
     }
 
@@ -280,7 +349,8 @@ internal sealed class WindowHost : IDisposable
         renderer.Draw(runtime, viewport);
         if (screenshotPath is not null)
         {
-            Screenshot.Save(screenshotPath);
+            var saved = Screenshot.Save(screenshotPath);
+            screenshotSaved |= saved && string.Equals(screenshotPath, options.ScreenshotPath, StringComparison.Ordinal);
         }
 
         if (measuring)

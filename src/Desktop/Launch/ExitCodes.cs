@@ -1,9 +1,29 @@
 namespace Cragshot.Desktop.Launch;
 
+/// <summary>Every code the executable exits with; <c>--help</c> and the README list them from <see cref="Documented"/>.</summary>
 internal static class ExitCodes
 {
     public const int Success = 0;
     public const int Failure = 1;
+    public const int BadCommandLine = 2;
     public const int UnknownScene = 3;
     public const int DataFolderUnusable = 4;
+    public const int DataFolderInUse = 5;
+    public const int NoWindow = 6;
+    public const int ScreenshotFailed = 7;
+    public const int UnexpectedError = 70;
+
+    /// <summary>The codes and what each means, in the order <c>--help</c> shows them.</summary>
+    public static IReadOnlyList<(int Code, string Meaning)> Documented { get; } =
+    [
+        (Success, "the run ended normally"),
+        (Failure, "an autoplay run lost a level or did not play every level asked for"),
+        (BadCommandLine, "an option or its value is not understood"),
+        (UnknownScene, "--scene names no registered scene"),
+        (DataFolderUnusable, "the data folder cannot be created or used"),
+        (DataFolderInUse, "another Cragshot is running with the same data folder"),
+        (NoWindow, "no window could be opened (no display, no OpenGL, or an OpenGL too old)"),
+        (ScreenshotFailed, "the --screenshot picture could not be written"),
+        (UnexpectedError, "the game stopped on an unexpected error (details in log.txt in the data folder)"),
+    ];
 }

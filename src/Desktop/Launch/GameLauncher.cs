@@ -1,23 +1,91 @@
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Desktop.Hosting;
+using Cragshot.Engine;
+using Cragshot.Engine.Diagnostics;
+using Cragshot.Engine.Storage;
 
 namespace Cragshot.Desktop.Launch;
 
-/// <summary>Picks the host the command line asks for and runs the game in it.</summary>
+/// <summary>Picks the host the command line asks for and runs the game in it, owning the data folder for the run.</summary>
 internal static class GameLauncher
 {
     public static int Run(CommandLineOptions options)
     {
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window; headless runs draw nothing. Leave out --headless or --screenshot.");
+            return ExitCodes.BadCommandLine;
+        }
+
         try
         {
             Directory.CreateDirectory(options.DataFolder);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"Cannot use the data folder {options.DataFolder}: {exception.Message}");
             return ExitCodes.DataFolderUnusable;
         }
 
-        return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        using var folderLock = DataFolderLock.TryAcquire(options.DataFolder, out var problem, out var inUse);
+        if (inUse)
+        {
+            Console.Error.WriteLine($"Cragshot is already running: {problem}. Close the other game, or give this one its own folder with --data-dir.");
+            return ExitCodes.DataFolderInUse;
+        }
+
+        if (problem is not null)
+        {
+            // A read-only folder, say: the game still runs, and the preferences say that progress is not kept.
+            Console.Error.WriteLine($"[Warning] The data folder cannot be locked: {problem}.");
+        }
+
+        return RunGuarded(() => options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options), options.DataFolder);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="run"/>; an exception that escapes it is written into the game's log while the game is
+    /// still up, then the game shuts down as usual (flushing the preferences) and the run ends with
+    /// <see cref="ExitCodes.UnexpectedError"/>.
+    /// </summary>
+    internal static int RunGuarded(Func<int> run, string dataFolder)
+    {
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+        try
+        {
+            return run();
+        }
+        catch (Exception exception) when (ReportUnexpected(exception))
+        {
+            Console.Error.WriteLine($"Cragshot stopped because of an unexpected error; the details are in {Path.Combine(dataFolder, "log.txt")}.");
+            return ExitCodes.UnexpectedError;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
+        }
+    }
+
+    /// <summary>Writes the exception into the running game's log (and so the console); always true.</summary>
+    internal static bool ReportUnexpected(Exception exception)
+    {
+        if (Runtime.TryCurrent is { } runtime)
+        {
+            runtime.Logger.Write(LogType.Exception, $"Unhandled {exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty, null);
+        }
+        else
+        {
+            Console.Error.WriteLine($"[Exception] Unhandled {exception}");
+        }
+
+        return true;
+    }
+
+    private static void OnUnhandledException(object sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception exception)
+        {
+            ReportUnexpected(exception);
+        }
     }
 }

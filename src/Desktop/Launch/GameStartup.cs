@@ -49,7 +49,7 @@ internal static class GameStartup
 
         if (!TryResolveScene(runtime, options.Scene, out sceneIndex))
         {
-            Log.Error($"There is no scene '{options.Scene}'. Give a registered scene name or build index.");
+            Log.Error($"There is no scene '{options.Scene}'. Give one of these names or build indices: {SceneNames.Describe(runtime)}.");
             return false;
         }
 

@@ -4,7 +4,7 @@ namespace Cragshot.Desktop.Rendering;
 
 /// <summary>
 /// raylib saves its own "screenshotNNN.png" into its start-up folder whenever F12 is pressed, with no
-/// switch to turn that off. The window starts in the data folder's screenshot folder, and this removes
+/// switch to turn that off. The window starts in a folder of the run's own, and this removes
 /// the copy raylib writes for each press the game has already saved under a proper name.
 /// </summary>
 internal sealed class RaylibScreenshotSweeper

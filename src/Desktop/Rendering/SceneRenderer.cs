@@ -116,7 +116,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
 
-        var eye = camera.Transform.Position;
+        var eye = camera.ViewPosition;
         SetLight(registry.MainLight, eye);
         var projection = Projection(camera);
         var frustum = new ViewFrustum(view * projection);

@@ -1,3 +1,4 @@
+using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Graphics.Pictures;
 using Raylib_cs;
 
@@ -78,6 +79,8 @@ internal sealed class TextureCache : IDisposable
         entries.Clear();
     }
 
+    private static bool uploadFailureReported;
+
     // Mipmaps are made on the CPU and uploaded with the picture: a software GL makes them on the CPU
     // anyway, and its first glGenerateMipmap stalls the frame for tens of milliseconds.
     private static unsafe Texture2D Upload(Picture picture)
@@ -99,6 +102,18 @@ internal sealed class TextureCache : IDisposable
         Raylib.ImageMipmaps(&copy);
         var texture = Raylib.LoadTextureFromImage(copy);
         Raylib.UnloadImage(copy);
+        if (!Raylib.IsTextureValid(texture))
+        {
+            // Said once: a graphics card that refuses one picture usually refuses them all.
+            if (!uploadFailureReported)
+            {
+                uploadFailureReported = true;
+                Log.Warning($"A {picture.Width}x{picture.Height} picture could not be uploaded to the graphics card; pictures that fail are left out of the drawing.");
+            }
+
+            return texture;
+        }
+
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -30,7 +30,7 @@ public sealed class AnimationSystem : IFrameSystem
     public static AnimationSystem Of(Runtime runtime) => runtime.GetService(static rt =>
     {
         var system = new AnimationSystem();
-        rt.AddSystem(FramePhase.AfterCoroutines, system);
+        rt.SetEngineSystem(EngineSystem.Animation, system);
         return system;
     });
 

@@ -52,7 +52,7 @@ public sealed class AudioSystem : IFrameSystem
     public static AudioSystem Of(Runtime runtime) => runtime.GetService(static rt =>
     {
         var system = new AudioSystem(rt);
-        rt.AddSystem(FramePhase.BeforeRender, system);
+        rt.SetEngineSystem(EngineSystem.Audio, system);
         return system;
     });
 
@@ -68,7 +68,6 @@ public sealed class AudioSystem : IFrameSystem
         }
 
         var deltaTime = Paused ? 0f : runtime.Time.UnscaledDeltaTime;
-        Backend.Update(deltaTime);
         var frame = runtime.Time.FrameCount;
         var listener = ListenerPose();
         var master = MasterGain;
@@ -81,6 +80,9 @@ public sealed class AudioSystem : IFrameSystem
                 sounding.RemoveAt(i);
             }
         }
+
+        // Last, so this frame's starts, stops and level changes are already in the samples it makes.
+        Backend.Update(deltaTime);
     }
 
     internal int Frame => runtime.Time.FrameCount;

@@ -34,7 +34,7 @@ public interface IAudioBackend : IDisposable
     /// <summary>Whether the backend still plays the voice (the engine's own clock decides for the game).</summary>
     bool IsPlaying(AudioVoiceHandle voice);
 
-    /// <summary>Once per frame, before the voices are updated, with the frame's real (unscaled) seconds; 0 while audio is paused.</summary>
+    /// <summary>Once per frame, after the sources have sent this frame's changes, with the frame's real (unscaled) seconds; 0 while audio is paused.</summary>
     void Update(float unscaledDeltaTime);
 
     /// <summary>What is heard: every voice mixed and limited; attach a sink to record it.</summary>

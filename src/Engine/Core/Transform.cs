@@ -14,6 +14,7 @@ public sealed class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     [NonSerialized] private Transform? parent;
+    [NonSerialized] private ITransformObserver? observer;
 
     public Transform? Parent
     {
@@ -42,13 +43,20 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change of this transform's own pose; renderers and layouts use it to skip work.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The one system told about changes to this transform (the physics world, for a resting body).</summary>
+    internal ITransformObserver? Observer
+    {
+        get => observer;
+        set => observer = value;
+    }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
         set
         {
             localPosition = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -58,7 +66,7 @@ public sealed class Transform : Component
         set
         {
             localRotation = Quaternion.Normalize(value);
-            Version++;
+            Changed();
         }
     }
 
@@ -68,7 +76,7 @@ public sealed class Transform : Component
         set
         {
             localScale = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -230,7 +238,7 @@ public sealed class Transform : Component
             localScale = SafeDivide(worldScale, parentScale);
         }
 
-        Version++;
+        Changed();
         if (wasActive != GameObject.ActiveInHierarchy)
         {
             lifecycle.RefreshHierarchy(GameObject);
@@ -262,7 +270,7 @@ public sealed class Transform : Component
 
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
-        Version++;
+        Changed();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -297,6 +305,9 @@ public sealed class Transform : Component
         return current;
     }
 
+    /// <summary>The object's layer changed; the observer hears it as it hears a move.</summary>
+    internal void LayerChanged() => observer?.TransformChanged(this);
+
     internal void AddChildDuringCopy(Transform child)
     {
         child.parent = this;
@@ -314,6 +325,12 @@ public sealed class Transform : Component
         localPosition = source.localPosition;
         localRotation = source.localRotation;
         localScale = source.localScale;
+    }
+
+    private void Changed()
+    {
+        Version++;
+        observer?.TransformChanged(this);
     }
 
     private static Vector3 SafeDivide(Vector3 value, Vector3 by) => new(

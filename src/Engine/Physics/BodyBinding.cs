@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cragshot.Engine.Core;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Cragshot.Engine.Physics;
@@ -8,7 +9,7 @@ namespace Cragshot.Engine.Physics;
 /// the colliders moving with it, and the inputs waiting for the next step. The component holds only this
 /// handle, so everything the world writes lives here.
 /// </summary>
-internal sealed class BodyBinding
+internal sealed class BodyBinding : ISlotted, ITransformObserver
 {
     public BodyBinding(PhysicsWorld world, Rigidbody owner, JitterBody body)
     {
@@ -55,7 +56,27 @@ internal sealed class BodyBinding
     /// <summary>The step the damping was converted for.</summary>
     public float DampingStep;
 
+    /// <summary>Index in the world's list of walked or of resting bodies.</summary>
+    public int Slot { get; set; } = -1;
+
+    /// <summary>
+    /// A kinematic body nothing has moved for a while rests: the per-step loops leave it (and its colliders)
+    /// alone until its transform, its layer or its settings change.
+    /// </summary>
+    public bool Resting;
+
+    /// <summary>Steps in a row in which nothing moved this kinematic body.</summary>
+    public int IdleSteps;
+
     public bool IsKinematic => Owner.IsKinematic;
+
+    public void TransformChanged(Transform transform)
+    {
+        if (Resting)
+        {
+            World.Wake(this);
+        }
+    }
 
     public bool IsJointedWith(BodyBinding other) => JointedWith is not null && JointedWith.Contains(other);
 

@@ -8,7 +8,7 @@ namespace Cragshot.Engine.Physics;
 /// (or the static body made for it) and where it sits in that body's frame. The component holds only this
 /// handle. A registered collider may have no shape for a moment, while its body is being replaced.
 /// </summary>
-internal sealed class ColliderBinding
+internal sealed class ColliderBinding : ISlotted
 {
     public ColliderBinding(PhysicsWorld world, Collider owner, int id)
     {
@@ -47,6 +47,12 @@ internal sealed class ColliderBinding
 
     /// <summary>The turn that lines up the library's shape axis with the collider's own (capsule direction).</summary>
     public Quaternion ShapeRotation = Quaternion.Identity;
+
+    /// <summary>Index in the world's list of walked or of resting colliders.</summary>
+    public int Slot { get; set; } = -1;
+
+    /// <summary>Set while its body rests; the per-step loops leave it alone then.</summary>
+    public bool Resting;
 
     public Rigidbody? HostBody => Host?.Owner;
 

@@ -27,8 +27,10 @@ public sealed class PhysicsWorld
     private const float DefaultStep = 0.02f;
 
     private readonly World world;
-    private readonly List<BodyBinding> bodies = new();
-    private readonly List<ColliderBinding> colliders = new();
+    private readonly SlotList<BodyBinding> bodies = new();
+    private readonly SlotList<BodyBinding> restingBodies = new();
+    private readonly SlotList<ColliderBinding> colliders = new();
+    private readonly SlotList<ColliderBinding> restingColliders = new();
     private readonly List<ColliderBinding> triggers = new();
     private readonly List<ColliderBinding> scratchColliders = new();
     private readonly List<IDynamicTreeProxy> proxies = new();
@@ -90,9 +92,12 @@ public sealed class PhysicsWorld
     /// <summary>The step the last <see cref="Simulate"/> used (0.02 s until the first).</summary>
     public float FixedDeltaTime => step;
 
-    public int BodyCount => bodies.Count;
+    public int BodyCount => bodies.Count + restingBodies.Count;
 
-    public int ColliderCount => colliders.Count;
+    public int ColliderCount => colliders.Count + restingColliders.Count;
+
+    /// <summary>Kinematic bodies that nothing has moved lately, which the per-step loops leave alone.</summary>
+    public int RestingBodyCount => restingBodies.Count;
 
     // ---------------------------------------------------------------- layer matrix and ignored pairs
 
@@ -173,6 +178,7 @@ public sealed class PhysicsWorld
         ApplyDamping(binding);
         contactEvents.Subscribe(body);
         bodies.Add(binding);
+        transform.Observer ??= binding;
 
         // Colliders below this body that were static or belonged to a body further up now move with it.
         for (var i = 0; i < colliders.Count; i++)
@@ -206,10 +212,32 @@ public sealed class PhysicsWorld
         scratchColliders.AddRange(binding.Attached);
         for (var i = 0; i < scratchColliders.Count; i++)
         {
-            Detach(scratchColliders[i], updateMass: false);
+            var collider = scratchColliders[i];
+            Detach(collider, updateMass: false);
+            if (collider.Resting)
+            {
+                restingColliders.Remove(collider);
+                collider.Resting = false;
+                colliders.Add(collider);
+            }
         }
 
-        bodies.Remove(binding);
+        if (binding.Resting)
+        {
+            restingBodies.Remove(binding);
+            binding.Resting = false;
+        }
+        else
+        {
+            bodies.Remove(binding);
+        }
+
+        var transform = binding.Owner.Transform;
+        if (ReferenceEquals(transform.Observer, binding))
+        {
+            transform.Observer = null;
+        }
+
         if (!disposed)
         {
             world.Remove(binding.Body);
@@ -257,12 +285,78 @@ public sealed class PhysicsWorld
 
     internal void MotionTypeChanged(BodyBinding binding)
     {
+        Wake(binding);
         var body = binding.Body;
         body.MotionType = binding.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         binding.HasTarget = false;
         UpdateMassProperties(binding);
+    }
+
+    /// <summary>A resting body goes back on the per-step lists, with its colliders.</summary>
+    internal void Wake(BodyBinding binding)
+    {
+        binding.IdleSteps = 0;
+        if (!binding.Resting)
+        {
+            return;
+        }
+
+        binding.Resting = false;
+        restingBodies.Remove(binding);
+        bodies.Add(binding);
+        var attached = binding.Attached;
+        for (var i = 0; i < attached.Count; i++)
+        {
+            var collider = attached[i];
+            if (collider.Resting)
+            {
+                collider.Resting = false;
+                restingColliders.Remove(collider);
+                colliders.Add(collider);
+            }
+        }
+
+        sync.BodiesChanged();
+    }
+
+    /// <summary>
+    /// Takes an idle kinematic body off the per-step lists. Only a body the world can watch completely rests: one
+    /// at the top of its hierarchy, whose colliders all sit on its own transform, so any change reaches it.
+    /// </summary>
+    internal void RestIfUnwatched(BodyBinding binding)
+    {
+        var transform = binding.Owner.Transform;
+        var body = binding.Body;
+        if (binding.Resting || transform.Parent is not null || !ReferenceEquals(transform.Observer, binding)
+            || binding.HasMovePosition || binding.HasMoveRotation || binding.HasTarget
+            || body.Velocity.LengthSquared() > 0f || body.AngularVelocity.LengthSquared() > 0f)
+        {
+            return;
+        }
+
+        var attached = binding.Attached;
+        for (var i = 0; i < attached.Count; i++)
+        {
+            if (!ReferenceEquals(attached[i].Owner.Transform, transform) || attached[i].Shape is null)
+            {
+                return;
+            }
+        }
+
+        bodies.Remove(binding);
+        restingBodies.Add(binding);
+        binding.Resting = true;
+        for (var i = 0; i < attached.Count; i++)
+        {
+            var collider = attached[i];
+            colliders.Remove(collider);
+            restingColliders.Add(collider);
+            collider.Resting = true;
+        }
+
+        sync.BodiesChanged();
     }
 
     internal void CollisionDetectionChanged(BodyBinding binding)
@@ -387,7 +481,16 @@ public sealed class PhysicsWorld
     {
         binding.Owner.binding = null;
         Detach(binding, updateMass: true);
-        colliders.Remove(binding);
+        if (binding.Resting)
+        {
+            restingColliders.Remove(binding);
+            binding.Resting = false;
+        }
+        else
+        {
+            colliders.Remove(binding);
+        }
+
         triggers.Remove(binding);
     }
 
@@ -534,6 +637,11 @@ public sealed class PhysicsWorld
 
     private void Attach(ColliderBinding binding, BodyBinding? host, bool updateMass)
     {
+        if (host is { Resting: true })
+        {
+            Wake(host);
+        }
+
         var collider = binding.Owner;
         var transform = collider.Transform;
         var scale = Vector3.Abs(transform.LossyScale);
@@ -584,6 +692,11 @@ public sealed class PhysicsWorld
 
     private void Detach(ColliderBinding binding, bool updateMass)
     {
+        if (binding.Host is { Resting: true } restingHost)
+        {
+            Wake(restingHost);
+        }
+
         contactEvents.DropPairs(binding);
         var shape = binding.Shape;
         var host = binding.Host;
@@ -660,6 +773,31 @@ public sealed class PhysicsWorld
         contactEvents.Dispatch();
     }
 
+    private static void ForgetAll(SlotList<BodyBinding> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var binding = list[i];
+            binding.Owner.binding = null;
+            if (ReferenceEquals(binding.Owner.Transform.Observer, binding))
+            {
+                binding.Owner.Transform.Observer = null;
+            }
+        }
+    }
+
+    private static void ForgetAll(SlotList<ColliderBinding> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var collider = list[i];
+            collider.Owner.binding = null;
+            collider.Shape = null;
+            collider.Host = null;
+            collider.StaticBody = null;
+        }
+    }
+
     internal void Dispose()
     {
         if (disposed)
@@ -670,23 +808,15 @@ public sealed class PhysicsWorld
         disposed = true;
         contactEvents.Disposed = true;
         contactEvents.Clear();
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            bodies[i].Owner.binding = null;
-        }
-
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var collider = colliders[i];
-            collider.Owner.binding = null;
-            collider.Shape = null;
-            collider.Host = null;
-            collider.StaticBody = null;
-        }
-
+        ForgetAll(bodies);
+        ForgetAll(restingBodies);
+        ForgetAll(colliders);
+        ForgetAll(restingColliders);
         joints.Dispose();
         bodies.Clear();
+        restingBodies.Clear();
         colliders.Clear();
+        restingColliders.Clear();
         triggers.Clear();
         world.Dispose();
     }

@@ -286,6 +286,7 @@ public sealed class Rigidbody : Component
 
         binding.MovePosition = position;
         binding.HasMovePosition = true;
+        binding.World.Wake(binding);
     }
 
     public void MoveRotation(Quaternion rotation)
@@ -298,6 +299,7 @@ public sealed class Rigidbody : Component
 
         binding.MoveRotation = Quaternion.Normalize(rotation);
         binding.HasMoveRotation = true;
+        binding.World.Wake(binding);
     }
 
     public void WakeUp() => binding?.Body.SetActivationState(true);

@@ -19,13 +19,19 @@ internal sealed class TransformSync
     internal const float PoseTolerance = 1e-4f;
 
     private readonly PhysicsWorld owner;
-    private readonly List<BodyBinding> bodies;
-    private readonly List<ColliderBinding> colliders;
+    /// <summary>Steps a kinematic body must stay unmoved before it may rest.</summary>
+    private const int StepsBeforeRest = 2;
+
+    private static readonly Func<BodyBinding, int> ByDepth = static b => b.Depth;
+
+    private readonly SlotList<BodyBinding> bodies;
+    private readonly SlotList<ColliderBinding> colliders;
     private readonly List<ColliderBinding> reshaped = new();
+    private readonly List<BodyBinding> idle = new();
     private bool bodiesUnsorted;
     private int nestedBodies;
 
-    public TransformSync(PhysicsWorld owner, List<BodyBinding> bodies, List<ColliderBinding> colliders)
+    public TransformSync(PhysicsWorld owner, SlotList<BodyBinding> bodies, SlotList<ColliderBinding> colliders)
     {
         this.owner = owner;
         this.bodies = bodies;
@@ -124,6 +130,7 @@ internal sealed class TransformSync
             if (moved)
             {
                 binding.Chain = chain;
+                binding.IdleSteps = 0;
                 if (depth != binding.Depth)
                 {
                     binding.Depth = depth;
@@ -191,6 +198,11 @@ internal sealed class TransformSync
                 if (binding.HasTarget)
                 {
                     FinishKinematicMove(binding, body, transform);
+                    binding.IdleSteps = 0;
+                }
+                else if (++binding.IdleSteps >= StepsBeforeRest)
+                {
+                    idle.Add(binding);
                 }
 
                 continue;
@@ -209,6 +221,12 @@ internal sealed class TransformSync
             binding.Chain = ChainHash(transform, null, out _);
         }
 
+        for (var i = 0; i < idle.Count; i++)
+        {
+            owner.RestIfUnwatched(idle[i]);
+        }
+
+        idle.Clear();
         if (nestedBodies == 0)
         {
             return;
@@ -358,18 +376,7 @@ internal sealed class TransformSync
     private void SortBodiesByDepth()
     {
         bodiesUnsorted = false;
-        for (var i = 1; i < bodies.Count; i++)
-        {
-            var item = bodies[i];
-            var j = i - 1;
-            while (j >= 0 && bodies[j].Depth > item.Depth)
-            {
-                bodies[j + 1] = bodies[j];
-                j--;
-            }
-
-            bodies[j + 1] = item;
-        }
+        bodies.SortBy(ByDepth);
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float inverseStep)

@@ -14,6 +14,8 @@ public sealed class Camera : Component
 
     [NonSerialized] private static readonly List<Camera> Empty = [];
 
+    [NonSerialized] private Matrix4x4 viewOffset = Matrix4x4.Identity;
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -72,8 +74,18 @@ public sealed class Camera : Component
 
     protected internal override void OnDisable() => Runtime.Current.Cameras.Remove(this);
 
-    /// <summary>World to camera space (x right, y up, z forward), ignoring scale.</summary>
-    public Matrix4x4 WorldToCameraMatrix
+    /// <summary>
+    /// A camera-space matrix applied on top of the pose (row vectors: world point × pose view × this), so
+    /// view effects such as shakes move the picture without moving the camera's object. Identity by default.
+    /// </summary>
+    public Matrix4x4 ViewOffset
+    {
+        get => viewOffset;
+        set => viewOffset = IsFinite(value) ? value : Matrix4x4.Identity;
+    }
+
+    /// <summary>World to camera space (x right, y up, z forward) of the pose alone, ignoring scale.</summary>
+    public Matrix4x4 PoseWorldToCameraMatrix
     {
         get
         {
@@ -81,6 +93,21 @@ public sealed class Camera : Component
             return Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity;
         }
     }
+
+    /// <summary>The view the camera draws with: the pose's view with <see cref="ViewOffset"/> on top.</summary>
+    public Matrix4x4 WorldToCameraMatrix => ViewOffset.IsIdentity ? PoseWorldToCameraMatrix : PoseWorldToCameraMatrix * ViewOffset;
+
+    /// <summary>Camera space back to world space, the inverse of <see cref="WorldToCameraMatrix"/>.</summary>
+    public Matrix4x4 CameraToWorldMatrix
+        => ViewOffset.IsIdentity
+            ? Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position)
+            : Matrix4x4.Invert(WorldToCameraMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    /// <summary>Where the view is seen from: the camera's position moved by <see cref="ViewOffset"/>.</summary>
+    public Vector3 ViewPosition => ViewOffset.IsIdentity ? Transform.Position : CameraToWorldMatrix.Translation;
+
+    /// <summary>Drops any view offset, so the camera shows exactly what its pose gives.</summary>
+    public void ResetViewOffset() => ViewOffset = Matrix4x4.Identity;
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
@@ -105,7 +132,7 @@ public sealed class Camera : Component
             ((viewport.X * 2f) - 1f) * tan * Aspect * viewport.Z,
             ((viewport.Y * 2f) - 1f) * tan * viewport.Z,
             viewport.Z);
-        return Transform.Position + Vector3.Transform(local, Transform.Rotation);
+        return Vector3.Transform(local, CameraToWorldMatrix);
     }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen)
@@ -116,9 +143,15 @@ public sealed class Camera : Component
     public Ray ViewportPointToRay(Vector2 viewport)
     {
         var point = ViewportToWorldPoint(new Vector3(viewport, 1f));
-        var origin = Transform.Position;
+        var origin = ViewPosition;
         return new Ray(origin, point - origin);
     }
 
     public Ray ScreenPointToRay(Vector2 screen) => ViewportPointToRay(new Vector2(screen.X / PixelWidth, screen.Y / PixelHeight));
+
+    private static bool IsFinite(in Matrix4x4 m)
+        => float.IsFinite(m.M11) && float.IsFinite(m.M12) && float.IsFinite(m.M13) && float.IsFinite(m.M14)
+            && float.IsFinite(m.M21) && float.IsFinite(m.M22) && float.IsFinite(m.M23) && float.IsFinite(m.M24)
+            && float.IsFinite(m.M31) && float.IsFinite(m.M32) && float.IsFinite(m.M33) && float.IsFinite(m.M34)
+            && float.IsFinite(m.M41) && float.IsFinite(m.M42) && float.IsFinite(m.M43) && float.IsFinite(m.M44);
 }

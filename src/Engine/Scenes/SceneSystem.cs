@@ -68,6 +68,10 @@ public sealed class SceneSystem
 
     public int RegisteredCount => registry.Count;
 
+    /// <summary>Every registered scene by build index, lowest first (for listings such as the command line's).</summary>
+    public IReadOnlyList<(int BuildIndex, string Name)> RegisteredScenes =>
+        registry.OrderBy(pair => pair.Key).Select(pair => (pair.Key, pair.Value.Name)).ToList();
+
     /// <summary>Replaces every loaded scene with <paramref name="buildIndex"/> at the end of this frame.</summary>
     public void LoadScene(int buildIndex)
     {

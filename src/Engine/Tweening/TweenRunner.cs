@@ -38,7 +38,7 @@ public sealed class TweenRunner : IFrameSystem
     public static TweenRunner Of(Runtime runtime) => runtime.GetService(static rt =>
     {
         var runner = new TweenRunner(rt);
-        rt.AddSystem(FramePhase.AfterCoroutines, runner);
+        rt.SetEngineSystem(EngineSystem.Tweens, runner);
         return runner;
     });
 

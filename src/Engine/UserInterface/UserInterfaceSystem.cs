@@ -40,7 +40,7 @@ public sealed class UserInterfaceSystem : IFrameSystem
         return runtime.GetService(static rt =>
         {
             var system = new UserInterfaceSystem(rt);
-            rt.AddSystem(FramePhase.BeforeRender, system);
+            rt.SetEngineSystem(EngineSystem.InterfaceLayout, system);
             return system;
         });
     }

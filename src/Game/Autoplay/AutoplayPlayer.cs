@@ -261,7 +261,8 @@ public sealed class AutoplayPlayer : IFrameSystem
             return;
         }
 
-        if (current.IsPaused || ArrowsManager.Instance is not { } arrows || Climber.Instance is not { } climber || Camera.Main is not { } camera)
+        if (current.IsPaused || ArrowsManager.Instance is not { } arrows || Climber.Instance is not { } climber || Camera.Main is not { } camera
+            || Collaborator.Require(AimingCanvas.Instance, this) is not { } aiming)
         {
             return;
         }
@@ -276,7 +277,7 @@ public sealed class AutoplayPlayer : IFrameSystem
             return;
         }
 
-        var snapshot = Snapshot(climber, arrows, camera);
+        var snapshot = Snapshot(climber, arrows, camera, aiming);
         var plan = planner.Plan(snapshot);
         if (plan is null)
         {
@@ -306,7 +307,8 @@ public sealed class AutoplayPlayer : IFrameSystem
     private void PressFor(Camera camera)
     {
         var screen = new Vector2(runtime.Screen.Width, runtime.Screen.Height);
-        var travel = ScreenPoint(camera, aimHold) - AimingCanvas.Instance!.GetTargetScreenPosition();
+        var aimedAt = Collaborator.Require(AimingCanvas.Instance, this)?.GetTargetScreenPosition() ?? (screen * 0.5f);
+        var travel = ScreenPoint(camera, aimHold) - aimedAt;
         var start = (screen * 0.5f) - (travel * 0.5f);
         finger = Vector2.Clamp(start, screen * new Vector2(0.1f, 0.3f), screen * new Vector2(0.9f, 0.7f));
         fingerDown = true;
@@ -400,7 +402,7 @@ public sealed class AutoplayPlayer : IFrameSystem
         return new Vector2(point.X, point.Y);
     }
 
-    private ClimbSnapshot Snapshot(Climber climber, ArrowsManager arrows, Camera camera)
+    private ClimbSnapshot Snapshot(Climber climber, ArrowsManager arrows, Camera camera, AimingCanvas aiming)
     {
         zones ??= HazardSurvey.Collect();
         var hands = new Vector2[2];
@@ -412,8 +414,10 @@ public sealed class AutoplayPlayer : IFrameSystem
         }
 
         var placed = new List<Vector2>();
-        foreach (var arrow in arrows.PlacedArrows)
+        var stuck = arrows.PlacedArrows;
+        for (var i = 0; i < stuck.Count; i++)
         {
+            var arrow = stuck[i];
             if (arrow.IsAlive && arrow.CurrentState == Arrow.State.Placed)
             {
                 placed.Add(Flat(arrow.Transform.Position));
@@ -426,7 +430,6 @@ public sealed class AutoplayPlayer : IFrameSystem
         var finishY = FinishLine.Instance is { } line ? line.finishLineY.Position.Y : wallTop - 0.5f;
         var cameraPosition = camera.Transform.Position;
         var anchor = arrows.arrowAnchor ?? arrows.gun;
-        var aiming = AimingCanvas.Instance!;
         var canvasHeight = MathF.Max(aiming.CanvasSize.Y, 1f);
         var follow = CameraPosition.Instance;
         return new ClimbSnapshot

@@ -53,12 +53,16 @@ public sealed class ClimbPlanner
     /// <summary>Search budget, in expanded holds.</summary>
     public int MaxExpansions { get; init; } = 6000;
 
+    // One search, reused by every plan: its grids are sized for the largest wall seen, so a long run of
+    // plans allocates almost nothing.
+    private Search? search;
+
     /// <summary>Plans the next shot; null when no safe hold is within reach.</summary>
     public PlannedShot? Plan(ClimbSnapshot snapshot)
     {
         ArgumentNullException.ThrowIfNull(snapshot);
-        var search = new Search(this, snapshot, 1f);
-        return search.Run() ?? new Search(this, snapshot, 0.5f).Run();
+        search ??= new Search(this);
+        return search.Run(snapshot, 1f) ?? search.Run(snapshot, 0.5f);
     }
 
     // Later steps are planned with a wider screen margin than the next one, so the route survives the small
@@ -72,24 +76,34 @@ public sealed class ClimbPlanner
     private sealed class Search
     {
         private readonly ClimbPlanner planner;
-        private readonly ClimbSnapshot s;
-        private readonly float strictness;
-        private readonly float maxStep;
-        private readonly float minX;
-        private readonly float minY;
-        private readonly int columns;
-        private readonly int rows;
-        private readonly float goalY;
-        private readonly float[] holdClearance;
-        private readonly float[] blockingClearance;
-        private readonly sbyte[] holdSafe;
         private readonly Dictionary<long, bool> shotSafe = new();
         private readonly List<Vector2> footholds = new();
+        private readonly PriorityQueue<int, float> open = new();
+        private ClimbSnapshot s = null!;
+        private IReadOnlyList<HazardZone> zones = [];
+        private float strictness;
+        private float maxStep;
+        private float minX;
+        private float minY;
+        private int columns;
+        private int rows;
+        private float goalY;
+        private float[] holdClearance = [];
+        private float[] blockingClearance = [];
+        private sbyte[] holdSafe = [];
+        private float[] cost = [];
+        private int[] parent = [];
+        private int[] first = [];
+        private int[] steps = [];
+        private bool[] closed = [];
 
-        public Search(ClimbPlanner planner, ClimbSnapshot snapshot, float strictness)
+        public Search(ClimbPlanner planner) => this.planner = planner;
+
+        /// <summary>Lays the grid over the snapshot's wall and clears what the last search left.</summary>
+        private void Reset(ClimbSnapshot snapshot, float strictness)
         {
-            this.planner = planner;
             s = snapshot;
+            zones = snapshot.Zones;
             this.strictness = strictness;
             maxStep = MathF.Max(snapshot.RangeRadius - planner.RangeMargin, planner.MinStep + 0.1f);
             goalY = snapshot.FinishY + 0.05f;
@@ -102,22 +116,31 @@ public sealed class ClimbPlanner
             var maxY = MathF.Min(snapshot.WallTop - 0.35f, goalY + 0.8f);
             columns = Math.Max(1, (int)MathF.Floor(((maxX - minX) / step) + 1e-3f) + 1);
             rows = Math.Max(1, (int)MathF.Floor(((maxY - minY) / step) + 1e-3f) + 1);
-            holdClearance = new float[columns * rows];
-            Array.Fill(holdClearance, float.NaN);
-            blockingClearance = new float[columns * rows];
-            holdSafe = new sbyte[columns * rows];
+            var count = columns * rows;
+            if (cost.Length < count)
+            {
+                holdClearance = new float[count];
+                blockingClearance = new float[count];
+                holdSafe = new sbyte[count];
+                cost = new float[count];
+                parent = new int[count];
+                first = new int[count];
+                steps = new int[count];
+                closed = new bool[count];
+            }
+
+            Array.Fill(holdClearance, float.NaN, 0, count);
+            Array.Clear(holdSafe, 0, count);
+            Array.Fill(cost, float.PositiveInfinity, 0, count);
+            Array.Clear(closed, 0, count);
+            shotSafe.Clear();
+            open.Clear();
         }
 
-        public PlannedShot? Run()
+        public PlannedShot? Run(ClimbSnapshot snapshot, float strictness)
         {
+            Reset(snapshot, strictness);
             var count = columns * rows;
-            var cost = new float[count];
-            var parent = new int[count];
-            var first = new int[count];
-            var steps = new int[count];
-            var closed = new bool[count];
-            Array.Fill(cost, float.PositiveInfinity);
-            var open = new PriorityQueue<int, float>();
 
             // The first step is checked against the climber as it is: which hand moves and which hold stays.
             var bestFallback = -1;
@@ -172,27 +195,16 @@ public sealed class ClimbPlanner
                 }
 
                 var from = parent[a] >= 0 ? Position(parent[a]) : StayingAfterStart(posA);
-                foreach (var b in Neighbours(posA))
+                var gridStep = planner.GridStep;
+                var i0 = Math.Max(0, (int)MathF.Floor((posA.X - maxStep - minX) / gridStep));
+                var i1 = Math.Min(columns - 1, (int)MathF.Ceiling((posA.X + maxStep - minX) / gridStep));
+                var j0 = Math.Max(0, (int)MathF.Floor((posA.Y - maxStep - minY) / gridStep));
+                var j1 = Math.Min(rows - 1, (int)MathF.Ceiling((posA.Y + maxStep - minY) / gridStep));
+                for (var j = j0; j <= j1; j++)
                 {
-                    if (closed[b])
+                    for (var i = i0; i <= i1; i++)
                     {
-                        continue;
-                    }
-
-                    var posB = Position(b);
-                    if (!StepSafe(from, posA, posB, a, parent))
-                    {
-                        continue;
-                    }
-
-                    var next = cost[a] + 1f + Risk(b);
-                    if (next < cost[b])
-                    {
-                        cost[b] = next;
-                        parent[b] = a;
-                        first[b] = first[a];
-                        steps[b] = steps[a] + 1;
-                        open.Enqueue(b, next + Heuristic(posB));
+                        Relax(a, posA, from, (j * columns) + i);
                     }
                 }
             }
@@ -200,19 +212,28 @@ public sealed class ClimbPlanner
             return bestFallback >= 0 ? new PlannedShot(Position(bestFallback), false, 0, [Position(bestFallback)]) : null;
         }
 
-        private IEnumerable<int> Neighbours(Vector2 a)
+        /// <summary>Offers hold <paramref name="b"/> as the step after <paramref name="a"/>.</summary>
+        private void Relax(int a, Vector2 posA, Vector2 from, int b)
         {
-            var step = planner.GridStep;
-            var i0 = Math.Max(0, (int)MathF.Floor((a.X - maxStep - minX) / step));
-            var i1 = Math.Min(columns - 1, (int)MathF.Ceiling((a.X + maxStep - minX) / step));
-            var j0 = Math.Max(0, (int)MathF.Floor((a.Y - maxStep - minY) / step));
-            var j1 = Math.Min(rows - 1, (int)MathF.Ceiling((a.Y + maxStep - minY) / step));
-            for (var j = j0; j <= j1; j++)
+            if (closed[b])
             {
-                for (var i = i0; i <= i1; i++)
-                {
-                    yield return (j * columns) + i;
-                }
+                return;
+            }
+
+            var posB = Position(b);
+            if (!StepSafe(from, posA, posB, a, parent))
+            {
+                return;
+            }
+
+            var next = cost[a] + 1f + Risk(b);
+            if (next < cost[b])
+            {
+                cost[b] = next;
+                parent[b] = a;
+                first[b] = first[a];
+                steps[b] = steps[a] + 1;
+                open.Enqueue(b, next + Heuristic(posB));
             }
         }
 
@@ -251,8 +272,9 @@ public sealed class ClimbPlanner
             var point = Position(index);
             var deadly = float.PositiveInfinity;
             var blocking = float.PositiveInfinity;
-            foreach (var zone in s.Zones)
+            for (var z = 0; z < zones.Count; z++)
             {
+                var zone = zones[z];
                 if (zone.Effect == HazardEffect.Solid)
                 {
                     continue;
@@ -397,8 +419,9 @@ public sealed class ClimbPlanner
                 return false;
             }
 
-            foreach (var zone in s.Zones)
+            for (var z = 0; z < zones.Count; z++)
             {
+                var zone = zones[z];
                 var needed = zone.Effect == HazardEffect.Solid ? planner.FireClearance : planner.HandClearance * strictness;
                 if (!zone.IsClear(b, needed))
                 {
@@ -411,8 +434,9 @@ public sealed class ClimbPlanner
 
         private bool PathSafe(Vector2 from, Vector2 to)
         {
-            foreach (var zone in s.Zones)
+            for (var z = 0; z < zones.Count; z++)
             {
+                var zone = zones[z];
                 var needed = zone.Effect == HazardEffect.Solid ? 0.15f * strictness : planner.HandClearance * strictness;
                 if (!zone.IsClear(from, to, needed))
                 {
@@ -433,8 +457,9 @@ public sealed class ClimbPlanner
             var max = new Vector2(MathF.Max(otherHold.X, b.X) + planner.BodyHalfWidth, MathF.Max(otherHold.Y, b.Y) + planner.BodyTop);
             Include(ref min, ref max, otherHold, b, routeHolds);
             Include(ref min, ref max, otherHold, b, s.PlacedHolds);
-            foreach (var zone in s.Zones)
+            for (var z = 0; z < zones.Count; z++)
             {
+                var zone = zones[z];
                 var needed = zone.Effect == HazardEffect.Deadly ? planner.BodyClearance * strictness : 0.01f;
                 if (zone.Effect != HazardEffect.Blocking && !zone.IsClearOfRect(min, max, needed))
                 {
@@ -492,8 +517,9 @@ public sealed class ClimbPlanner
 
             var hold = new Vector3(b, 0f);
             var gun = camera + s.GunOffset;
-            foreach (var zone in s.Zones)
+            for (var z = 0; z < zones.Count; z++)
             {
+                var zone = zones[z];
                 if (zone.Crosses(camera, hold, planner.FireClearance) || zone.Crosses(gun, hold, planner.FireClearance))
                 {
                     return false;

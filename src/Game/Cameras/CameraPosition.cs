@@ -54,9 +54,8 @@ public sealed class CameraPosition : Component, IFinishCamera
     {
         var current = Transform.Position;
         Vector3 target;
-        if (_goToFinishPosition)
+        if (_goToFinishPosition && Collaborator.Require(FinishLine.Instance, this) is { } finishLine)
         {
-            var finishLine = FinishLine.Instance!;
             target = finishLine.finishPosition.Position + finishLine.cameraFinishPositionOffset;
         }
         else

@@ -315,9 +315,9 @@ public sealed class Arrow : Component
         var duration = Rng.Range(0.3f, 0.8f);
         var elapsed = 0f;
         Transform.Position = _targetPosition;
-        ArrowsManager.Instance!.OnArrowPlaced(this);
-        var climber = Climber.Instance!;
-        if (climber.IsInRange(Transform.Position))
+        Collaborator.Require(ArrowsManager.Instance, this)?.OnArrowPlaced(this);
+        var climber = Collaborator.Require(Climber.Instance, this);
+        if (climber is not null && climber.IsInRange(Transform.Position))
         {
             SetHighlight(true, true);
             SetFeedback(true);
@@ -327,7 +327,7 @@ public sealed class Arrow : Component
             SetHighlight(true, false);
         }
 
-        if (climber.RefArrow is { } reference)
+        if (climber?.RefArrow is { } reference)
         {
             reference.SetFeedback(false);
         }

@@ -5,6 +5,7 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
+using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Screens;
 
 namespace Cragshot.Game.Climbing;
@@ -99,7 +100,11 @@ public sealed class ArrowsManager : Component
     public void OnArrowPlaced(Arrow arrow)
     {
         _placedArrows.Add(arrow);
-        var climber = Climber.Instance!;
+        if (Collaborator.Require(Climber.Instance, this) is not { } climber)
+        {
+            return;
+        }
+
         climber.OnArrowPlaced(arrow);
         if (OnArrowWalled.Count > 0)
         {
@@ -134,7 +139,12 @@ public sealed class ArrowsManager : Component
             return;
         }
 
-        var screen = AimingCanvas.Instance!.GetTargetScreenPosition();
+        if (Collaborator.Require(AimingCanvas.Instance, this) is not { } aiming)
+        {
+            return;
+        }
+
+        var screen = aiming.GetTargetScreenPosition();
         var origin = _mainCamera.Transform.Position;
         var far = _mainCamera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, FarPointDepth));
         if (Physics.Raycast(origin, far - origin, out var hit, AimRayLength, aimingLayerMask))
@@ -152,6 +162,7 @@ public sealed class ArrowsManager : Component
     private IEnumerator ShotSequence()
     {
         var arrow = _loadedArrow!;
+        Feedbacks.Play(FeedbackNames.OnArrowShot, arrow.Transform.Position, Vector3.Zero, null);
         arrow.Shoot(aimingSphere is null ? arrow.Transform.Position + arrow.Transform.Forward : aimingSphere.Position);
         _loadedArrow = null;
         yield return new WaitForSeconds(coolDown);

@@ -123,7 +123,7 @@ public sealed class Climber : Component
     /// <summary>Starts a reach for an arrow that has just stuck (ignored after the game has finished).</summary>
     public void OnArrowPlaced(Arrow arrow)
     {
-        if (GameManager.Instance!.CurrentSequence == GameManager.Sequence.Finish || arrow.CurrentState != Arrow.State.Placed)
+        if (Collaborator.Require(GameManager.Instance, this) is not { } game || game.CurrentSequence == GameManager.Sequence.Finish || arrow.CurrentState != Arrow.State.Placed)
         {
             return;
         }
@@ -141,10 +141,13 @@ public sealed class Climber : Component
     /// <summary>Turns every hold's glow off, centres the range on the reference hold and sizes the drawing.</summary>
     public void DrawRange(bool withGlow)
     {
-        var placed = ArrowsManager.Instance!.PlacedArrows;
-        for (var i = 0; i < placed.Count; i++)
+        if (Collaborator.Require(ArrowsManager.Instance, this) is { } arrows)
         {
-            placed[i].SetFeedback(false);
+            var placed = arrows.PlacedArrows;
+            for (var i = 0; i < placed.Count; i++)
+            {
+                placed[i].SetFeedback(false);
+            }
         }
 
         var disc = rangeDisc.Transform;
@@ -182,8 +185,8 @@ public sealed class Climber : Component
     {
         hands[0].mover.GameObject.SetActive(false);
         hands[1].mover.GameObject.SetActive(false);
-        AimingCanvas.Instance!.HideTarget();
-        GameManager.Instance!.OnLose();
+        Collaborator.Require(AimingCanvas.Instance, this)?.HideTarget();
+        Collaborator.Require(GameManager.Instance, this)?.OnLose();
     }
 
     /// <summary>A hand touched an obstacle: the running move ends and the hand goes back to its previous hold.</summary>
@@ -376,7 +379,7 @@ public sealed class Climber : Component
     private IEnumerator FinishSequence()
     {
         rangeDisc.GameObject.SetActive(false);
-        AimingCanvas.Instance!.HideTarget();
+        Collaborator.Require(AimingCanvas.Instance, this)?.HideTarget();
         yield return new WaitForSeconds(FinishWait);
 
         var finishLine = FindFirstObjectByType<IFinishLine>();

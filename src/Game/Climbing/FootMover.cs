@@ -76,9 +76,10 @@ public sealed class FootMover : Component
     /// <summary>After a reach of the hands: a free foot looks for a hold, a foot whose hold is too far lets go.</summary>
     public void ClimberDidReachNewArrow()
     {
-        if (GameManager.Instance!.CurrentSequence == GameManager.Sequence.Game && !_reaching)
+        if (Collaborator.Require(GameManager.Instance, this)?.CurrentSequence == GameManager.Sequence.Game && !_reaching
+            && Collaborator.Require(Climber.Instance, this) is { } climber)
         {
-            var legLength = Climber.Instance!.legLength;
+            var legLength = climber.legLength;
             var hipOnWall = GetHipCoordOnWall();
             if (_currentArrow is null)
             {
@@ -130,7 +131,12 @@ public sealed class FootMover : Component
         Arrow? found = null;
         minDist = NoCandidate;
         var hipY = hip.Position.Y;
-        var placed = ArrowsManager.Instance!.PlacedArrows;
+        if (Collaborator.Require(ArrowsManager.Instance, this) is not { } arrows)
+        {
+            return null;
+        }
+
+        var placed = arrows.PlacedArrows;
         for (var i = 0; i < placed.Count; i++)
         {
             var arrow = placed[i];
@@ -180,5 +186,5 @@ public sealed class FootMover : Component
         _reaching = false;
     }
 
-    private static float WallDepth() => Climber.Instance!.rangeDisc.Transform.Position.Z;
+    private float WallDepth() => Collaborator.Require(Climber.Instance, this)?.rangeDisc.Transform.Position.Z ?? hip.Position.Z;
 }

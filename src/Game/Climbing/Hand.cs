@@ -38,7 +38,8 @@ public sealed class Hand : Component
     public Vector3 GetCoordOnWall()
     {
         var position = Transform.Position;
-        return new Vector3(position.X, position.Y, Climber.Instance!.rangeDisc.Transform.Position.Z);
+        var wallDepth = Collaborator.Require(Climber.Instance, this)?.rangeDisc.Transform.Position.Z ?? position.Z;
+        return new Vector3(position.X, position.Y, wallDepth);
     }
 
     protected override void Update() => Transform.Rotation = previousBone.Rotation;

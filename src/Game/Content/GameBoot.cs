@@ -1,5 +1,6 @@
 using Brimvale.VoskSDK;
 using BrimvaleTools.Core.DesignPatterns;
+using BrimvaleTools.VoskManager;
 using Cragshot.Engine;
 using Cragshot.Engine.Scenes;
 
@@ -7,8 +8,9 @@ namespace Cragshot.Game.Content;
 
 /// <summary>
 /// Starts a run on a runtime whose content is installed (<see cref="GameContent.Install"/>): the SDK's
-/// objects, the framework's run-long single instances and settings assets, then the first scene. The
-/// desktop host and the tests start the game through here, so both see the same start-up.
+/// objects, the framework's run-long single instances and settings assets, the integration checker,
+/// then the first scene. The desktop host and the tests start the game through here, so both see the
+/// same start-up.
 /// </summary>
 public static class GameBoot
 {
@@ -19,6 +21,9 @@ public static class GameBoot
         SDKSetup.SetupSDK();
         SingletonAutoInitialize.RunStartupPass();
         SingletonAsset.RunStartupPass();
+
+        // The integration checker waits for its key in every scene of the run.
+        _ = IntegrationChecker.Instance;
         return runtime.LoadSceneNow(firstScene);
     }
 }

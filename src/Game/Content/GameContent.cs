@@ -6,8 +6,10 @@ using BrimvaleTools.Core.BuildHelpers;
 using BrimvaleTools.LevelManager.Example;
 using BrimvaleTools.TouchInput;
 using BrimvaleTools.TouchInput.Example;
+using BrimvaleTools.VoskManager.Example;
 using Cragshot.Engine;
 using Cragshot.Game.Content.Scenes;
+using Cragshot.Game.Demos;
 using Cragshot.Game.Levels;
 using Cragshot.Game.Showcase;
 
@@ -27,6 +29,7 @@ public static class GameContent
     public const int TouchInputDemoIndex = 81;
     public const int LevelManagerDemoIndex = 82;
     public const int LevelManagerDemoLevelIndex = 83;
+    public const int AdsDemoIndex = 84;
 
     public const string StudioName = "Cragshot Team";
     public const string GameName = "Cragshot";
@@ -38,9 +41,14 @@ public static class GameContent
         scenes.Register(GameSceneIndex, GameScene.Name, GameScene.Build);
         GameLevels.RegisterScenes(scenes);
         FeedbacksDemoScene.Register(scenes);
+        WidgetsDemoScene.Register(scenes);
+        SavesDemoScene.Register(scenes);
         ShowcaseScene.Register(runtime);
         InputExampleScene.RegisterDemoScene(runtime, TouchInputDemoIndex);
         LevelManagerExampleScenes.Register(scenes, LevelManagerDemoIndex, LevelManagerDemoLevelIndex);
+        MenusDemoScene.Register(scenes);
+        CameraDemoScene.Register(scenes);
+        AdsDemoScene.Register(runtime, AdsDemoIndex);
 
         var resources = runtime.Resources;
         resources.Register(BrimvaleInternal.ConfigurationResource, static () => new GameInfos

@@ -10,6 +10,7 @@ using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Platform;
 using Cragshot.Engine.Scenes;
 using Cragshot.Engine.Storage;
+using Cragshot.Engine.Timing;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tutorial;
 using LevelManagerComponent = BrimvaleTools.LevelManager.LevelManager;
@@ -42,6 +43,7 @@ public sealed class GameManager : Component
     [NonSerialized] private Sequence _currentSequence = Sequence.Home;
     [NonSerialized] private int _currentLevelIndex;
     [NonSerialized] private bool _isPaused;
+    [NonSerialized] private bool _restarting;
 
     /// <summary>The game's sequence within one scene load; it only moves forward.</summary>
     public enum Sequence
@@ -78,8 +80,8 @@ public sealed class GameManager : Component
     public void OnFirstInput()
     {
         Log.Info("first input");
-        HomeCanvas.Instance!.Hide();
-        GameCanvas.Instance!.Show();
+        Collaborator.Require(HomeCanvas.Instance, this)?.Hide();
+        Collaborator.Require(GameCanvas.Instance, this)?.Show();
         _currentSequence = Sequence.Game;
         BrimvaleSDK.Analytics.GetLevel(_currentLevelIndex + 1).ProgressionStart();
     }
@@ -90,7 +92,7 @@ public sealed class GameManager : Component
         StartCoroutine(WinSequence());
         _currentSequence = Sequence.Finish;
         BrimvaleSDK.Analytics.GetLevel(_currentLevelIndex + 1).ProgressionComplete();
-        _currentLevelIndex++;
+        _currentLevelIndex = LevelIndex.Next(_currentLevelIndex);
         PlayerPrefs.SetInt(PreferenceKeys.CurrentLevelIndex, _currentLevelIndex);
     }
 
@@ -104,16 +106,31 @@ public sealed class GameManager : Component
 
         _currentSequence = Sequence.Finish;
         BrimvaleSDK.Analytics.GetLevel(_currentLevelIndex + 1).ProgressionFailed();
-        StartCoroutine(RestartSequence(true));
+        Restart(true);
     }
 
-    /// <summary>Fades out and reloads the game scene; <paramref name="isLong"/> waits 2 seconds first.</summary>
-    public void Restart(bool isLong) => StartCoroutine(RestartSequence(isLong));
+    /// <summary>
+    /// Fades out and reloads the game scene; <paramref name="isLong"/> waits 2 seconds first. A restart already
+    /// under way ignores another, so a second press cannot cut its fade short.
+    /// </summary>
+    public void Restart(bool isLong)
+    {
+        if (_restarting)
+        {
+            return;
+        }
+
+        _restarting = true;
+        StartCoroutine(RestartSequence(isLong));
+    }
 
     protected override void Awake()
     {
         Instance = this;
-        _currentLevelIndex = PlayerPrefs.GetInt(PreferenceKeys.CurrentLevelIndex, 0);
+
+        // A reload can come while the settings screen had the game frozen; a fresh scene always plays.
+        Time.TimeScale = 1f;
+        _currentLevelIndex = LevelIndex.ReadStored();
         if (levelManager is null)
         {
             Log.Error("GameManager has no level manager; no level is loaded.");
@@ -141,9 +158,9 @@ public sealed class GameManager : Component
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Called through its command marker by the debug inspector.")]
     private void SetLevel(int level)
     {
-        _currentLevelIndex = Math.Max(level - 1, 0);
+        _currentLevelIndex = LevelIndex.FromLevelNumber(level);
         PlayerPrefs.SetInt(PreferenceKeys.CurrentLevelIndex, _currentLevelIndex);
-        StartCoroutine(RestartSequence(false));
+        Restart(false);
     }
 
     [Nexil.Command("")]
@@ -151,14 +168,14 @@ public sealed class GameManager : Component
     private void DeletePrefs()
     {
         PlayerPrefs.DeleteAll();
-        StartCoroutine(RestartSequence(false));
+        Restart(false);
     }
 
     private IEnumerator WinSequence()
     {
         yield return WaitWinScreen;
-        GameCanvas.Instance!.Hide();
-        WinCanvas.Instance!.Show();
+        Collaborator.Require(GameCanvas.Instance, this)?.Hide();
+        Collaborator.Require(WinCanvas.Instance, this)?.Show();
         Feedbacks.Play("onWin", Vector3.Zero, Vector3.Zero, null);
     }
 

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using BrimvaleTools.SimpleFeedbacks;
 using Cragshot.Engine.Animation;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Coroutines;
 using Cragshot.Game.Climbing;
+using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Flow;
 
 namespace Cragshot.Game.Hazards;
@@ -56,13 +58,13 @@ public sealed class FinishLine : Component, IFinishLine
     /// <summary>The climber took a hold at or above the winning height: the level is won, once.</summary>
     public void DidReachFinishLine()
     {
-        if (GameManager.Instance!.CurrentSequence == GameManager.Sequence.Finish)
+        if (Collaborator.Require(GameManager.Instance, this) is not { } game || game.CurrentSequence == GameManager.Sequence.Finish)
         {
             return;
         }
 
-        GameManager.Instance.OnWin();
-        Climber.Instance!.PlayFinishAnimation();
+        game.OnWin();
+        Collaborator.Require(Climber.Instance, this)?.PlayFinishAnimation();
     }
 
     /// <summary>Opens both chests; their effects follow half a second later.</summary>
@@ -99,6 +101,10 @@ public sealed class FinishLine : Component, IFinishLine
             chestControllers[i].Enabled = true;
             chestControllers[i].SetTrigger(OpenTrigger);
         }
+
+        // Both lids open together: one creak and sparkle between them.
+        var between = (chestControllers[0].Transform.Position + chestControllers[1].Transform.Position) * 0.5f;
+        Feedbacks.Play(FeedbackNames.OnChestOpen, between, Vector3.Zero, null);
 
         yield return WaitChestFx;
         for (var i = 0; i < chestFx.Length; i++)

@@ -21,7 +21,7 @@ public sealed class Obstacle : Component
             return;
         }
 
-        Climber.Instance!.DidHitObstacle();
+        Collaborator.Require(Climber.Instance, this)?.DidHitObstacle();
         Feedbacks.Play("OnTouchedObstacle", ContactPoints.First(collision), Vector3.Zero, null);
     }
 }

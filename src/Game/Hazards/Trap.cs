@@ -32,10 +32,10 @@ public sealed class Trap : Component
             body.AddForce((collision.Transform.Position - Transform.Position) * PushStrength, ForceMode.Impulse);
         }
 
-        if (GameManager.Instance!.CurrentSequence != GameManager.Sequence.Finish)
+        if (Collaborator.Require(GameManager.Instance, this) is { } game && game.CurrentSequence != GameManager.Sequence.Finish)
         {
             Feedbacks.Play("OnDeath", point, Vector3.Zero, null);
-            Climber.Instance!.Kill();
+            Collaborator.Require(Climber.Instance, this)?.Kill();
         }
     }
 }

@@ -70,7 +70,7 @@ public sealed class InputWrapper : BaseTouchInput
         }
 
         ReportFirstInput();
-        AimingCanvas.Instance!.MoveTargetOnScreen(finger.current - finger.previous);
+        Collaborator.Require(AimingCanvas.Instance, this)?.MoveTargetOnScreen(finger.current - finger.previous);
     }
 
     public override void OnUp(FingerTouch finger)
@@ -81,7 +81,7 @@ public sealed class InputWrapper : BaseTouchInput
         }
 
         ReportFirstInput();
-        ArrowsManager.Instance!.Shoot();
+        Collaborator.Require(ArrowsManager.Instance, this)?.Shoot();
     }
 
     /// <summary>Moves the aiming target by <paramref name="delta"/> screen pixels from another input device, under the touch rules; false when ignored.</summary>
@@ -93,7 +93,7 @@ public sealed class InputWrapper : BaseTouchInput
         }
 
         ReportFirstInput();
-        AimingCanvas.Instance!.MoveTargetOnScreen(delta);
+        Collaborator.Require(AimingCanvas.Instance, this)?.MoveTargetOnScreen(delta);
         return true;
     }
 
@@ -106,7 +106,7 @@ public sealed class InputWrapper : BaseTouchInput
         }
 
         ReportFirstInput();
-        ArrowsManager.Instance!.Shoot();
+        Collaborator.Require(ArrowsManager.Instance, this)?.Shoot();
         return true;
     }
 
@@ -128,6 +128,6 @@ public sealed class InputWrapper : BaseTouchInput
         }
 
         _firstInput = true;
-        GameManager.Instance!.OnFirstInput();
+        Collaborator.Require(GameManager.Instance, this)?.OnFirstInput();
     }
 }

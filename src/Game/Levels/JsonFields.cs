@@ -31,11 +31,17 @@ internal readonly struct JsonFields
 
     public string PathOf(string name) => path.Length == 0 ? name : path + "." + name;
 
-    /// <summary>Refuses any field not in <paramref name="known"/>.</summary>
+    /// <summary>Refuses any field not in <paramref name="known"/>, and any field given twice (which a reader would silently take the last of).</summary>
     public void RejectUnknown(params ReadOnlySpan<string> known)
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in element.EnumerateObject())
         {
+            if (!seen.Add(property.Name))
+            {
+                throw new LevelFileException(PathOf(property.Name), "appears twice");
+            }
+
             var found = false;
             foreach (var name in known)
             {
@@ -143,13 +149,17 @@ internal readonly struct JsonFields
             throw new LevelFileException(path, "must be a number");
         }
 
-        if (number < min || number > max)
+        // The limits are single-precision and some are sums (top - 0.5), so a value written exactly at a
+        // documented limit can differ from it in the last digits: those count as at the limit.
+        if (number < min - Slack(min) || number > max + Slack(max))
         {
-            throw new LevelFileException(path, FormattableString.Invariant($"must be from {min} to {max}, not {number}"));
+            throw new LevelFileException(path, FormattableString.Invariant($"must be from {Math.Round(min, 4)} to {Math.Round(max, 4)}, not {number}"));
         }
 
-        return (float)number;
+        return Math.Clamp((float)number, min, max);
     }
+
+    private static double Slack(float limit) => 1e-5 * Math.Max(1.0, Math.Abs(limit));
 
     public static Vector2 Pair(JsonElement value, string path, Vector2 min, Vector2 max)
     {

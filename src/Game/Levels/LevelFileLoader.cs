@@ -58,15 +58,13 @@ public static class LevelFileLoader
         codeLevels ??= new Dictionary<string, LevelData>();
         var refused = new List<string>();
 
-        // Every level file is read first, in name order, so duplicates are told apart the same way every time.
+        // Every level file is read first: the ones the sequence lists in its order, then the others in name order,
+        // so a stray file that repeats a listed level's id is the one refused, the same way every time.
         var parsed = new Dictionary<string, LevelFile>(StringComparer.Ordinal);
         var ids = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (name, text) in files.OrderBy(pair => pair.Key, StringComparer.Ordinal))
+        foreach (var name in ReadingOrder(files))
         {
-            if (string.Equals(name, SequenceFileName, StringComparison.Ordinal))
-            {
-                continue;
-            }
+            var text = files[name];
 
             try
             {
@@ -144,6 +142,36 @@ public static class LevelFileLoader
         return new LevelFileSet(sequence, entries, refused);
     }
 
+    /// <summary>The level files (not the sequence file): those the sequence lists, in its order, then the rest by name.</summary>
+    private static List<string> ReadingOrder(IReadOnlyDictionary<string, string> files)
+    {
+        var listed = new List<string>();
+        if (files.TryGetValue(SequenceFileName, out var text))
+        {
+            try
+            {
+                ReadSequence(text, listed, out _);
+            }
+            catch (LevelFileException)
+            {
+                // Said when the play order is read; here the files are simply read by name.
+                listed.Clear();
+            }
+        }
+
+        var order = listed.Where(name => files.ContainsKey(name) && !string.Equals(name, SequenceFileName, StringComparison.Ordinal)).ToList();
+        var taken = new HashSet<string>(order, StringComparer.Ordinal);
+        foreach (var name in files.Keys.OrderBy(name => name, StringComparer.Ordinal))
+        {
+            if (!string.Equals(name, SequenceFileName, StringComparison.Ordinal) && taken.Add(name))
+            {
+                order.Add(name);
+            }
+        }
+
+        return order;
+    }
+
     /// <summary>The play order: the sequence file's list, then any level file it leaves out, in name order.</summary>
     private static List<string> ReadOrder(
         IReadOnlyDictionary<string, string> files,
@@ -206,8 +234,7 @@ public static class LevelFileLoader
         }
         catch (JsonException exception)
         {
-            var where = exception.LineNumber is { } line ? $" at line {line + 1}" : string.Empty;
-            throw new LevelFileException("(file)", "is not valid JSON" + where);
+            throw LevelFileException.FromSyntax(exception);
         }
 
         using (document)

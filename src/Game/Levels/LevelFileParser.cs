@@ -20,6 +20,11 @@ public static class LevelFileParser
     public const float MinFinish = 3f;
     public const float FinishBelowTop = 0.5f;
 
+    /// <summary>More than any level needs; thousands would slow every frame to a crawl.</summary>
+    public const int MaxHazards = 64;
+
+    public const int MaxIdLength = 64;
+
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
         AllowTrailingCommas = true,
@@ -38,8 +43,7 @@ public static class LevelFileParser
         }
         catch (JsonException exception)
         {
-            var where = exception.LineNumber is { } line ? $" at line {line + 1}" : string.Empty;
-            throw new LevelFileException("(file)", "is not valid JSON" + where);
+            throw LevelFileException.FromSyntax(exception);
         }
 
         using (document)
@@ -52,6 +56,11 @@ public static class LevelFileParser
     {
         root.RejectUnknown("id", "name", "wall", "hazards", "tutorial");
         var id = root.RequiredString("id");
+        if (id.Length > MaxIdLength || id.Any(char.IsControl))
+        {
+            throw new LevelFileException("id", $"must be at most {MaxIdLength} characters without control characters");
+        }
+
         var name = root.OptionalString("name", id);
 
         var wallFields = root.RequiredObject("wall");
@@ -67,7 +76,19 @@ public static class LevelFileParser
         var index = 0;
         foreach (var element in root.OptionalArray("hazards"))
         {
-            hazards.Add(ReadHazard(JsonFields.Object(element, $"hazards[{index}]"), min, max, width));
+            if (index == MaxHazards)
+            {
+                throw new LevelFileException("hazards", $"has more than {MaxHazards} entries");
+            }
+
+            var path = $"hazards[{index}]";
+            var hazard = ReadHazard(JsonFields.Object(element, path), min, max, width);
+            if (HazardFootprint.Of(hazard).Overlaps(HazardFootprint.ClimberStart))
+            {
+                throw new LevelFileException(path, "covers the climber's starting place, so the level could not be won");
+            }
+
+            hazards.Add(hazard);
             index++;
         }
 

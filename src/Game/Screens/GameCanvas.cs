@@ -28,10 +28,10 @@ public sealed class GameCanvas : CanvasController
         }
     }
 
-    public void SettingsButtonPushed() => SettingsCanvas.Instance!.Show();
+    public void SettingsButtonPushed() => Collaborator.Require(SettingsCanvas.Instance, this)?.Show();
 
     /// <summary>Restarts the level at once, without counting it as a failure.</summary>
-    public void RetryButtonPushed() => GameManager.Instance!.Restart(false);
+    public void RetryButtonPushed() => Collaborator.Require(GameManager.Instance, this)?.Restart(false);
 
     protected override void Awake()
     {
@@ -43,7 +43,7 @@ public sealed class GameCanvas : CanvasController
     {
         if (levelIndexText is not null)
         {
-            levelIndexText.Text = LevelLabel.For(PlayerPrefs.GetInt(PreferenceKeys.CurrentLevelIndex, 0) + 1);
+            levelIndexText.Text = LevelLabel.For(LevelIndex.Clamp(PlayerPrefs.GetInt(PreferenceKeys.CurrentLevelIndex, 0)) + 1);
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class LoseCanvas : CanvasController
         private set => instance.Value = value;
     }
 
-    public void OnRetryButtonPushed() => GameManager.Instance!.Restart(false);
+    public void OnRetryButtonPushed() => Collaborator.Require(GameManager.Instance, this)?.Restart(false);
 
     protected override void Awake()
     {

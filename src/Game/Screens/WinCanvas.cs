@@ -85,7 +85,7 @@ public sealed class WinCanvas : CanvasController
 
     public void TrigMoneyAnimation() => StartCoroutine(ClaimSequence());
 
-    public void OnNextButtonPushed() => GameManager.Instance!.Restart(false);
+    public void OnNextButtonPushed() => Collaborator.Require(GameManager.Instance, this)?.Restart(false);
 
     public void ResetRewardMultiplier()
     {

@@ -37,13 +37,15 @@ public static class SoundLibrary
         _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
     };
 
-    /// <summary>A short, crisp interface click.</summary>
+    /// <summary>A short wooden click, like an arrow's nock meeting the string: a knock with a little snap on top.</summary>
     public static AudioClip Click()
     {
-        var body = Synth.Tone(Waveform.Sine, 1750f, 0.035f, new Envelope(0.0005f, 0.03f, 0f, 0.004f));
-        var knock = Synth.Tone(Waveform.Sine, 620f, 0.03f, new Envelope(0.0005f, 0.025f, 0f, 0.004f), 0.5f);
-        var snap = Synth.Noise(0.012f, new Envelope(0.0002f, 0.01f, 0f, 0.002f), 0.8f, lowPassHz: 9000f, highPassHz: 2500f, seed: 11);
-        return Finish(Synth.Mix(nameof(Click), body, knock, snap), 0.6f);
+        var body = Synth.Tone(Waveform.Sine, 1150f, 0.06f, new Envelope(0.0005f, 0.05f, 0f, 0.008f));
+        var knock = Synth.Sweep(Waveform.Triangle, 560f, 380f, 0.07f, Envelope.Percussive(0.0005f, 0.06f), 0.7f);
+        var snap = Synth.Noise(0.015f, new Envelope(0.0002f, 0.012f, 0f, 0.002f), 0.6f, lowPassHz: 7000f, highPassHz: 1500f, seed: 11);
+        var click = Synth.Mix(nameof(Click), body, knock, snap);
+        Synth.SteepLowPass(click, 6000f);
+        return Finish(click, 0.85f);
     }
 
     /// <summary>A tiny high tick, quieter than <see cref="Click"/>, for counters and timers.</summary>
@@ -62,13 +64,20 @@ public static class SoundLibrary
         return Finish(Synth.Mix(nameof(Pop), blip, edge), 0.75f);
     }
 
-    /// <summary>An arrow sticking into the wall: a low falling thump with a short woody knock.</summary>
+    /// <summary>
+    /// An arrow sticking into the wall: a low falling thump under a short woody knock in the 1 to 3 kHz
+    /// band, so the hit still reads on small speakers that cannot play the thump.
+    /// </summary>
     public static AudioClip Thud()
     {
         var thump = Synth.Sweep(Waveform.Sine, 150f, 42f, 0.28f, new Envelope(0.002f, 0.22f, 0f, 0.05f));
         var knock = Synth.Sweep(Waveform.Triangle, 320f, 130f, 0.06f, Envelope.Percussive(0.001f, 0.05f), 0.35f);
         var impact = Synth.Noise(0.08f, new Envelope(0.001f, 0.06f, 0f, 0.01f), 1.2f, lowPassHz: 900f, highPassHz: 60f, seed: 21);
-        return Finish(Synth.Mix(nameof(Thud), thump, knock, impact), 0.85f);
+        var grain = Synth.BandPass(Synth.Noise(0.05f, Envelope.Percussive(0.0005f, 0.04f), 1f, seed: 22), 1900f, 1.4f);
+        var low = Synth.Tone(Waveform.Sine, 1240f, 0.05f, Envelope.Percussive(0.0005f, 0.045f), 0.6f);
+        var high = Synth.Tone(Waveform.Sine, 2230f, 0.035f, Envelope.Percussive(0.0003f, 0.03f), 0.35f);
+        var wood = Synth.Mix("Wood", new MixPart(grain, 0f, 3f), new MixPart(low), new MixPart(high));
+        return Finish(Synth.Mix(nameof(Thud), new MixPart(thump), new MixPart(knock, 0f, 0.35f), new MixPart(impact), new MixPart(wood, 0f, 1.4f)), 0.85f);
     }
 
     /// <summary>A metallic hit: inharmonic partials that die away quickly, the high ones first.</summary>
@@ -89,7 +98,7 @@ public static class SoundLibrary
         return Finish(Synth.Mix(nameof(Clang), parts), EffectPeak);
     }
 
-    /// <summary>A harsh electric buzz for a trap, about a third of a second.</summary>
+    /// <summary>An electric buzz for a trap, about a third of a second: gritty, but with the fizz filtered off.</summary>
     public static AudioClip Buzz()
     {
         var envelope = new Envelope(0.004f, 0.05f, 0.85f, 0.06f);
@@ -99,23 +108,23 @@ public static class SoundLibrary
         var buzz = Synth.Mix(nameof(Buzz), low, beat, sub);
         Synth.SoftClip(Synth.Normalize(buzz, 1f), 2.5f);
         Synth.Tremolo(buzz, 28f, 0.35f);
-        Synth.LowPass(buzz, 5000f);
+        Synth.SteepLowPass(buzz, 2800f);
         return Finish(buzz, 0.7f);
     }
 
-    /// <summary>A sad descending tone for a lost level, a little under a second.</summary>
+    /// <summary>A sad descending tone for a lost level, a little under a second, in soft hollow voices.</summary>
     public static AudioClip FallingTone()
     {
         var envelope = new Envelope(0.01f, 0.1f, 0.8f, 0.3f);
-        var square = Synth.Sweep(Waveform.Square, 880f, 140f, 0.8f, envelope, 0.45f);
-        var triangle = Synth.Sweep(Waveform.Triangle, 884f, 141f, 0.8f, envelope, 0.7f);
-        var tone = Synth.Mix(nameof(FallingTone), square, triangle);
+        var hollow = Synth.Sweep(Waveform.Triangle, 880f, 140f, 0.8f, envelope, 0.7f);
+        var body = Synth.Sweep(Waveform.Sine, 442f, 70.5f, 0.8f, envelope, 0.5f);
+        var tone = Synth.Mix(nameof(FallingTone), hollow, body);
         Synth.Tremolo(tone, 7f, 0.3f);
-        Synth.LowPass(tone, 3500f);
+        Synth.SteepLowPass(tone, 2400f);
         return Finish(tone, 0.6f);
     }
 
-    /// <summary>A bright, brassy rising arpeggio ending on a held chord.</summary>
+    /// <summary>A warm, brassy rising arpeggio ending on a held chord; the brass is filtered steeply so it never turns shrill.</summary>
     public static AudioClip Fanfare()
     {
         ReadOnlySpan<Note> notes =
@@ -128,25 +137,26 @@ public static class SoundLibrary
             new(Synth.NoteFrequency(79), 0.50f, 0.70f, 0.6f),
             new(Synth.NoteFrequency(76), 0.50f, 0.70f, 0.5f),
         ];
-        var envelope = new Envelope(0.025f, 0.1f, 0.7f, 0.14f);
-        var brass = Synth.Sequence(notes, Waveform.Saw, envelope);
-        var body = Synth.Sequence(notes, Waveform.Square, envelope, 0.4f);
+        var envelope = new Envelope(0.03f, 0.12f, 0.7f, 0.16f);
+        var brass = Synth.Sequence(notes, Waveform.Saw, envelope, 0.6f);
+        Synth.SteepLowPass(brass, 1600f);
+        var body = Synth.Sequence(notes, Waveform.Triangle, envelope);
         var fanfare = Synth.Mix(nameof(Fanfare), brass, body);
-        Synth.LowPass(fanfare, 2600f);
+        Synth.SteepLowPass(fanfare, 2400f);
         return Finish(fanfare, EffectPeak);
     }
 
-    /// <summary>A happy, bell-like win jingle of about a second and a half.</summary>
+    /// <summary>A happy, bell-like win jingle of about a second and a half, pitched in the middle of the range so it rings without piercing.</summary>
     public static AudioClip Jingle()
     {
         ReadOnlySpan<Note> melody =
         [
-            new(Synth.NoteFrequency(84), 0.00f, 0.14f),
-            new(Synth.NoteFrequency(88), 0.10f, 0.14f),
-            new(Synth.NoteFrequency(91), 0.20f, 0.16f),
-            new(Synth.NoteFrequency(88), 0.36f, 0.12f),
-            new(Synth.NoteFrequency(91), 0.46f, 0.14f),
-            new(Synth.NoteFrequency(96), 0.60f, 0.85f),
+            new(Synth.NoteFrequency(72), 0.00f, 0.14f),
+            new(Synth.NoteFrequency(76), 0.10f, 0.14f),
+            new(Synth.NoteFrequency(79), 0.20f, 0.16f),
+            new(Synth.NoteFrequency(76), 0.36f, 0.12f),
+            new(Synth.NoteFrequency(79), 0.46f, 0.14f),
+            new(Synth.NoteFrequency(84), 0.60f, 0.85f),
         ];
         var bellEnvelope = new Envelope(0.004f, 0.3f, 0.25f, 0.12f);
         var bell = Synth.Sequence(melody, Waveform.Triangle, bellEnvelope);
@@ -156,10 +166,11 @@ public static class SoundLibrary
             octaveUp[i] = melody[i] with { Frequency = melody[i].Frequency * 2f };
         }
 
-        var shimmer = Synth.Sequence(octaveUp, Waveform.Sine, bellEnvelope, 0.25f);
-        float[] chord = [Synth.NoteFrequency(72), Synth.NoteFrequency(76), Synth.NoteFrequency(79)];
+        var shimmer = Synth.Sequence(octaveUp, Waveform.Sine, bellEnvelope, 0.18f);
+        float[] chord = [Synth.NoteFrequency(60), Synth.NoteFrequency(64), Synth.NoteFrequency(67)];
         var pad = Synth.Chord(Waveform.Triangle, chord, 0.9f, new Envelope(0.02f, 0.3f, 0.5f, 0.3f), 0.6f);
         var jingle = Synth.Mix(nameof(Jingle), new MixPart(bell), new MixPart(shimmer), new MixPart(pad, 0.6f));
+        Synth.SteepLowPass(jingle, 3200f);
         return Finish(jingle, EffectPeak);
     }
 
@@ -184,17 +195,18 @@ public static class SoundLibrary
     {
         var creak = Synth.Sweep(Waveform.Saw, 90f, 140f, 0.35f, new Envelope(0.03f, 0.1f, 0.7f, 0.08f), 0.5f);
         Synth.Tremolo(creak, 24f, 0.8f);
-        Synth.LowPass(creak, 1200f);
+        Synth.SteepLowPass(creak, 1200f);
         var knock = Synth.Sweep(Waveform.Sine, 180f, 70f, 0.12f, Envelope.Percussive(0.001f, 0.11f), 0.9f);
         ReadOnlySpan<Note> sparkle =
         [
-            new(Synth.NoteFrequency(96), 0.00f, 0.35f),
-            new(Synth.NoteFrequency(100), 0.07f, 0.35f),
-            new(Synth.NoteFrequency(103), 0.14f, 0.35f),
-            new(Synth.NoteFrequency(108), 0.21f, 0.45f),
+            new(Synth.NoteFrequency(84), 0.00f, 0.35f),
+            new(Synth.NoteFrequency(88), 0.07f, 0.35f),
+            new(Synth.NoteFrequency(91), 0.14f, 0.35f),
+            new(Synth.NoteFrequency(96), 0.21f, 0.45f),
         ];
         var bells = Synth.Sequence(sparkle, Waveform.Sine, new Envelope(0.003f, 0.25f, 0.1f, 0.1f), 0.45f);
         var chest = Synth.Mix(nameof(ChestOpen), new MixPart(creak), new MixPart(knock, 0.33f), new MixPart(bells, 0.42f));
+        Synth.SteepLowPass(chest, 3600f);
         return Finish(chest, EffectPeak);
     }
 
@@ -211,8 +223,9 @@ public static class SoundLibrary
     }
 
     /// <summary>
-    /// A gentle eight-bar loop (C, G, A minor, F, twice, at 112 beats a minute). Every note ends by
-    /// the loop's end, so it repeats without a click.
+    /// A gentle eight-bar loop (C, G, A minor, F, twice, at 112 beats a minute). The pad and the bass
+    /// ring a little past each bar line into the next chord, so the sound never drops out between bars,
+    /// and what rings past the loop's end is folded onto its start, so the loop repeats without a seam.
     /// </summary>
     public static AudioClip MusicLoop()
     {
@@ -249,11 +262,11 @@ public static class SoundLibrary
         {
             int chord = barIndex % 4;
             float start = barIndex * bar;
-            bass.Add(new Note(Synth.NoteFrequency(roots[chord]), start, beat * 1.9f));
-            bass.Add(new Note(Synth.NoteFrequency(roots[chord] + 7), start + 2f * beat, beat * 1.9f, 0.8f));
+            bass.Add(new Note(Synth.NoteFrequency(roots[chord]), start, beat * 2.15f));
+            bass.Add(new Note(Synth.NoteFrequency(roots[chord] + 7), start + 2f * beat, beat * 2.15f, 0.8f));
             foreach (int pitch in triads[chord])
             {
-                pad.Add(new Note(Synth.NoteFrequency(pitch), start, bar, 0.3f));
+                pad.Add(new Note(Synth.NoteFrequency(pitch), start, bar + PadOverlap, 0.3f));
             }
 
             for (int step = 0; step < 4; step++)
@@ -269,8 +282,12 @@ public static class SoundLibrary
 
         var loop = new AudioClip(nameof(MusicLoop), Synth.SampleCount(8f * bar));
         var mixed = Synth.Mix(nameof(MusicLoop), new MixPart(loop), new MixPart(leadClip), new MixPart(bassClip), new MixPart(padClip), new MixPart(shakerClip));
-        return Finish(mixed, 0.5f);
+        Synth.SteepLowPass(mixed, 5000f);
+        return Synth.Normalize(Synth.WrapToLoop(mixed, 8f * bar), 0.5f);
     }
+
+    // Seconds a pad chord rings on into the next bar: its whole release, so the next chord has faded in before it goes.
+    private const float PadOverlap = 0.45f;
 
     private static AudioClip Finish(AudioClip clip, float peak)
     {

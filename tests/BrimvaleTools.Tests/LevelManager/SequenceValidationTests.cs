@@ -30,28 +30,34 @@ public sealed class SequenceValidationTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Theory]
-    [InlineData("reset index past the end", "m_resetIndex", "first")]
-    [InlineData("negative reset index", "m_resetIndex", "first")]
-    [InlineData("missing entry", "m_levelsData[1]", "first")]
-    [InlineData("hub without hub level", "m_hubData", "first")]
-    [InlineData("first loop without steps", "m_loops[0].m_steps", "default")]
-    [InlineData("later loop without steps", "m_loops[1].m_steps", "default")]
-    [InlineData("step without levels", "m_loops[0].m_steps[0].m_levels", "second")]
-    public void RefusedSequenceIsReportedOnceWithItsFieldAndTheFirstLevelIsPlayed(string fault, string field, string expectedLevel)
+    [InlineData("reset index past the end", "m_resetIndex", 1, "second", false)]
+    [InlineData("reset index past the end", "m_resetIndex", 25, "first", true)]
+    [InlineData("negative reset index", "m_resetIndex", -4, "first", true)]
+    [InlineData("missing entry", "m_levelsData[1]", 0, "first", false)]
+    [InlineData("missing entry", "m_levelsData[1]", 1, "first", true)]
+    [InlineData("hub without hub level", "m_hubData", 25, "second", false)]
+    [InlineData("hub without hub level", "m_hubData", -4, "first", true)]
+    [InlineData("first loop without steps", "m_loops[0].m_steps", -4, "default", false)]
+    [InlineData("first loop without steps", "m_loops[0].m_steps", 25, "default", true)]
+    [InlineData("later loop without steps", "m_loops[1].m_steps", 5, "first", false)]
+    [InlineData("later loop without steps", "m_loops[1].m_steps", 25, "default", true)]
+    [InlineData("step without levels", "m_loops[0].m_steps[0].m_levels", 25, "second", false)]
+    [InlineData("step without levels", "m_loops[0].m_steps[0].m_levels", 24, "second", true)]
+    public void BadDataIsReportedOnceAndOnlyIndicesItCannotAnswerGetTheFirstLevel(string fault, string field, int index, string expectedLevel, bool fellBack)
     {
         var manager = ManagerWith(Broken(fault));
-        var refusals = Refusals();
-        Assert.Single(refusals);
-        Assert.Contains("\"Broken\"", refusals[0]);
-        Assert.Contains(field, refusals[0]);
+        var report = Assert.Single(Reports());
+        Assert.Contains("\"Broken\"", report);
+        Assert.Contains(field, report);
 
         var finished = 0;
-        manager.LoadLevel(25, null, null, () => finished++, true);
-        manager.LoadLevel(-4, null, null, () => finished++, true);
+        manager.LoadLevel(index, null, null, () => finished++, true);
+        manager.LoadLevel(index, null, null, () => finished++, true);
 
         Assert.Equal(2, finished);
         Assert.Equal(expectedLevel, manager.ActiveLevelData!.Id);
-        Assert.Single(Refusals());
+        Assert.Single(Reports());
+        Assert.Equal(fellBack ? 2 : 0, Fallbacks());
     }
 
     [Fact]
@@ -64,7 +70,7 @@ public sealed class SequenceValidationTests : IDisposable
 
         Assert.True(started);
         Assert.Null(manager.ActiveLevelData);
-        Assert.Contains("m_levelsData is empty", Assert.Single(Refusals()));
+        Assert.Contains("m_levelsData is empty", Assert.Single(Reports()));
         Assert.Contains(host.Runtime.Logger.Recent, e => e.Type == LogType.Error && e.Message.Contains("has no level at all", StringComparison.Ordinal));
     }
 
@@ -72,11 +78,11 @@ public sealed class SequenceValidationTests : IDisposable
     public void ASequenceSetAfterCreationIsCheckedWhenItIsSet()
     {
         var manager = ManagerWith(new LevelSequenceByLoop { Name = "Good", LevelsData = [first] });
-        Assert.Empty(Refusals());
+        Assert.Empty(Reports());
 
         manager.SetLevelSequence(Broken("negative reset index"));
 
-        Assert.Single(Refusals());
+        Assert.Single(Reports());
     }
 
     private LevelSequence Broken(string fault)
@@ -110,10 +116,12 @@ public sealed class SequenceValidationTests : IDisposable
         return manager;
     }
 
-    private List<string> Refusals() => host.Runtime.Logger.Recent
-        .Where(e => e.Type == LogType.Error && e.Message.StartsWith("LevelManager refuses level sequence", StringComparison.Ordinal))
+    private List<string> Reports() => host.Runtime.Logger.Recent
+        .Where(e => e.Type == LogType.Warning && e.Message.Contains("has bad data", StringComparison.Ordinal))
         .Select(e => e.Message)
         .ToList();
+
+    private int Fallbacks() => host.Runtime.Logger.Recent.Count(e => e.Type == LogType.Error && e.Message.Contains("the first level is loaded instead", StringComparison.Ordinal));
 
     private static PrefabLevelData Level(string id)
     {

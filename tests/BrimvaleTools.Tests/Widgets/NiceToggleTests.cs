@@ -43,10 +43,10 @@ public sealed class NiceToggleTests : IDisposable
         var toggle = Switch(back, knob, offset);
         toggle.Initialize(true);
         Assert.Equal(on, toggle.position, 3);
-        Assert.Equal(on, toggle.centerRT!.Transform.LocalPosition.X, 3);
+        Assert.Equal(on, toggle.centerRT!.AnchoredPosition.X, 3);
         toggle.Initialize(false);
         Assert.Equal(off, toggle.position, 3);
-        Assert.Equal(off, toggle.centerRT.Transform.LocalPosition.X, 3);
+        Assert.Equal(off, toggle.centerRT.AnchoredPosition.X, 3);
     }
 
     [Fact]
@@ -70,12 +70,12 @@ public sealed class NiceToggleTests : IDisposable
         // One frame moves a tenth of the way per 0.01 s: half of the gap in a 0.05 s frame.
         host.Step();
         Assert.Equal(0f, toggle.p, 3);
-        Assert.Equal(0f, toggle.centerRT!.Transform.LocalPosition.X, 3);
+        Assert.Equal(0f, toggle.centerRT!.AnchoredPosition.X, 3);
         var midway = toggle.backImage.Color;
         Assert.InRange(midway.G, OffBack.G + 0.01f, OnBack.G - 0.01f);
 
         host.Step(40);
-        Assert.Equal(90f, toggle.centerRT.Transform.LocalPosition.X, 1);
+        Assert.Equal(90f, toggle.centerRT.AnchoredPosition.X, 1);
         Assert.Equal(OnBack.G, toggle.backImage.Color.G, 2);
         Assert.Equal(Color.White.R, toggle.text.Color.R, 2);
 
@@ -93,11 +93,11 @@ public sealed class NiceToggleTests : IDisposable
         toggle.p = -90f;
         toggle.Initialize(true);
         Assert.Equal(OnBack, toggle.backImage!.Color);
-        Assert.Equal(90f, toggle.centerRT!.Transform.LocalPosition.X, 3);
+        Assert.Equal(90f, toggle.centerRT!.AnchoredPosition.X, 3);
         Assert.Equal(-90f, toggle.p);
 
         host.Step();
-        Assert.Equal(0f, toggle.centerRT.Transform.LocalPosition.X, 3);
+        Assert.Equal(0f, toggle.centerRT.AnchoredPosition.X, 3);
     }
 
     [Fact]
@@ -108,23 +108,31 @@ public sealed class NiceToggleTests : IDisposable
         toggle.p = toggle.position;
         toggle.backRT!.SizeDelta = new Vector2(300f, 80f);
         host.Step(60);
-        Assert.Equal(140f, toggle.centerRT!.Transform.LocalPosition.X, 1);
+        Assert.Equal(140f, toggle.centerRT!.AnchoredPosition.X, 1);
     }
 
     [Fact]
-    public void BuiltSwitchAnswersATapOnTheScreen()
+    public void BuiltSwitchAnswersATapAndKeepsItsKnobOnTheTrackWhateverThePivot()
     {
         var told = new List<bool>();
         var toggle = NiceToggleBuilder.Create(canvas, value: false, pressed: told.Add);
-        RectTransform.Of(toggle).Place(Anchor.MiddleCenter, 0f, 0f, 220f, 84f);
+        var back = RectTransform.Of(toggle).Place(Anchor.MiddleRight, -40f, 0f, 220f, 84f);
         host.Step();
-        var rect = RectTransform.Of(toggle).ScreenRect;
+        var rect = back.ScreenRect;
+        Assert.True(KnobCentre(toggle).X < rect.X + (rect.Width / 2f));
 
         host.Tap(new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
-        host.Step(30);
+        host.Step(60);
 
         Assert.Equal([true], told);
         Assert.Equal("ON", toggle.text!.Text);
-        Assert.True(toggle.centerRT!.Transform.LocalPosition.X > 0f);
+        var knob = KnobCentre(toggle);
+        Assert.InRange(knob.X, rect.X + (rect.Width / 2f), rect.X + rect.Width);
+    }
+
+    private static Vector2 KnobCentre(NiceToggle toggle)
+    {
+        var knob = toggle.centerRT!.ScreenRect;
+        return new Vector2(knob.X + (knob.Width / 2f), knob.Y + (knob.Height / 2f));
     }
 }

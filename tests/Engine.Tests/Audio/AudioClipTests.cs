@@ -5,7 +5,7 @@ namespace Cragshot.Engine.Tests.Audio;
 public class AudioClipTests
 {
     [Fact]
-    public void Length_comes_from_sample_count_and_rate()
+    public void LengthComesFromSampleCountAndRate()
     {
         var clip = new AudioClip("c", 22050, 44100);
         Assert.Equal(22050, clip.SampleCount);
@@ -14,7 +14,7 @@ public class AudioClipTests
     }
 
     [Fact]
-    public void Wraps_the_given_samples_and_counts_changes()
+    public void WrapsTheGivenSamplesAndCountsChanges()
     {
         float[] samples = [0.1f, 0.2f];
         var clip = new AudioClip("c", samples);
@@ -26,7 +26,7 @@ public class AudioClipTests
     }
 
     [Fact]
-    public void Rejects_bad_arguments()
+    public void RejectsBadArguments()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("c", 10, 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("c", -1));

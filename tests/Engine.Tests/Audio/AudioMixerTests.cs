@@ -99,7 +99,8 @@ public sealed class AudioMixerTests
 
         var output = Render(4000);
 
-        for (var i = 0; i < 4000 - PeakLimiter.LookAheadFrames; i++)
+        // Past the millisecond a voice takes to rise at its start.
+        for (var i = (int)(AudioMixer.StartSeconds * Rate) + 1; i < 4000 - PeakLimiter.LookAheadFrames; i++)
         {
             Assert.Equal(clip.Samples[i], output[2 * (i + PeakLimiter.LookAheadFrames)], 5);
         }

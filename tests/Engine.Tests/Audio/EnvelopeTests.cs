@@ -16,11 +16,11 @@ public class EnvelopeTests
     [InlineData(1f, 0f)]
     [InlineData(1.5f, 0f)]
     [InlineData(-0.1f, 0f)]
-    public void Levels_follow_attack_decay_sustain_and_release(float time, float expected) =>
+    public void LevelsFollowAttackDecaySustainAndRelease(float time, float expected) =>
         Assert.Equal(expected, Adsr.Evaluate(time, 1f), 3);
 
     [Fact]
-    public void Peak_comes_at_the_end_of_the_attack_and_the_level_falls_steadily_to_zero()
+    public void PeakComesAtTheEndOfTheAttackAndTheLevelFallsSteadilyToZero()
     {
         const float duration = 1f;
         float peakTime = 0f, peak = 0f;
@@ -47,7 +47,7 @@ public class EnvelopeTests
     }
 
     [Fact]
-    public void Decay_and_release_fall_fast_first()
+    public void DecayAndReleaseFallFastFirst()
     {
         // Halfway through the decay, more than half of the drop toward sustain has happened.
         Assert.True(Adsr.Evaluate(0.2f, 1f) < 0.75f);
@@ -56,7 +56,7 @@ public class EnvelopeTests
     }
 
     [Fact]
-    public void Short_notes_shrink_attack_and_release_in_proportion_and_still_end_silent()
+    public void ShortNotesShrinkAttackAndReleaseInProportionAndStillEndSilent()
     {
         var envelope = new Envelope(Attack: 0.3f, Decay: 0f, Sustain: 1f, Release: 0.1f);
 
@@ -66,7 +66,7 @@ public class EnvelopeTests
     }
 
     [Fact]
-    public void Release_cut_in_during_the_decay_falls_from_the_level_reached_without_a_jump()
+    public void ReleaseCutInDuringTheDecayFallsFromTheLevelReachedWithoutAJump()
     {
         var envelope = new Envelope(Attack: 0.1f, Decay: 0.5f, Sustain: 0.5f, Release: 0.2f);
 
@@ -78,7 +78,7 @@ public class EnvelopeTests
     }
 
     [Fact]
-    public void Percussive_envelope_peaks_at_once_then_dies_away()
+    public void PercussiveEnvelopePeaksAtOnceThenDiesAway()
     {
         var envelope = Envelope.Percussive(0.01f, 0.2f);
 

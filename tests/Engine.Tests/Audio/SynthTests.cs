@@ -38,7 +38,7 @@ public class SynthTests
     [InlineData(Waveform.Triangle, 330f)]
     [InlineData(Waveform.Saw, 523.25f)]
     [InlineData(Waveform.Sine, 55f)]
-    public void Tone_has_its_frequency(Waveform waveform, float frequency)
+    public void ToneHasItsFrequency(Waveform waveform, float frequency)
     {
         var clip = Synth.Tone(waveform, frequency, 1f, Envelope.Flat);
 
@@ -49,7 +49,7 @@ public class SynthTests
     [Theory]
     [InlineData(Waveform.Saw)]
     [InlineData(Waveform.Square)]
-    public void Jumps_are_smoothed_so_high_notes_stay_in_range_without_full_scale_steps(Waveform waveform)
+    public void JumpsAreSmoothedSoHighNotesStayInRangeWithoutFullScaleSteps(Waveform waveform)
     {
         var clip = Synth.Tone(waveform, 1975.5f, 0.5f, Envelope.Flat);
 
@@ -65,7 +65,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Tone_volume_and_waveform_set_its_level()
+    public void ToneVolumeAndWaveformSetItsLevel()
     {
         var sine = Synth.Tone(Waveform.Sine, 200f, 0.5f, Envelope.Flat, 0.5f);
         var square = Synth.Tone(Waveform.Square, 200f, 0.5f, Envelope.Flat, 0.5f);
@@ -81,7 +81,7 @@ public class SynthTests
     [InlineData(0.25f, 44100)]
     [InlineData(0.35f, 22050)]
     [InlineData(0.0101f, 48000)]
-    public void Clip_length_is_duration_times_rate(float duration, int rate)
+    public void ClipLengthIsDurationTimesRate(float duration, int rate)
     {
         var clip = Synth.Tone(Waveform.Triangle, 300f, duration, Envelope.Flat, 1f, rate);
 
@@ -91,7 +91,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Tone_follows_its_envelope()
+    public void ToneFollowsItsEnvelope()
     {
         var envelope = new Envelope(0.1f, 0.1f, 0.5f, 0.2f);
         var clip = Synth.Tone(Waveform.Sine, 1000f, 1f, envelope);
@@ -105,7 +105,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Sweep_glides_exponentially_between_its_frequencies()
+    public void SweepGlidesExponentiallyBetweenItsFrequencies()
     {
         var clip = Synth.Sweep(Waveform.Sine, 200f, 1800f, 2f, Envelope.Flat);
 
@@ -117,7 +117,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Chord_adds_its_notes_within_the_volume()
+    public void ChordAddsItsNotesWithinTheVolume()
     {
         var chord = Synth.Chord(Waveform.Sine, [300f, 500f], 1f, Envelope.Flat, 0.8f);
 
@@ -128,7 +128,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Sequence_places_each_note_at_its_start_and_lasts_until_the_last_note_ends()
+    public void SequencePlacesEachNoteAtItsStartAndLastsUntilTheLastNoteEnds()
     {
         Note[] notes = [new(440f, 0f, 0.2f), new(880f, 0.5f, 0.2f, 0.5f)];
         var clip = Synth.Sequence(notes, Waveform.Sine, Envelope.Flat);
@@ -144,7 +144,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Noise_is_the_same_for_the_same_seed_and_differs_between_seeds()
+    public void NoiseIsTheSameForTheSameSeedAndDiffersBetweenSeeds()
     {
         var a = Synth.Noise(0.2f, Envelope.Flat, seed: 7);
         var b = Synth.Noise(0.2f, Envelope.Flat, seed: 7);
@@ -159,7 +159,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Tones_are_deterministic()
+    public void TonesAreDeterministic()
     {
         var first = Synth.Sweep(Waveform.Saw, 100f, 900f, 0.3f, new Envelope(0.01f, 0.1f, 0.5f, 0.1f), 0.7f);
         var second = Synth.Sweep(Waveform.Saw, 100f, 900f, 0.3f, new Envelope(0.01f, 0.1f, 0.5f, 0.1f), 0.7f);
@@ -167,7 +167,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Filters_keep_their_side_of_the_cutoff()
+    public void FiltersKeepTheirSideOfTheCutoff()
     {
         float Through(Func<AudioClip, AudioClip> filter, float frequency)
         {
@@ -183,8 +183,43 @@ public class SynthTests
         Assert.True(Through(c => Synth.HighPass(c, 2000f), 100f) < 0.1f);
     }
 
+    [Theory]
+    [InlineData("low", 250f, 0.94f, 1.01f)]
+    [InlineData("low", 1000f, 0.48f, 0.52f)]
+    [InlineData("low", 4000f, 0f, 0.005f)]
+    [InlineData("high", 4000f, 0.94f, 1.01f)]
+    [InlineData("high", 250f, 0f, 0.005f)]
+    [InlineData("band", 1000f, 0.9f, 1.01f)]
+    [InlineData("band", 4000f, 0f, 0.08f)]
+    public void SteepFiltersFall24DBAnOctavePastTheirCutoff(string kind, float frequency, float lowest, float highest)
+    {
+        // Cutoff (or centre) at 1 kHz: two octaves away a 24 dB-per-octave slope leaves under -46 dB; at the cutoff, -6 dB.
+        var clip = Synth.Tone(Waveform.Sine, frequency, 0.5f, Envelope.Flat);
+        var filtered = kind switch
+        {
+            "low" => Synth.SteepLowPass(clip, 1000f),
+            "high" => Synth.SteepHighPass(clip, 1000f),
+            _ => Synth.BandPass(clip, 1000f, 1f),
+        };
+
+        Assert.InRange(Rms(filtered.Samples.AsSpan(Rate / 10, Rate / 4)) * MathF.Sqrt(2f), lowest, highest);
+    }
+
     [Fact]
-    public void Noise_sweep_brightens_as_its_cutoff_rises()
+    public void WrappingToALoopCarriesWhatRingsPastTheEndIntoTheStart()
+    {
+        var ringing = Synth.Mix("ringing", new MixPart(Synth.Tone(Waveform.Sine, 441f, 0.3f, Envelope.Flat), 0.9f));
+
+        var loop = Synth.WrapToLoop(ringing, 1f);
+
+        Assert.Equal(Rate, loop.SampleCount);
+        Assert.True(Rms(loop.Samples.AsSpan(Rate / 10, Rate / 20)) > 0.5f, "the tail sounds at the start");
+        Assert.True(Rms(loop.Samples.AsSpan(Rate / 2, Rate / 20)) < 1e-6f, "the middle stays silent");
+        Assert.True(Rms(loop.Samples.AsSpan(Rate - (Rate / 20), Rate / 20)) > 0.5f, "the head sounds at the end");
+    }
+
+    [Fact]
+    public void NoiseSweepBrightensAsItsCutoffRises()
     {
         var clip = Synth.NoiseSweep(1f, 200f, 8000f, Envelope.Flat, seed: 3);
         // Brighter noise changes sign more often.
@@ -194,7 +229,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Mix_places_clips_at_their_offsets_with_their_gains()
+    public void MixPlacesClipsAtTheirOffsetsWithTheirGains()
     {
         var a = new AudioClip("a", [0.1f, 0.2f, 0.3f]);
         var b = new AudioClip("b", [1f, 1f]);
@@ -208,7 +243,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Mix_refuses_clips_at_different_sample_rates()
+    public void MixRefusesClipsAtDifferentSampleRates()
     {
         var a = new AudioClip("a", 10, 44100);
         var b = new AudioClip("b", 10, 22050);
@@ -216,7 +251,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Normalize_scales_to_the_peak_and_leaves_silence_alone()
+    public void NormalizeScalesToThePeakAndLeavesSilenceAlone()
     {
         var clip = new AudioClip("c", [0.1f, -0.4f, 0.2f]);
         Synth.Normalize(clip, 0.8f);
@@ -228,7 +263,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Soft_clip_saturates_loud_samples_keeps_full_scale_and_boosts_quiet_ones()
+    public void SoftClipSaturatesLoudSamplesKeepsFullScaleAndBoostsQuietOnes()
     {
         var clip = new AudioClip("c", [-3f, -1f, -0.1f, 0f, 0.05f, 0.5f, 1f, 2.5f]);
         Synth.SoftClip(clip, 2f);
@@ -248,7 +283,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Fade_edges_brings_both_ends_to_silence()
+    public void FadeEdgesBringsBothEndsToSilence()
     {
         // Ends three quarters of the way through a cycle, on the low half of the square.
         var clip = Synth.Tone(Waveform.Square, 100f, 0.2075f, new Envelope(0f, 0f, 1f, 0f));
@@ -263,7 +298,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Tremolo_dips_the_level_at_its_rate()
+    public void TremoloDipsTheLevelAtItsRate()
     {
         var clip = Synth.Tone(Waveform.Sine, 2000f, 1f, Envelope.Flat);
         Synth.Tremolo(clip, 4f, 1f);
@@ -274,7 +309,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Processing_marks_the_clip_changed()
+    public void ProcessingMarksTheClipChanged()
     {
         var clip = Synth.Tone(Waveform.Sine, 300f, 0.1f, Envelope.Flat);
         Synth.Gain(clip, 0.5f);
@@ -284,7 +319,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Note_numbers_map_to_equal_tempered_pitches()
+    public void NoteNumbersMapToEqualTemperedPitches()
     {
         Assert.Equal(440f, Synth.NoteFrequency(69), 3);
         Assert.Equal(261.626f, Synth.NoteFrequency(60), 2);
@@ -292,7 +327,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void Tonal_waveforms_need_a_positive_frequency()
+    public void TonalWaveformsNeedAPositiveFrequency()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Synth.Tone(Waveform.Sine, 0f, 0.1f, Envelope.Flat));
         Assert.Throws<ArgumentOutOfRangeException>(() => Synth.Sweep(Waveform.Saw, 100f, -5f, 0.1f, Envelope.Flat));

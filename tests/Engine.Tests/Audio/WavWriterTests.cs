@@ -8,7 +8,7 @@ namespace Cragshot.Engine.Tests.Audio;
 public class WavWriterTests
 {
     [Fact]
-    public void Writes_a_16_bit_mono_pcm_file_with_the_clip_samples()
+    public void WritesA16BitMonoPcmFileWithTheClipSamples()
     {
         var clip = new AudioClip("c", [0f, 0.5f, -0.5f, 1f, -1f, 3f, float.NaN], 22050);
 
@@ -33,7 +33,7 @@ public class WavWriterTests
     }
 
     [Fact]
-    public void Long_clips_are_written_in_full()
+    public void LongClipsAreWrittenInFull()
     {
         var clip = Synth.Tone(Waveform.Sine, 440f, 0.1f, Envelope.Flat);
         using var stream = new MemoryStream();

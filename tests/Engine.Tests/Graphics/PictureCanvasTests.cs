@@ -30,7 +30,7 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Circle_is_solid_inside_empty_outside_and_soft_only_within_a_pixel_of_its_edge()
+    public void CircleIsSolidInsideEmptyOutsideAndSoftOnlyWithinAPixelOfItsEdge()
     {
         var (picture, canvas) = Blank();
         const float cx = 32f, cy = 30f, radius = 20f;
@@ -67,7 +67,7 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Half_transparent_colour_over_opaque_mixes_the_two()
+    public void HalfTransparentColourOverOpaqueMixesTheTwo()
     {
         var (picture, canvas) = Blank(8, 8);
         picture.Fill(new Color(0f, 0f, 1f));
@@ -82,7 +82,7 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Translucent_layers_over_transparent_keep_their_colour_and_accumulate_alpha()
+    public void TranslucentLayersOverTransparentKeepTheirColourAndAccumulateAlpha()
     {
         var (picture, canvas) = Blank(8, 8);
         var halfRed = new Color(1f, 0f, 0f, 0.5f);
@@ -96,7 +96,7 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Rounded_rectangle_has_transparent_corners_and_crisp_straight_edges()
+    public void RoundedRectangleHasTransparentCornersAndCrispStraightEdges()
     {
         var (picture, canvas) = Blank();
         canvas.FillRoundedRect(0f, 0f, 64f, 64f, 16f, Red);
@@ -116,7 +116,7 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Radius_is_capped_at_half_the_shorter_side()
+    public void RadiusIsCappedAtHalfTheShorterSide()
     {
         var (picture, canvas) = Blank(40, 20);
         canvas.FillRoundedRect(0f, 0f, 40f, 20f, 100f, Red);
@@ -128,7 +128,7 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Stroked_shapes_leave_their_middle_empty()
+    public void StrokedShapesLeaveTheirMiddleEmpty()
     {
         var (picture, canvas) = Blank();
         canvas.StrokeRoundedRect(8f, 8f, 48f, 48f, 8f, 4f, Red);
@@ -142,7 +142,7 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Ring_covers_only_between_its_radii()
+    public void RingCoversOnlyBetweenItsRadii()
     {
         var (picture, canvas) = Blank();
         canvas.FillRing(32f, 32f, 20f, 12f, Red);
@@ -156,7 +156,7 @@ public class PictureCanvasTests
     [Theory]
     [InlineData(0f, true)]
     [InlineData(36f, false)]
-    public void Star_points_follow_the_rotation(float rotation, bool pointUp)
+    public void StarPointsFollowTheRotation(float rotation, bool pointUp)
     {
         var (picture, canvas) = Blank(128, 128);
         canvas.FillStar(64f, 64f, 50f, 20f, 5, rotation, Red);
@@ -184,14 +184,14 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Star_needs_at_least_two_points()
+    public void StarNeedsAtLeastTwoPoints()
     {
         var (_, canvas) = Blank();
         Assert.Throws<ArgumentOutOfRangeException>(() => canvas.FillStar(32f, 32f, 20f, 10f, 1, 0f, Red));
     }
 
     [Fact]
-    public void Line_is_a_capsule_with_round_ends()
+    public void LineIsACapsuleWithRoundEnds()
     {
         var (picture, canvas) = Blank();
         canvas.Line(16f, 32f, 48f, 32f, 8f, Red);
@@ -206,7 +206,7 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Concave_polygon_leaves_its_notch_empty()
+    public void ConcavePolygonLeavesItsNotchEmpty()
     {
         var (picture, canvas) = Blank();
         Vector2[] ell = [new(8, 8), new(24, 8), new(24, 40), new(56, 40), new(56, 56), new(8, 56)];
@@ -224,7 +224,7 @@ public class PictureCanvasTests
     [Theory]
     [InlineData(0f, 90f)]
     [InlineData(90f, 0f)]
-    public void Arc_covers_its_sweep_counter_clockwise_from_the_right(float from, float to)
+    public void ArcCoversItsSweepCounterClockwiseFromTheRight(float from, float to)
     {
         var (picture, canvas) = Blank();
         canvas.Arc(32f, 32f, 20f, 4f, from, to, Red);
@@ -237,7 +237,7 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Full_sweep_arc_is_a_ring()
+    public void FullSweepArcIsARing()
     {
         var (picture, canvas) = Blank();
         canvas.Arc(32f, 32f, 20f, 4f, 10f, 370f, Red);
@@ -245,7 +245,7 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Glow_fades_from_the_centre_to_nothing_at_its_radius()
+    public void GlowFadesFromTheCentreToNothingAtItsRadius()
     {
         var (picture, canvas) = Blank();
         canvas.SoftGlow(32f, 32f, 24f, new Color(1f, 1f, 0f));
@@ -263,7 +263,7 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Vertical_gradient_runs_from_the_top_colour_to_the_bottom_colour()
+    public void VerticalGradientRunsFromTheTopColourToTheBottomColour()
     {
         var (picture, canvas) = Blank(4, 100);
         canvas.VerticalGradient(new Color(1f, 0f, 0f), new Color(0f, 0f, 1f));
@@ -276,7 +276,7 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Erase_cuts_a_hole_and_keeps_the_rest()
+    public void EraseCutsAHoleAndKeepsTheRest()
     {
         var (picture, canvas) = Blank();
         picture.Fill(Red);
@@ -290,7 +290,7 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Shapes_partly_or_wholly_outside_are_clipped()
+    public void ShapesPartlyOrWhollyOutsideAreClipped()
     {
         var (picture, canvas) = Blank(16, 16);
 
@@ -309,7 +309,7 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Non_finite_coordinates_draw_nothing()
+    public void NonFiniteCoordinatesDrawNothing()
     {
         var (picture, canvas) = Blank(16, 16);
 
@@ -322,7 +322,7 @@ public class PictureCanvasTests
     }
 
     [Fact]
-    public void Each_drawing_call_marks_the_picture_changed()
+    public void EachDrawingCallMarksThePictureChanged()
     {
         var (picture, canvas) = Blank();
         canvas.FillCircle(10f, 10f, 4f, Red);

@@ -9,11 +9,11 @@ namespace Cragshot.Engine.Tests.Graphics;
 public class PngWriterTests
 {
     [Fact]
-    public void Crc32_matches_the_standard_check_value() =>
+    public void Crc32MatchesTheStandardCheckValue() =>
         Assert.Equal(0xCBF43926u, PngWriter.Crc32("123456789"u8));
 
     [Fact]
-    public void Written_file_decodes_back_to_the_same_pixels()
+    public void WrittenFileDecodesBackToTheSamePixels()
     {
         var picture = new Picture("sample", 7, 5);
         var canvas = new PictureCanvas(picture);

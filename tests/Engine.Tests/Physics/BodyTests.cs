@@ -80,6 +80,61 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(0f, body.AngularVelocity.Length(), 1e-6f);
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void RestingKinematicBodyAnswersTheFirstMoveMadeToIt(bool moveByCall, bool switchToIgnoredLayer, bool cratePushed)
+    {
+        PhysicsScene.Ground();
+        var pusher = PhysicsScene.DynamicBox("Pusher", new Vector3(-1.2f, 0.5f, 0f), Vector3.One);
+        pusher.IsKinematic = true;
+        var crate = PhysicsScene.DynamicBox("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        host.StepPhysics(60);
+        Assert.Equal(1, host.Runtime.Physics.RestingBodyCount);
+
+        host.Runtime.Physics.IgnoreLayerCollision(3, 0);
+        if (switchToIgnoredLayer)
+        {
+            pusher.GameObject.Layer = 3;
+        }
+
+        var target = pusher.Transform.Position;
+        for (var i = 0; i < 40; i++)
+        {
+            target += new Vector3(0.05f, 0f, 0f);
+            if (moveByCall)
+            {
+                pusher.MovePosition(target);
+            }
+            else
+            {
+                pusher.Transform.Position = target;
+            }
+
+            host.StepPhysics(1);
+        }
+
+        Assert.Equal(target.X, pusher.Transform.Position.X, 1e-3f);
+        Assert.Equal(cratePushed, crate.Transform.Position.X > 0.5f);
+    }
+
+    [Fact]
+    public void RestingKinematicBodyTakesALayerChangeWithoutBeingMoved()
+    {
+        var slab = PhysicsScene.DynamicBox("Slab", Vector3.Zero, new Vector3(4f, 0.5f, 4f));
+        slab.IsKinematic = true;
+        host.StepPhysics(10);
+        Assert.Equal(1, host.Runtime.Physics.RestingBodyCount);
+
+        host.Runtime.Physics.IgnoreLayerCollision(3, 0);
+        slab.GameObject.Layer = 3;
+        var ball = PhysicsScene.DynamicSphere("Ball", new Vector3(0f, 1.5f, 0f), 0.3f);
+        host.StepPhysics(50);
+
+        Assert.True(ball.Transform.Position.Y < -1f, $"the ball fell through the slab on an ignored layer, at y = {ball.Transform.Position.Y}");
+    }
+
     [Fact]
     public void KinematicBodyMovedThroughItsTransformPushesADynamicOne()
     {

@@ -65,4 +65,34 @@ public sealed class CameraProjectionTests : IDisposable
         host.Resize(1920, 1080);
         Assert.Equal(1920f / 1080f, camera.Aspect, 4);
     }
+
+    [Fact]
+    public void AViewOffsetActsInCameraSpaceOnTopOfThePoseAndResetsExactly()
+    {
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        var pose = camera.WorldToCameraMatrix;
+        var wallPoint = new Vector3(1f, 2f, 0f);
+        var unshaken = camera.WorldToScreenPoint(wallPoint);
+
+        // Moving everything 1 unit right in camera space shows the point where the unshaken view shows a point 1 unit further right.
+        camera.ViewOffset = Matrix4x4.CreateTranslation(1f, 0f, 0f);
+        var shifted = Vector3.Transform(wallPoint, camera.WorldToCameraMatrix);
+        Assert.Equal(Vector3.Transform(wallPoint, pose) + Vector3.UnitX, shifted);
+        Assert.True(camera.WorldToScreenPoint(wallPoint).X > unshaken.X);
+        Assert.True(Vector3.Distance(camera.Transform.Position - camera.Transform.Right, camera.ViewPosition) < 1e-4f);
+
+        // Screen points go back through the same view, so a ray still meets what is drawn under it.
+        var screen = camera.WorldToScreenPoint(wallPoint);
+        var back = camera.ScreenToWorldPoint(screen);
+        Assert.Equal(wallPoint.X, back.X, 3);
+        Assert.Equal(wallPoint.Y, back.Y, 3);
+        Assert.Equal(wallPoint.Z, back.Z, 3);
+
+        camera.ViewOffset = new Matrix4x4(float.NaN, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1);
+        Assert.True(camera.ViewOffset.IsIdentity);
+        camera.ViewOffset = Matrix4x4.CreateRotationZ(0.2f);
+        camera.ResetViewOffset();
+        Assert.Equal(pose, camera.WorldToCameraMatrix);
+        Assert.Equal(unshaken, camera.WorldToScreenPoint(wallPoint));
+    }
 }

@@ -144,6 +144,8 @@ public sealed class GameFlowTests
     [InlineData(0, 0)]
     [InlineData(1, 0)]
     [InlineData(12, 11)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(int.MaxValue, LevelIndex.Maximum)]
     public void SetLevelStoresTheZeroBasedIndexAndRestartsWithoutTheLongWait(int level, int expectedIndex)
     {
         using var run = StartAt(6);
@@ -184,6 +186,74 @@ public sealed class GameFlowTests
         var switches = EngineObject.FindObjectsByType<MultiImageToggle>(includeInactive: true);
         Assert.Equal(2, switches.Count);
         Assert.All(switches, toggle => Assert.True(toggle.Value));
+    }
+
+    [Theory]
+    [InlineData(-5, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(int.MaxValue, LevelIndex.Maximum)]
+    public void AStoredIndexOutOfRangeIsPlayedInRangeWithOneLine(int stored, int played)
+    {
+        using var run = StartAt(stored);
+        run.Step();
+
+        Assert.Equal(played, run.Game.CurrentLevelIndex);
+        Assert.NotNull(LevelManagerComponent.Instance!.ActiveLevel);
+        Assert.Single(run.LogLines, line => line.Contains("is outside 0 to", StringComparison.Ordinal));
+        Assert.Contains(HomeCanvas.Instance!.levelIndexText!.Text, $"Level {played + 1}", StringComparison.Ordinal);
+        run.AssertNoProblems();
+    }
+
+    [Fact]
+    public void AWinAtTheLastStoredIndexDoesNotWrapAround()
+    {
+        using var run = StartAt(LevelIndex.Maximum);
+        run.StepSeconds(0.2f);
+        run.Game.OnFirstInput();
+        run.Game.OnWin();
+
+        Assert.Equal(LevelIndex.Maximum, PlayerPrefs.GetInt(PreferenceKeys.CurrentLevelIndex));
+    }
+
+    [Fact]
+    public void ASceneReloadedWhileThePauseIsOpenStartsUnpausedAndFadesIn()
+    {
+        using var run = StartAt(1);
+        run.StepSeconds(0.5f);
+        SettingsCanvas.Instance!.Show();
+        run.Step();
+        Assert.Equal(0f, Cragshot.Engine.Timing.Time.TimeScale);
+
+        Cragshot.Engine.Scenes.SceneManager.LoadScene(GameManager.GameSceneBuildIndex);
+        Assert.True(run.StepUntilReloaded(maxFrames: 5));
+        run.StepSeconds(Fade.Duration + 0.5f);
+
+        Assert.Equal(1f, Cragshot.Engine.Timing.Time.TimeScale);
+        Assert.False(run.Game.IsPaused);
+        Assert.False(Fade.Instance!.image!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASecondRetryDuringTheFadeIsIgnored()
+    {
+        using var run = StartAt(2);
+        run.StepSeconds(0.8f);
+        run.Game.OnFirstInput();
+        var fade = Fade.Instance!.image!;
+
+        run.Game.Restart(false);
+        run.StepSeconds(Fade.Duration * 0.4f);
+        run.Game.Restart(false);
+        var darkest = 0f;
+        while (run.GameSceneLoads == 1 && darkest < 2f)
+        {
+            darkest = Math.Max(darkest, fade.Color.A);
+            run.Step();
+        }
+
+        run.StepSeconds(3f);
+        Assert.True(darkest > 0.95f, $"the fade stopped at {darkest:0.00}");
+        Assert.Equal(2, run.GameSceneLoads);
     }
 
     public enum RetryButton

@@ -1,7 +1,13 @@
 using System.Numerics;
+using BrimvaleTools.SimpleFeedbacks;
+using Cragshot.Engine.Audio.Mixing;
+using Cragshot.Engine.Core;
 using Cragshot.Game.Content;
+using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Content.Hazards;
 using Cragshot.Game.Flow;
+using Cragshot.Game.Tests.Sounds;
+using Cragshot.Game.Tests.Support;
 
 namespace Cragshot.Game.Tests.Hazards;
 
@@ -35,6 +41,33 @@ public sealed class TrapTests : IDisposable
         scene.Host.StepSeconds(0.5f);
         Assert.Single(scene.Played("OnDeath"));
         scene.AssertNoProblems();
+    }
+
+    [Fact]
+    public void SeveralBodyPartsOnATrapMakeOneBuzzAndTheMixStaysUnderTheCeiling()
+    {
+        // The game's own sounds on the scene's feedback player, each feedback still leaving its marker.
+        var feedbacks = Feedbacks.Instance!;
+        feedbacks.nbAudioSources = FeedbacksBuilder.PoolSize;
+        feedbacks.fxParams = FeedbackTable.Create();
+        foreach (var entry in feedbacks.fxParams)
+        {
+            entry.vfxPrefab = GameObject.CreateTemplate("Fx " + entry.name);
+        }
+
+        var mix = new MixCapture(scene.Host.Runtime);
+        scene.StartGame();
+        scene.Hold(new Vector3(-0.4f, 2.8f, 0f));
+        scene.Host.StepSeconds(1f);
+        var from = mix.Count;
+
+        HazardBuilder.Trap(scene.Level, new Vector2(0f, 1.6f), new Vector2(3f, 3.6f));
+        Assert.True(scene.Host.StepUntil(() => scene.Played("OnDeath").Count > 0, 10));
+        scene.Host.StepSeconds(1f);
+
+        Assert.True(scene.Played("OnTouchedTrap").Count >= 3, "several parts touched at once");
+        Assert.Single(feedbacks.AudioSources, source => source.Clip?.Name == "Buzz");
+        Assert.InRange(SoundMeasure.Peak(mix.Since(from)), 0.1f, PeakLimiter.Ceiling);
     }
 
     [Theory]

@@ -120,6 +120,63 @@ public sealed class LevelFileLoaderTests : IDisposable
         Assert.Contains("field 'id'", errors[0], StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("finish at top - 0.5", "\"wall\": { \"width\": 8, \"top\": 20.3, \"finish\": 19.8 }")]
+    [InlineData("smallest obstacle", "\"wall\": { \"width\": 8, \"top\": 14, \"finish\": 13 }, \"hazards\": [ { \"kind\": \"obstacle\", \"position\": [2, 6], \"size\": [0.2, 0.2] } ]")]
+    [InlineData("smallest, shortest bumper", "\"wall\": { \"width\": 8, \"top\": 14, \"finish\": 13 }, \"hazards\": [ { \"kind\": \"bumper\", \"position\": [2, 6], \"radius\": 0.15, \"duration\": 0.05 } ]")]
+    [InlineData("fastest mallet", "\"wall\": { \"width\": 8, \"top\": 14, \"finish\": 13 }, \"hazards\": [ { \"kind\": \"mallet\", \"position\": [2, 9], \"period\": 0.2 } ]")]
+    [InlineData("widest, tallest wall", "\"wall\": { \"width\": 16, \"top\": 80, \"finish\": 79.5 }")]
+    public void ValuesAtTheDocumentedLimitsAreAccepted(string description, string body)
+    {
+        var file = LevelFileParser.Parse("edge.json", "{ \"id\": \"edge\", " + body + " }");
+        Assert.True(file.Id == "edge", description);
+    }
+
+    public static TheoryData<string, string, string> Refusals()
+    {
+        const string Wall = "\"wall\": { \"width\": 8, \"top\": 14, \"finish\": 13 }";
+        var many = string.Join(", ", Enumerable.Range(0, LevelFileParser.MaxHazards + 1).Select(i => $"{{ \"kind\": \"bumper\", \"position\": [3, {4 + (i * 0.1f):0.0}] }}"));
+        return new()
+        {
+            { "a duplicated key", "{ \"id\": \"x\", \"wall\": { \"width\": 8, \"width\": 9, \"top\": 14, \"finish\": 13 } }", "wall.width" },
+            { "an id with a control character", "{ \"id\": \"a\\u0001b\", " + Wall + " }", "id" },
+            { "an id a megabyte long", "{ \"id\": \"" + new string('x', 1 << 20) + "\", " + Wall + " }", "id" },
+            { "too many hazards", "{ \"id\": \"x\", " + Wall + ", \"hazards\": [ " + many + " ] }", "hazards" },
+            { "a trap on the climber's start", "{ \"id\": \"x\", " + Wall + ", \"hazards\": [ { \"kind\": \"trap\", \"position\": [0, 1.2], \"size\": [1, 1] } ] }", "hazards[0]" },
+            { "a mallet swinging through the start", "{ \"id\": \"x\", " + Wall + ", \"hazards\": [ { \"kind\": \"mallet\", \"position\": [1.5, 4], \"length\": 2, \"swing\": 60 } ] }", "hazards[0]" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void FilesThatWouldBreakTheGameAreRefusedNamingTheField(string description, string text, string field)
+    {
+        var failure = Assert.Throws<LevelFileException>(() => LevelFileParser.Parse("bad.json", text));
+        Assert.True(field == failure.Field, $"{description}: {failure.Message}");
+    }
+
+    [Fact]
+    public void ASyntaxErrorGivesItsLineAndColumn()
+    {
+        var failure = Assert.Throws<LevelFileException>(() => LevelFileParser.Parse("bad.json", "{\n  \"id\": \"x\",\n  \"wall\": { \"width\": 8 \"top\": 10 }\n}"));
+        Assert.Equal("(file)", failure.Field);
+        Assert.Equal(3, failure.Line);
+        Assert.Equal(24, failure.Column);
+        Assert.Contains("at line 3, column 24", failure.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AStrayFileRepeatingAListedLevelsIdIsTheOneRefused()
+    {
+        var set = LevelFileLoader.Load(Files(
+            ("sequence.json", """{ "levels": ["b.json"] }"""),
+            ("a-copy.json", Level("same")),
+            ("b.json", Level("same"))));
+
+        Assert.Equal(["same"], set.Sequence.LevelsData.Select(level => level.Id));
+        Assert.Contains("'a-copy.json'", Assert.Single(errors), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void TheSequenceFileOrdersTheLevelsNamesCodeLevelsAndLoopsFromItsEntry()
     {

@@ -34,16 +34,16 @@ public sealed class FeedbacksTests : IDisposable
         Assert.Equal(FeedbacksBuilder.PoolSize, pool.Count);
         Assert.Equal(-1, Player.CurrentAudioSourceIndex);
 
-        Play(FeedbackNames.OnArrowPlaced);
-        Assert.Equal(0, Player.CurrentAudioSourceIndex);
-        Assert.True(pool[0].IsPlaying);
-        Assert.Equal("Thud", pool[0].Clip!.Name);
-        for (var i = 1; i < pool.Count; i++)
+        // Different feedbacks: the same one asked for again at once would make no second sound.
+        string[] names = [FeedbackNames.OnArrowPlaced, FeedbackNames.OnArrowSpawn, FeedbackNames.OnArrowShot, FeedbackNames.OnChestOpen, FeedbackNames.OnTouchedTrap];
+        for (var i = 0; i < pool.Count; i++)
         {
-            Play(FeedbackNames.OnArrowPlaced);
+            Play(names[i]);
             Assert.Equal(i, Player.CurrentAudioSourceIndex);
+            Assert.True(pool[i].IsPlaying);
         }
 
+        Assert.Equal("Thud", pool[0].Clip!.Name);
         run.Step(3);
         var firstVoice = pool[0].Voice;
         Play(FeedbackNames.OnTouchedObstacle);
@@ -56,6 +56,22 @@ public sealed class FeedbacksTests : IDisposable
         Assert.Equal(0, Player.CurrentAudioSourceIndex);
         Assert.NotEqual(firstVoice, pool[0].Voice);
         Assert.Equal("Clang", pool[0].Clip!.Name);
+    }
+
+    [Fact]
+    public void TheSameFeedbackDoesNotStackWithinItsRepeatInterval()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Play(FeedbackNames.OnTouchedTrap);
+        }
+
+        Assert.Single(Player.AudioSources, source => source.IsPlaying);
+        Assert.Equal(3, HapticsPlayed.Count(HapticKind.HeavyImpact));
+
+        run.StepSeconds(Player.minRepeatInterval + 0.02f);
+        Play(FeedbackNames.OnTouchedTrap);
+        Assert.Equal(2, Player.AudioSources.Count(source => source.IsPlaying));
     }
 
     [Fact]

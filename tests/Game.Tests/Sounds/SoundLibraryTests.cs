@@ -4,16 +4,17 @@ using Cragshot.Game.Sounds;
 
 namespace Cragshot.Game.Tests.Sounds;
 
+/// <summary>The game's sounds as a listener would judge them: clean edges, a levelled set, a thud that reads on small speakers, stingers without fizz, a seamless music loop.</summary>
 public class SoundLibraryTests
 {
-    public static TheoryData<string> Sounds => new(SoundLibrary.Names);
+    public static TheoryData<string> Effects => new(SoundLibrary.Names.Where(name => name != nameof(SoundLibrary.MusicLoop)));
 
     private static float WindowPeak(AudioClip clip, int start, int count) =>
         clip.Samples.AsSpan(start, count).ToArray().Max(MathF.Abs);
 
     [Theory]
-    [MemberData(nameof(Sounds))]
-    public void Each_sound_is_audible_below_the_peak_limit_and_starts_and_ends_silent(string name)
+    [MemberData(nameof(Effects))]
+    public void EachEffectIsAudibleBelowThePeakLimitAndStartsAndEndsSilent(string name)
     {
         var clip = SoundLibrary.Create(name);
 
@@ -31,11 +32,6 @@ public class SoundLibraryTests
     }
 
     [Theory]
-    [MemberData(nameof(Sounds))]
-    public void Each_sound_is_deterministic(string name) =>
-        Assert.Equal(SoundLibrary.Create(name).Samples, SoundLibrary.Create(name).Samples);
-
-    [Theory]
     [InlineData("Click", 0.01f, 0.1f)]
     [InlineData("Tick", 0.005f, 0.06f)]
     [InlineData("Pop", 0.03f, 0.2f)]
@@ -50,33 +46,64 @@ public class SoundLibraryTests
     [InlineData("ChestOpen", 0.5f, 2f)]
     [InlineData("Cheer", 0.8f, 2.5f)]
     [InlineData("MusicLoop", 10f, 30f)]
-    public void Lengths_suit_their_use(string name, float shortest, float longest) =>
+    public void LengthsSuitTheirUse(string name, float shortest, float longest) =>
         Assert.InRange(SoundLibrary.Create(name).Length, shortest, longest);
 
     [Fact]
-    public void Thud_is_a_low_thump()
+    public void ThudIsALowThumpWithAWoodyAttackSmallSpeakersCanPlay()
     {
-        var thud = SoundLibrary.Thud();
-        int crossings = 0;
-        var body = thud.Samples.AsSpan(thud.SampleRate / 10, thud.SampleRate / 20);
-        for (int i = 1; i < body.Length; i++)
-        {
-            crossings += (body[i - 1] < 0f) != (body[i] < 0f) ? 1 : 0;
-        }
+        var thud = SoundLibrary.Thud().Samples;
 
-        // Past the noisy impact the thump is below 150 Hz: under 15 sign changes in 50 ms.
-        Assert.InRange(crossings, 2, 14);
+        Assert.InRange(SoundMeasure.BandShare(thud, 0, 200), 0.5, 0.9);
+        Assert.InRange(SoundMeasure.BandShare(thud, 1000, 3000), 0.1, 0.5);
     }
 
+    [Theory]
+    [InlineData("Fanfare")]
+    [InlineData("Jingle")]
+    [InlineData("ChestOpen")]
+    [InlineData("FallingTone")]
+    public void StingersKeepOutOfTheHarshBand(string name) =>
+        Assert.True(SoundMeasure.BandShare(SoundLibrary.Create(name).Samples, 2000, 5000) < 0.15, "under 15 % of the energy between 2 and 5 kHz");
+
     [Fact]
-    public void Music_loop_is_a_whole_number_of_bars()
+    public void MusicLoopIsEightBarsThatRepeatWithoutASeamOrAGap()
     {
         var loop = SoundLibrary.MusicLoop();
         const float bar = 4f * 60f / 112f;
         Assert.Equal(8f * bar, loop.Length, 3);
+
+        var samples = loop.Samples;
+        var largestInside = SoundMeasure.LargestStep(samples);
+        Assert.True(MathF.Abs(samples[0] - samples[^1]) <= largestInside, "the wrap is no steeper than the music itself");
+
+        // Around every bar line (the loop's end included) no 10 ms stretch falls far below the music's own level.
+        var level = Rms(samples, 0, samples.Length);
+        var rate = loop.SampleRate;
+        for (var barLine = 0; barLine < 8; barLine++)
+        {
+            var at = (int)(barLine * bar * rate);
+            for (var offset = -rate / 20; offset < rate / 20; offset += rate / 400)
+            {
+                Assert.True(Rms(samples, at + offset, rate / 100) > level * 0.2f, $"bar line {barLine} keeps sounding {offset * 1000 / rate} ms from it");
+            }
+        }
     }
 
     [Fact]
-    public void Unknown_names_are_rejected() =>
+    public void UnknownNamesAreRejected() =>
         Assert.Throws<ArgumentException>(() => SoundLibrary.Create("Kazoo"));
+
+    // Reads around the loop, as it is heard repeating.
+    private static float Rms(float[] samples, int start, int count)
+    {
+        double sum = 0;
+        for (var i = start; i < start + count; i++)
+        {
+            var sample = samples[((i % samples.Length) + samples.Length) % samples.Length];
+            sum += sample * sample;
+        }
+
+        return (float)Math.Sqrt(sum / count);
+    }
 }

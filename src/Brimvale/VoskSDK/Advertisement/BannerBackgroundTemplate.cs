@@ -17,6 +17,8 @@ public static class BannerBackgroundTemplate
 
     public static readonly Color DefaultColor = new(0.08f, 0.08f, 0.1f, 1f);
 
+    public static readonly Color CaptionColor = new(0.55f, 0.57f, 0.62f, 1f);
+
     public static GameObject Build()
     {
         var root = GameObject.CreateTemplate("BannerBackground");
@@ -31,6 +33,15 @@ public static class BannerBackgroundTemplate
         var image = strip.AddComponent<Image>();
         image.Color = DefaultColor;
         image.RaycastTarget = false;
+
+        // Covered by a real banner; alone (the simulated ads draw none) it says what the strip is.
+        var caption = new GameObject("Caption", strip.Transform).AddComponent<Label>();
+        caption.Text = "Ad banner";
+        caption.FontSize = 28f;
+        caption.Color = CaptionColor;
+        caption.Alignment = Alignment.MiddleCenter;
+        caption.RaycastTarget = false;
+        caption.RectTransform.Stretch();
         return root;
     }
 }

@@ -18,6 +18,9 @@ public sealed class AudioMixer
     /// <summary>Length of the glide of a volume or pan change.</summary>
     public const float GlideSeconds = 0.01f;
 
+    /// <summary>Length of the rise at a start: too short to soften an attack, long enough to never click.</summary>
+    public const float StartSeconds = 0.001f;
+
     private const int BlockFrames = 1024;
 
     private readonly Dictionary<int, Clip> clips = new();
@@ -62,7 +65,7 @@ public sealed class AudioMixer
 
     public void RemoveClip(int clip) => clips.Remove(clip);
 
-    /// <summary>Starts a voice at full level at once (clips begin at silence); 0 when the clip is unknown.</summary>
+    /// <summary>Starts a voice, rising to its level within a millisecond (a loop may begin mid-wave); 0 when the clip is unknown.</summary>
     public int Play(int clip, float volume, float pitch, float pan, bool loop)
     {
         if (!clips.TryGetValue(clip, out var data) || data.Samples.Length == 0)
@@ -79,9 +82,8 @@ public sealed class AudioMixer
         voice.Stopping = false;
         voice.Paused = false;
         voice.Set(volume, pitch, pan);
-        voice.Left = voice.TargetLeft;
-        voice.Right = voice.TargetRight;
-        voice.StepLeft = voice.StepRight = 0f;
+        voice.Left = voice.Right = 0f;
+        voice.GlideTo(voice.TargetLeft, voice.TargetRight, StartSeconds);
         voices.Add(voice);
         return voice.Id;
     }

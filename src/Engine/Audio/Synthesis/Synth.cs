@@ -192,6 +192,56 @@ public static class Synth
         return Apply(clip, ref filter);
     }
 
+    /// <summary>A 24 dB-per-octave low-pass (two Butterworth stages): takes off brightness above the cutoff cleanly.</summary>
+    public static AudioClip SteepLowPass(AudioClip clip, float cutoffHz)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var first = BiquadFilter.LowPass(cutoffHz, clip.SampleRate);
+        var second = BiquadFilter.LowPass(cutoffHz, clip.SampleRate);
+        return Apply(clip, ref first, ref second);
+    }
+
+    /// <summary>A 24 dB-per-octave high-pass (two Butterworth stages).</summary>
+    public static AudioClip SteepHighPass(AudioClip clip, float cutoffHz)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var first = BiquadFilter.HighPass(cutoffHz, clip.SampleRate);
+        var second = BiquadFilter.HighPass(cutoffHz, clip.SampleRate);
+        return Apply(clip, ref first, ref second);
+    }
+
+    /// <summary>Keeps a band around <paramref name="centreHz"/> (two stages, so the skirts fall fast); higher <paramref name="q"/> is narrower.</summary>
+    public static AudioClip BandPass(AudioClip clip, float centreHz, float q = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var first = BiquadFilter.BandPass(centreHz, clip.SampleRate, q);
+        var second = BiquadFilter.BandPass(centreHz, clip.SampleRate, q);
+        return Apply(clip, ref first, ref second);
+    }
+
+    /// <summary>
+    /// Folds everything past <paramref name="loopSeconds"/> back onto the start and cuts the clip there, so
+    /// notes that ring over the loop's end carry on into its beginning and the loop repeats with no seam.
+    /// </summary>
+    public static AudioClip WrapToLoop(AudioClip clip, float loopSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var length = SampleCount(loopSeconds, clip.SampleRate);
+        if (length <= 0)
+        {
+            return new AudioClip(clip.Name, 0, clip.SampleRate);
+        }
+
+        var samples = new float[length];
+        var source = clip.Samples;
+        for (var i = 0; i < source.Length; i++)
+        {
+            samples[i % length] += source[i];
+        }
+
+        return new AudioClip(clip.Name, samples, clip.SampleRate);
+    }
+
     public static AudioClip Gain(AudioClip clip, float gain)
     {
         ArgumentNullException.ThrowIfNull(clip);
@@ -309,6 +359,18 @@ public static class Synth
             float frequency = glides ? startFrequency * MathF.Pow(ratio, t / duration) : startFrequency;
             target[i] += oscillator.Next(frequency) * envelope.Evaluate(t, duration) * volume;
         }
+    }
+
+    private static AudioClip Apply(AudioClip clip, ref BiquadFilter first, ref BiquadFilter second)
+    {
+        var samples = clip.Samples;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = second.Process(first.Process(samples[i]));
+        }
+
+        clip.MarkChanged();
+        return clip;
     }
 
     private static AudioClip Apply(AudioClip clip, ref OnePoleFilter filter)

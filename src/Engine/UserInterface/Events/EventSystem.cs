@@ -64,7 +64,7 @@ public sealed class EventSystem : IFrameSystem
         return runtime.GetService(static rt =>
         {
             var eventSystem = new EventSystem(rt, UserInterfaceSystem.For(rt));
-            rt.AddSystem(FramePhase.UserInterfaceEvents, eventSystem);
+            rt.SetEngineSystem(EngineSystem.InterfaceEvents, eventSystem);
             return eventSystem;
         });
     }

@@ -14,9 +14,15 @@ public static class FeedbackNames
     /// <summary>A star of the win screen lights up.</summary>
     public const string OnStar = "OnStar";
 
+    /// <summary>An arrow leaves the bow.</summary>
+    public const string OnArrowShot = "OnArrowShot";
+
+    /// <summary>The chests at the finish open.</summary>
+    public const string OnChestOpen = "OnChestOpen";
+
     /// <summary>Every authored name, in the order the demonstration screen lists them.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        OnArrowSpawn, OnArrowPlaced, OnTouchedObstacle, OnTouchedTrap, OnDeath, OnFinishPositionReached, OnWin, OnStar,
+        OnArrowSpawn, OnArrowShot, OnArrowPlaced, OnTouchedObstacle, OnTouchedTrap, OnDeath, OnFinishPositionReached, OnChestOpen, OnWin, OnStar,
     ];
 }

@@ -8,6 +8,10 @@ namespace Cragshot.Game.Content.Effects;
 /// What each named feedback of the game plays. Hits on the wall are partly positional, so they pan with
 /// where the arrow landed; the end-of-level sounds are flat. Haptics mark contacts the player caused or
 /// suffered, not the routine reload; the screen shakes only for hazards and the death.
+/// Volumes level the set: every sound lands within a few dB of the others in loudness (the frequent
+/// click and thud at the quiet end, the stingers at the loud end), so none vanishes and none startles.
+/// The sounds that repeat all level long vary their pitch a little each time; the stingers (death,
+/// finish, win) sound one at a time over the music, which ducks under them.
 /// </summary>
 public static class FeedbackTable
 {
@@ -18,19 +22,23 @@ public static class FeedbackTable
         var cache = ContentCache.Current;
         return
         [
-            Entry(FeedbackNames.OnArrowSpawn, [cache.Sound("Click")], 0.45f, 0f, EffectTemplates.ArrowSpawn, HapticKind.None, false),
-            Entry(FeedbackNames.OnArrowPlaced, [cache.Sound("Thud")], 0.9f, WallBlend, EffectTemplates.ArrowPlaced, HapticKind.LightImpact, false),
-            Entry(FeedbackNames.OnTouchedObstacle, [cache.Sound("Clang")], 0.85f, WallBlend, EffectTemplates.ObstacleSparks, HapticKind.RigidImpact, true),
-            Entry(FeedbackNames.OnTouchedTrap, [cache.Sound("Buzz")], 0.85f, WallBlend, EffectTemplates.TrapHit, HapticKind.HeavyImpact, true),
-            Entry(FeedbackNames.OnDeath, [cache.Sound("FallingTone")], 1f, 0f, EffectTemplates.Death, HapticKind.Failure, true),
-            Entry(FeedbackNames.OnFinishPositionReached, [cache.Sound("Fanfare")], 1f, 0f, EffectTemplates.Confetti, HapticKind.Success, false),
-            Entry(FeedbackNames.OnWin, [cache.Sound("Jingle")], 0.9f, 0f, null, HapticKind.Success, false),
-            Entry(FeedbackNames.OnStar, [cache.Sound("Pop")], 0.8f, 0f, null, HapticKind.Selection, false),
+            Entry(FeedbackNames.OnArrowSpawn, [cache.Sound("Click")], 1f, 0f, EffectTemplates.ArrowSpawn, HapticKind.None, false, pitchVariation: 0.04f),
+            Entry(FeedbackNames.OnArrowShot, [cache.Sound("Whoosh")], 0.66f, 0f, null, HapticKind.None, false, pitchVariation: 0.05f),
+            Entry(FeedbackNames.OnArrowPlaced, [cache.Sound("Thud")], 1f, WallBlend, EffectTemplates.ArrowPlaced, HapticKind.LightImpact, false, pitchVariation: 0.05f),
+            Entry(FeedbackNames.OnTouchedObstacle, [cache.Sound("Clang")], 0.68f, WallBlend, EffectTemplates.ObstacleSparks, HapticKind.RigidImpact, true, pitchVariation: 0.03f),
+            Entry(FeedbackNames.OnTouchedTrap, [cache.Sound("Buzz")], 0.52f, WallBlend, EffectTemplates.TrapHit, HapticKind.HeavyImpact, true, pitchVariation: 0.03f),
+            Entry(FeedbackNames.OnDeath, [cache.Sound("FallingTone")], 0.56f, 0f, EffectTemplates.Death, HapticKind.Failure, true, stinger: true),
+            Entry(FeedbackNames.OnFinishPositionReached, [cache.Sound("Fanfare")], 0.46f, 0f, EffectTemplates.Confetti, HapticKind.Success, false, stinger: true),
+            Entry(FeedbackNames.OnChestOpen, [cache.Sound("ChestOpen")], 0.43f, 0f, null, HapticKind.None, false),
+            Entry(FeedbackNames.OnWin, [cache.Sound("Jingle")], 0.49f, 0f, null, HapticKind.Success, false, stinger: true),
+            Entry(FeedbackNames.OnStar, [cache.Sound("Pop")], 1f, 0f, null, HapticKind.Selection, false),
         ];
     }
 
-    private static Feedback Entry(string name, AudioClip[] clips, float volume, float spatialBlend, Cragshot.Engine.Core.GameObject? effect, HapticKind haptic, bool shake) => new()
+    private static Feedback Entry(string name, AudioClip[] clips, float volume, float spatialBlend, Cragshot.Engine.Core.GameObject? effect, HapticKind haptic, bool shake, float pitchVariation = 0f, bool stinger = false) => new()
     {
+        pitchVariation = pitchVariation,
+        stinger = stinger,
         name = name,
         audioClips = clips,
         volume = volume,

@@ -12,6 +12,7 @@ using Cragshot.Game.Content.Tutorial;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Input;
 using Cragshot.Game.Levels;
+using Cragshot.Game.Sounds;
 using LevelManagerComponent = BrimvaleTools.LevelManager.LevelManager;
 
 namespace Cragshot.Game.Content.Scenes;
@@ -39,6 +40,7 @@ public static class GameScene
         levelManager.SetLevelSequence(GameLevelFiles.Current.Sequence);
 
         FeedbacksBuilder.Build();
+        GameMusic.Ensure(ContentCache.Current.Sound("MusicLoop"));
 
         var ftue = FtueLayout.Build();
         var gameManagerObject = new GameObject("Game Manager");

@@ -43,9 +43,9 @@ public static class WinScreenLayout
 
         var stars = Ui.Element(card, "Stars");
         stars.Place(Anchor.MiddleCenter, 0f, -210f, 820f, 300f);
-        var star1 = Star(stars, "Star 1", -250f, 0f, StarSize);
-        var star2 = Star(stars, "Star 2", 0f, 40f, MiddleStarSize);
-        var star3 = Star(stars, "Star 3", 250f, 0f, StarSize);
+        var star1 = Star(stars, "Star 1", -250f, 0f, StarSize, 1f);
+        var star2 = Star(stars, "Star 2", 0f, 40f, MiddleStarSize, 1.12f);
+        var star3 = Star(stars, "Star 3", 250f, 0f, StarSize, 1.26f);
 
         var claim = ScreenKit.CaptionButton(card, "CLAIM", ScreenKit.Green, 600f, 180f, win.OnClaimButtonPushed, ScreenKit.Icon("check", () => ScreenPictures.Check(160, Color.White)), "Claim Button");
         claim.Place(Anchor.BottomCenter, 0f, 80f, 600f, 180f);
@@ -69,8 +69,8 @@ public static class WinScreenLayout
     private static Picture[] Smileys() => ContentCache.Current.Get("win-smileys", () =>
         Enum.GetValues<SmileyMood>().Select(mood => ScreenPictures.Smiley(256, mood)).ToArray());
 
-    // A star starts hidden and switched off; when it is switched on its gold face pops in with a sound.
-    private static Toggle Star(Component parent, string name, float x, float y, float size)
+    // A star starts hidden and switched off; when it is switched on its gold face pops in with a sound, each star's a step higher.
+    private static Toggle Star(Component parent, string name, float x, float y, float size, float pitch)
     {
         var root = Ui.Element(parent, name);
         root.Place(Anchor.MiddleCenter, x, y, size, size);
@@ -96,7 +96,7 @@ public static class WinScreenLayout
 
             face.LocalScale = new Vector3(0.2f);
             face.TweenScale(1f, 0.35f).SetEase(Ease.OutBack).SetLink(face.GameObject);
-            Feedbacks.Play(FeedbackNames.OnStar, Vector3.Zero, Vector3.Zero, null);
+            Feedbacks.Play(FeedbackNames.OnStar, Vector3.Zero, Vector3.Zero, null, pitch);
         });
         root.GameObject.SetActive(false);
         return toggle;

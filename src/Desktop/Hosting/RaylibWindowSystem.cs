@@ -1,0 +1,53 @@
+using Cragshot.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Cragshot.Desktop.Hosting;
+
+/// <summary>The real window, through raylib.</summary>
+internal sealed class RaylibWindowSystem : IWindowSystem
+{
+    public IReadOnlyList<string> Messages => NativeLog.Lines;
+
+    public string? LibraryFolder { get; private set; }
+
+    public bool Open(int width, int height, string title, ConfigFlags flags)
+    {
+        // raylib saves its own picture into its start-up folder on every F12, with no switch to turn that off.
+        // Starting it in a fresh folder of this run's own keeps those files away from the player's.
+        try
+        {
+            LibraryFolder = Directory.CreateTempSubdirectory("cragshot-raylib-").FullName;
+            Environment.CurrentDirectory = LibraryFolder;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No private folder for the window library's files ({exception.Message}); its F12 pictures go to {Environment.CurrentDirectory}.");
+            LibraryFolder = null;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+
+        // raylib returns from a failed start without a window or context; any further call would crash.
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>Deletes the run's library folder and what the library left in it.</summary>
+    public static void RemoveLibraryFolder(string? folder)
+    {
+        if (folder is null)
+        {
+            return;
+        }
+
+        try
+        {
+            Environment.CurrentDirectory = Path.GetTempPath();
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove {folder}: {exception.Message}");
+        }
+    }
+}

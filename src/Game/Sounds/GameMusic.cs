@@ -1,0 +1,103 @@
+using BrimvaleTools.SimpleFeedbacks;
+using Cragshot.Engine.Audio;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Storage;
+using Cragshot.Engine.Timing;
+using Cragshot.Game.Flow;
+
+namespace Cragshot.Game.Sounds;
+
+/// <summary>
+/// The music under the game: one loop that survives scene reloads, so a retry or the next level does not
+/// restart it. It sits well below the effects, ducks while a stinger sounds, and follows the sound switch
+/// at once (off pauses it in place; on carries on from there).
+/// </summary>
+public sealed class GameMusic : Component
+{
+    private static readonly RuntimeLocal<GameMusic?> instance = new();
+
+    /// <summary>Level of the music while nothing else asks for room.</summary>
+    public float volume = 0.3f;
+
+    /// <summary>Share of <see cref="volume"/> kept under a stinger (0.3 is about 10 dB down).</summary>
+    public float duckLevel = 0.3f;
+
+    /// <summary>Seconds to duck down when a stinger starts, and to come back up once it has ended.</summary>
+    public float duckAttack = 0.08f;
+
+    public float duckRelease = 0.8f;
+
+    [NonSerialized] private AudioSource? _source;
+    [NonSerialized] private float _duck = 1f;
+
+    public static GameMusic? Instance => instance.Value is { IsAlive: true } music ? music : null;
+
+    /// <summary>Current duck gain, 1 when nothing is ducking the music.</summary>
+    public float Duck => _duck;
+
+    public AudioSource? Source => _source;
+
+    /// <summary>Starts the music for the run unless it already plays; the object outlives every scene.</summary>
+    public static GameMusic Ensure(AudioClip loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        if (Instance is { } playing)
+        {
+            return playing;
+        }
+
+        var host = new GameObject("Music");
+        DontDestroyOnLoad(host);
+        var source = host.AddComponent<AudioSource>();
+        source.Clip = loop;
+        source.Loop = true;
+        source.SpatialBlend = 0f;
+        var music = host.AddComponent<GameMusic>();
+        music._source = source;
+        source.Volume = music.volume;
+        return music;
+    }
+
+    /// <summary>The player's sound switch, as stored and as the scene's feedback player holds it.</summary>
+    public static bool SoundSwitchOn() =>
+        PlayerPrefs.GetInt(PreferenceKeys.Sound, 1) == 1 && (Feedbacks.Instance is not { IsAlive: true } feedbacks || feedbacks.SoundEnable);
+
+    protected override void Awake() => instance.Value = this;
+
+    protected override void Update()
+    {
+        if (_source is not { } source)
+        {
+            return;
+        }
+
+        if (!SoundSwitchOn())
+        {
+            if (source.IsPlaying)
+            {
+                source.Pause();
+            }
+
+            return;
+        }
+
+        var ducked = Time.RealtimeSinceStartup < Feedbacks.StingerSoundsUntil;
+        var target = ducked ? Math.Clamp(duckLevel, 0f, 1f) : 1f;
+        var seconds = target < _duck ? duckAttack : duckRelease;
+        var step = seconds > 0f ? Time.UnscaledDeltaTime / seconds : 1f;
+        _duck = _duck < target ? MathF.Min(target, _duck + step) : MathF.Max(target, _duck - step);
+        source.Volume = volume * _duck;
+        if (!source.IsPlaying)
+        {
+            source.Play();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance.Value, this))
+        {
+            instance.Value = null;
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using Brimvale.Internal.Advertisement;
+using Brimvale.VoskSDK;
+using BrimvaleTools.Core.BuildHelpers;
+using BrimvaleTools.Core.DesignPatterns;
+using BrimvaleTools.Menus.Utils;
+using BrimvaleTools.VoskManager;
+using BrimvaleTools.VoskManager.Example;
+using Cragshot.Engine;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Hosting;
+using Cragshot.Engine.UserInterface;
+using Cragshot.Engine.UserInterface.Widgets;
+
+namespace BrimvaleTools.Tests.VoskManager;
+
+/// <summary>The ads demo as a player uses it: its buttons, the readout and the safe-area panel.</summary>
+public sealed class AdsDemoSceneTests : IDisposable
+{
+    private const int DemoIndex = 84;
+
+    private readonly HeadlessHost host = new(new RuntimeOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
+
+    public AdsDemoSceneTests()
+    {
+        var runtime = host.Runtime;
+        runtime.Scenes.Register(0, "Empty", _ => { });
+        AdsDemoScene.Register(runtime, DemoIndex);
+        runtime.Resources.Register(BuildSetting.ResourceName, new BuildSetting { buildType = BuildTypes.Development });
+        DebugAdvertisementManager.Install();
+        SDKSetup.SetupSDK();
+        SingletonAsset.RunStartupPass([typeof(BuildSetting)]);
+        runtime.LoadSceneNow(DemoIndex);
+        host.Step(2);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private string Readout => Find<Label>("Readout").Text;
+
+    [Fact]
+    public void BannerButtonsShowTheBannerAndTheSafeAreaPanelGivesUpItsHeight()
+    {
+        var panel = RectTransform.Of(Find<SafeArea>("Safe area"));
+        Assert.Equal(0f, panel.OffsetMin.Y);
+        Assert.Contains("Banner: hidden", Readout, StringComparison.Ordinal);
+
+        Find<Button>("Show banner").Click();
+        host.Step(3);
+        Assert.True(BrimvaleSDK.Advertisement.BannerDisplayed);
+        Assert.Equal(168f, panel.OffsetMin.Y);
+        Assert.Equal(1920f - 168f, panel.Size.Y);
+        Assert.Contains("Banner: shown, 168 px kept free", Readout, StringComparison.Ordinal);
+
+        Find<Button>("Hide banner").Click();
+        host.Step(3);
+        Assert.Equal(0f, panel.OffsetMin.Y);
+        Assert.False(BrimvaleSDK.Advertisement.BannerDisplayed);
+    }
+
+    [Fact]
+    public void RewardedButtonPlaysTheSimulatedVideoAndTheReadoutShowsTheReward()
+    {
+        Assert.Contains("Last reward: none yet", Readout, StringComparison.Ordinal);
+        Find<Button>("Watch a video: reward").Click();
+        host.Step();
+        var ad = EngineObject.FindFirstObjectByType<DebugInterstitial>()!;
+        Assert.True(Advertisement.Instance!.LoadingBackground!.IsActive);
+
+        host.StepSeconds(7.1f);
+        ad.HideButton!.Button!.Click();
+        host.Step(2);
+        Assert.False(ad.IsAlive);
+        Assert.False(Advertisement.Instance!.LoadingBackground!.IsActive);
+        Assert.Contains("Last reward: earned", Readout, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void FailingTheSimulatedVideoGrantsNoReward()
+    {
+        Find<Button>("Watch a video: reward").Click();
+        host.Step();
+        Find<Button>(DebugInterstitialTemplate.FailButtonName).Click();
+        host.Step(2);
+        Assert.Null(EngineObject.FindFirstObjectByType<DebugInterstitial>());
+        Assert.Contains("Last reward: not earned", Readout, StringComparison.Ordinal);
+        Assert.False(Advertisement.Instance!.LoadingBackground!.IsActive);
+    }
+
+    [Fact]
+    public void InterstitialButtonRespectsThePacingAndTheReadoutCountsDown()
+    {
+        Find<Button>("Show interstitial").Click();
+        host.Step();
+        Assert.Null(EngineObject.FindFirstObjectByType<DebugInterstitial>());
+        Assert.Contains("Next full-screen ad: in ", Readout, StringComparison.Ordinal);
+
+        host.Clock.Advance(31);
+        host.Step();
+        Assert.Contains("Next full-screen ad: allowed now", Readout, StringComparison.Ordinal);
+        Find<Button>("Show interstitial").Click();
+        host.Step();
+        Assert.NotNull(EngineObject.FindFirstObjectByType<DebugInterstitial>());
+    }
+
+    [Fact]
+    public void AutoAdsButtonSwitchesAndComingBackKeepsOnePacer()
+    {
+        Find<Button>("Auto ads: off").Click();
+        host.Step();
+        Assert.True(Advertisement.Instance!.AutoAds);
+        Assert.Equal("Auto ads: on", Find<Button>("Auto ads: off").GetComponentInChildren<Label>()!.Text);
+
+        var pacer = Advertisement.Instance;
+        host.Runtime.Scenes.LoadScene(DemoIndex);
+        host.Step(2);
+        Assert.Same(pacer, Advertisement.Instance);
+        Assert.Single(EngineObject.FindObjectsByType<Advertisement>(includeInactive: true));
+    }
+
+    [Fact]
+    public void BackLeadsToTheGameWithoutTheDemosBannerOrAutoAds()
+    {
+        Find<Button>("Show banner").Click();
+        Find<Button>("Auto ads: off").Click();
+        host.Step(2);
+
+        Find<Button>("< Game").Click();
+        host.Step(2);
+        Assert.Equal(0, host.Runtime.Scenes.ActiveScene!.BuildIndex);
+        Assert.False(Advertisement.Instance!.IsBannerDisplayed);
+        Assert.False(BrimvaleSDK.Advertisement.BannerDisplayed);
+        Assert.False(Advertisement.Instance.AutoAds);
+    }
+
+    private static T Find<T>(string name)
+        where T : Component
+        => EngineObject.FindObjectsByType<T>(includeInactive: true).Single(c => c.GameObject.Name == name);
+}

@@ -1,0 +1,70 @@
+using Cragshot.Desktop.CommandLine;
+using Cragshot.Desktop.Hosting;
+using Cragshot.Desktop.Launch;
+using Cragshot.Engine.Storage;
+using Raylib_cs;
+
+namespace Cragshot.Desktop.Tests;
+
+/// <summary>A start where no window can be made ends with a message that names the cause, a log line, and a documented exit code.</summary>
+public sealed class WindowStartTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("cragshot-window").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    public static TheoryData<string, string?, string> LibraryReports() => new()
+    {
+        // what the window library said (as the rows of a real start gave it), MESA_GL_VERSION_OVERRIDE, the cause named
+        { "Warning: GLFW: Error: 65550 Description: X11: The DISPLAY environment variable is missing", null, "no display found" },
+        { "Warning: GLFW: Error: 65542 Description: GLX: GLX extension not found", null, "no usable OpenGL" },
+        { "Warning: GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", "2.1", "OpenGL 3.3 or newer is needed, but the graphics driver offers 2.1" },
+        { "Warning: GLFW: Failed to initialize Window", null, "the window could not be opened" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LibraryReports))]
+    public void TheMessageNamesTheCauseTheLibraryGaveAndWhatToDo(string said, string? glOverride, string cause)
+    {
+        var message = WindowFailure.Describe(["Info: Initializing raylib 5.5", said], glOverride);
+        Assert.Contains(cause, message, StringComparison.Ordinal);
+        Assert.Contains("--headless", message, StringComparison.Ordinal);
+        if (said.Contains("Description: ", StringComparison.Ordinal))
+        {
+            Assert.Contains(said[(said.IndexOf("Description: ", StringComparison.Ordinal) + 13)..], message, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void AWindowThatCannotOpenLogsInTheDataFolderKeepsThePreferencesAndExitsWithItsCode()
+    {
+        var prefs = Path.Combine(folder, PreferenceStore.FileName);
+        File.WriteAllText(prefs, "{\"ints\":{\"CurrentLevelIndex\":41}}");
+        var windows = new NoWindow("Warning: GLFW: Error: 65550 Description: X11: The DISPLAY environment variable is missing");
+        var options = CommandLineParser.Parse(["--data-dir", folder, "--frames", "5"], out _);
+
+        var code = WindowHost.Run(options, windows);
+
+        Assert.Equal(ExitCodes.NoWindow, code);
+        Assert.Equal(1, windows.Attempts);
+        Assert.Contains("cannot open its window: no display found", File.ReadAllText(Path.Combine(folder, "log.txt")), StringComparison.Ordinal);
+        Assert.Equal(41, new PreferenceStore(folder, () => DateTime.UnixEpoch).GetInt("CurrentLevelIndex"));
+        Assert.Contains(ExitCodes.Documented, entry => entry.Code == code);
+    }
+
+    /// <summary>A window system on a machine where no window can be made.</summary>
+    private sealed class NoWindow(params string[] said) : IWindowSystem
+    {
+        public int Attempts { get; private set; }
+
+        public IReadOnlyList<string> Messages => said;
+
+        public string? LibraryFolder => null;
+
+        public bool Open(int width, int height, string title, ConfigFlags flags)
+        {
+            Attempts++;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using Cragshot.Engine;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Diagnostics;
+using Cragshot.Engine.Hosting;
+using Cragshot.Engine.UserInterface;
+using Cragshot.Game.Content;
+using Cragshot.Game.Tests.Support;
+
+namespace Cragshot.Game.Tests.Screens;
+
+public sealed class SavesDemoTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "cragshot-saves-demo-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>One start of the demo on the shared data folder, as the desktop starts it.</summary>
+    private sealed class Start : IDisposable
+    {
+        public Start(string folder)
+        {
+            Host = new HeadlessHost(new RuntimeOptions { DataFolder = folder });
+            Host.Runtime.Logger.MessageLogged += entry =>
+            {
+                if (entry.Type is LogType.Error or LogType.Exception)
+                {
+                    Problems.Add(entry.Message);
+                }
+            };
+            GameContent.Install(Host.Runtime);
+            GameBoot.Start(Host.Runtime, SavesDemoScene.BuildIndex);
+            Host.Step(5);
+        }
+
+        public HeadlessHost Host { get; }
+
+        public List<string> Problems { get; } = [];
+
+        public SavesDemo Demo => EngineObject.FindFirstObjectByType<SavesDemo>()!;
+
+        public GearItem Item(string name) => Demo.store!.GetElementByName(name)!;
+
+        public string Status => LabelText("Status");
+
+        public static string LabelText(string name) => EngineObject.FindObjectsByType<Label>().First(label => label.GameObject.Name == name).Text;
+
+        public void Tap(string objectName)
+        {
+            var target = EngineObject.FindObjectsByType<RectTransform>().Single(rect => rect.GameObject.Name == objectName);
+            Host.Tap(GameRun.ScreenCentre(target));
+            Host.Step(3);
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void AnEditSavedInOneStartIsShownRestoredInTheNext()
+    {
+        using (var first = new Start(folder))
+        {
+            Assert.Equal("Nothing saved yet: every item shows its defaults.", first.Status);
+            Assert.Equal(12, first.Item("Quickdraws").count);
+
+            first.Tap("Quickdraws Plus");
+            first.Tap("Quickdraws Plus");
+            first.Tap("Harness Packed");
+            first.Tap("Rope Minus");
+            Assert.StartsWith("Unsaved changes", first.Status, StringComparison.Ordinal);
+            first.Tap("Save Button");
+            Assert.Equal("Saved 4 items to gear.save.", first.Status);
+            Assert.Empty(first.Problems);
+        }
+
+        Assert.True(File.Exists(Path.Combine(folder, "gear.save")));
+        using var second = new Start(folder);
+        Assert.Equal("Restored 4 of 4 items from the last save.", second.Status);
+        Assert.Equal((14, false), (second.Item("Quickdraws").count, second.Item("Quickdraws").packed));
+        Assert.Equal((1, true), (second.Item("Harness").count, second.Item("Harness").packed));
+        Assert.Equal(0, second.Item("Rope").count);
+        Assert.True(second.Demo.rows.Single(row => row.item.Name == "Harness").packedSwitch.value);
+        Assert.Equal("× 14", second.Demo.rows.Single(row => row.item.Name == "Quickdraws").countLabel.Text);
+
+        // Unsaved edits go away on reload.
+        second.Tap("Rope Plus");
+        second.Tap("Reload Button");
+        Assert.Equal(0, second.Item("Rope").count);
+        Assert.Empty(second.Problems);
+    }
+
+    [Fact]
+    public void ACorruptSaveFileStartsFromDefaultsAndIsKeptAside()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "gear.save"), "{\"datas\":[{\"gu");
+        using var start = new Start(folder);
+        Assert.Equal("Nothing saved yet: every item shows its defaults.", start.Status);
+        Assert.Single(start.Problems);
+        Assert.Single(Directory.GetFiles(folder, "gear.corrupt-*.save"));
+    }
+}

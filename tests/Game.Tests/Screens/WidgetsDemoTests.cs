@@ -1,0 +1,71 @@
+using BrimvaleTools.Widgets;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.UserInterface;
+using Cragshot.Game.Content;
+using Cragshot.Game.Tests.Support;
+
+namespace Cragshot.Game.Tests.Screens;
+
+public sealed class WidgetsDemoTests : IDisposable
+{
+    private readonly GameRun run = new(firstScene: WidgetsDemoScene.BuildIndex);
+
+    public void Dispose() => run.Dispose();
+
+    private static Label LabelNamed(string name) =>
+        EngineObject.FindObjectsByType<Label>().Single(label => label.GameObject.Name == name);
+
+    private static T Named<T>(string name)
+        where T : Component =>
+        EngineObject.FindObjectsByType<T>().Single(component => component.GameObject.Name == name);
+
+    [Fact]
+    public void ShowsTheRealFrameRateAndResolution()
+    {
+        run.Host.Resize(540, 960);
+        run.StepSeconds(1f);
+        Assert.Equal("60.00 FPS", LabelNamed("Frame Rate").Text);
+        Assert.Equal("540 x 960 px", LabelNamed("Resolution").Text);
+
+        run.Host.Resize(800, 600);
+        run.Step();
+        Assert.Equal("800 x 600 px", LabelNamed("Resolution").Text);
+        run.AssertNoProblems();
+    }
+
+    [Fact]
+    public void SwitchesSizePulseFloatingValuesAndTheFittedListAnswerTaps()
+    {
+        run.Step(30);
+        var music = Named<NiceToggle>("Music Switch");
+        run.Tap(music);
+        run.Step(30);
+        Assert.True(music.value);
+        Assert.Equal("Music on", LabelNamed("Switch Status").Text);
+
+        var pulse = Named<SizeAnimation>("Pulsing Star");
+        Assert.True(pulse.IsPlaying());
+        run.Tap(Named<RectTransform>("Stop Button"));
+        run.Step();
+        Assert.False(pulse.IsPlaying());
+        Assert.Equal(pulse.initialSize, pulse.Transform.LocalScale);
+        run.Tap(Named<RectTransform>("Wobble Button"));
+        run.Step(10);
+        Assert.True(pulse.IsPlaying());
+        Assert.Equal(SizeAnimationPreset.Mode.APPLY, pulse.mode);
+
+        var demo = EngineObject.FindFirstObjectByType<WidgetsDemo>()!;
+        var coins = demo.Coins;
+        run.Tap(Named<RectTransform>("Spend Coins Button"));
+        run.Step();
+        Assert.Equal(coins - 5, demo.Coins);
+        Assert.Contains(EngineObject.FindObjectsByType<Label>(), label => label.Text == "-5");
+
+        var list = Named<RectTransform>("Fitted List");
+        var collapsed = list.SizeDelta.Y;
+        run.Tap(Named<NiceToggle>("Details Switch"));
+        run.Step(2);
+        Assert.Equal(collapsed + 148f, list.SizeDelta.Y);
+        run.AssertNoProblems();
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using BrimvaleTools.SimpleFeedbacks;
+using Cragshot.Engine.Audio;
+using Cragshot.Engine.Storage;
+using Cragshot.Engine.UserInterface.Widgets;
+using Cragshot.Game.Climbing;
+using Cragshot.Game.Content.Effects;
+using Cragshot.Game.Flow;
+using Cragshot.Game.Hazards;
+using Cragshot.Game.Screens;
+using Cragshot.Game.Sounds;
+using Cragshot.Game.Tests.Support;
+
+namespace Cragshot.Game.Tests.Sounds;
+
+/// <summary>The game's sound as it comes out of the mix, played headless through the real game.</summary>
+public sealed class GameAudioTests : IDisposable
+{
+    private readonly GameRun run = new();
+    private readonly MixCapture mix;
+
+    public GameAudioTests()
+    {
+        mix = new MixCapture(run.Runtime);
+        run.StepSeconds(0.6f);
+    }
+
+    public void Dispose() => run.Dispose();
+
+    private static IEnumerable<AudioSource> Sounding(string clip) =>
+        Feedbacks.Instance!.AudioSources.Where(source => source.IsPlaying && source.Clip?.Name == clip);
+
+    [Fact]
+    public void EveryInGameSoundIsWithinSixDecibelsOfTheOthers()
+    {
+        var loudness = FeedbackTable.Create()
+            .Where(entry => entry.audioClips.Length > 0)
+            .ToDictionary(entry => entry.name, entry => SoundMeasure.Loudness(entry.audioClips[0].Samples.Select(s => s * entry.volume).ToArray()));
+
+        var loudest = loudness.MaxBy(pair => pair.Value);
+        var quietest = loudness.MinBy(pair => pair.Value);
+        Assert.True(loudest.Value - quietest.Value <= 6.0, $"{loudest.Key} {loudest.Value:0.0} LUFS against {quietest.Key} {quietest.Value:0.0} LUFS");
+    }
+
+    [Fact]
+    public void AWinFollowedByNextNeverClicks()
+    {
+        run.Game.OnFirstInput();
+        run.Game.OnWin();
+        Climber.Instance!.PlayFinishAnimation();
+        Assert.True(run.Host.StepUntil(() => WinCanvas.Instance!.IsDisplayed(), 300));
+        run.Step();
+        var from = mix.Count;
+
+        run.Tap(WinCanvas.Instance!.NextBtn!.GetComponent<Button>()!);
+        var voices = (HeadlessAudioBackend)AudioSystem.Of(run.Runtime).Backend;
+        Assert.True(run.StepUntilReloaded());
+        var ringing = voices.Voices.Select(voice => voice.ClipName).ToList();
+        run.StepSeconds(0.5f);
+
+        Assert.Contains("Jingle", ringing);
+        Assert.Contains("MusicLoop", ringing);
+
+        // A cut of the ringing jingle would jump by about its level (0.2 and more); the sounds themselves, the new
+        // level's first click included, move by less than half of that between samples.
+        var heard = mix.Since(from);
+        Assert.True(SoundMeasure.LargestStep(heard, 2) < 0.12f, $"largest step {SoundMeasure.LargestStep(heard, 2):0.000}");
+        Assert.True(SoundMeasure.Peak(heard[^4410..]) > 0.05f, "the jingle rings on into the next level");
+        run.AssertNoProblems();
+    }
+
+    [Fact]
+    public void TheShotAndTheChestsAreHeard()
+    {
+        run.Game.OnFirstInput();
+        ArrowsManagerShoots();
+        Assert.Single(Sounding("Whoosh"));
+
+        run.StepSeconds(0.5f);
+        FinishLine.Instance!.OpenChests();
+        run.Step();
+        Assert.Single(Sounding("ChestOpen"));
+
+        var from = mix.Count;
+        run.StepSeconds(0.2f);
+        Assert.True(SoundMeasure.Peak(mix.Since(from)) > 0.05f);
+    }
+
+    [Fact]
+    public void SwitchingSoundOffSilencesTheNextFrame()
+    {
+        Feedbacks.Play(FeedbackNames.OnWin, Vector3.Zero, Vector3.Zero, null);
+        run.StepSeconds(0.3f);
+        Assert.True(GameMusic.Instance!.Source!.IsPlaying);
+
+        PlayerPrefs.SetInt(PreferenceKeys.Sound, 0);
+        SettingsCanvas.Instance!.SoundToggleDidChange();
+        run.Step();
+        var from = mix.Count;
+        run.Step();
+
+        var next = mix.Since(from);
+        Assert.NotEmpty(next);
+        Assert.All(next, sample => Assert.Equal(0f, sample));
+
+        // Back on, the music carries on from where it paused.
+        var pausedAt = GameMusic.Instance.Source.Time;
+        PlayerPrefs.SetInt(PreferenceKeys.Sound, 1);
+        SettingsCanvas.Instance.SoundToggleDidChange();
+        run.Step(2);
+        Assert.True(GameMusic.Instance.Source.IsPlaying);
+        Assert.InRange(GameMusic.Instance.Source.Time, pausedAt, pausedAt + 0.1f);
+    }
+
+    [Fact]
+    public void MusicPlaysOnAcrossARestartAndDucksUnderAStinger()
+    {
+        var music = GameMusic.Instance!;
+        var voice = music.Source!.Voice;
+        Assert.Equal(1f, music.Duck);
+
+        Feedbacks.Play(FeedbackNames.OnDeath, Vector3.Zero, Vector3.Zero, null);
+        run.StepSeconds(0.2f);
+        Assert.Equal(music.duckLevel, music.Duck, 3);
+
+        run.Game.Restart(false);
+        Assert.True(run.StepUntilReloaded());
+        run.StepSeconds(2f);
+        Assert.Same(music, GameMusic.Instance);
+        Assert.Equal(voice, music.Source.Voice);
+        Assert.Equal(1f, music.Duck);
+    }
+
+    [Fact]
+    public void AStingerWaitsForTheOneSoundingAndIsNeverCutByRoutineSounds()
+    {
+        // As at a win: the win screen's jingle, then the finish fanfare while it still rings, and clicks all along.
+        Feedbacks.Play(FeedbackNames.OnWin, Vector3.Zero, Vector3.Zero, null);
+        run.StepSeconds(0.7f);
+        var jingle = Assert.Single(Sounding("Jingle"));
+        Feedbacks.Play(FeedbackNames.OnFinishPositionReached, Vector3.Zero, Vector3.Zero, null);
+        for (var i = 0; i < 6; i++)
+        {
+            Feedbacks.Play(FeedbackNames.OnArrowSpawn, Vector3.Zero, Vector3.Zero, null);
+            run.StepSeconds(0.1f);
+        }
+
+        Assert.True(jingle.IsPlaying && jingle.Clip!.Name == "Jingle", "the jingle plays on");
+        Assert.Empty(Sounding("Fanfare"));
+
+        Assert.True(run.Host.StepUntil(() => !jingle.IsPlaying || jingle.Clip!.Name != "Jingle", 60));
+        run.Step();
+        Assert.Single(Sounding("Fanfare"));
+    }
+
+    private static void ArrowsManagerShoots() => ArrowsManager.Instance!.Shoot();
+}
