@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Runtime.InteropServices;
 using Cragshot.Desktop.Audio;
 using Cragshot.Desktop.CommandLine;
@@ -62,8 +61,20 @@ internal sealed class WindowHost : IDisposable
         StandardErrorSilencer.Enabled = !options.Verbose;
 
         // The yardstick gets a window of its own first, so nothing of the game is loaded while it is timed.
-        var reference = options.MeasureFrames is { } frames ? ReferenceScene.Measure(options.Width, options.Height, frames) : null;
-        return Run(options, new RaylibWindowSystem(), reference);
+        if (options.MeasureFrames is not { } frames)
+        {
+            return Run(options, new RaylibWindowSystem());
+        }
+
+        var comparison = new FrameComparison { ReferenceBefore = ReferenceScene.Measure(options.Width, options.Height, frames) };
+        var exitCode = Run(options, new RaylibWindowSystem(), comparison);
+        if (comparison.Game is not null)
+        {
+            comparison.ReferenceAfter = ReferenceScene.Measure(options.Width, options.Height, frames);
+        }
+
+        comparison.Print(Console.Out);
+        return exitCode;
     }
 
     /// <summary>
@@ -71,7 +82,7 @@ internal sealed class WindowHost : IDisposable
     /// window. Without one it says why in the log, shuts the runtime down (which flushes the preferences) and
     /// returns <see cref="ExitCodes.NoWindow"/> before any drawing, audio or input call.
     /// </summary>
-    internal static int Run(CommandLineOptions options, IWindowSystem windows, FrameStatistics? reference = null)
+    internal static int Run(CommandLineOptions options, IWindowSystem windows, FrameComparison? comparison = null)
     {
         ArgumentNullException.ThrowIfNull(windows);
 
@@ -127,7 +138,7 @@ internal sealed class WindowHost : IDisposable
 
         using (host)
         {
-            return host.RunGame(reference);
+            return host.RunGame(comparison);
         }
     }
 
@@ -215,7 +226,7 @@ internal sealed class WindowHost : IDisposable
 
     private static GameViewport CurrentViewport() => GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private int RunGame(FrameStatistics? reference)
+    private int RunGame(FrameComparison? comparison)
     {
         if (!GameStartup.Prepare(runtime, options, out var sceneIndex))
         {
@@ -228,7 +239,7 @@ internal sealed class WindowHost : IDisposable
         GameBoot.Start(runtime, sceneIndex);
         if (options.MeasureFrames is { } measured)
         {
-            return Measure(measured, reference);
+            return Measure(measured, comparison);
         }
 
         var limit = options.FrameLimit;
@@ -263,9 +274,9 @@ internal sealed class WindowHost : IDisposable
     /// <summary>
     /// Frame time, draw calls, triangles and allocations of the running scene over <paramref name="frames"/>
     /// frames after a warm-up, then plain raylib drawing the same primitives, printed beside the
-    /// reference scene and as multiples of it.
+    /// reference scene and as multiples of it (printed once the reference has been measured again).
     /// </summary>
-    private int Measure(int frames, FrameStatistics? reference)
+    private int Measure(int frames, FrameComparison? comparison)
     {
         const int WarmUpFrames = 180;
         const double FrameTime = 1.0 / 60.0;
@@ -298,12 +309,9 @@ internal sealed class WindowHost : IDisposable
         var list = Engine.UserInterface.Drawing.UiDrawList.For(runtime);
         Console.WriteLine($"Measured at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {registry.MeshRenderers.Count} mesh renderers, {registry.Discs.Count} discs, {registry.Lines.Count} lines, {list.Count} interface commands.");
         Console.WriteLine(statistics.Describe("Game frame"));
-        if (reference is not null)
+        if (comparison is not null)
         {
-            Console.WriteLine(reference.Describe("Reference scene"));
-            Console.WriteLine(string.Create(
-                CultureInfo.InvariantCulture,
-                $"Game frame / reference scene: mean {statistics.Mean / reference.Mean:0.00} x, p95 {statistics.Percentile(0.95) / reference.Percentile(0.95):0.00} x"));
+            comparison.Game = statistics;
         }
 
         if (camera is not null)

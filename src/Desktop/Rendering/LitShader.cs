@@ -81,7 +81,13 @@ internal sealed class LitShader : IDisposable
             vec3 ambient = ambientColor * mix(0.7, 1.15, sky);
             vec3 toEye = normalize(viewPosition - fragPosition);
             vec3 halfway = normalize(toLight + toEye);
-            float highlight = pow(max(dot(normal, halfway), 0.0), 48.0) * 0.22 * step(0.0001, diffuse);
+            // x^48 by squaring (x^32 * x^16): the same value as pow, without its exp and log per pixel.
+            float x = max(dot(normal, halfway), 0.0);
+            float x2 = x * x;
+            float x4 = x2 * x2;
+            float x8 = x4 * x4;
+            float x16 = x8 * x8;
+            float highlight = x16 * x16 * x16 * 0.22 * step(0.0001, diffuse);
             vec3 shaded = base.rgb * (ambient + lightColor * diffuse) + lightColor * highlight;
             vec3 colour = mix(base.rgb, shaded, lit) + emission;
             finalColor = vec4(colour, base.a);
