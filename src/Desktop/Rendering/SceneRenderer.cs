@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly Comparison<MeshDraw> ByState = MeshDraw.CompareState;
     private static readonly Comparison<MeshDraw> BackToFront = MeshDraw.CompareBackToFront;
+    private static readonly Comparison<Run> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
 
     private readonly PrimitiveMeshLibrary meshes = new();
     private readonly LitShader singleShader = LitShader.Single();
@@ -37,6 +38,8 @@ internal sealed class SceneRenderer : IDisposable
     private MeshDraw[] opaque = new MeshDraw[256];
     private MeshDraw[] transparent = new MeshDraw[64];
     private Matrix4x4[] instanceMatrices = new Matrix4x4[64];
+    private Run[] runs = new Run[64];
+    private int runCount;
     private int opaqueCount;
     private int transparentCount;
     private RaylibMaterial material;
@@ -250,7 +253,7 @@ internal sealed class SceneRenderer : IDisposable
                 draw.Emission = surface.Emission is { } glow ? glow.ToRgb() : Vector3.Zero;
                 draw.TextureScale = surface.TextureScale;
                 draw.Model = model;
-                draw.DistanceSquared = seeThrough ? Vector3.DistanceSquared(centre, eye) : 0f;
+                draw.DistanceSquared = Vector3.DistanceSquared(centre, eye);
             }
         }
     }
@@ -279,22 +282,40 @@ internal sealed class SceneRenderer : IDisposable
         ? textures.Get(picture, surface.TextureScale == Vector2.One ? TextureWrap.Clamp : TextureWrap.Repeat)
         : white;
 
-    /// <summary>Opaque draws by state; each run of one mesh with one surface is a single (instanced) call.</summary>
+    /// <summary>
+    /// Opaque draws by state; each run of one mesh with one surface is a single (instanced) call. Runs
+    /// go nearest first, so the wall behind everything is drawn last and the depth test spares the
+    /// shading of what is hidden (a software GL tests depth before shading).
+    /// </summary>
     private void DrawOpaque()
     {
         var draws = opaque.AsSpan(0, opaqueCount);
         draws.Sort(ByState);
+        runCount = 0;
         var start = 0;
         while (start < draws.Length)
         {
             var end = start + 1;
+            var nearest = draws[start].DistanceSquared;
             while (end < draws.Length && MeshDraw.SameState(draws[start], draws[end]))
             {
+                nearest = MathF.Min(nearest, draws[end].DistanceSquared);
                 end++;
             }
 
-            DrawRun(draws[start..end]);
+            if (runCount == runs.Length)
+            {
+                Array.Resize(ref runs, runCount * 2);
+            }
+
+            runs[runCount++] = new Run(start, end - start, nearest);
             start = end;
+        }
+
+        runs.AsSpan(0, runCount).Sort(NearestFirst);
+        for (var i = 0; i < runCount; i++)
+        {
+            DrawRun(draws.Slice(runs[i].Start, runs[i].Length));
         }
     }
 
@@ -513,4 +534,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private static void Vertex(Vector3 position) => Rlgl.Vertex3f(position.X, position.Y, position.Z);
+
+    /// <summary>Draws of one state, as a slice of the sorted opaque draws, and how near its nearest one is.</summary>
+    private readonly record struct Run(int Start, int Length, float Nearest);
 }
