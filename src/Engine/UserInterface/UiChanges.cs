@@ -9,12 +9,14 @@ namespace Cragshot.Engine.UserInterface;
 /// </summary>
 internal static class UiChanges
 {
-    // Shared by every runtime in the process: a change in one only makes the others look again.
+    // Per thread, as the current runtime is: runtimes run on one thread each, and two runtimes on one
+    // thread only make each other look again.
+    [ThreadStatic]
     private static int count;
 
-    public static int Count => Volatile.Read(ref count);
+    public static int Count => count;
 
-    public static void Mark() => Interlocked.Increment(ref count);
+    public static void Mark() => count++;
 
     /// <summary>Stores <paramref name="value"/>; a different value counts as a change.</summary>
     public static void Set<T>(ref T field, T value)
