@@ -8,6 +8,7 @@ using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
 using Cragshot.Game.Autoplay;
 using Cragshot.Game.Content;
+using Cragshot.Game.Replays;
 
 namespace Cragshot.Desktop.Hosting;
 
@@ -69,6 +70,12 @@ internal static class HeadlessRunner
         finally
         {
             Console.CancelKeyPress -= onCancel;
+        }
+
+        if (InputRecorder.Of(runtime) is { } inputRecorder)
+        {
+            inputRecorder.Finish();
+            Console.WriteLine(ReplayRunner.PoseLine());
         }
 
         // An autoplay run succeeds only when it played every level it was asked for and won them all.
