@@ -77,7 +77,7 @@ public sealed class CommandLineFailureTests : IDisposable
         var (code, output) = RunGame(["--headless", "--frames", "30", "--level", "3", "--data-dir", Data]);
 
         Assert.True(code == ExitCodes.DataFolderInUse, output);
-        Assert.Contains("already running", output, StringComparison.Ordinal);
+        Assert.Contains("another Cragshot is already using the data folder", output, StringComparison.Ordinal);
         Assert.Equal("{\"ints\":{\"CurrentLevelIndex\":40}}", File.ReadAllText(prefs));
         Assert.False(File.Exists(Path.Combine(Data, "log.txt")));
     }
@@ -89,8 +89,19 @@ public sealed class CommandLineFailureTests : IDisposable
 
         Assert.True(code == ExitCodes.NoWindow, output);
         Assert.Contains("no display found", output, StringComparison.Ordinal);
-        Assert.DoesNotContain("GLFW", output.Replace("the window library says", string.Empty, StringComparison.Ordinal).Split("no display found")[0], StringComparison.Ordinal);
         Assert.Contains("cannot open its window: no display found", File.ReadAllText(Path.Combine(Data, "log.txt")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheWindowLibrarysOwnMessagesShowOnlyWithVerbose()
+    {
+        var (quiet, quietOutput) = RunGame(["--frames", "10", "--data-dir", Data], withoutDisplay: true);
+        var (loud, loudOutput) = RunGame(["--frames", "10", "--data-dir", Data, "--verbose"], withoutDisplay: true);
+
+        Assert.Equal(ExitCodes.NoWindow, quiet);
+        Assert.Equal(ExitCodes.NoWindow, loud);
+        Assert.DoesNotContain("[raylib]", quietOutput, StringComparison.Ordinal);
+        Assert.Contains("[raylib] Warning: GLFW: Error: 65550", loudOutput, StringComparison.Ordinal);
     }
 
     private (int Code, string Output) RunGame(string[] arguments, bool withoutDisplay = false)

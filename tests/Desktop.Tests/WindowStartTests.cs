@@ -7,6 +7,7 @@ using Raylib_cs;
 namespace Cragshot.Desktop.Tests;
 
 /// <summary>A start where no window can be made ends with a message that names the cause, a log line, and a documented exit code.</summary>
+[Collection(NativeLogCollection.Name)]
 public sealed class WindowStartTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("cragshot-window").FullName;
@@ -52,6 +53,31 @@ public sealed class WindowStartTests : IDisposable
         Assert.Contains(ExitCodes.Documented, entry => entry.Code == code);
     }
 
+    [Theory]
+    [InlineData("GLFW: Error: 65550 Description: X11: The DISPLAY environment variable is missing", true)]
+    [InlineData("GLFW: Error: 65542 Description: GLX: GLX extension not found", true)]
+    [InlineData("GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", true)]
+    [InlineData("GLFW: Failed to initialize Window", true)]
+    [InlineData("GLFW: Error: 65548 Description: X11: The platform does not support setting the window position", false)]
+    [InlineData("DISPLAY: Device initialized successfully", false)]
+    public void OnlyMessagesThatLeaveNoWindowEndTheStart(string message, bool ends)
+    {
+        var ended = 0;
+        NativeLog.WindowCannotOpen = () => ended++;
+        try
+        {
+            NativeLog.Record(TraceLogLevel.Warning, message);
+            NativeLog.Record(TraceLogLevel.Warning, message);
+        }
+        finally
+        {
+            NativeLog.WindowCannotOpen = null;
+        }
+
+        Assert.Equal(ends ? 1 : 0, ended);
+        Assert.Contains("Warning: " + message, NativeLog.Lines);
+    }
+
     /// <summary>A window system on a machine where no window can be made.</summary>
     private sealed class NoWindow(params string[] said) : IWindowSystem
     {
@@ -67,4 +93,11 @@ public sealed class WindowStartTests : IDisposable
             return false;
         }
     }
+}
+
+/// <summary>Tests that touch the process-wide native message hook run one at a time.</summary>
+[CollectionDefinition(Name)]
+public sealed class NativeLogCollection
+{
+    public const string Name = "Native log";
 }

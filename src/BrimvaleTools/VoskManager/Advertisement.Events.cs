@@ -1,3 +1,4 @@
+using Brimvale.Internal;
 using Cragshot.Engine.Diagnostics;
 
 namespace BrimvaleTools.VoskManager;
@@ -58,7 +59,10 @@ public sealed partial class Advertisement
 
     private void AnnounceAvailability()
     {
-        bIsInterstitialAvailable = Facade.IsInterstitialAvailable();
+        // Until an SDK is installed and ready nothing can be available; asking anyway would only log
+        // that the configuration is missing, twice a frame.
+        var ready = BrimvaleInternal.Advertisement.IsSdkInitialized();
+        bIsInterstitialAvailable = ready && Facade.IsInterstitialAvailable();
         if (bIsInterstitialAvailable != isInterstitialAvailable)
         {
             isInterstitialAvailable = bIsInterstitialAvailable;
@@ -66,7 +70,7 @@ public sealed partial class Advertisement
             Raise(isInterstitialAvailable ? OnInterstitialAvailable : OnInterstitialNotAvailable);
         }
 
-        bIsRewardedVideoAvailable = Facade.IsRewardedVideoAvailable();
+        bIsRewardedVideoAvailable = ready && Facade.IsRewardedVideoAvailable();
         if (bIsRewardedVideoAvailable != isRewardedVideoAvailable)
         {
             isRewardedVideoAvailable = bIsRewardedVideoAvailable;

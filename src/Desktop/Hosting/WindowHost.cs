@@ -86,6 +86,7 @@ internal sealed class WindowHost : IDisposable
         {
             Log.Error("Cragshot cannot open its window: " + WindowFailure.Describe(windows.Messages, Environment.GetEnvironmentVariable("MESA_GL_VERSION_OVERRIDE")));
             runtime.Dispose();
+            RaylibWindowSystem.RemoveLibraryFolder(windows.LibraryFolder);
             return ExitCodes.NoWindow;
         }
 
@@ -107,15 +108,18 @@ internal sealed class WindowHost : IDisposable
             return GiveUp();
         }
 
-        WindowHost host;
+        WindowHost? host = null;
         try
         {
             host = new WindowHost(options, runtime, windows.LibraryFolder);
         }
-        catch
+        finally
         {
-            runtime.Dispose();
-            throw;
+            // A host that could not be made still shuts its runtime down, flushing the preferences.
+            if (host is null)
+            {
+                runtime.Dispose();
+            }
         }
 
         using (host)

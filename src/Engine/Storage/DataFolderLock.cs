@@ -34,10 +34,10 @@ public sealed class DataFolderLock : IDisposable
             problem = null;
             return new DataFolderLock(stream, folder);
         }
-        catch (IOException exception) when (File.Exists(path))
+        catch (IOException) when (File.Exists(path))
         {
             inUse = true;
-            problem = $"another Cragshot is already using the data folder {folder} ({exception.Message})";
+            problem = $"another Cragshot is already using the data folder {folder}";
             return null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

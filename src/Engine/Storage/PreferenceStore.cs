@@ -17,6 +17,9 @@ public sealed class PreferenceStore
     /// <summary>Far above anything the game writes (a few hundred bytes); a bigger file is not ours to load.</summary>
     public const long MaximumFileBytes = 1024 * 1024;
 
+    // A key given twice is ambiguous (which value did the player mean?), so such a file is not guessed at.
+    private static readonly JsonDocumentOptions StrictJson = new() { AllowDuplicateProperties = false };
+
     private static readonly TimeSpan FirstRetryDelay = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan LongestRetryDelay = TimeSpan.FromSeconds(30);
 
@@ -232,7 +235,7 @@ public sealed class PreferenceStore
         List<string> skipped;
         try
         {
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the top level is not an object");
+            var root = JsonNode.Parse(text, documentOptions: StrictJson) as JsonObject ?? throw new JsonException("the top level is not an object");
             skipped = [];
             ReadSection(root, "ints", ReadInt, ints, skipped);
             ReadSection(root, "floats", ReadFloat, floats, skipped);

@@ -75,6 +75,18 @@ public sealed class AdsDemoSceneTests : IDisposable
     }
 
     [Fact]
+    public void FailingTheSimulatedVideoGrantsNoReward()
+    {
+        Find<Button>("Watch a video: reward").Click();
+        host.Step();
+        Find<Button>(DebugInterstitialTemplate.FailButtonName).Click();
+        host.Step(2);
+        Assert.Null(EngineObject.FindFirstObjectByType<DebugInterstitial>());
+        Assert.Contains("Last reward: not earned", Readout, StringComparison.Ordinal);
+        Assert.False(Advertisement.Instance!.LoadingBackground!.IsActive);
+    }
+
+    [Fact]
     public void InterstitialButtonRespectsThePacingAndTheReadoutCountsDown()
     {
         Find<Button>("Show interstitial").Click();
@@ -103,6 +115,21 @@ public sealed class AdsDemoSceneTests : IDisposable
         host.Step(2);
         Assert.Same(pacer, Advertisement.Instance);
         Assert.Single(EngineObject.FindObjectsByType<Advertisement>(includeInactive: true));
+    }
+
+    [Fact]
+    public void BackLeadsToTheGameWithoutTheDemosBannerOrAutoAds()
+    {
+        Find<Button>("Show banner").Click();
+        Find<Button>("Auto ads: off").Click();
+        host.Step(2);
+
+        Find<Button>("< Game").Click();
+        host.Step(2);
+        Assert.Equal(0, host.Runtime.Scenes.ActiveScene!.BuildIndex);
+        Assert.False(Advertisement.Instance!.IsBannerDisplayed);
+        Assert.False(BrimvaleSDK.Advertisement.BannerDisplayed);
+        Assert.False(Advertisement.Instance.AutoAds);
     }
 
     private static T Find<T>(string name)

@@ -121,6 +121,40 @@ public sealed class AdvertisementPacingTests
     }
 
     [Fact]
+    public void WithoutAnAdSdkNothingIsAvailableAndTheLogIsNotFlooded()
+    {
+        using var host = new Cragshot.Engine.Hosting.HeadlessHost();
+        host.Runtime.Scenes.Register(0, "Empty", _ => { });
+        Brimvale.VoskSDK.SDKSetup.SetupSDK();
+        host.Runtime.LoadSceneNow(0);
+        var pacer = Advertisement.Instance!;
+        pacer.Initialize();
+        host.Step(120);
+
+        var results = new List<bool>();
+        pacer.ShowRewardedVideo("Chest", results.Add);
+        Assert.Equal([false], results);
+        Assert.False(pacer.IsInterstitialAvailable);
+        Assert.InRange(host.Runtime.Logger.Recent.Count(e => e.Message == "Advertisement configuration not present"), 0, 2);
+    }
+
+    [Fact]
+    public void ALookupWithoutAPacerMakesOneThatSurvivesSceneLoads()
+    {
+        using var host = new Cragshot.Engine.Hosting.HeadlessHost();
+        host.Runtime.Scenes.Register(0, "Empty", _ => { });
+        host.Runtime.Scenes.Register(1, "Other", _ => { });
+        host.Runtime.LoadSceneNow(0);
+        var pacer = Advertisement.Instance!;
+        Assert.Equal("BrimvaleTools.VoskManager.Advertisement", pacer.Name);
+        host.Runtime.Scenes.LoadScene(1);
+        host.Step();
+        Assert.Same(pacer, Advertisement.Instance);
+        Assert.True(pacer.IsAlive);
+        Assert.False(pacer.IsInitialized);
+    }
+
+    [Fact]
     public void NegativeOrNotANumberPeriodsFallBackToTheDefaultsWithALogLine()
     {
         using var run = new PacerHost(configure: pacer =>
@@ -237,6 +271,22 @@ public sealed class AdvertisementPacingTests
             Assert.Equal(-2, run.Host.Runtime.Screen.SleepTimeout);
             run.Host.StepSeconds(40f);
             Assert.Single(run.Ads.Shows, "ShowInterstitial");
+        }
+
+        [Fact]
+        public void RegainingFocusCountsAsInteraction()
+        {
+            using var run = new PacerHost(configure: pacer => pacer.showBannerAtStart = false);
+            run.Ads.Answer = true;
+            run.Host.FrameTime = 0.1f;
+            run.Pacer.SetAutoAds(true, "Idle");
+            run.Host.StepSeconds(25f);
+            run.Host.Runtime.SetFocus(false);
+            run.Host.Runtime.SetFocus(true);
+            run.Host.StepSeconds(25f);
+            Assert.DoesNotContain("ShowInterstitial", run.Ads.Shows);
+            run.Host.StepSeconds(6f);
+            Assert.Contains("ShowInterstitial", run.Ads.Shows);
         }
 
         [Fact]

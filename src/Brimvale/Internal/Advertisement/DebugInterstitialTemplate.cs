@@ -8,10 +8,13 @@ namespace Brimvale.Internal.Advertisement;
 
 /// <summary>
 /// Builds the built-in "Debug/DebugInterstitial" panel: a dark overlay over the whole screen that
-/// swallows touches, a title, the explanation text, and the count-down close button at the top right.
+/// swallows touches, a title, the explanation text, the count-down close button at the top right, and
+/// a button at the bottom that makes the ad fail.
 /// </summary>
 public static class DebugInterstitialTemplate
 {
+    public const string FailButtonName = "FailButton";
+
     public static readonly Color OverlayColor = new(0.04f, 0.04f, 0.06f, 0.92f);
     public static readonly Color ButtonColor = new(0.95f, 0.95f, 0.95f, 1f);
     public static readonly Color TrackColor = new(0.35f, 0.35f, 0.38f, 1f);
@@ -26,7 +29,7 @@ public static class DebugInterstitialTemplate
         root.AddComponent<Canvas>();
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.MatchWidthOrHeight = 0.5f;
-        root.AddComponent<DebugInterstitial>();
+        var panel = root.AddComponent<DebugInterstitial>();
 
         var overlay = new GameObject("Overlay", root.Transform);
         RectTransform.Of(overlay).Stretch();
@@ -61,6 +64,19 @@ public static class DebugInterstitialTemplate
         cross.Color = OverlayColor;
         cross.RaycastTarget = false;
         RectTransform.Of(cross.GameObject).Stretch();
+
+        // Lets a tester play the failed ad (an interstitial not shown, a reward not earned) at any time.
+        var failObject = new GameObject(FailButtonName, root.Transform);
+        RectTransform.Of(failObject).Place(Anchor.BottomCenter, new Vector2(0f, 220f), new Vector2(620f, 120f));
+        var failImage = failObject.AddComponent<Image>();
+        failImage.Color = TrackColor;
+        var fail = failObject.AddComponent<Button>();
+        fail.TargetGraphic = failImage;
+        fail.OnClick.AddListener(panel.MarkInterstitialAsFail);
+        var failCaption = AddLabel(failObject, "Caption", 44f, bold: true);
+        failCaption.Text = "Fail this ad";
+        failCaption.Color = ButtonColor;
+        RectTransform.Of(failCaption.GameObject).Stretch();
         return root;
     }
 

@@ -44,6 +44,12 @@ public abstract class Prototype<T> : Component
             return Original.Clone();
         }
 
+        // Pooled clones destroyed from outside are dropped, never handed out.
+        while (poolClones.Count > 0 && !poolClones[^1].IsAlive)
+        {
+            poolClones.RemoveAt(poolClones.Count - 1);
+        }
+
         T clone;
         if (poolClones.Count > 0)
         {
@@ -62,10 +68,10 @@ public abstract class Prototype<T> : Component
         return clone;
     }
 
-    /// <summary>Hides this clone and returns it to its template's pool; nothing on the template or a clone already returned.</summary>
+    /// <summary>Hides this clone and returns it to its template's pool; nothing on the template, a destroyed clone or one already returned.</summary>
     public void Unclone()
     {
-        if (IsOriginal)
+        if (IsOriginal || !IsAlive || !Original.IsAlive)
         {
             return;
         }

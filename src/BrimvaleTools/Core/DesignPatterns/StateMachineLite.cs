@@ -1,5 +1,6 @@
 using System.Reflection;
 using BrimvaleTools.Core.DesignPatterns.Helpers;
+using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Timing;
 
 namespace BrimvaleTools.Core.DesignPatterns;
@@ -41,6 +42,10 @@ public sealed partial class StateMachineLite<TEnum>
             updater.OnUpdate += tick;
             updater.OnFixedUpdate += fixedTick;
             updater.OnLateUpdate += lateTick;
+        }
+        else
+        {
+            Log.Warning($"No {nameof(StateMachineUpdater)} exists yet; the state machine of {objectTarget.GetType().Name} gets no ticks unless they are called");
         }
 
         _stateMethods.startState?.Invoke();

@@ -29,6 +29,7 @@ public static class AdsDemoScene
     private const float ButtonWidth = 860f;
     private const float ButtonHeight = 110f;
     private const float ButtonGap = 22f;
+    private const float BackWidth = 170f;
 
     private static readonly Color Backdrop = new(0.07f, 0.08f, 0.12f);
     private static readonly Color SafeTint = new(0.14f, 0.17f, 0.26f);
@@ -56,7 +57,7 @@ public static class AdsDemoScene
         RectTransform.Of(canvasObject);
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
-        canvasObject.AddComponent<AdsDemoController>();
+        var controller = canvasObject.AddComponent<AdsDemoController>();
         var readout = canvasObject.AddComponent<AdsDemoReadout>();
 
         var safeObject = new GameObject("Safe area", canvasObject.Transform);
@@ -71,6 +72,13 @@ public static class AdsDemoScene
 
         var title = Text(safe, "Title", "Ads demo", 72f, Ink, bold: true);
         title.RectTransform.Place(Anchor.StretchTop, new Vector2(0f, -40f), new Vector2(-80f, 96f));
+        if (AdsDemoController.CanGoBack)
+        {
+            var back = new GameObject("Back row", safe);
+            RectTransform.Of(back).Place(Anchor.TopLeft, new Vector2(40f, -48f), new Vector2(BackWidth, 80f));
+            AddButton(back.Transform, "< Game", Neutral, Vector2.Zero, BackWidth, controller.Back, height: 80f, fontSize: 34f);
+        }
+
         var implementation = BrimvaleInternal.Advertisement.Implementation;
         var subtitle = Text(safe, "Subtitle", implementation switch
         {
@@ -130,10 +138,10 @@ public static class AdsDemoScene
         return row.Transform;
     }
 
-    private static Button AddButton(Transform row, string caption, Color color, Vector2 offset, float width, Action? onClick)
+    private static Button AddButton(Transform row, string caption, Color color, Vector2 offset, float width, Action? onClick, float height = ButtonHeight, float fontSize = 40f)
     {
         var body = new GameObject(caption, row);
-        RectTransform.Of(body).Place(Anchor.MiddleCenter, offset, new Vector2(width, ButtonHeight));
+        RectTransform.Of(body).Place(Anchor.MiddleCenter, offset, new Vector2(width, height));
         var image = body.AddComponent<Image>();
         image.Picture = PictureFactory.RoundedRect(96, 96, 30, Color.White);
         image.Type = ImageType.Sliced;
@@ -145,7 +153,7 @@ public static class AdsDemoScene
             button.OnClick.AddListener(onClick);
         }
 
-        Text(body.Transform, "Caption", caption, 40f, Ink, bold: true).RectTransform.Stretch();
+        Text(body.Transform, "Caption", caption, fontSize, Ink, bold: true).RectTransform.Stretch();
         return button;
     }
 

@@ -3,6 +3,7 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
+using Cragshot.Game.Climbing;
 using Cragshot.Game.Content.Hazards;
 
 namespace Cragshot.Game.Content.Climbing;
@@ -67,6 +68,7 @@ public static class WallBuilder
         // The body of the wall: its front face is z = 0.
         var face = Solid(wall, FaceName, new Vector3(0f, (shape.Top - 1f) * 0.5f, Depth * 0.5f), new Vector3(shape.Width, shape.Top + 1f, Depth), seams);
         face.Layer = PhysicsLayers.Wall;
+        face.AddComponent<WallFace>().shape = shape;
 
         Panels(wall, shape);
         DecorativeHolds(wall, shape);

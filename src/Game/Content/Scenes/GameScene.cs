@@ -41,7 +41,7 @@ public static class GameScene
         levelManager.SetLevelSequence(GameLevelFiles.Current.Sequence);
 
         FeedbacksBuilder.Build();
-        GameMusic.Ensure(ContentCache.Current.Sound("MusicLoop"));
+        GameMusic.Ensure(static () => ContentCache.Current.Sound("MusicLoop"));
 
         var ftue = FtueLayout.Build();
         var gameManagerObject = new GameObject("Game Manager");
@@ -59,6 +59,7 @@ public static class GameScene
         SettingsScreenLayout.Build();
         FadeLayout.Build();
         FingerHandLayout.Build();
+        BrimvaleTools.Nexil.NexilPanelBuilder.EnsureCreated();
 
         PhysicsLayers.Configure();
         ClimbingRigBuilder.Build(new GameObject("Gameplay").Transform, camera);

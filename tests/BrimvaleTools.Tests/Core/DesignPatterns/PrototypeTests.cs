@@ -82,6 +82,24 @@ public sealed class PrototypeTests : IDisposable
         Assert.True(inUse.GameObject.IsAlive);
     }
 
+    [Fact]
+    public void ClonesDestroyedFromOutsideAreNeverHandedOutAgain()
+    {
+        var kept = template.Clone();
+        var lost = template.Clone();
+        kept.Unclone();
+        lost.Unclone();
+        EngineObject.Destroy(lost.GameObject);
+        host.Step();
+
+        Assert.Same(kept, template.Clone());
+        var fresh = template.Clone();
+        Assert.True(fresh.IsAlive);
+        Assert.NotSame(lost, fresh);
+        lost.Unclone();
+        Assert.Empty(template.PoolClones);
+    }
+
     public sealed class Row : Prototype<Row>
     {
         public string Text = string.Empty;
