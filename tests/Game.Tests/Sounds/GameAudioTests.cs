@@ -170,10 +170,13 @@ public sealed class GameAudioTests : IDisposable
         Assert.True(thuds.Distinct().Count() >= 6, string.Join(", ", thuds));
 
         run.Game.OnFirstInput();
+
+        // As the finish line does: the win, then the finishing climb the win screen waits for.
         run.Game.OnWin();
+        Climber.Instance!.PlayFinishAnimation();
         var pops = new List<float>();
         var heard = new HashSet<int>();
-        for (var frame = 0; frame < 240 && pops.Count < 3; frame++)
+        for (var frame = 0; frame < 420 && pops.Count < 3; frame++)
         {
             run.Step();
             foreach (var source in Sounding("Pop"))
