@@ -68,7 +68,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         try
         {
             writer.Finish();
-            Log.Info($"Recorded {writer.FrameCount} frames into {path}.");
+            Log.Info($"Recorded {writer.FrameCount} frames into {path}; pose hash {PoseHash.Compute(out var bodies)} over {bodies} bodies.");
         }
         catch (IOException exception)
         {
