@@ -34,6 +34,11 @@ internal static class InputCapture
 
         frame.MouseButtons = (input.GetMouseButton(0) ? 1 : 0) | (input.GetMouseButton(1) ? 2 : 0) | (input.GetMouseButton(2) ? 4 : 0);
         frame.MousePosition = input.MousePosition;
+        var pad = GamepadState.Of(runtime);
+        frame.PadConnected = pad.IsConnected;
+        frame.PadButtons = (int)pad.Held;
+        frame.PadStick = pad.LeftStick;
+        frame.PadTrigger = pad.RightTrigger;
         frame.ScreenWidth = runtime.Screen.Width;
         frame.ScreenHeight = runtime.Screen.Height;
     }

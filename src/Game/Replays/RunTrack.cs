@@ -126,7 +126,8 @@ public sealed class RunTrack : IFrameSystem
             keys |= UInt128.One << (int)key;
         }
 
-        return new Packed(frame.Dt, frame.Fingers, start, keys, frame.MouseButtons, frame.MousePosition, frame.ScreenWidth, frame.ScreenHeight);
+        var pad = new PackedPad(frame.PadConnected, frame.PadButtons, frame.PadStick, frame.PadTrigger);
+        return new Packed(frame.Dt, frame.Fingers, start, keys, frame.MouseButtons, frame.MousePosition, pad, frame.ScreenWidth, frame.ScreenHeight);
     }
 
     private void Unpack(Packed packed, InputFrame frame)
@@ -153,9 +154,15 @@ public sealed class RunTrack : IFrameSystem
 
         frame.MouseButtons = packed.MouseButtons;
         frame.MousePosition = packed.MousePosition;
+        frame.PadConnected = packed.Pad.Connected;
+        frame.PadButtons = packed.Pad.Buttons;
+        frame.PadStick = packed.Pad.Stick;
+        frame.PadTrigger = packed.Pad.Trigger;
         frame.ScreenWidth = packed.Width;
         frame.ScreenHeight = packed.Height;
     }
 
-    private readonly record struct Packed(double Dt, int Fingers, int PositionStart, UInt128 Keys, int MouseButtons, Vector2 MousePosition, int Width, int Height);
+    private readonly record struct PackedPad(bool Connected, int Buttons, Vector2 Stick, float Trigger);
+
+    private readonly record struct Packed(double Dt, int Fingers, int PositionStart, UInt128 Keys, int MouseButtons, Vector2 MousePosition, PackedPad Pad, int Width, int Height);
 }

@@ -78,6 +78,34 @@ public sealed class RecordingTests : IDisposable
     }
 
     [Fact]
+    public void AGamepadRunReplaysToTheSameState()
+    {
+        string hash;
+        using (var host = NewHost(Seed))
+        {
+            var runtime = host.Runtime;
+            var recorder = InputRecorder.Attach(runtime, RecordingPath, host.FrameTime, Seed)!;
+            GameBoot.Start(runtime, GameContent.GameSceneIndex);
+            var pad = Cragshot.Engine.Input.GamepadState.Of(runtime);
+            for (var frame = 0; frame < 200; frame++)
+            {
+                // Hold A while pushing the stick up and right, let go to shoot, then wait for the reach.
+                var holding = frame is >= 20 and < 60;
+                pad.Set(true, holding ? new Vector2(0.3f, 0.9f) : Vector2.Zero, 0f, holding ? Cragshot.Engine.Input.GamepadButtons.A : Cragshot.Engine.Input.GamepadButtons.None);
+                host.Step();
+            }
+
+            recorder.Finish();
+            Assert.Equal(GameManager.Sequence.Game, GameManager.Instance!.CurrentSequence);
+            hash = PoseHash.Compute(out _);
+        }
+
+        var recording = RecordingReader.Read(RecordingPath, "1.0.0", out var refusal);
+        Assert.Null(refusal);
+        Assert.Equal(hash, Replay(recording!, out _).Hash);
+    }
+
+    [Fact]
     public void F9SavesTheRunSoFarIntoTheDataFolderAndItReplaysToTheSameState()
     {
         var data = Path.Combine(folder, "data");
