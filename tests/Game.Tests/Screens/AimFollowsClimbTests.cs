@@ -12,10 +12,12 @@ public sealed class AimFollowsClimbTests
 {
     private static readonly Vector2 TapPoint = new(540f, 700f);
 
+    // Plain releases, with one dragged diagonal shot between them: each plain one after a hold aims straight
+    // above the hold just taken, as high in the reach as the shot before.
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void ReleasesWithoutADragKeepTakingHoldsAtTheSameSpotOfTheReach(int levelIndex)
+    public void ReleasesWithoutADragKeepTakingHoldsAsHighInTheReachAsTheLastShot(int levelIndex)
     {
         using var run = new GameRun(runtime => runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, levelIndex));
         run.StepSeconds(0.6f);
@@ -24,22 +26,36 @@ public sealed class AimFollowsClimbTests
         var walled = new List<bool>();
         arrows.OnArrowWalled.AddListener((_, inRange) => walled.Add(inRange));
 
-        Vector2? firstOffset = null;
-        for (var shot = 1; shot <= 3; shot++)
+        Vector2? previous = null;
+        for (var shot = 1; shot <= 4; shot++)
         {
             Assert.True(run.Host.StepUntil(() => arrows.LoadedArrow is not null, 120), "an arrow is loaded");
             var offset = AimOffsetFromReach(arrows, climber);
-            firstOffset ??= offset;
-            Assert.True(Vector2.Distance(offset, firstOffset.Value) < 0.05f, $"shot {shot}: aimed at {offset} from the reach, the first at {firstOffset}");
+            if (previous is { } last)
+            {
+                Assert.True(Math.Abs(offset.X) < 0.1f && Math.Abs(offset.Y - last.Y) < 0.1f, $"shot {shot}: aimed at {offset} from the reach after a shot at {last}");
+            }
 
-            run.Host.Tap(TapPoint);
+            if (shot == 3)
+            {
+                var centre = climber.rangeDisc.Transform.Position;
+                var diagonal = new Vector2(-0.5f, 0.45f) * climber.rangeRadius;
+                Assert.True(Marksman.ShootAt(run.Host, new Vector2(centre.X, centre.Y) + diagonal));
+                offset = diagonal;
+            }
+            else
+            {
+                run.Host.Tap(TapPoint);
+            }
+
             Assert.True(run.Host.StepUntil(() => walled.Count == shot, 120), $"shot {shot} did not stick");
-            Assert.True(walled[shot - 1], $"level {levelIndex + 1}, shot {shot}: a release without a drag stuck out of reach");
+            Assert.True(walled[shot - 1], $"level {levelIndex + 1}, shot {shot}: stuck out of reach");
             Assert.True(Marksman.Settle(run.Host), "the reach ended");
             run.StepSeconds(1.5f); // the camera catches up with the new hold
+            previous = offset;
         }
 
-        Assert.True(climber.RefArrow!.Transform.Position.Y > climber.initRef.Position.Y + 1f, "three holds gained height");
+        Assert.True(climber.RefArrow!.Transform.Position.Y > climber.initRef.Position.Y + 1.5f, "four holds gained height");
         run.AssertNoProblems();
     }
 
