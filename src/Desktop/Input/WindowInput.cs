@@ -9,7 +9,7 @@ namespace Cragshot.Desktop.Input;
 /// <summary>
 /// Copies the window's mouse, touch points and keyboard into the runtime before each frame. The mouse
 /// is finger 0; real touch points take over while there are any. Positions are game pixels from the
-/// viewport's lower-left corner.
+/// viewport's lower-left corner. The gamepad comes through <see cref="GamepadReader"/>.
 /// </summary>
 internal sealed class WindowInput
 {
@@ -17,6 +17,7 @@ internal sealed class WindowInput
 
     private readonly bool[] touchDown = new bool[MaxTouches];
     private readonly bool[] ignoredPress = new bool[3];
+    private readonly GamepadReader gamepad = new();
     private bool mouseFingerDown;
     private bool touchesActive;
 
@@ -41,6 +42,7 @@ internal sealed class WindowInput
         }
 
         FillKeys(input);
+        gamepad.Fill(input.Gamepad);
     }
 
     private void FillMouse(InputState input, PointerTracker pointers, GameViewport viewport, Vector2 mouse, Vector2 mouseInGame)

@@ -141,6 +141,18 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>The gamepad the runtime reads; connect it before setting buttons or sticks.</summary>
+    public GamepadState Gamepad => Runtime.Input.Gamepad;
+
+    /// <summary>Gamepad button down for one frame, then up.</summary>
+    public void PressButton(GamepadButton button)
+    {
+        Gamepad.SetButton(button, true);
+        Step();
+        Gamepad.SetButton(button, false);
+        Step();
+    }
+
     public void Type(string text)
     {
         foreach (var character in text)

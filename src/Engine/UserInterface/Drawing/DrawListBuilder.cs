@@ -1,6 +1,8 @@
 using System.Numerics;
+using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
+using Cragshot.Engine.UserInterface.Events;
 using Cragshot.Engine.UserInterface.Widgets;
 
 namespace Cragshot.Engine.UserInterface.Drawing;
@@ -17,6 +19,7 @@ internal sealed class DrawListBuilder
     private int clipDepth;
     private float screenHeight;
     private Rect screenBounds;
+    private GameObject? focused;
 
     public DrawListBuilder(UserInterfaceSystem system)
     {
@@ -33,6 +36,7 @@ internal sealed class DrawListBuilder
         screenBounds = new Rect(0f, 0f, screen.Width, screen.Height);
         List.Begin(screen.Width, screen.Height, runtime.Time.FrameCount);
         clipDepth = 0;
+        focused = runtime.TryGetService<EventSystem>() is { IsFocusVisible: true } events ? events.CurrentSelected : null;
         var roots = system.CollectDrawRoots();
         for (var i = 0; i < roots.Count; i++)
         {
@@ -130,10 +134,42 @@ internal sealed class DrawListBuilder
         }
 
         input?.EmitCaret(this, alpha);
+        if (ReferenceEquals(gameObject, focused))
+        {
+            EmitFocusRing(rect.WorldMatrix, rect.LocalRect);
+        }
+
         if (clipped)
         {
             PopClip();
         }
+    }
+
+    // Drawn after the control's own children, so the ring is on top of its label, and as plain quads so every
+    // renderer shows it. A dark edge on both sides keeps the bright band visible on light and dark screens.
+    private void EmitFocusRing(in Matrix3x2 world, Rect local)
+    {
+        var bounds = ScreenBounds(world, local);
+        var unit = MathF.Max(1f, MathF.Min(screenBounds.Width, screenBounds.Height) / 540f);
+        FocusRingBand(bounds, 3f * unit, 10f * unit, new Color(0.05f, 0.07f, 0.12f, 0.85f));
+        FocusRingBand(bounds, 4.5f * unit, 8.5f * unit, new Color(1f, 0.86f, 0.2f, 1f));
+    }
+
+    /// <summary>A rectangular band between <paramref name="inner"/> and <paramref name="outer"/> pixels outside <paramref name="bounds"/> (screen, y down).</summary>
+    private void FocusRingBand(Rect bounds, float inner, float outer, Color color)
+    {
+        var identity = Matrix3x2.Identity;
+        var left = bounds.XMin - outer;
+        var right = bounds.XMax + outer;
+
+        // Element space here is the screen with y up, so the y-down bounds are flipped once on the way in.
+        var top = screenHeight - (bounds.YMin - outer);
+        var bottom = screenHeight - (bounds.YMax + outer);
+        var thickness = outer - inner;
+        AddRect(identity, Rect.MinMaxRect(left, top - thickness, right, top), Vector2.Zero, Vector2.One, color, null);
+        AddRect(identity, Rect.MinMaxRect(left, bottom, right, bottom + thickness), Vector2.Zero, Vector2.One, color, null);
+        AddRect(identity, Rect.MinMaxRect(left, bottom + thickness, left + thickness, top - thickness), Vector2.Zero, Vector2.One, color, null);
+        AddRect(identity, Rect.MinMaxRect(right - thickness, bottom + thickness, right, top - thickness), Vector2.Zero, Vector2.One, color, null);
     }
 
     /// <summary>An upright rectangle of element space; <paramref name="uvTopLeft"/> is the picture point at its top-left corner.</summary>

@@ -23,6 +23,7 @@ namespace Cragshot.Engine.UserInterface.Events;
 /// Selection: pressing anything that is not the selected object (or a child of it) clears the
 /// selection, sending it a deselect; input boxes select themselves when pressed. Handler exceptions are
 /// logged and do not stop the frame. Event objects are reused, one per pointer.
+/// After the pointers, the gamepad's d-pad and A move and press the selection (<see cref="GamepadNavigation"/>).
 /// </summary>
 public sealed class EventSystem : IFrameSystem
 {
@@ -41,6 +42,7 @@ public sealed class EventSystem : IFrameSystem
     private readonly bool[] touchOver = new bool[MaxTouches];
     private readonly PointerEventData mouse;
     private readonly UiEventData selectionData;
+    private readonly GamepadNavigation navigation = new();
     private GameObject? selected;
     private bool selecting;
     private bool mouseOver;
@@ -76,6 +78,12 @@ public sealed class EventSystem : IFrameSystem
 
     /// <summary>The selected object (the focused input box), or null.</summary>
     public GameObject? CurrentSelected => selected is { IsAlive: true } ? selected : null;
+
+    /// <summary>True while the selection was made with the gamepad's d-pad; the interface draws a focus ring around it.</summary>
+    public bool IsFocusVisible => navigation.FocusVisible && CurrentSelected is not null;
+
+    /// <summary>True when the gamepad's d-pad or A acted on the interface this frame; game controls leave those presses alone.</summary>
+    public bool GamepadHandledThisFrame => navigation.HandledThisFrame;
 
     /// <summary>
     /// Whether the pointer is over an interface element that catches touches, as found this frame.
@@ -119,6 +127,7 @@ public sealed class EventSystem : IFrameSystem
         }
 
         selecting = true;
+        navigation.OnSelectionChangedElsewhere();
         try
         {
             selected = null;
@@ -201,6 +210,8 @@ public sealed class EventSystem : IFrameSystem
             ExecuteHierarchy(mouseHit, mouse, EventFunctions.Scroll);
             mouse.ScrollDelta = Vector2.Zero;
         }
+
+        navigation.Process(this, raycaster, system, input.Gamepad);
     }
 
     private void ProcessTouch(Touch touch)
