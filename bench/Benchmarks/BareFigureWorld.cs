@@ -21,7 +21,7 @@ public sealed class BareFigureWorld : IDisposable
 
     public BareFigureWorld()
     {
-        world = new World { SubstepCount = 4, SolverIterations = (6, 4) };
+        world = new World { SubstepCount = 4, SolverIterations = (6, 4), SolveMode = SolveMode.Deterministic };
         var filter = new JointedPairFilter();
         world.BroadPhaseFilter = filter;
 

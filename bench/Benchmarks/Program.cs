@@ -7,7 +7,7 @@ public static class Program
 {
     /// <summary>
     /// BenchmarkDotNet's command line, plus two long allocation runs:
-    /// <c>alloc-levels [frames]</c> and <c>alloc-autoplay [levels]</c>.
+    /// <c>alloc-levels [frames]</c>, <c>alloc-autoplay [levels]</c> and <c>inspector [frames]</c>.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -17,6 +17,8 @@ public static class Program
                 return AllocationProbe.Levels(Count(args, 600));
             case "alloc-autoplay":
                 return AllocationProbe.Autoplay(Count(args, 300));
+            case "inspector":
+                return InspectorBenchmarks.Measure(Count(args, 600));
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

@@ -32,9 +32,6 @@ namespace Cragshot.Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    /// <summary>Physics steps allowed in one frame, so a long frame cannot snowball into longer ones.</summary>
-    public const int MaxFixedStepsPerFrame = 8;
-
     [ThreadStatic] private static Runtime? current;
 
     /// <summary>The phase of each engine system, indexed by <see cref="EngineSystem"/>.</summary>
@@ -178,7 +175,8 @@ public sealed class Runtime : IDisposable
         var unscaled = (float)Math.Min(realDeltaSeconds, Time.MaximumDeltaTime);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = unscaled;
-        Time.DeltaTime = unscaled * Time.TimeScale;
+        // Game time is capped like real time, so a long frame never asks physics for more steps than it may take.
+        Time.DeltaTime = Math.Min(unscaled * Time.TimeScale, Time.MaximumDeltaTime);
         Time.UnscaledTime += unscaled;
         Time.Time += Time.DeltaTime;
         Pointers.Fill(Input, unscaled);
@@ -211,17 +209,23 @@ public sealed class Runtime : IDisposable
         Input.BeginFrame();
     }
 
+    /// <summary>
+    /// Physics follows game time step for step: the steps of one frame cover its game delta, which is at most
+    /// <see cref="TimeState.MaximumDeltaTime"/>, so a long frame cannot snowball into longer ones and game time
+    /// and physics never drift apart; less than one step is carried to the next frame.
+    /// </summary>
     private void RunFixedSteps()
     {
         var fixedStep = Time.FixedDeltaTime;
         Time.FixedAccumulator += Time.DeltaTime;
+        var maxSteps = (int)MathF.Ceiling(Time.MaximumDeltaTime / fixedStep) + 1;
         var steps = 0;
         while (Time.FixedAccumulator + 1e-6f >= fixedStep)
         {
             Time.FixedAccumulator -= fixedStep;
-            if (steps++ >= MaxFixedStepsPerFrame)
+            if (steps++ >= maxSteps)
             {
-                // Drop the backlog rather than fall further behind.
+                // Only reached when the step or the cap changed mid-frame: drop the backlog rather than fall behind.
                 Time.FixedAccumulator = 0f;
                 break;
             }

@@ -42,6 +42,8 @@ public sealed class AudioData : DataAsset
     [NonSerialized] private int _currentAudioClipIndex;
     [NonSerialized] private List<AudioClip> _availableAudioClips = new();
     [NonSerialized] private AudioClip? _previousAudioClip;
+    [NonSerialized] private string? _idOf;
+    [NonSerialized] private string _id = string.Empty;
 
     public enum ShuffleModes
     {
@@ -51,7 +53,21 @@ public sealed class AudioData : DataAsset
     }
 
     /// <summary>The name with every space replaced by "_": the identifier and enumeration value name this sound answers to.</summary>
-    public string ID => Name.Replace(' ', '_');
+    public string ID
+    {
+        get
+        {
+            // Worked out again only when the name changes, so lookups every frame cost no garbage.
+            var name = Name;
+            if (!ReferenceEquals(name, _idOf))
+            {
+                _idOf = name;
+                _id = name.Replace(' ', '_');
+            }
+
+            return _id;
+        }
+    }
 
     /// <summary>Resets the clip picking (the next in order is the first, every clip is available again); the manager calls it when it takes the asset on.</summary>
     public void OnEnable()

@@ -25,6 +25,18 @@ internal static class WidgetPictures
         return picture;
     });
 
+    private static readonly Lazy<Picture> PanelPicture = new(() =>
+    {
+        const int size = 48;
+        var picture = new Picture("widget-panel", size, size);
+        new PictureCanvas(picture).FillRoundedRect(0f, 0f, size, size, 14f, Color.White);
+        picture.Border = PictureBorder.Uniform(14);
+        return picture;
+    });
+
+    /// <summary>A softly rounded rectangle, nine-sliced, for cards and boxes.</summary>
+    public static Picture Panel => PanelPicture.Value;
+
     /// <summary>A fully rounded bar, nine-sliced so it stretches to any width.</summary>
     public static Picture Pill => PillPicture.Value;
 

@@ -7,13 +7,15 @@ namespace Cragshot.Desktop.Audio;
 /// Carries the mix to the sound device through one raylib float stereo stream. The mix arrives as the
 /// frames pass and waits in a short queue; whenever the device has played one of its two buffers the
 /// queue refills it. When the queue runs dry (a slow frame) the mixer is asked for the missing samples
-/// at once, and when it grows past a few buffers (the device plays slower than the clock) the oldest
-/// samples go, so the sound never stutters for long nor drifts behind the picture.
+/// at once, up to two buffers ahead of the clock; when it grows past a few buffers (the device plays
+/// slower than the clock) the oldest samples go, so the sound never stutters for long nor drifts behind
+/// the picture.
 /// </summary>
 internal sealed unsafe class DeviceStream : IAudioSink, IDisposable
 {
     private const int BufferFrames = 1024;
     private const int MaxQueuedFrames = BufferFrames * 4;
+    private const int MaxFramesAhead = BufferFrames * 2;
 
     private readonly float[] queue = new float[MaxQueuedFrames * 2];
     private readonly float[] chunk = new float[BufferFrames * 2];
@@ -61,25 +63,32 @@ internal sealed unsafe class DeviceStream : IAudioSink, IDisposable
         queuedFrames += frames;
     }
 
-    /// <summary>Refills every buffer the device has finished with.</summary>
+    /// <summary>
+    /// Refills the buffers the device has finished with (two at most: that is all it holds). A device that
+    /// asks for more than the clock has made gets what can be made a little ahead, then silence: it is never
+    /// fed from further in the future, so the game's frames and the recording keep the clock's time.
+    /// </summary>
     public void Feed(AudioMixer mixer)
     {
-        while (!disposed && Raylib.IsAudioStreamProcessed(stream))
+        for (var refill = 0; refill < 2 && !disposed && Raylib.IsAudioStreamProcessed(stream); refill++)
         {
-            if (queuedFrames < BufferFrames)
+            var missing = BufferFrames - queuedFrames;
+            if (missing > 0 && mixer.FramesAhead + missing <= MaxFramesAhead)
             {
-                // Running dry: make the rest now rather than let the device play a gap.
-                mixer.RenderAhead(BufferFrames - queuedFrames);
+                // Running dry after a slow frame: make the rest now rather than let the device play a gap.
+                mixer.RenderAhead(missing);
             }
 
-            for (var i = 0; i < BufferFrames; i++)
+            var available = Math.Min(queuedFrames, BufferFrames);
+            for (var i = 0; i < available; i++)
             {
                 var slot = ((queueStart + i) % MaxQueuedFrames) * 2;
                 chunk[2 * i] = queue[slot];
                 chunk[(2 * i) + 1] = queue[slot + 1];
             }
 
-            Drop(BufferFrames);
+            Array.Clear(chunk, available * 2, (BufferFrames - available) * 2);
+            Drop(available);
             fixed (float* data = chunk)
             {
                 Raylib.UpdateAudioStream(stream, data, BufferFrames);

@@ -66,6 +66,21 @@ public sealed class CommandLineOptions
     /// <summary>WAV file that receives everything the game plays, after the limiter (--audio-out).</summary>
     public string? AudioOutPath { get; init; }
 
+    /// <summary>Folder whose level files replace the built-in ones (--levels-dir); null plays the built-in levels.</summary>
+    public string? LevelsFolder { get; init; }
+
+    /// <summary>Check the level files and play each level headless, then exit (--check-levels).</summary>
+    public bool CheckLevels { get; init; }
+
+    /// <summary>The folder --check-levels checks; null checks the built-in files.</summary>
+    public string? CheckLevelsFolder { get; init; }
+
+    /// <summary>File the run's input is recorded into (--record); null records nothing.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Recording played back instead of the player's input (--replay).</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>All arguments as given, for the game to inspect.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];
 

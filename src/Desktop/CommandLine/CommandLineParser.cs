@@ -132,6 +132,32 @@ public static class CommandLineParser
         CustomParser = ParseSafeArea,
     };
 
+    private static readonly Option<string?> LevelsDirOption = new("--levels-dir")
+    {
+        Description = "Play the level files and sequence.json of this folder instead of the built-in ones; in a running game a changed file restarts the level with it.",
+        HelpName = "DIR",
+        CustomParser = ParseExistingFolder,
+    };
+
+    private static readonly Option<string?> CheckLevelsOption = new("--check-levels")
+    {
+        Description = "Check every level file (of DIR, else the built-in ones) without a window, then let the autoplay player try each level that passed; exits non-zero if a file is refused or a level is lost.",
+        HelpName = "DIR",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
+    private static readonly Option<string?> RecordOption = new("--record")
+    {
+        Description = "Record the run's input (touches, keys, frame times, seed, level, version) into this JSON-lines file, for --replay.",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<string?> ReplayOption = new("--replay")
+    {
+        Description = "Play a recording back instead of reading input (with --headless: as fast as possible, then print the level results and a hash of the final body poses).",
+        HelpName = "FILE",
+    };
+
     /// <summary>Parses <paramref name="args"/>, prints help or errors, else calls <paramref name="run"/>; returns the exit code.</summary>
     public static int Run(string[] args, Func<CommandLineOptions, int> run)
     {
@@ -190,6 +216,10 @@ public static class CommandLineParser
             AudioOutOption,
             BuildTypeOption,
             SafeAreaOption,
+            LevelsDirOption,
+            CheckLevelsOption,
+            RecordOption,
+            ReplayOption,
         };
         return root;
     }
@@ -221,6 +251,11 @@ public static class CommandLineParser
             AudioOutPath = parsed.GetValue(AudioOutOption) is { Length: > 0 } audioOut ? Path.GetFullPath(audioOut) : null,
             BuildType = parsed.GetValue(BuildTypeOption),
             SafeArea = parsed.GetValue(SafeAreaOption),
+            LevelsFolder = parsed.GetValue(LevelsDirOption),
+            CheckLevels = parsed.GetResult(CheckLevelsOption) is not null,
+            CheckLevelsFolder = parsed.GetValue(CheckLevelsOption) is { Length: > 0 } checkFolder ? checkFolder : null,
+            RecordPath = parsed.GetValue(RecordOption) is { Length: > 0 } record ? Path.GetFullPath(record) : null,
+            ReplayPath = parsed.GetValue(ReplayOption) is { Length: > 0 } replay ? Path.GetFullPath(replay) : null,
             Arguments = args,
         };
     }
@@ -234,6 +269,18 @@ public static class CommandLineParser
         }
 
         return Path.Combine(home, ".local", "share", "Cragshot");
+    }
+
+    private static string? ParseExistingFolder(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (text.Length > 0 && Directory.Exists(text))
+        {
+            return Path.GetFullPath(text);
+        }
+
+        result.AddError($"--levels-dir needs a folder of level files, and there is no folder at '{text}'.");
+        return null;
     }
 
     private static string? ParseAds(ArgumentResult result)

@@ -7,6 +7,7 @@ using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
 using Cragshot.Game.Autoplay;
 using Cragshot.Game.Content;
+using Cragshot.Game.Replays;
 
 namespace Cragshot.Desktop.Hosting;
 
@@ -62,6 +63,12 @@ internal static class HeadlessRunner
         finally
         {
             Console.CancelKeyPress -= onCancel;
+        }
+
+        if (InputRecorder.Of(runtime) is { } inputRecorder)
+        {
+            inputRecorder.Finish();
+            Console.WriteLine(ReplayRunner.PoseLine());
         }
 
         // An autoplay run succeeds only when it played every level it was asked for and won them all.

@@ -3,6 +3,7 @@ using Cragshot.Desktop.Hosting;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Storage;
+using Cragshot.Game.Levels;
 
 namespace Cragshot.Desktop.Launch;
 
@@ -11,6 +12,17 @@ internal static class GameLauncher
 {
     public static int Run(CommandLineOptions options)
     {
+        if (options.CheckLevels)
+        {
+            return LevelCheck.Run(options.CheckLevelsFolder, Console.Out);
+        }
+
+        if (options.ReplayPath is not null && (options.Autoplay || options.RecordPath is not null || !options.Headless))
+        {
+            Console.Error.WriteLine("--replay plays a recording headless (give --headless); it cannot be combined with --autoplay or --record.");
+            return ExitCodes.BadCommandLine;
+        }
+
         if (options.Headless && options.ScreenshotPath is not null)
         {
             Console.Error.WriteLine("--screenshot needs a window; headless runs draw nothing. Leave out --headless or --screenshot.");
@@ -40,7 +52,9 @@ internal static class GameLauncher
             Console.Error.WriteLine($"[Warning] The data folder cannot be locked: {problem}.");
         }
 
-        return RunGuarded(() => options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options), options.DataFolder);
+        return RunGuarded(
+            () => options.ReplayPath is { } replay ? ReplayRunner.Run(options, replay) : options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options),
+            options.DataFolder);
     }
 
     /// <summary>

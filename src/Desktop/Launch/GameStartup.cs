@@ -3,8 +3,11 @@ using Brimvale.Internal.Advertisement;
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
+using Cragshot.Engine.Hosting;
 using Cragshot.Game.Autoplay;
 using Cragshot.Game.Content;
+using Cragshot.Game.Levels;
+using Cragshot.Game.Replays;
 using Cragshot.Game.Tutorial;
 
 namespace Cragshot.Desktop.Launch;
@@ -21,6 +24,18 @@ internal static class GameStartup
         GameContent.Install(runtime);
         BuildSettingSelection.Apply(runtime, options.BuildType);
         options.SafeArea?.ApplyTo(runtime.Screen);
+        if (options.LevelsFolder is { } levelsFolder)
+        {
+            LevelSource.Of(runtime).UseFolder(levelsFolder);
+            LevelFolderWatcher.Attach(runtime);
+            Log.Info($"Levels are read from {levelsFolder}; changes to its files restart the level being played.");
+        }
+
+        if (options.RecordPath is { } recordPath)
+        {
+            InputRecorder.Attach(runtime, recordPath, HeadlessHost.DefaultFrameTime, options.Seed);
+            LevelRunReporter.Attach(runtime, options.Headless ? Console.Out : null);
+        }
         if (options.Level is { } level)
         {
             runtime.Preferences.SetInt(CurrentLevelKey, level - 1);

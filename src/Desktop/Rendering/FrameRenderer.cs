@@ -41,11 +41,37 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(Runtime runtime, GameViewport viewport)
     {
         Raylib.ClearBackground(BarColor);
+        FillBars(runtime, viewport);
         scene.Draw(RenderRegistry.Of(runtime), viewport);
         userInterface.Draw(UiDrawList.For(runtime), viewport);
         InterfaceQuadCount = userInterface.DrawnCommands;
         hapticCue.Draw(viewport, runtime.Time.RealtimeSinceStartup);
         textures.EndFrame();
+    }
+
+    /// <summary>
+    /// Paints the bars around the game view (a window wider or taller than the game) with the first camera's
+    /// own background, so a resized window shows the scene's sky rather than black edges.
+    /// </summary>
+    private static void FillBars(Runtime runtime, GameViewport viewport)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if ((viewport.Width >= width && viewport.Height >= height) || RenderRegistry.Of(runtime).Cameras is not { Count: > 0 } cameras)
+        {
+            return;
+        }
+
+        var camera = cameras[0];
+        switch (camera.ClearMode)
+        {
+            case CameraClear.SolidColor:
+                Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+                break;
+            case CameraClear.VerticalGradient:
+                Raylib.DrawRectangleGradientV(0, 0, width, height, camera.GradientTop.ToRaylib(), camera.GradientBottom.ToRaylib());
+                break;
+        }
     }
 
     public void Dispose()

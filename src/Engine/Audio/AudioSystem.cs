@@ -6,7 +6,8 @@ namespace Cragshot.Engine.Audio;
 /// <summary>
 /// The audio of one runtime: it owns the backend, loads clips into it once, and each frame, just before
 /// drawing, advances the playback clocks of the sounding sources (real time × pitch) and sends them their
-/// gain and pan as heard by the active listener.
+/// gain and pan as heard by the active listener; then the backend mixes the frame's sound, so a change made
+/// during a frame is already heard in that frame's samples.
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {

@@ -27,10 +27,7 @@ public sealed class PhysicsWorld
     private const float DefaultStep = 0.02f;
 
     private readonly World world;
-    private readonly SlotList<BodyBinding> bodies = new();
-    private readonly SlotList<BodyBinding> restingBodies = new();
-    private readonly SlotList<ColliderBinding> colliders = new();
-    private readonly SlotList<ColliderBinding> restingColliders = new();
+    private readonly StepLists lists = new();
     private readonly List<ColliderBinding> triggers = new();
     private readonly List<ColliderBinding> scratchColliders = new();
     private readonly List<IDynamicTreeProxy> proxies = new();
@@ -47,16 +44,19 @@ public sealed class PhysicsWorld
     public PhysicsWorld(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // The regular solver's contact order changes from one process to the next, so a replay would not match
+        // its recording; the deterministic one repeats bit for bit and costs no more for scenes of this size.
         world = new World
         {
             SubstepCount = 4,
             SolverIterations = (6, 4),
+            SolveMode = SolveMode.Deterministic,
         };
         world.BroadPhaseFilter = filter;
         contactEvents = new ContactEvents(filter, world);
         queries = new SceneQueries(world);
         joints = new JointBuilder(this, world, contactEvents);
-        sync = new TransformSync(this, bodies, colliders);
+        sync = new TransformSync(this, lists.Bodies, lists.Colliders);
     }
 
     public Vector3 Gravity
@@ -92,12 +92,12 @@ public sealed class PhysicsWorld
     /// <summary>The step the last <see cref="Simulate"/> used (0.02 s until the first).</summary>
     public float FixedDeltaTime => step;
 
-    public int BodyCount => bodies.Count + restingBodies.Count;
+    public int BodyCount => lists.BodyCount;
 
-    public int ColliderCount => colliders.Count + restingColliders.Count;
+    public int ColliderCount => lists.ColliderCount;
 
     /// <summary>Kinematic bodies that nothing has moved lately, which the per-step loops leave alone.</summary>
-    public int RestingBodyCount => restingBodies.Count;
+    public int RestingBodyCount => lists.RestingBodies.Count;
 
     // ---------------------------------------------------------------- layer matrix and ignored pairs
 
@@ -177,13 +177,14 @@ public sealed class PhysicsWorld
         body.EnableCcd = rb.CollisionDetection == CollisionDetectionMode.Continuous;
         ApplyDamping(binding);
         contactEvents.Subscribe(body);
-        bodies.Add(binding);
+        lists.Bodies.Add(binding);
         transform.Observer ??= binding;
 
         // Colliders below this body that were static or belonged to a body further up now move with it.
-        for (var i = 0; i < colliders.Count; i++)
+        var walked = lists.Colliders;
+        for (var i = 0; i < walked.Count; i++)
         {
-            var collider = colliders[i];
+            var collider = walked[i];
             if (ReferenceEquals(collider.Host, binding) || !collider.Owner.Transform.IsChildOf(transform) || !ReferenceEquals(FindHost(collider.Owner, builtOnly: true), rb))
             {
                 continue;
@@ -202,7 +203,7 @@ public sealed class PhysicsWorld
         }
 
         binding.Chain = TransformSync.ChainHash(transform, null, out binding.Depth);
-        sync.BodiesChanged();
+        sync.BodyJoined(binding);
     }
 
     internal void RemoveRigidbody(BodyBinding binding)
@@ -214,24 +215,15 @@ public sealed class PhysicsWorld
         {
             var collider = scratchColliders[i];
             Detach(collider, updateMass: false);
-            if (collider.Resting)
-            {
-                restingColliders.Remove(collider);
-                collider.Resting = false;
-                colliders.Add(collider);
-            }
+            lists.Unrest(collider);
         }
 
-        if (binding.Resting)
+        if (!binding.Resting)
         {
-            restingBodies.Remove(binding);
-            binding.Resting = false;
-        }
-        else
-        {
-            bodies.Remove(binding);
+            sync.BodyLeft(binding);
         }
 
+        lists.Remove(binding);
         var transform = binding.Owner.Transform;
         if (ReferenceEquals(transform.Observer, binding))
         {
@@ -246,7 +238,6 @@ public sealed class PhysicsWorld
         binding.ClearInputs();
         binding.JointedWith?.Clear();
         binding.Owner.binding = null;
-        sync.BodiesChanged();
 
         // The colliders fall back to a body further up or become static, unless they are leaving too.
         for (var i = 0; i < scratchColliders.Count; i++)
@@ -280,7 +271,8 @@ public sealed class PhysicsWorld
         body.Orientation = rotation;
         body.Position = transform.Position + Vector3.Transform(binding.CenterOfMass, rotation);
         binding.HasTarget = false;
-        binding.Chain = TransformSync.ChainHash(transform, null, out binding.Depth);
+        binding.Chain = TransformSync.ChainHash(transform, null, out var depth);
+        sync.SetDepth(binding, depth);
     }
 
     internal void MotionTypeChanged(BodyBinding binding)
@@ -297,66 +289,19 @@ public sealed class PhysicsWorld
     /// <summary>A resting body goes back on the per-step lists, with its colliders.</summary>
     internal void Wake(BodyBinding binding)
     {
-        binding.IdleSteps = 0;
-        if (!binding.Resting)
+        if (lists.Wake(binding))
         {
-            return;
+            sync.BodyJoined(binding);
         }
-
-        binding.Resting = false;
-        restingBodies.Remove(binding);
-        bodies.Add(binding);
-        var attached = binding.Attached;
-        for (var i = 0; i < attached.Count; i++)
-        {
-            var collider = attached[i];
-            if (collider.Resting)
-            {
-                collider.Resting = false;
-                restingColliders.Remove(collider);
-                colliders.Add(collider);
-            }
-        }
-
-        sync.BodiesChanged();
     }
 
-    /// <summary>
-    /// Takes an idle kinematic body off the per-step lists. Only a body the world can watch completely rests: one
-    /// at the top of its hierarchy, whose colliders all sit on its own transform, so any change reaches it.
-    /// </summary>
+    /// <summary>An idle kinematic body leaves the per-step lists when the world can watch it completely.</summary>
     internal void RestIfUnwatched(BodyBinding binding)
     {
-        var transform = binding.Owner.Transform;
-        var body = binding.Body;
-        if (binding.Resting || transform.Parent is not null || !ReferenceEquals(transform.Observer, binding)
-            || binding.HasMovePosition || binding.HasMoveRotation || binding.HasTarget
-            || body.Velocity.LengthSquared() > 0f || body.AngularVelocity.LengthSquared() > 0f)
+        if (lists.TryRest(binding))
         {
-            return;
+            sync.BodyLeft(binding);
         }
-
-        var attached = binding.Attached;
-        for (var i = 0; i < attached.Count; i++)
-        {
-            if (!ReferenceEquals(attached[i].Owner.Transform, transform) || attached[i].Shape is null)
-            {
-                return;
-            }
-        }
-
-        bodies.Remove(binding);
-        restingBodies.Add(binding);
-        binding.Resting = true;
-        for (var i = 0; i < attached.Count; i++)
-        {
-            var collider = attached[i];
-            colliders.Remove(collider);
-            restingColliders.Add(collider);
-            collider.Resting = true;
-        }
-
-        sync.BodiesChanged();
     }
 
     internal void CollisionDetectionChanged(BodyBinding binding)
@@ -371,91 +316,8 @@ public sealed class PhysicsWorld
         binding.DampingStep = step;
     }
 
-    /// <summary>
-    /// Recomputes mass, inertia and centre of mass from the solid colliders. Jitter treats a body's origin as
-    /// its centre of mass, so the shapes are shifted to sit around it and the body origin moves with it.
-    /// </summary>
-    internal void UpdateMassProperties(BodyBinding binding)
-    {
-        var body = binding.Body;
-        var rb = binding.Owner;
-        var attached = binding.Attached;
-        var total = 0f;
-        var weighted = Vector3.Zero;
-        for (var i = 0; i < attached.Count; i++)
-        {
-            var collider = attached[i];
-            if (collider.IsTrigger || collider.Shape is null)
-            {
-                continue;
-            }
-
-            collider.Shape.Translation = collider.HostTranslation;
-            collider.Shape.CalculateMassInertia(out _, out var center, out var mass);
-            total += mass;
-            weighted += (Vector3)center * mass;
-        }
-
-        var oldCenter = binding.CenterOfMass;
-        var newCenter = rb.HasCustomCenterOfMass ? rb.CustomCenterOfMass : total > 0f ? weighted / total : Vector3.Zero;
-        var inertia = new JSymmetricMatrix(0f, 0f, 0f, 0f, 0f, 0f);
-        for (var i = 0; i < attached.Count; i++)
-        {
-            var collider = attached[i];
-            if (collider.Shape is null)
-            {
-                continue;
-            }
-
-            collider.Shape.Translation = collider.HostTranslation - newCenter;
-            if (!collider.IsTrigger)
-            {
-                collider.Shape.CalculateMassInertia(out var shapeInertia, out _, out _);
-                inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
-            }
-        }
-
-        var bodyMass = rb.Mass;
-        if (total > 0f)
-        {
-            inertia = JSymmetricMatrix.Multiply(inertia, bodyMass / total);
-        }
-        else
-        {
-            // No solid shape: treat it as a half-metre ball of the given mass.
-            var ball = 0.1f * bodyMass;
-            inertia = JSymmetricMatrix.CreateScale(ball, ball, ball);
-        }
-
-        binding.CenterOfMass = newCenter;
-        try
-        {
-            body.SetMassInertia(inertia, bodyMass, false);
-        }
-        catch (ArgumentException)
-        {
-            var ball = 0.1f * bodyMass;
-            var fallback = JSymmetricMatrix.CreateScale(ball, ball, ball);
-            body.SetMassInertia(fallback, bodyMass, false);
-        }
-
-        if (newCenter != oldCenter)
-        {
-            var orientation = (Quaternion)body.Orientation;
-            var pivot = (Vector3)body.Position - Vector3.Transform(oldCenter, orientation);
-            body.Position = pivot + Vector3.Transform(newCenter, orientation);
-        }
-
-        for (var i = 0; i < attached.Count; i++)
-        {
-            var shape = attached[i].Shape;
-            if (shape is not null)
-            {
-                shape.UpdateWorldBoundingBox(0f);
-                world.DynamicTree.Update(shape);
-            }
-        }
-    }
+    /// <summary>Mass, inertia and centre of mass follow the body's solid colliders (see <see cref="MassProperties"/>).</summary>
+    internal void UpdateMassProperties(BodyBinding binding) => MassProperties.Recompute(binding, world.DynamicTree);
 
     // ---------------------------------------------------------------- colliders
 
@@ -468,7 +330,7 @@ public sealed class PhysicsWorld
 
         var binding = new ColliderBinding(this, collider, ++nextColliderId);
         collider.binding = binding;
-        colliders.Add(binding);
+        lists.Colliders.Add(binding);
         if (collider.IsTrigger)
         {
             triggers.Add(binding);
@@ -481,16 +343,7 @@ public sealed class PhysicsWorld
     {
         binding.Owner.binding = null;
         Detach(binding, updateMass: true);
-        if (binding.Resting)
-        {
-            restingColliders.Remove(binding);
-            binding.Resting = false;
-        }
-        else
-        {
-            colliders.Remove(binding);
-        }
-
+        lists.Remove(binding);
         triggers.Remove(binding);
     }
 
@@ -725,9 +578,10 @@ public sealed class PhysicsWorld
     private void AttachStrayColliders()
     {
         strayColliders = false;
-        for (var i = 0; i < colliders.Count; i++)
+        var walked = lists.Colliders;
+        for (var i = 0; i < walked.Count; i++)
         {
-            var collider = colliders[i];
+            var collider = walked[i];
             var component = collider.Owner;
             if (collider.Shape is null && component.IsAlive && component.GameObject.ActiveInHierarchy)
             {
@@ -773,29 +627,21 @@ public sealed class PhysicsWorld
         contactEvents.Dispatch();
     }
 
-    private static void ForgetAll(SlotList<BodyBinding> list)
+    private static void Forget(BodyBinding binding)
     {
-        for (var i = 0; i < list.Count; i++)
+        binding.Owner.binding = null;
+        if (ReferenceEquals(binding.Owner.Transform.Observer, binding))
         {
-            var binding = list[i];
-            binding.Owner.binding = null;
-            if (ReferenceEquals(binding.Owner.Transform.Observer, binding))
-            {
-                binding.Owner.Transform.Observer = null;
-            }
+            binding.Owner.Transform.Observer = null;
         }
     }
 
-    private static void ForgetAll(SlotList<ColliderBinding> list)
+    private static void Forget(ColliderBinding collider)
     {
-        for (var i = 0; i < list.Count; i++)
-        {
-            var collider = list[i];
-            collider.Owner.binding = null;
-            collider.Shape = null;
-            collider.Host = null;
-            collider.StaticBody = null;
-        }
+        collider.Owner.binding = null;
+        collider.Shape = null;
+        collider.Host = null;
+        collider.StaticBody = null;
     }
 
     internal void Dispose()
@@ -808,15 +654,9 @@ public sealed class PhysicsWorld
         disposed = true;
         contactEvents.Disposed = true;
         contactEvents.Clear();
-        ForgetAll(bodies);
-        ForgetAll(restingBodies);
-        ForgetAll(colliders);
-        ForgetAll(restingColliders);
+        lists.ForEach(Forget, Forget);
         joints.Dispose();
-        bodies.Clear();
-        restingBodies.Clear();
-        colliders.Clear();
-        restingColliders.Clear();
+        lists.Clear();
         triggers.Clear();
         world.Dispose();
     }

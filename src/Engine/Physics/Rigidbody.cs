@@ -130,7 +130,11 @@ public sealed class Rigidbody : Component
         get => binding is null ? pendingVelocity : (Vector3)binding.Body.Velocity;
         set
         {
-            if (binding is null)
+            if (!IsFinite(value))
+            {
+                RefuseNonFinite(nameof(Velocity), value);
+            }
+            else if (binding is null)
             {
                 pendingVelocity = value;
             }
@@ -147,7 +151,11 @@ public sealed class Rigidbody : Component
         get => binding is null ? pendingAngularVelocity : (Vector3)binding.Body.AngularVelocity;
         set
         {
-            if (binding is null)
+            if (!IsFinite(value))
+            {
+                RefuseNonFinite(nameof(AngularVelocity), value);
+            }
+            else if (binding is null)
             {
                 pendingAngularVelocity = value;
             }
@@ -393,6 +401,10 @@ public sealed class Rigidbody : Component
             binding.Body.AngularVelocity = binding.Body.AngularVelocity + (JVector)delta;
         }
     }
+
+    // A NaN reaching the solver spreads to everything the body touches; the value is dropped instead.
+    private void RefuseNonFinite(string property, Vector3 value)
+        => Diagnostics.Log.Warning($"{GameObject.Name}: {property} {value} is not a finite value and was ignored.");
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

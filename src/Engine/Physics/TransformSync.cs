@@ -38,18 +38,31 @@ internal sealed class TransformSync
         this.colliders = colliders;
     }
 
-    /// <summary>A body joined or left: the write-back order and the count of bodies under other transforms are redone.</summary>
-    public void BodiesChanged()
+    /// <summary>A body joined the walked list: the write-back order is redone.</summary>
+    public void BodyJoined(BodyBinding binding)
     {
         bodiesUnsorted = true;
-        nestedBodies = 0;
-        for (var i = 0; i < bodies.Count; i++)
+        nestedBodies += binding.Depth > 1 ? 1 : 0;
+    }
+
+    /// <summary>A body left the walked list (its place went to another, so the order is redone too).</summary>
+    public void BodyLeft(BodyBinding binding)
+    {
+        bodiesUnsorted = true;
+        nestedBodies -= binding.Depth > 1 ? 1 : 0;
+    }
+
+    /// <summary>A walked body's place in its hierarchy changed.</summary>
+    public void SetDepth(BodyBinding binding, int depth)
+    {
+        if (depth == binding.Depth)
         {
-            if (bodies[i].Depth > 1)
-            {
-                nestedBodies++;
-            }
+            return;
         }
+
+        nestedBodies += (depth > 1 ? 1 : 0) - (binding.Depth > 1 ? 1 : 0);
+        binding.Depth = depth;
+        bodiesUnsorted = true;
     }
 
     /// <summary>Layer changes, moved static colliders and child colliders moved relative to their body; true when a layer changed.</summary>
@@ -131,11 +144,7 @@ internal sealed class TransformSync
             {
                 binding.Chain = chain;
                 binding.IdleSteps = 0;
-                if (depth != binding.Depth)
-                {
-                    binding.Depth = depth;
-                    BodiesChanged();
-                }
+                SetDepth(binding, depth);
 
                 CollectRescaled(binding);
             }

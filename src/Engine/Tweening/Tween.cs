@@ -211,7 +211,7 @@ public abstract class Tween
             return;
         }
 
-        if ((Link is not null && !Link.IsAlive) || (targetObject is not null && !targetObject.IsAlive))
+        if (OwnerGone)
         {
             MarkKilled();
             return;
@@ -274,20 +274,36 @@ public abstract class Tween
 
     private protected void MarkValuesCaptured() => valuesCaptured = true;
 
+    /// <summary>True once the object the tween is linked to, or its engine-object target, has been destroyed.</summary>
+    private protected bool OwnerGone => (Link is not null && !Link.IsAlive) || (targetObject is not null && !targetObject.IsAlive);
+
+    /// <summary>A getter or setter failed while its owner is alive: a fault worth a log entry. The tween ends.</summary>
+    private protected void Fail(Exception exception)
+    {
+        Log.Exception(exception, target);
+        MarkKilled();
+    }
+
     private protected static float SanitizeSeconds(float seconds) => float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
 
     private void Render(double playTime, bool forceEnd)
     {
+        // A tween whose owner has gone ends quietly; anything else a getter or setter throws is a fault.
+        if (OwnerGone)
+        {
+            MarkKilled();
+            return;
+        }
+
         if (!valuesCaptured)
         {
             try
             {
                 CaptureStartValues();
             }
-            catch (Exception)
+            catch (Exception exception)
             {
-                // The owner of the tweened value is gone.
-                MarkKilled();
+                Fail(exception);
                 return;
             }
 
@@ -362,10 +378,9 @@ public abstract class Tween
         {
             Apply(eased, loop);
         }
-        catch (Exception)
+        catch (Exception exception)
         {
-            // Setters throw when the component they write to is gone: end the tween without a fuss.
-            MarkKilled();
+            Fail(exception);
             return;
         }
 

@@ -35,16 +35,24 @@ public abstract class Tweener<T> : Tween
             return this;
         }
 
-        try
-        {
-            var current = getter();
-            FixStart(EndValue, current);
-        }
-        catch (Exception)
+        if (OwnerGone)
         {
             Kill();
+            return this;
         }
 
+        T current;
+        try
+        {
+            current = getter();
+        }
+        catch (Exception exception)
+        {
+            Fail(exception);
+            return this;
+        }
+
+        FixStart(EndValue, current);
         return this;
     }
 
@@ -109,13 +117,19 @@ public abstract class Tweener<T> : Tween
         StartValue = originalStart = start;
         EndValue = originalEnd = end;
         MarkValuesCaptured();
+        if (OwnerGone)
+        {
+            Kill();
+            return;
+        }
+
         try
         {
             setter(start);
         }
-        catch (Exception)
+        catch (Exception exception)
         {
-            Kill();
+            Fail(exception);
         }
     }
 }

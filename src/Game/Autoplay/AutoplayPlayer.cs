@@ -3,12 +3,10 @@ using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Input;
-using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Cameras;
 using Cragshot.Game.Climbing;
-using Cragshot.Game.Content;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Hazards;
 using Cragshot.Game.Screens;
@@ -31,6 +29,10 @@ public sealed class AutoplayPlayer : IFrameSystem
     private const float AimTolerancePixels = 0.75f;
     private const float AimToleranceWorld = 0.06f;
     private const float SettleSeconds = 0.3f;
+
+    // A level loaded as a scene of its own arrives a few frames after the game scene; only a wall missing
+    // for longer than this is a fault worth a line.
+    private const float WallGraceSeconds = 3f;
     private const float CameraStillPerFrame = 0.01f;
     private const float AimGiveUpSeconds = 2.5f;
     // Long enough to watch the three stars light up, as a player would, before moving on.
@@ -55,6 +57,8 @@ public sealed class AutoplayPlayer : IFrameSystem
     private Arrow? shotArrow;
     private float phaseTime;
     private float stillTime;
+    private float wallMissingTime;
+    private bool wallMissingReported;
     private int convergedFrames;
     private Vector3 lastCamera;
 
@@ -185,6 +189,8 @@ public sealed class AutoplayPlayer : IFrameSystem
         levelStart = runtime.Time.Time;
         shots = 0;
         zones = null;
+        wallMissingTime = 0f;
+        wallMissingReported = false;
         shotArrow = null;
         stillTime = 0f;
         phase = Phase.Settling;
@@ -267,6 +273,20 @@ public sealed class AutoplayPlayer : IFrameSystem
             return;
         }
 
+        if (WallFace.Current is not { } wall)
+        {
+            wallMissingTime += runtime.Time.DeltaTime;
+            if (wallMissingTime > WallGraceSeconds && !wallMissingReported)
+            {
+                wallMissingReported = true;
+                Log.Warning($"Autoplay: level {levelIndex + 1} has no wall face to shoot at; waiting for one.");
+            }
+
+            return;
+        }
+
+        wallMissingTime = 0f;
+
         var cameraPosition = camera.Transform.Position;
         var still = Vector3.Distance(cameraPosition, lastCamera) < CameraStillPerFrame;
         lastCamera = cameraPosition;
@@ -277,7 +297,7 @@ public sealed class AutoplayPlayer : IFrameSystem
             return;
         }
 
-        var snapshot = Snapshot(climber, arrows, camera, aiming);
+        var snapshot = Snapshot(climber, arrows, camera, aiming, wall);
         var plan = planner.Plan(snapshot);
         if (plan is null)
         {
@@ -402,7 +422,7 @@ public sealed class AutoplayPlayer : IFrameSystem
         return new Vector2(point.X, point.Y);
     }
 
-    private ClimbSnapshot Snapshot(Climber climber, ArrowsManager arrows, Camera camera, AimingCanvas aiming)
+    private ClimbSnapshot Snapshot(Climber climber, ArrowsManager arrows, Camera camera, AimingCanvas aiming, WallFace wall)
     {
         zones ??= HazardSurvey.Collect();
         var hands = new Vector2[2];
@@ -426,7 +446,7 @@ public sealed class AutoplayPlayer : IFrameSystem
 
         var last = climber.LastActiveHand;
         var lastIndex = last is null ? -1 : ReferenceEquals(last, climber.hands[0]) ? 0 : 1;
-        var (wallMin, wallMax, wallTop) = WallBounds();
+        var (wallMin, wallMax, wallTop) = wall.Bounds;
         var finishY = FinishLine.Instance is { } line ? line.finishLineY.Position.Y : wallTop - 0.5f;
         var cameraPosition = camera.Transform.Position;
         var anchor = arrows.arrowAnchor ?? arrows.gun;
@@ -456,21 +476,6 @@ public sealed class AutoplayPlayer : IFrameSystem
             AimMinViewportY = (aiming.minYRect?.AnchoredPosition.Y ?? 0f) / canvasHeight,
             AimMaxViewportY = (aiming.maxYRect?.AnchoredPosition.Y ?? canvasHeight) / canvasHeight,
         };
-    }
-
-    /// <summary>The climbing face's sides and top, from the wall's collider; a default wall when there is none.</summary>
-    private static (float MinX, float MaxX, float Top) WallBounds()
-    {
-        foreach (var collider in EngineObject.FindObjectsByType<Collider>())
-        {
-            if (collider.GameObject.Layer == PhysicsLayers.Wall && collider.GameObject.Name == "Wall Face")
-            {
-                var (min, max) = collider.Bounds;
-                return (min.X, max.X, max.Y);
-            }
-        }
-
-        return (-4f, 4f, 12f);
     }
 
     private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);

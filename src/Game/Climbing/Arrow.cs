@@ -143,8 +143,9 @@ public sealed class Arrow : Component
     }
 
     /// <summary>
-    /// A hazard struck this stuck arrow: it leaves the wall toward the camera and falls. Kinematic hazards and
-    /// stuck arrows never touch in the physics world, so the hazard's own overlap test calls this.
+    /// Something on the default layer struck this stuck arrow: it leaves the wall toward the camera and falls.
+    /// A falling object's contact calls this; kinematic hazards never touch a stuck arrow in the physics world,
+    /// so their own overlap test does.
     /// </summary>
     public void KnockOff()
     {
@@ -188,7 +189,14 @@ public sealed class Arrow : Component
     public void SetFeedback(bool onOff)
     {
         glowFx?.SetActive(onOff);
-        Transform.LocalScale = onOff ? new Vector3(1.5f, 1.5f, 1f) : Vector3.One;
+
+        // Every reach turns every hold's glow off; an arrow already at that size is left untouched, so the
+        // physics keeps treating it as a resting hold.
+        var scale = onOff ? new Vector3(1.5f, 1.5f, 1f) : Vector3.One;
+        if (Transform.LocalScale != scale)
+        {
+            Transform.LocalScale = scale;
+        }
     }
 
     protected override void Awake()

@@ -41,6 +41,7 @@ public static class GameContent
         scenes.Register(GameSceneIndex, GameScene.Name, GameScene.Build);
         GameLevels.RegisterScenes(scenes);
         FeedbacksDemoScene.Register(scenes);
+        AudioDemoScene.Register(scenes);
         WidgetsDemoScene.Register(scenes);
         SavesDemoScene.Register(scenes);
         ShowcaseScene.Register(runtime);

@@ -21,6 +21,7 @@ public sealed class SavesDemo : Component
     public GearRow[] rows = [];
 
     private bool unsaved;
+    private bool keptAside;
 
     public void Change(GearItem item, int delta)
     {
@@ -71,6 +72,7 @@ public sealed class SavesDemo : Component
 
         store.Initialize();
         unsaved = false;
+        keptAside = false;
         foreach (var row in rows)
         {
             row.edited = false;
@@ -88,7 +90,10 @@ public sealed class SavesDemo : Component
             return;
         }
 
+        var path = BrimvaleTools.Core.DesignPatterns.Datastores.StoreSave.Create(store.saveName).saveFileConfig.GetFilePath();
+        var fileWasThere = File.Exists(path);
         store.Initialize();
+        keptAside = fileWasThere && !File.Exists(path);
         if (location is not null)
         {
             location.Text = string.IsNullOrEmpty(Application.PersistentDataPath)
@@ -109,7 +114,7 @@ public sealed class SavesDemo : Component
         }
 
         ShowStatus(restored == 0
-            ? "Nothing saved yet: every item shows its defaults."
+            ? keptAside ? "Unreadable save kept aside: defaults shown." : "Nothing saved yet: every item shows its defaults."
             : $"Restored {restored.ToString(CultureInfo.InvariantCulture)} of {store.elements.Count.ToString(CultureInfo.InvariantCulture)} items from the last save.", ScreenKit.Gold);
     }
 

@@ -29,6 +29,8 @@ public sealed class GameMusic : Component
 
     [NonSerialized] private AudioSource? _source;
     [NonSerialized] private float _duck = 1f;
+    [NonSerialized] private Func<AudioClip>? _makeLoop;
+    [NonSerialized] private bool _firstFrameDone;
 
     public static GameMusic? Instance => instance.Value is { IsAlive: true } music ? music : null;
 
@@ -37,8 +39,12 @@ public sealed class GameMusic : Component
 
     public AudioSource? Source => _source;
 
-    /// <summary>Starts the music for the run unless it already plays; the object outlives every scene.</summary>
-    public static GameMusic Ensure(AudioClip loop)
+    /// <summary>
+    /// Starts the music for the run unless it already plays; the object outlives every scene. The loop is
+    /// made on the second frame, not while the first scene is built: synthesizing it takes longer than a
+    /// frame, and the first picture should not wait for it.
+    /// </summary>
+    public static GameMusic Ensure(Func<AudioClip> loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
         if (Instance is { } playing)
@@ -49,11 +55,11 @@ public sealed class GameMusic : Component
         var host = new GameObject("Music");
         DontDestroyOnLoad(host);
         var source = host.AddComponent<AudioSource>();
-        source.Clip = loop;
         source.Loop = true;
         source.SpatialBlend = 0f;
         var music = host.AddComponent<GameMusic>();
         music._source = source;
+        music._makeLoop = loop;
         source.Volume = music.volume;
         return music;
     }
@@ -69,6 +75,18 @@ public sealed class GameMusic : Component
         if (_source is not { } source)
         {
             return;
+        }
+
+        if (_makeLoop is { } makeLoop)
+        {
+            if (!_firstFrameDone)
+            {
+                _firstFrameDone = true;
+                return;
+            }
+
+            _makeLoop = null;
+            source.Clip = makeLoop();
         }
 
         if (!SoundSwitchOn())

@@ -160,6 +160,19 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void AVoiceAtPitchZeroHoldsItsPlaceInSilence()
+    {
+        var voice = mixer.Play(mixer.AddClip(Sine(1f)), 1f, 1f, 0f, loop: false);
+        Render((Rate / 10) + 25);
+        mixer.Set(voice, 1f, 0f, 0f);
+
+        var halted = Render(Rate / 10);
+
+        Assert.True(mixer.IsActive(voice));
+        Assert.True(Peak(halted[^2000..]) == 0f, "no constant offset from a frozen sample");
+    }
+
+    [Fact]
     public void WithoutSinksTimeIsSkippedAndFinishedVoicesEnd()
     {
         var voice = mixer.Play(mixer.AddClip(Sine(0.5f)), 1f, 1f, 0f, loop: false);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Hosting;
@@ -6,14 +7,22 @@ namespace Cragshot.Engine.Tests.Physics;
 
 public sealed class ReproducibilityTests
 {
+    /// <summary>
+    /// The hash of the scripted climb below. It changes only when the physics changes how things move: if that
+    /// was meant (a new solver setting, a library update), run the test, check the climb still looks right,
+    /// and pin the hash the failure message prints.
+    /// </summary>
+    private const string GoldenHash = "68E8AFDF3809BA95";
+
     [Fact]
-    public void SameScriptInTwoFreshRuntimesGivesTheSamePositions()
+    public void ScriptedClimbGivesThePinnedHashInEveryFreshRuntime()
     {
         var first = RunScript();
         var second = RunScript();
 
         Assert.Equal(first, second);
         Assert.NotEqual(RunScript(pushAt: 120), first);
+        Assert.True(first == GoldenHash, $"the scripted climb hashed to {first}, pinned {GoldenHash}");
     }
 
     /// <summary>The figure on its springs, a few loose bodies and a late push, hashed bit for bit.</summary>
@@ -40,24 +49,45 @@ public sealed class ReproducibilityTests
             host.StepPhysics(1);
         }
 
-        var hash = new HashCode();
+        var hash = new PoseHash();
         foreach (var body in figure.Bodies)
         {
-            Add(ref hash, body.Transform.Position);
+            hash.Add(body.Transform);
         }
 
         foreach (var transform in loose)
         {
-            Add(ref hash, transform.Position);
+            hash.Add(transform);
         }
 
-        return hash.ToHashCode().ToString("X8", System.Globalization.CultureInfo.InvariantCulture) + " " + figure.Bodies[0].Transform.Position;
+        return hash.Value.ToString("X16", CultureInfo.InvariantCulture);
     }
 
-    private static void Add(ref HashCode hash, Vector3 value)
+    /// <summary>64-bit FNV-1a over the bits of poses: stable across processes, unlike the seeded <see cref="HashCode"/>.</summary>
+    private struct PoseHash()
     {
-        hash.Add(BitConverter.SingleToInt32Bits(value.X));
-        hash.Add(BitConverter.SingleToInt32Bits(value.Y));
-        hash.Add(BitConverter.SingleToInt32Bits(value.Z));
+        public ulong Value { get; private set; } = 14695981039346656037UL;
+
+        public void Add(Transform transform)
+        {
+            var position = transform.Position;
+            var rotation = transform.Rotation;
+            Add(position.X);
+            Add(position.Y);
+            Add(position.Z);
+            Add(rotation.X);
+            Add(rotation.Y);
+            Add(rotation.Z);
+            Add(rotation.W);
+        }
+
+        private void Add(float value)
+        {
+            var bits = (uint)BitConverter.SingleToInt32Bits(value);
+            for (var i = 0; i < 4; i++)
+            {
+                Value = (Value ^ ((bits >> (8 * i)) & 0xFF)) * 1099511628211UL;
+            }
+        }
     }
 }

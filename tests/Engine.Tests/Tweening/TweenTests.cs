@@ -206,18 +206,38 @@ public sealed class TweenTests : IDisposable
         host.Runtime.Logger.MessageLogged += entry => errors += entry.Type is LogType.Error or LogType.Exception ? 1 : 0;
         var gameObject = new GameObject("popped");
         var linked = gameObject.Transform.TweenScale(2f, 1f);
-        var throwing = Tween.To(() => 0f, _ => throw new ObjectDisposedException("label"), 1f, 1f);
+        var label = new GameObject("label");
+        var labelled = Tween.To(() => 0f, _ => { }, 1f, 1f).SetLink(label);
         var killedCalls = 0;
         linked.OnKill(() => killedCalls++);
 
         Seconds(0.25f);
         EngineObject.Destroy(gameObject);
+        EngineObject.Destroy(label);
         Seconds(0.25f);
 
         Assert.False(linked.IsActive);
-        Assert.False(throwing.IsActive);
+        Assert.False(labelled.IsActive);
         Assert.Equal(1, killedCalls);
         Assert.Equal(0, errors);
+    }
+
+    [Fact]
+    public void ASetterThatThrowsWhileItsOwnerLivesReachesTheLogAndEndsOnlyItsTween()
+    {
+        var logged = new List<LogEntry>();
+        host.Runtime.Logger.MessageLogged += entry => logged.Add(entry);
+        var owner = new GameObject("owner");
+        var faulty = Tween.To(() => 0f, _ => throw new InvalidOperationException("setter fault"), 1f, 1f).SetLink(owner);
+        var healthy = owner.Transform.TweenScale(2f, 1f);
+
+        Seconds(0.25f);
+        Seconds(0.25f);
+
+        Assert.False(faulty.IsActive);
+        Assert.True(healthy.IsActive);
+        var entry = Assert.Single(logged, e => e.Type == LogType.Exception);
+        Assert.Contains("setter fault", entry.Message);
     }
 
     [Fact]

@@ -1,7 +1,9 @@
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
+using Cragshot.Engine.Core;
 using Cragshot.Game.Autoplay;
+using Cragshot.Game.Climbing;
 using Cragshot.Game.Content;
 using Cragshot.Game.Levels;
 using Xunit.Abstractions;
@@ -64,5 +66,31 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         var printed = lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(2, printed.Length);
         Assert.Matches(@"^level 2: lost, shots 2, \d+\.\ds$", printed[0]);
+    }
+
+    [Fact]
+    public void WithoutAWallTheAutoplayPlayerSaysSoOnceAndShootsNothing()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = 5 });
+        var runtime = host.Runtime;
+        var problems = new List<string>();
+        runtime.Logger.MessageLogged += entry =>
+        {
+            if (entry.Type is LogType.Warning or LogType.Error)
+            {
+                problems.Add(entry.Message);
+            }
+        };
+        GameContent.Install(runtime);
+        var player = AutoplayPlayer.Attach(runtime, new AutoplayOptions { FirstLevel = 1, LastLevel = 1, Output = TextWriter.Null });
+        GameBoot.Start(runtime, GameContent.GameSceneIndex);
+        Assert.True(host.StepUntil(() => WallFace.Current is not null, 120));
+        EngineObject.Destroy(WallFace.Current!.GameObject);
+
+        host.StepSeconds(8f);
+
+        Assert.Single(problems, line => line.Contains("has no wall face", StringComparison.Ordinal));
+        Assert.Empty(ArrowsManager.Instance!.PlacedArrows);
+        Assert.False(player.Finished);
     }
 }

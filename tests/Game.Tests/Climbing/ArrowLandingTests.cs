@@ -80,4 +80,26 @@ public sealed class ArrowLandingTests
         Assert.True(Vector3.Distance(hold, arrow.Transform.Position) > 1f, "the arrow has left its hold");
         scene.AssertNoProblems();
     }
+
+    [Fact]
+    public void StuckArrowsRestAndAddNoPerFrameWork()
+    {
+        using var scene = new ClimbingScene();
+        scene.StickArrowAt(new Vector3(-3f, 9f, 0f));
+        scene.Host.Step(60);
+        var runtime = scene.Host.Runtime;
+        var handlers = runtime.UpdateHandlerCount;
+        var sequences = runtime.RunningCoroutineCount;
+        var resting = runtime.Physics.RestingBodyCount;
+
+        for (var i = 0; i < 6; i++)
+        {
+            scene.StickArrowAt(new Vector3(-3f + i, 10f + (0.5f * i), 0f));
+        }
+
+        scene.Host.Step(90);
+        Assert.Equal(handlers, runtime.UpdateHandlerCount);
+        Assert.Equal(sequences, runtime.RunningCoroutineCount);
+        Assert.Equal(resting + 6, runtime.Physics.RestingBodyCount);
+    }
 }

@@ -103,7 +103,7 @@ public sealed class SavesDemoTests : IDisposable
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "gear.save"), "{\"datas\":[{\"gu");
         using var start = new Start(folder);
-        Assert.Equal("Nothing saved yet: every item shows its defaults.", start.Status);
+        Assert.Equal("Unreadable save kept aside: defaults shown.", start.Status);
         Assert.Single(start.Problems);
         Assert.Single(Directory.GetFiles(folder, "gear.corrupt-*.save"));
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BrimvaleTools.SimpleFeedbacks;
 using Cragshot.Engine.Audio;
-using Cragshot.Engine.Storage;
+using Cragshot.Engine.Core;
 using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Content.Effects;
@@ -89,27 +89,29 @@ public sealed class GameAudioTests : IDisposable
     [Fact]
     public void SwitchingSoundOffSilencesTheNextFrame()
     {
-        Feedbacks.Play(FeedbackNames.OnWin, Vector3.Zero, Vector3.Zero, null);
-        run.StepSeconds(0.3f);
-        Assert.True(GameMusic.Instance!.Source!.IsPlaying);
-
-        PlayerPrefs.SetInt(PreferenceKeys.Sound, 0);
-        SettingsCanvas.Instance!.SoundToggleDidChange();
+        run.Game.OnFirstInput();
         run.Step();
+        Feedbacks.Play(FeedbackNames.OnWin, Vector3.Zero, Vector3.Zero, null);
+        run.Tap(GameCanvas.Instance!.panel!.GameObject.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.Name == "Settings Button"));
+        var music = GameMusic.Instance!.Source!;
+        Assert.True(music.IsPlaying);
+        Assert.Single(Sounding("Jingle"));
+        var soundSwitch = EngineObject.FindObjectsByType<MultiImageToggle>(includeInactive: true).Single(t => t.prefsLabel == PreferenceKeys.Sound);
+
+        // The switch acts as the finger lifts, inside the tap's last frame; the frame after it is silent.
+        run.Tap(soundSwitch.button!);
         var from = mix.Count;
         run.Step();
-
         var next = mix.Since(from);
         Assert.NotEmpty(next);
         Assert.All(next, sample => Assert.Equal(0f, sample));
 
         // Back on, the music carries on from where it paused.
-        var pausedAt = GameMusic.Instance.Source.Time;
-        PlayerPrefs.SetInt(PreferenceKeys.Sound, 1);
-        SettingsCanvas.Instance.SoundToggleDidChange();
-        run.Step(2);
-        Assert.True(GameMusic.Instance.Source.IsPlaying);
-        Assert.InRange(GameMusic.Instance.Source.Time, pausedAt, pausedAt + 0.1f);
+        var pausedAt = music.Time;
+        run.Tap(soundSwitch.button!);
+        run.Step();
+        Assert.True(music.IsPlaying);
+        Assert.InRange(music.Time, pausedAt, pausedAt + 0.1f);
     }
 
     [Fact]
@@ -151,6 +153,40 @@ public sealed class GameAudioTests : IDisposable
         Assert.True(run.Host.StepUntil(() => !jingle.IsPlaying || jingle.Clip!.Name != "Jingle", 60));
         run.Step();
         Assert.Single(Sounding("Fanfare"));
+    }
+
+    [Fact]
+    public void RepeatedSoundsVaryTheirPitchAndTheStarPopsRise()
+    {
+        var thuds = new List<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            Feedbacks.Play(FeedbackNames.OnArrowPlaced, Vector3.Zero, Vector3.Zero, null);
+            thuds.Add(Feedbacks.Instance!.AudioSources[Feedbacks.Instance.CurrentAudioSourceIndex].Pitch);
+            run.StepSeconds(0.15f);
+        }
+
+        Assert.All(thuds, pitch => Assert.InRange(pitch, 0.95f, 1.05f));
+        Assert.True(thuds.Distinct().Count() >= 6, string.Join(", ", thuds));
+
+        run.Game.OnFirstInput();
+        run.Game.OnWin();
+        var pops = new List<float>();
+        var heard = new HashSet<int>();
+        // The win screen waits for the climber to arrive (here it never does: a few seconds at most), then its stars pop.
+        for (var frame = 0; frame < 600 && pops.Count < 3; frame++)
+        {
+            run.Step();
+            foreach (var source in Sounding("Pop"))
+            {
+                if (heard.Add(source.Voice.Id))
+                {
+                    pops.Add(source.Pitch);
+                }
+            }
+        }
+
+        Assert.Equal([1f, 1.12f, 1.26f], pops);
     }
 
     private static void ArrowsManagerShoots() => ArrowsManager.Instance!.Shoot();

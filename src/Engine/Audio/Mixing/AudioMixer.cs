@@ -37,6 +37,9 @@ public sealed class AudioMixer
     /// <summary>Frames produced so far (rendered or skipped).</summary>
     public long FramesProduced { get; private set; }
 
+    /// <summary>Frames rendered ahead of the clock by <see cref="RenderAhead"/> and not yet caught up with.</summary>
+    public long FramesAhead => framesAhead;
+
     /// <summary>Voices that still make (or fade out) sound.</summary>
     public int ActiveVoiceCount => voices.Count;
 
@@ -306,6 +309,12 @@ public sealed class AudioMixer
         /// <summary>Adds this voice to the mix; false once it has nothing more to say.</summary>
         public bool MixInto(Span<float> output)
         {
+            if (Increment <= 0d)
+            {
+                // A halted clock holds its place in silence; repeating one sample would be a constant offset, not a sound.
+                return !Stopping;
+            }
+
             var samples = Samples;
             var length = samples.Length;
             for (var i = 0; i + 1 < output.Length; i += 2)

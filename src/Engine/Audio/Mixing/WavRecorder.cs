@@ -11,7 +11,6 @@ namespace Cragshot.Engine.Audio.Mixing;
 /// </summary>
 public sealed class WavRecorder : IAudioSink, IDisposable
 {
-    private const int HeaderSize = 44;
     private const int BytesPerFrame = 4;
 
     private readonly string path;
@@ -122,24 +121,12 @@ public sealed class WavRecorder : IAudioSink, IDisposable
     private void WriteHeader()
     {
         var stream = file!;
-        var data = (int)Math.Min(dataBytes, int.MaxValue - HeaderSize);
-        Span<byte> header = stackalloc byte[HeaderSize];
-        "RIFF"u8.CopyTo(header);
-        BinaryPrimitives.WriteInt32LittleEndian(header[4..], HeaderSize - 8 + data);
-        "WAVE"u8.CopyTo(header[8..]);
-        "fmt "u8.CopyTo(header[12..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(header[20..], 1); // PCM
-        BinaryPrimitives.WriteInt16LittleEndian(header[22..], 2); // stereo
-        BinaryPrimitives.WriteInt32LittleEndian(header[24..], AudioMixer.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(header[28..], AudioMixer.SampleRate * BytesPerFrame);
-        BinaryPrimitives.WriteInt16LittleEndian(header[32..], BytesPerFrame);
-        BinaryPrimitives.WriteInt16LittleEndian(header[34..], 16);
-        "data"u8.CopyTo(header[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[40..], data);
+        var data = (int)Math.Min(dataBytes, int.MaxValue - WavWriter.HeaderSize);
+        Span<byte> header = stackalloc byte[WavWriter.HeaderSize];
+        WavWriter.WriteHeader(header, channels: 2, AudioMixer.SampleRate, data);
         var end = stream.Position;
         stream.Position = 0;
         stream.Write(header);
-        stream.Position = Math.Max(end, HeaderSize);
+        stream.Position = Math.Max(end, WavWriter.HeaderSize);
     }
 }

@@ -5,7 +5,8 @@ namespace Cragshot.Engine.Audio.Synthesis;
 /// <summary>Writes an <see cref="AudioClip"/> as a 16-bit PCM mono WAV file, so synthesized sounds can be listened to and measured.</summary>
 public static class WavWriter
 {
-    private const int HeaderSize = 44;
+    /// <summary>Bytes before the samples of a 16-bit PCM WAV file.</summary>
+    internal const int HeaderSize = 44;
 
     public static void Write(AudioClip clip, Stream output)
     {
@@ -14,19 +15,7 @@ public static class WavWriter
 
         int dataSize = checked(clip.SampleCount * 2);
         Span<byte> header = stackalloc byte[HeaderSize];
-        "RIFF"u8.CopyTo(header);
-        BinaryPrimitives.WriteInt32LittleEndian(header[4..], HeaderSize - 8 + dataSize);
-        "WAVE"u8.CopyTo(header[8..]);
-        "fmt "u8.CopyTo(header[12..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(header[20..], 1); // PCM
-        BinaryPrimitives.WriteInt16LittleEndian(header[22..], 1); // mono
-        BinaryPrimitives.WriteInt32LittleEndian(header[24..], clip.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(header[28..], clip.SampleRate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(header[32..], 2); // bytes per frame
-        BinaryPrimitives.WriteInt16LittleEndian(header[34..], 16);
-        "data"u8.CopyTo(header[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[40..], dataSize);
+        WriteHeader(header, channels: 1, clip.SampleRate, dataSize);
         output.Write(header);
 
         Span<byte> block = stackalloc byte[4096];
@@ -51,6 +40,25 @@ public static class WavWriter
         ArgumentNullException.ThrowIfNull(path);
         using var file = File.Create(path);
         Write(clip, file);
+    }
+
+    /// <summary>The 44-byte header of a 16-bit PCM WAV file with <paramref name="dataBytes"/> bytes of samples.</summary>
+    internal static void WriteHeader(Span<byte> header, int channels, int sampleRate, int dataBytes)
+    {
+        var frameBytes = channels * 2;
+        "RIFF"u8.CopyTo(header);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], HeaderSize - 8 + dataBytes);
+        "WAVE"u8.CopyTo(header[8..]);
+        "fmt "u8.CopyTo(header[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(header[20..], 1); // PCM
+        BinaryPrimitives.WriteInt16LittleEndian(header[22..], (short)channels);
+        BinaryPrimitives.WriteInt32LittleEndian(header[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(header[28..], sampleRate * frameBytes);
+        BinaryPrimitives.WriteInt16LittleEndian(header[32..], (short)frameBytes);
+        BinaryPrimitives.WriteInt16LittleEndian(header[34..], 16);
+        "data"u8.CopyTo(header[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[40..], dataBytes);
     }
 
     internal static short ToPcm16(float sample)

@@ -12,6 +12,7 @@ using Cragshot.Game.Content.Tutorial;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Input;
 using Cragshot.Game.Levels;
+using Cragshot.Game.Screens;
 using Cragshot.Game.Sounds;
 using LevelManagerComponent = BrimvaleTools.LevelManager.LevelManager;
 
@@ -40,7 +41,7 @@ public static class GameScene
         levelManager.SetLevelSequence(GameLevelFiles.Current.Sequence);
 
         FeedbacksBuilder.Build();
-        GameMusic.Ensure(ContentCache.Current.Sound("MusicLoop"));
+        GameMusic.Ensure(static () => ContentCache.Current.Sound("MusicLoop"));
 
         var ftue = FtueLayout.Build();
         var gameManagerObject = new GameObject("Game Manager");
@@ -48,14 +49,17 @@ public static class GameScene
         gameManager.levelManager = levelManager;
         gameManager.ftue = ftue;
 
-        AimingScreenLayout.Build();
+        var aiming = AimingScreenLayout.Build();
+        MissCueLayout.Build(aiming.GetComponent<AimStateDisplay>()!);
         HomeScreenLayout.Build();
         GameScreenLayout.Build();
         LoseScreenLayout.Build();
+        FailBeatLayout.Build();
         WinScreenLayout.Build();
         SettingsScreenLayout.Build();
         FadeLayout.Build();
         FingerHandLayout.Build();
+        BrimvaleTools.Nexil.NexilPanelBuilder.EnsureCreated();
 
         PhysicsLayers.Configure();
         ClimbingRigBuilder.Build(new GameObject("Gameplay").Transform, camera);

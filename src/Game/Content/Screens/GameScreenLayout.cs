@@ -7,8 +7,8 @@ namespace Cragshot.Game.Content.Screens;
 /// <summary>The playing screen: the level label between a settings button on the left and a retry button on the right.</summary>
 public static class GameScreenLayout
 {
-    public const float ButtonSize = 160f;
-    public const float Margin = 44f;
+    public const float ButtonSize = 136f;
+    public const float Margin = 36f;
 
     public static GameCanvas Build()
     {

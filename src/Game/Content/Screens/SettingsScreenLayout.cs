@@ -58,6 +58,14 @@ public static class SettingsScreenLayout
 
         var label = ScreenKit.Text(holder, caption, 56f, ScreenKit.InkSoft, Alignment.MiddleCenter, "Caption");
         RectTransform.Of(label.Transform.Parent!.GameObject).Place(Anchor.BottomCenter, 0f, 0f, 400f, 100f);
+
+        var look = button.GameObject.AddComponent<SwitchLook>();
+        look.toggle = toggle;
+        look.face = button.TargetGraphic as Image;
+        look.lip = button.GameObject.GetComponentsInChildren<Image>(includeInactive: true).FirstOrDefault(image => image.Name == "Lip");
+        look.caption = label;
+        look.name = caption;
+        look.onColor = ScreenKit.Blue;
         return toggle;
     }
 }

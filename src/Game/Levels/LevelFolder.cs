@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text;
+
+namespace Cragshot.Game.Levels;
+
+/// <summary>
+/// A folder of level files on disk, in the same format as the built-in ones: every <c>*.json</c> file directly
+/// inside it, <c>sequence.json</c> among them. A file that cannot be read is named in a problem line and left out.
+/// </summary>
+public static class LevelFolder
+{
+    /// <summary>The level files of <paramref name="folder"/> by file name; problems go to <paramref name="problems"/>.</summary>
+    public static IReadOnlyDictionary<string, string> Read(string folder, List<string> problems)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(problems);
+        var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        string[] paths;
+        try
+        {
+            paths = Directory.GetFiles(folder, "*.json", SearchOption.TopDirectoryOnly);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            problems.Add($"Level folder '{folder}' cannot be read: {exception.Message}");
+            return files;
+        }
+
+        foreach (var path in paths)
+        {
+            var name = Path.GetFileName(path);
+            try
+            {
+                files[name] = File.ReadAllText(path, Encoding.UTF8);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                problems.Add($"Level file '{name}' refused: it cannot be read ({exception.Message}); the sequence skips it.");
+            }
+        }
+
+        return files;
+    }
+
+    /// <summary>What the folder holds now (names, sizes, change times): two equal stamps mean nothing changed.</summary>
+    public static string Stamp(string folder)
+    {
+        try
+        {
+            var builder = new StringBuilder();
+            foreach (var path in Directory.GetFiles(folder, "*.json", SearchOption.TopDirectoryOnly).Order(StringComparer.Ordinal))
+            {
+                var info = new FileInfo(path);
+                builder.Append(info.Name).Append('|')
+                    .Append(info.Length.ToString(CultureInfo.InvariantCulture)).Append('|')
+                    .Append(info.LastWriteTimeUtc.Ticks.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            }
+
+            return builder.ToString();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return "unreadable: " + exception.Message;
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using BrimvaleTools.Nexil;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Input;
+using Cragshot.Engine.Storage;
+using Cragshot.Game.Flow;
+using Cragshot.Game.Screens;
+using Cragshot.Game.Tests.Support;
+using Cragshot.Game.Tutorial;
+
+namespace Cragshot.Game.Tests.DebugInspector;
+
+public sealed class InspectorInGameTests : IDisposable
+{
+    private readonly GameRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    private static NexilGUI Panel => Assert.Single(EngineObject.FindObjectsByType<NexilGUI>(includeInactive: true));
+
+    private static T Control<T>(string field)
+        where T : Agent =>
+        Panel.minions.SelectMany(card => card.agents).OfType<T>().Single(agent => agent.field == field);
+
+    private void OpenWithF1()
+    {
+        run.Host.PressKey(Key.F1);
+        run.Step(2);
+        Assert.True(Panel.shown);
+    }
+
+    [Fact]
+    public void F1OpensThePanelOverTheGameAndItKeepsOneCopyAcrossRestarts()
+    {
+        Assert.False(Panel.shown);
+        OpenWithF1();
+        Assert.Equal(2, Panel.minions.Count);
+
+        // The panel covers the screen: a press lands on it, not on the level.
+        run.Host.Tap(new System.Numerics.Vector2(270f, 480f));
+        run.Step(2);
+        Assert.Equal(GameManager.Sequence.Home, run.Game.CurrentSequence);
+
+        run.Host.PressKey(Key.F1);
+        run.Step();
+        Assert.False(Panel.shown);
+        run.AssertNoProblems();
+    }
+
+    [Fact]
+    public void TheHandsSizeSliderResizesTheHandAtOnce()
+    {
+        OpenWithF1();
+        var hand = EngineObject.FindFirstObjectByType<UAHand>()!;
+        var size = Control<SliderAgent>("size");
+        size.slider!.Value = 0.75f;
+        Assert.Equal(15f, hand.size);
+        run.Step();
+        Assert.Equal(15f, hand.pivotSize.X, 3);
+    }
+
+    [Fact]
+    public void SetLevelJumpsThroughTheGamesOwnRestart()
+    {
+        OpenWithF1();
+        var setLevel = Control<MethodAgent>("SetLevel");
+        var level = setLevel.GetComponentsInChildren<InputFieldAgent>().Single();
+        level.input!.Text = "5";
+        level.InputEdit();
+        setLevel.executeButton!.Click();
+        Assert.True(run.StepUntilReloaded());
+        run.Step(2);
+
+        Assert.Equal(4, run.Game.CurrentLevelIndex);
+        Assert.Equal("Level 5", HomeCanvas.Instance!.levelIndexText!.Text);
+
+        // The reload replaced the components the cards pointed at: the shown panel scanned again.
+        Assert.All(Panel.minions, card => Assert.True(card.agents.All(agent => agent.target is { IsAlive: true })));
+        Assert.Same(run.Game, Panel.minions.SelectMany(c => c.agents).OfType<MethodAgent>().First(a => a.field == "SetLevel").target);
+    }
+
+    [Fact]
+    public void DeletePrefsErasesProgress()
+    {
+        PlayerPrefs.SetInt(PreferenceKeys.CurrentLevelIndex, 6);
+        PlayerPrefs.Save();
+        OpenWithF1();
+        Control<MethodAgent>("DeletePrefs").executeButton!.Click();
+        Assert.True(run.StepUntilReloaded());
+        Assert.False(PlayerPrefs.HasKey(PreferenceKeys.CurrentLevelIndex));
+        Assert.Equal(0, run.Game.CurrentLevelIndex);
+    }
+
+    [Fact]
+    public void WatchingDocksAControlAndUnwatchingRestoresThePanel()
+    {
+        OpenWithF1();
+        var angle = Control<SliderAgent>("angle");
+        angle.watchButton!.Click();
+        run.Step();
+        Assert.False(Panel.shown);
+        Assert.True(angle.GameObject.ActiveInHierarchy);
+        Assert.Equal(200f, angle.self!.Size.Y);
+
+        angle.watchButton.Click();
+        run.Step(2);
+        Assert.True(Panel.shown);
+        Assert.False(Panel.Focusing());
+        Assert.Equal(2, Panel.minions.Count);
+    }
+}

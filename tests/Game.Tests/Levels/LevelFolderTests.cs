@@ -1,0 +1,97 @@
+using Cragshot.Engine.Diagnostics;
+using Cragshot.Engine.Hosting;
+using Cragshot.Game.Content;
+using Cragshot.Game.Flow;
+using Cragshot.Game.Levels;
+using LevelManagerComponent = BrimvaleTools.LevelManager.LevelManager;
+
+namespace Cragshot.Game.Tests.Levels;
+
+/// <summary>Levels read from a folder on disk: they replace the built-in ones, follow edits while the game runs, and can be checked.</summary>
+public sealed class LevelFolderTests : IDisposable
+{
+    private const string Reach = """{ "id": "reach", "wall": { "width": 8, "top": 13.5, "finish": 12 } }""";
+    private const string Walled = """{ "id": "walled", "wall": { "width": 8, "top": 15.5, "finish": 14 }, "hazards": [ { "kind": "trap", "position": [0, 5.5], "size": [8, 0.8] } ] }""";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "cragshot-levels-" + Guid.NewGuid().ToString("N"));
+
+    public LevelFolderTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void AFolderReplacesTheBuiltInLevelsAndAnEditRestartsTheLevelWhileABrokenEditKeepsTheOldOne()
+    {
+        Write("sequence.json", """{ "levels": ["tall.json"] }""");
+        Write("tall.json", """{ "id": "tall", "wall": { "width": 6, "top": 20, "finish": 18 } }""");
+        using var host = new HeadlessHost();
+        var log = new List<LogEntry>();
+        host.Runtime.Logger.MessageLogged += log.Add;
+        GameContent.Install(host.Runtime);
+        var source = LevelSource.Of(host.Runtime);
+        source.UseFolder(folder);
+        var watcher = LevelFolderWatcher.Attach(host.Runtime)!;
+        GameBoot.Start(host.Runtime, GameContent.GameSceneIndex);
+        host.Step(5);
+        Assert.Equal("tall", LevelManagerComponent.Instance!.ActiveLevelData!.Id);
+        Assert.Equal(1, GameLevelFiles.Current.Count);
+        var firstGame = GameManager.Instance;
+
+        Write("tall.json", """{ "id": "tall", "wall": { "width": 6, "top": 24, "finish": 22 } }""");
+        Assert.True(host.StepUntil(() => GameManager.Instance is { } game && !ReferenceEquals(game, firstGame), 120));
+        Assert.Equal(24f, GameLevelFiles.Current.Entries[0]!.Wall.Top);
+        Assert.Contains(log, e => e.Message == $"Level files in {folder} changed; level 1 restarts with them.");
+
+        Write("tall.json", """{ "id": "tall", "wall": { "width": 6, "top": "high", "finish": 22 } }""");
+        host.Step(40);
+        Assert.Equal(24f, GameLevelFiles.Current.Entries[0]!.Wall.Top);
+        Assert.True(watcher.Banner!.IsShown);
+        Assert.StartsWith("Level file 'tall.json' refused: field 'wall.top'", watcher.Banner.Text, StringComparison.Ordinal);
+        Assert.Contains(log, e => e.Type == LogType.Warning && e.Message.EndsWith("the previous levels keep playing.", StringComparison.Ordinal));
+
+        // Mending the file takes the banner away and plays the mended level.
+        Write("tall.json", """{ "id": "tall", "wall": { "width": 6, "top": 26, "finish": 22 } }""");
+        host.Step(40);
+        Assert.False(watcher.Banner.IsShown);
+        Assert.Equal(26f, GameLevelFiles.Current.Entries[0]!.Wall.Top);
+    }
+
+    [Fact]
+    public void TheCheckerPassesAGoodFolder()
+    {
+        Write("sequence.json", """{ "levels": ["reach.json"] }""");
+        Write("reach.json", Reach);
+        var output = new StringWriter();
+
+        var code = LevelCheck.Run(folder, output);
+
+        var lines = Lines(output);
+        Assert.Equal(LevelCheck.Passed, code);
+        Assert.Equal(["ok reach.json", "ok sequence.json"], lines.Skip(1).Take(2));
+        Assert.Matches(@"^reach\.json: level 1: won, shots \d+, [\d.]+s$", lines[3]);
+    }
+
+    [Fact]
+    public void TheCheckerNamesARefusedFileAndAnUnwinnableLevelAndFails()
+    {
+        Write("sequence.json", """{ "levels": ["reach.json", "walled.json", "broken.json"] }""");
+        Write("reach.json", Reach);
+        Write("walled.json", Walled);
+        Write("broken.json", "{ \"id\": \"broken\",\n  \"wall\": { \"width\": 8 \n");
+        var output = new StringWriter();
+
+        var code = LevelCheck.Run(folder, output);
+
+        var lines = Lines(output);
+        Assert.Equal(LevelCheck.Failed, code);
+        Assert.Contains(lines, line => line.StartsWith("Level file 'broken.json' refused: field '(file)' is not valid JSON at line 3, column", StringComparison.Ordinal));
+        Assert.Contains("ok walled.json", lines);
+        Assert.Contains(lines, line => line.StartsWith("walled.json: level 2: lost, shots", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.StartsWith("reach.json: level 1: won", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, line => line.StartsWith("broken.json:", StringComparison.Ordinal));
+    }
+
+    private static string[] Lines(StringWriter output) => output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    private void Write(string name, string text) => File.WriteAllText(Path.Combine(folder, name), text);
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Cragshot.Engine;
+using Cragshot.Engine.Hosting;
+using Cragshot.Engine.Rendering;
+using Cragshot.Game.Autoplay;
+using Cragshot.Game.Content;
+using Cragshot.Game.Flow;
+using Cragshot.Game.Levels;
+using Cragshot.Game.Replays;
+using Cragshot.Game.Screens;
+
+namespace Cragshot.Game.Tests.Replays;
+
+/// <summary>A run's recording replayed headless reaches the very state the run reached; damaged recordings are refused.</summary>
+public sealed class RecordingTests : IDisposable
+{
+    private const int Seed = 4242;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "cragshot-replay-" + Guid.NewGuid().ToString("N"));
+
+    public RecordingTests()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "sequence.json"), """{ "levels": ["short.json", "spiked.json"] }""");
+        File.WriteAllText(Path.Combine(folder, "short.json"), """{ "id": "short", "wall": { "width": 8, "top": 8, "finish": 6 } }""");
+
+        // Spikes just above the start: reaching for a hold beside them gets the climber killed.
+        File.WriteAllText(Path.Combine(folder, "spiked.json"), """
+            { "id": "spiked", "wall": { "width": 8, "top": 15.5, "finish": 14 },
+              "hazards": [ { "kind": "trap", "position": [0, 2.8], "size": [1.6, 0.4] } ] }
+            """);
+    }
+
+    private string RecordingPath => Path.Combine(folder, "run.jsonl");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void AReplayReachesTheSameLevelResultsAndPoseHashAcrossAWinAndALoss()
+    {
+        var (recorded, recordedHash) = RecordRun();
+        Assert.Equal([true, false], recorded.Select(r => r.Won));
+
+        var recording = RecordingReader.Read(RecordingPath, "1.0.0", out var refusal);
+        Assert.Null(refusal);
+        var (replayed, replayedHash) = Replay(recording!, out var bodies);
+
+        Assert.True(bodies > 10, $"{bodies} bodies hashed");
+        Assert.Equal(recorded, replayed);
+        Assert.Equal(recordedHash, replayedHash);
+    }
+
+    [Fact]
+    public void RecordingsFromAnotherVersionOrCutShortOrEditedAreRefusedAtTheFirstBadLine()
+    {
+        RecordRun(frames: 90);
+        var lines = File.ReadAllLines(RecordingPath);
+
+        RecordingReader.Parse(lines, "run.jsonl", "2.0.0", out var otherVersion);
+        Assert.Equal("Recording 'run.jsonl' refused at line 1: it was made by Cragshot 1.0.0 and this is Cragshot 2.0.0; a recording only replays on the version that made it.", otherVersion);
+
+        RecordingReader.Parse(lines[..^1], "run.jsonl", "1.0.0", out var cutShort);
+        Assert.Equal($"Recording 'run.jsonl' refused at line {lines.Length - 1}: the recording stops there without its end line, so it was cut short.", cutShort);
+
+        var halfLine = lines.ToArray();
+        halfLine[40] = halfLine[40][..(halfLine[40].Length / 2)];
+        RecordingReader.Parse(halfLine[..41], "run.jsonl", "1.0.0", out var torn);
+        Assert.StartsWith("Recording 'run.jsonl' refused at line 41: the line was changed", torn, StringComparison.Ordinal);
+
+        var edited = lines.ToArray();
+        var frame = Array.FindIndex(edited, 1, line => line.Contains("\"p\":[[", StringComparison.Ordinal));
+        edited[frame] = edited[frame].Replace("\"p\":[[0,", "\"p\":[[1,", StringComparison.Ordinal);
+        RecordingReader.Parse(edited, "run.jsonl", "1.0.0", out var changed);
+        Assert.StartsWith($"Recording 'run.jsonl' refused at line {frame + 1}: the line was changed", changed, StringComparison.Ordinal);
+
+        var dropped = lines.Where((_, i) => i != 20).ToArray();
+        RecordingReader.Parse(dropped, "run.jsonl", "1.0.0", out var missing);
+        Assert.StartsWith("Recording 'run.jsonl' refused at line 21:", missing, StringComparison.Ordinal);
+    }
+
+    /// <summary>Autoplay wins the short level; the script presses on and reaches past the spikes of the next one.</summary>
+    private (List<AutoplayLevelResult> Results, string Hash) RecordRun(int? frames = null)
+    {
+        using var host = NewHost(Seed);
+        var runtime = host.Runtime;
+        AutoplayPlayer.Attach(runtime, new AutoplayOptions { FirstLevel = 1, LastLevel = 1 });
+        var recorder = InputRecorder.Attach(runtime, RecordingPath, host.FrameTime, Seed)!;
+
+        var reporter = LevelRunReporter.Attach(runtime, null);
+        GameBoot.Start(runtime, GameContent.GameSceneIndex);
+        if (frames is { } count)
+        {
+            ScriptedShot(host, new Vector2(0.4f, 3.4f));
+            host.Step(Math.Max(0, count - runtime.Time.FrameCount));
+            recorder.Finish();
+            return (reporter.Results, PoseHash.Compute(out _));
+        }
+
+        Assert.True(host.StepUntil(() => reporter.Results.Count == 1, 3000));
+        Assert.True(host.StepUntil(() => WinCanvas.Instance is { } win && win.IsDisplayed(), 300));
+        host.StepSeconds(2.5f);
+        host.Tap(WinCanvas.Instance!.ClaimBtn!.ScreenRect.Center);
+        Assert.True(host.StepUntil(() => GameManager.Instance is { CurrentLevelIndex: 1 } game && game.CurrentSequence == GameManager.Sequence.Home, 300));
+        for (var shot = 0; shot < 6 && reporter.Results.Count < 2; shot++)
+        {
+            ScriptedShot(host, new Vector2(0.95f * (shot % 2 == 0 ? 1f : -1f), 2.7f + (shot * 0.05f)));
+            host.StepSeconds(1.5f);
+        }
+
+        Assert.True(host.StepUntil(() => reporter.Results.Count == 2, 600));
+        host.StepSeconds(1f);
+        recorder.Finish();
+        return (reporter.Results, PoseHash.Compute(out _));
+    }
+
+    private (List<AutoplayLevelResult> Results, string Hash) Replay(Recording recording, out int bodies)
+    {
+        using var host = NewHost(recording.Header.Seed);
+        var runtime = host.Runtime;
+        runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, recording.Header.Level - 1);
+        var reporter = LevelRunReporter.Attach(runtime, null);
+        GameBoot.Start(runtime, GameContent.GameSceneIndex);
+        var replayer = new InputReplayer(recording);
+        while (replayer.Apply(runtime) is { } dt)
+        {
+            host.StepTime(dt);
+        }
+
+        return (reporter.Results, PoseHash.Compute(out bodies));
+    }
+
+    private HeadlessHost NewHost(int seed)
+    {
+        var host = new HeadlessHost(new RuntimeOptions { Seed = seed, ScreenWidth = 540, ScreenHeight = 960 });
+        GameContent.Install(host.Runtime);
+        LevelSource.Of(host.Runtime).UseFolder(folder);
+        return host;
+    }
+
+    /// <summary>Presses, drags until the aiming target sits over <paramref name="wallPoint"/>, and lets go.</summary>
+    private static void ScriptedShot(HeadlessHost host, Vector2 wallPoint)
+    {
+        var finger = new Vector2(270f, 300f);
+        host.Press(finger);
+        host.Step();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            if (AimingCanvas.Instance is not { } aiming || Camera.Main is not { } camera)
+            {
+                break;
+            }
+
+            var wanted = camera.WorldToScreenPoint(new Vector3(wallPoint, 0f));
+            var error = new Vector2(wanted.X, wanted.Y) - aiming.GetTargetScreenPosition();
+            if (error.Length() < 1f)
+            {
+                break;
+            }
+
+            finger += error.Length() > 30f ? Vector2.Normalize(error) * 30f : error;
+            host.Move(finger);
+            host.Step();
+        }
+
+        host.Release();
+        host.Step();
+    }
+}
