@@ -81,6 +81,9 @@ public sealed class CommandLineOptions
     /// <summary>Recording played back instead of the player's input (--replay).</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Folder the level previews are written into (--preview-levels); null draws none.</summary>
+    public string? PreviewLevelsFolder { get; init; }
+
     /// <summary>All arguments as given, for the game to inspect.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];
 

@@ -158,6 +158,12 @@ public static class CommandLineParser
         HelpName = "FILE",
     };
 
+    private static readonly Option<string?> PreviewLevelsOption = new("--preview-levels")
+    {
+        Description = "Write one PNG per level into DIR (the whole wall, mat to top ledge, with hazards and finish line), drawn by the game's renderer in a hidden window (on a private Xvfb virtual screen when no display is set); honours --levels-dir.",
+        HelpName = "DIR",
+    };
+
     /// <summary>Parses <paramref name="args"/>, prints help or errors, else calls <paramref name="run"/>; returns the exit code.</summary>
     public static int Run(string[] args, Func<CommandLineOptions, int> run)
     {
@@ -220,6 +226,7 @@ public static class CommandLineParser
             CheckLevelsOption,
             RecordOption,
             ReplayOption,
+            PreviewLevelsOption,
         };
         return root;
     }
@@ -256,6 +263,7 @@ public static class CommandLineParser
             CheckLevelsFolder = parsed.GetValue(CheckLevelsOption) is { Length: > 0 } checkFolder ? checkFolder : null,
             RecordPath = parsed.GetValue(RecordOption) is { Length: > 0 } record ? Path.GetFullPath(record) : null,
             ReplayPath = parsed.GetValue(ReplayOption) is { Length: > 0 } replay ? Path.GetFullPath(replay) : null,
+            PreviewLevelsFolder = parsed.GetValue(PreviewLevelsOption) is { Length: > 0 } previews ? Path.GetFullPath(previews) : null,
             Arguments = args,
         };
     }

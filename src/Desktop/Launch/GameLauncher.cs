@@ -12,6 +12,11 @@ internal static class GameLauncher
 {
     public static int Run(CommandLineOptions options)
     {
+        if (options.PreviewLevelsFolder is { } previews)
+        {
+            return LevelPreviewRunner.Run(options, previews);
+        }
+
         if (options.CheckLevels)
         {
             return LevelCheck.Run(options.CheckLevelsFolder, Console.Out);

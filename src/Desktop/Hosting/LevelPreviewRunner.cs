@@ -1,0 +1,208 @@
+using System.Text;
+using Cragshot.Desktop.CommandLine;
+using Cragshot.Desktop.Launch;
+using Cragshot.Desktop.Rendering;
+using Cragshot.Engine;
+using Cragshot.Engine.Hosting;
+using Cragshot.Engine.Rendering;
+using Cragshot.Game.Content;
+using Cragshot.Game.Levels;
+using Raylib_cs;
+
+namespace Cragshot.Desktop.Hosting;
+
+/// <summary>
+/// Writes one PNG per level of the sequence (the built-in levels, or those of --levels-dir): the whole wall from
+/// the crash mat to the top ledge, with its hazards and finish line, drawn by the game's own renderer. The
+/// drawing needs an OpenGL window, so a hidden one is opened, on a private virtual screen when no display is
+/// set. Each level runs in a throw-away data folder, so the player's progress is never touched.
+/// </summary>
+internal static class LevelPreviewRunner
+{
+    // Drawn this many times larger, then scaled down, for smooth edges without a multisampled buffer.
+    private const int Supersampling = 2;
+
+    public static int Run(CommandLineOptions options, string outputFolder)
+    {
+        if (!TryPrepareFolder(outputFolder, out var folderProblem))
+        {
+            Console.Error.WriteLine($"Cannot write level previews into {outputFolder}: {folderProblem}");
+            return ExitCodes.PreviewFolderUnusable;
+        }
+
+        NativeLog.Install(echo: options.Verbose);
+        StandardErrorSilencer.Enabled = !options.Verbose;
+        string? screenProblem = null;
+        using var screen = VirtualScreen.DisplayAvailable ? null : VirtualScreen.TryStart(out screenProblem);
+        if (!VirtualScreen.DisplayAvailable)
+        {
+            Console.Error.WriteLine($"Level previews are drawn in a window, and {screenProblem}. Install Xvfb, or run under xvfb-run.");
+            return ExitCodes.NoWindow;
+        }
+
+        var windows = new RaylibWindowSystem();
+        var dataFolder = Directory.CreateTempSubdirectory("cragshot-preview-").FullName;
+        try
+        {
+            if (!windows.Open(320, 320, "Cragshot level previews", ConfigFlags.HiddenWindow))
+            {
+                Console.Error.WriteLine("Cannot open the window the previews are drawn in: " + WindowFailure.Describe(windows.Messages, Environment.GetEnvironmentVariable("MESA_GL_VERSION_OVERRIDE")));
+                return ExitCodes.NoWindow;
+            }
+
+            try
+            {
+                return DrawAll(options, outputFolder, dataFolder, screen);
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
+        }
+        finally
+        {
+            RaylibWindowSystem.RemoveLibraryFolder(windows.LibraryFolder);
+            TryDelete(dataFolder);
+        }
+    }
+
+    private static int DrawAll(CommandLineOptions options, string outputFolder, string dataFolder, VirtualScreen? screen)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions
+        {
+            DataFolder = dataFolder,
+            Seed = options.Seed,
+            Version = ExecutableVersion.Text,
+            Headless = true,
+            EchoLogToConsole = options.Verbose,
+        });
+        var runtime = host.Runtime;
+        runtime.MakeCurrent();
+        GameContent.Install(runtime);
+        var source = LevelSource.Of(runtime);
+        if (options.LevelsFolder is { } levelsFolder)
+        {
+            source.UseFolder(levelsFolder);
+        }
+
+        var count = LevelOverview.LevelCount(runtime);
+        Console.WriteLine($"Drawing {count} level previews of {source.Folder ?? "the built-in levels"} with the game's renderer in a hidden window{(screen is null ? string.Empty : $" on virtual screen {screen.Display}")}.");
+        foreach (var problem in source.Problems)
+        {
+            Console.WriteLine(problem);
+        }
+
+        using var renderer = new FrameRenderer(runtime);
+        var failed = 0;
+        for (var level = 0; level < count; level++)
+        {
+            if (LevelOverview.Show(host, level) is not { } shown)
+            {
+                Console.WriteLine($"Level {level + 1}: no wall was built, so no preview.");
+                failed++;
+                continue;
+            }
+
+            var path = Path.Combine(outputFolder, $"{level + 1:00}-{FileNamePart(shown.Id)}.png");
+            if (Draw(runtime, renderer, shown.Width, shown.Height, path))
+            {
+                Console.WriteLine($"Level {level + 1}: {path} ({shown.Width}x{shown.Height})");
+            }
+            else
+            {
+                Console.WriteLine($"Level {level + 1}: {path} could not be written.");
+                failed++;
+            }
+        }
+
+        return failed == 0 && source.Problems.Count == 0 ? ExitCodes.Success : ExitCodes.Failure;
+    }
+
+    private static bool Draw(Runtime runtime, FrameRenderer renderer, int width, int height, string path)
+    {
+        var camera = Camera.AllCameras.FirstOrDefault(c => c.IsActiveAndEnabled && c.GameObject.Name == LevelOverview.CameraName);
+        var drawWidth = width * Supersampling;
+        var drawHeight = height * Supersampling;
+        var target = Raylib.LoadRenderTexture(drawWidth, drawHeight);
+        try
+        {
+            Raylib.BeginDrawing();
+            Raylib.BeginTextureMode(target);
+            var background = camera?.ClearMode ?? CameraClear.SolidColor;
+            if (camera is not null && background == CameraClear.VerticalGradient)
+            {
+                // The renderer paints a gradient in window coordinates, which this taller picture does not share.
+                Raylib.DrawRectangleGradientV(0, 0, drawWidth, drawHeight, camera.GradientTop.ToRaylib(), camera.GradientBottom.ToRaylib());
+                camera.ClearMode = CameraClear.DepthOnly;
+            }
+
+            // The renderer places its picture from the window's lower edge; this puts it on the target's.
+            var viewport = new GameViewport(0, Raylib.GetRenderHeight() - drawHeight, drawWidth, drawHeight);
+            renderer.Scene.Draw(RenderRegistry.Of(runtime), viewport);
+            Raylib.EndTextureMode();
+            Raylib.EndDrawing();
+            if (camera is not null)
+            {
+                camera.ClearMode = background;
+            }
+
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                Raylib.ImageFlipVertical(ref image);
+                Raylib.ImageResize(ref image, width, height);
+                return Raylib.ExportImage(image, path);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            renderer.Textures.EndFrame();
+        }
+    }
+
+    private static bool TryPrepareFolder(string folder, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".cragshot-preview-{Environment.ProcessId}.tmp");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = exception.Message;
+            return false;
+        }
+    }
+
+    private static string FileNamePart(string id)
+    {
+        var name = new StringBuilder(id.Length);
+        foreach (var character in id)
+        {
+            name.Append(char.IsAsciiLetterOrDigit(character) || character is '-' or '_' ? char.ToLowerInvariant(character) : '-');
+        }
+
+        return name.Length > 0 ? name.ToString() : "level";
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[Warning] Could not remove the previews' scratch folder {folder}: {exception.Message}");
+        }
+    }
+}
