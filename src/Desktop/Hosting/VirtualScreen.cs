@@ -94,7 +94,8 @@ internal sealed partial class VirtualScreen : IDisposable
     {
         try
         {
-            if (!process.HasExited)
+            // Asked politely first: a server that is killed outright leaves its lock and socket behind.
+            if (!process.HasExited && (SendSignal(process.Id, TerminateSignal) != 0 || !process.WaitForExit(2000)))
             {
                 process.Kill();
                 process.WaitForExit(2000);
@@ -107,6 +108,11 @@ internal sealed partial class VirtualScreen : IDisposable
 
         process.Dispose();
     }
+
+    private const int TerminateSignal = 15;
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int SendSignal(int processId, int signal);
 
     // The window library reads the display from the C environment, which .NET's own copy does not reach.
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
