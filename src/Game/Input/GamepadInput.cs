@@ -12,7 +12,8 @@ namespace Cragshot.Game.Input;
 /// aiming target at the keyboard's pace when fully tilted, and the right trigger or A is the finger, starting the
 /// level when pressed and shooting when let go. B or Start opens and closes the settings screen, Y retries. The
 /// d-pad and A on the screens' buttons belong to the interface (<see cref="EventSystem"/>), so a press that
-/// pushed a button is not also a shot. With no pad connected this does nothing.
+/// pushed a button is not also a shot; once the level has ended, or while the settings are open, A with no button in
+/// focus brings the focus ring up. With no pad connected this does nothing.
 /// </summary>
 public sealed class GamepadInput : Component
 {
@@ -30,8 +31,10 @@ public sealed class GamepadInput : Component
         var pad = Inputs.Gamepad;
         if (!pad.IsConnected || !InputWrapper.IsPlayable || _retrying)
         {
-            // An unplugged pad or an ended level lets go without shooting, like a cancelled touch.
+            // An unplugged pad or an ended level lets go without shooting, like a cancelled touch; on the screens
+            // that follow, A finds their buttons without a d-pad press first.
             _holding = false;
+            FocusScreenOnA(pad);
             return;
         }
 
@@ -45,6 +48,7 @@ public sealed class GamepadInput : Component
         if (ScreenShortcuts.IsSettingsModal)
         {
             _holding = false;
+            FocusScreenOnA(pad);
             return;
         }
 
@@ -87,6 +91,14 @@ public sealed class GamepadInput : Component
         {
             _holding = false;
             wrapper.Shoot();
+        }
+    }
+
+    private static void FocusScreenOnA(GamepadState pad)
+    {
+        if (pad.GetButtonDown(GamepadButton.A) && Runtime.Current.TryGetService<EventSystem>() is { GamepadHandledThisFrame: false } events)
+        {
+            events.FocusForGamepad();
         }
     }
 

@@ -152,6 +152,27 @@ public sealed class GamepadInputTests : IDisposable
     }
 
     [Fact]
+    public void OnTheWinScreenAFindsTheButtonsAndTheDpadAndAGoOnToTheNextLevel()
+    {
+        run.Game.OnFirstInput();
+        run.Game.OnWin();
+        Climber.Instance!.PlayFinishAnimation();
+        Assert.True(run.Host.StepUntil(() => WinCanvas.Instance!.IsDisplayed(), 600));
+        run.StepSeconds(3f);
+
+        var events = EventSystem.For(run.Runtime);
+        run.Host.PressButton(GamepadButton.A);
+        Assert.True(events.IsFocusVisible);
+        run.Host.PressButton(GamepadButton.DpadDown);
+        Assert.Equal("Next Button", events.CurrentSelected!.Name);
+
+        run.Host.PressButton(GamepadButton.A);
+        Assert.True(run.StepUntilReloaded());
+        Assert.Equal(1, run.Runtime.Preferences.GetInt(PreferenceKeys.CurrentLevelIndex, 0));
+        Assert.Equal(0, Shots);
+    }
+
+    [Fact]
     public void YRetriesTheLevelWithoutReportingAFailure()
     {
         run.Host.PressButton(GamepadButton.A);

@@ -112,6 +112,17 @@ public sealed class EventSystem : IFrameSystem
         return raycaster.Raycast(screenPoint);
     }
 
+    /// <summary>
+    /// Puts the gamepad focus ring on the control nearest the middle of the screen, as a first d-pad press does,
+    /// for a screen whose buttons the player should not have to look for; false when no control can be pressed.
+    /// </summary>
+    public bool FocusForGamepad()
+    {
+        system.UpdateLayout();
+        raycaster.Build(system);
+        return navigation.FocusNearestToCentre(this, raycaster, system);
+    }
+
     /// <summary>Makes <paramref name="target"/> the selected object, sending deselect and select events.</summary>
     public void SetSelectedGameObject(GameObject? target)
     {

@@ -57,6 +57,17 @@ internal sealed class GamepadNavigation
         }
     }
 
+    /// <summary>Shows the focus ring on the control nearest the middle of the screen, as a first d-pad press does; false when there is none.</summary>
+    public bool FocusNearestToCentre(EventSystem events, UiRaycaster raycaster, UserInterfaceSystem system)
+    {
+        if (FocusVisible && events.CurrentSelected is not null)
+        {
+            return true;
+        }
+
+        return Move(events, raycaster, system, Vector2.UnitY);
+    }
+
     private void Clear(EventSystem events)
     {
         FocusVisible = false;
