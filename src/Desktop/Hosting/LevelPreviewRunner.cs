@@ -104,7 +104,7 @@ internal static class LevelPreviewRunner
             }
 
             var path = Path.Combine(outputFolder, $"{level + 1:00}-{FileNamePart(shown.Id)}.png");
-            if (Draw(runtime, renderer, shown.Width, shown.Height, path))
+            if (Draw(runtime, renderer, shown, path))
             {
                 Console.WriteLine($"Level {level + 1}: {path} ({shown.Width}x{shown.Height})");
             }
@@ -118,8 +118,9 @@ internal static class LevelPreviewRunner
         return failed == 0 && source.Problems.Count == 0 ? ExitCodes.Success : ExitCodes.Failure;
     }
 
-    private static bool Draw(Runtime runtime, FrameRenderer renderer, int width, int height, string path)
+    private static bool Draw(Runtime runtime, FrameRenderer renderer, LevelOverviewPicture picture, string path)
     {
+        var (width, height) = (picture.Width, picture.Height);
         var camera = Camera.AllCameras.FirstOrDefault(c => c.IsActiveAndEnabled && c.GameObject.Name == LevelOverview.CameraName);
         var drawWidth = width * Supersampling;
         var drawHeight = height * Supersampling;
@@ -139,6 +140,15 @@ internal static class LevelPreviewRunner
             // The renderer places its picture from the window's lower edge; this puts it on the target's.
             var viewport = new GameViewport(0, Raylib.GetRenderHeight() - drawHeight, drawWidth, drawHeight);
             renderer.Scene.Draw(RenderRegistry.Of(runtime), viewport);
+
+            // The renderer leaves the window's viewport set; the notes are drawn on the target's.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, drawWidth, drawHeight);
+            if (camera is not null)
+            {
+                LevelPreviewLabels.Draw(camera, picture, renderer.Fonts, drawWidth, drawHeight, Supersampling);
+            }
+
             Raylib.EndTextureMode();
             Raylib.EndDrawing();
             if (camera is not null)

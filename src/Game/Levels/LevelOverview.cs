@@ -37,10 +37,9 @@ public static class LevelOverview
 
     /// <summary>
     /// Builds level <paramref name="levelIndex"/> (0-based) in <paramref name="host"/>'s runtime, whose content
-    /// is installed, and points the overview camera at it. Null when no wall appeared; else the level's identifier
-    /// and the picture size.
+    /// is installed, and points the overview camera at it. Null when no wall appeared.
     /// </summary>
-    public static (string Id, int Width, int Height)? Show(HeadlessHost host, int levelIndex)
+    public static LevelOverviewPicture? Show(HeadlessHost host, int levelIndex)
     {
         ArgumentNullException.ThrowIfNull(host);
         var runtime = host.Runtime;
@@ -73,7 +72,9 @@ public static class LevelOverview
         var height = Math.Max(16, (int)MathF.Round(area.Height * scale));
         PlaceCamera(area, width / (float)height);
         var id = LevelManager.Instance?.ActiveLevelData?.Id is { Length: > 0 } levelId ? levelId : $"level-{levelIndex + 1}";
-        return (id, width, height);
+        var set = LevelSource.Of(runtime).Set;
+        var name = levelIndex < set.Entries.Count && set.Entries[levelIndex] is { Name.Length: > 0 } file ? file.Name : id;
+        return new LevelOverviewPicture(levelIndex + 1, id, name, width, height, face.shape);
     }
 
     /// <summary>The wall's face-on area (x right, y up, metres) with everything built with it and a margin.</summary>

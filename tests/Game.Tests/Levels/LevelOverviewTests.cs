@@ -27,17 +27,17 @@ public sealed class LevelOverviewTests : IDisposable
         LevelSource.Of(host.Runtime).UseFolder(folder);
         Assert.Equal(2, LevelOverview.LevelCount(host.Runtime));
 
-        var shown = new List<(string Id, int Width, int Height)>();
+        var shown = new List<LevelOverviewPicture>();
         foreach (var (level, width, top, hazard) in new[] { (0, 8f, 10f, new Vector2(3.4f, 1f)), (1, 6f, 30f, new Vector2(-2.5f, 27f)) })
         {
             var picture = LevelOverview.Show(host, level);
             Assert.NotNull(picture);
-            shown.Add(picture.Value);
+            shown.Add(picture);
 
             var cameras = Camera.AllCameras.Where(c => c.IsActiveAndEnabled).ToList();
             var camera = Assert.Single(cameras);
             Assert.Equal(LevelOverview.CameraName, camera.GameObject.Name);
-            Assert.Equal(picture.Value.Width / (float)picture.Value.Height, camera.Aspect, 3);
+            Assert.Equal(picture.Width / (float)picture.Height, camera.Aspect, 3);
 
             // Mat, ledge, both sides and the hazard are inside the picture, and the wall fills most of its width.
             foreach (var point in new[] { new Vector3(-width / 2, -0.3f, 0f), new Vector3(width / 2, top + 0.3f, 0f), new Vector3(hazard, 0f) })
