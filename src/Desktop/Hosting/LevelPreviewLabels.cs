@@ -45,7 +45,8 @@ internal static class LevelPreviewLabels
         var finish = ToPixels(camera, new Vector3(0f, wall.FinishY, 0f), width, height).Y;
         var finishText = "finish " + wall.FinishY.ToString("0.##", CultureInfo.InvariantCulture) + " m";
         var finishWidth = text.MeasureWidth(finishText, small);
-        Label(text, finishText, new Vector2(width - finishWidth - (4f * pixelScale), finish + (6f * pixelScale)), small, Finish);
+        var right = ToPixels(camera, new Vector3(wall.Width * 0.5f, 0f, 0f), width, height).X;
+        Label(text, finishText, new Vector2(right - finishWidth - (4f * pixelScale), finish + (6f * pixelScale)), small, Finish);
 
         var title = $"{picture.Number}  {picture.Name}";
         var titleSize = 15f * pixelScale;
