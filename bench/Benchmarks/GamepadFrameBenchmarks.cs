@@ -22,12 +22,12 @@ public class GamepadFrameBenchmarks
     public void Setup()
     {
         aiming = Start();
-        aiming.Gamepad.SetSticks(new Vector2(0.7f, 0.3f), Vector2.Zero);
+        GamepadState.Of(aiming.Runtime).Set(true, new Vector2(0.7f, 0.3f), 0f, GamepadButtons.None);
         aiming.Step(30);
 
         focused = Start();
-        focused.PressButton(GamepadButton.Start);
-        focused.PressButton(GamepadButton.DpadLeft);
+        focused.PressGamepad(GamepadButtons.Start);
+        focused.PressGamepad(GamepadButtons.DpadLeft);
         focused.Step(30);
         if (!EventSystem.For(focused.Runtime).IsFocusVisible)
         {
@@ -40,7 +40,7 @@ public class GamepadFrameBenchmarks
         var host = new HeadlessHost();
         GameContent.Install(host.Runtime);
         GameBoot.Start(host.Runtime, GameContent.GameSceneIndex);
-        host.Gamepad.Connect("Benchmark pad");
+        GamepadState.Of(host.Runtime).Set(true, Vector2.Zero, 0f, GamepadButtons.None);
         host.Step(30);
         return host;
     }
@@ -59,7 +59,7 @@ public class GamepadFrameBenchmarks
 
         // Side to side, so the target never rests against the screen's edge.
         sweep += 0.05f;
-        aiming.Gamepad.SetSticks(new Vector2(MathF.Sin(sweep), 0.2f), Vector2.Zero);
+        GamepadState.Of(aiming.Runtime).Set(true, new Vector2(MathF.Sin(sweep), 0.2f), 0f, GamepadButtons.None);
         aiming.Step();
     }
 

@@ -23,16 +23,17 @@ public sealed class LevelPreviewTests : IDisposable
 
         var (code, output) = Run(["--preview-levels", previews, "--levels-dir", levels, "--data-dir", data]);
 
+        Assert.True(code == ExitCodes.Success, output);
+        var written = Directory.GetFiles(previews).Select(path => Path.GetFileName(path)).Order(StringComparer.Ordinal).ToList();
         if (!XvfbInstalled())
         {
-            // Without a display or a virtual screen to draw on, the run says what to install.
-            Assert.True(code == ExitCodes.NoWindow, output);
+            // Without a display or a virtual screen to draw on, the plans are still written, and the run says what to install.
+            Assert.Equal(["01-short-plan.png", "02-spiky-plan.png"], written);
             Assert.Contains("Install Xvfb", output, StringComparison.Ordinal);
             return;
         }
 
-        Assert.True(code == ExitCodes.Success, output);
-        Assert.Equal(["01-short.png", "02-spiky.png"], Directory.GetFiles(previews).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["01-short-plan.png", "01-short.png", "02-spiky-plan.png", "02-spiky.png"], written);
         var (shortWidth, shortHeight) = PngSize(Path.Combine(previews, "01-short.png"));
         var (spikyWidth, spikyHeight) = PngSize(Path.Combine(previews, "02-spiky.png"));
         Assert.Contains($"Level 2: {Path.Combine(previews, "02-spiky.png")} ({spikyWidth}x{spikyHeight})", output, StringComparison.Ordinal);

@@ -83,9 +83,24 @@ public static class CommandLineParser
 
     private static readonly Option<int?> MeasureFramesOption = new("--measure-frames")
     {
-        Description = "Print allocation and frame-time figures over N drawn frames.",
-        Hidden = true,
+        Description = "Measure N frames after a warm-up and print mean and 95th-percentile frame time, draw calls, triangles and allocations, beside a fixed reference scene drawn by plain raylib; then exit. Headless, only the update is measured.",
+        HelpName = "N",
         CustomParser = result => ParsePositive(result, "--measure-frames"),
+    };
+
+    private static readonly Option<int?> MeasureArrowsOption = new("--measure-arrows")
+    {
+        Description = "With --measure-frames: first shoot until N arrows are stuck, so the climber hangs mid-wall.",
+        HelpName = "N",
+        CustomParser = result => ParsePositive(result, "--measure-arrows"),
+    };
+
+    private static readonly Option<AntiAliasing> AntiAliasingOption = new("--aa")
+    {
+        Description = "Anti-aliasing: on, off, or auto (on unless the graphics driver renders in software).",
+        HelpName = "on|off|auto",
+        DefaultValueFactory = _ => AntiAliasing.Auto,
+        CustomParser = ParseAntiAliasing,
     };
 
     private static readonly Option<bool> AutoplayOption = new("--autoplay")
@@ -146,6 +161,12 @@ public static class CommandLineParser
         Arity = ArgumentArity.ZeroOrOne,
     };
 
+    private static readonly Option<string?> PreviewLevelsOption = new("--preview-levels")
+    {
+        Description = "Write two PNGs per level into DIR, then exit: NN-ID.png, the whole wall from the mat to the top ledge with its hazards and finish line as the game's renderer draws it (in a hidden window, on a private Xvfb virtual screen when no display is set), and NN-ID-plan.png, a flat plan with each hazard's reach (drawn without a window; the only picture when no window can be opened). --levels-dir picks the levels.",
+        HelpName = "DIR",
+    };
+
     private static readonly Option<string?> RecordOption = new("--record")
     {
         Description = "Record the run's input (touches, keys, frame times, seed, level, version) into this JSON-lines file, for --replay.",
@@ -156,12 +177,6 @@ public static class CommandLineParser
     {
         Description = "Play a recording back instead of reading input (with --headless: as fast as possible, then print the level results and a hash of the final body poses).",
         HelpName = "FILE",
-    };
-
-    private static readonly Option<string?> PreviewLevelsOption = new("--preview-levels")
-    {
-        Description = "Write one PNG per level into DIR (the whole wall, mat to top ledge, with hazards and finish line), drawn by the game's renderer in a hidden window (on a private Xvfb virtual screen when no display is set); honours --levels-dir.",
-        HelpName = "DIR",
     };
 
     /// <summary>Parses <paramref name="args"/>, prints help or errors, else calls <paramref name="run"/>; returns the exit code.</summary>
@@ -214,6 +229,8 @@ public static class CommandLineParser
             MuteOption,
             SeedOption,
             MeasureFramesOption,
+            MeasureArrowsOption,
+            AntiAliasingOption,
             AutoplayOption,
             LevelsOption,
             HandOption,
@@ -224,9 +241,9 @@ public static class CommandLineParser
             SafeAreaOption,
             LevelsDirOption,
             CheckLevelsOption,
+            PreviewLevelsOption,
             RecordOption,
             ReplayOption,
-            PreviewLevelsOption,
         };
         return root;
     }
@@ -251,6 +268,8 @@ public static class CommandLineParser
             Seed = parsed.GetValue(SeedOption) ?? 12345,
             Verbose = parsed.GetValue(VerboseOption),
             MeasureFrames = parsed.GetValue(MeasureFramesOption),
+            MeasureArrows = parsed.GetValue(MeasureArrowsOption),
+            AntiAliasing = parsed.GetValue(AntiAliasingOption),
             Autoplay = parsed.GetValue(AutoplayOption),
             Levels = parsed.GetValue(LevelsOption),
             Hand = parsed.GetValue(HandOption),
@@ -261,9 +280,9 @@ public static class CommandLineParser
             LevelsFolder = parsed.GetValue(LevelsDirOption),
             CheckLevels = parsed.GetResult(CheckLevelsOption) is not null,
             CheckLevelsFolder = parsed.GetValue(CheckLevelsOption) is { Length: > 0 } checkFolder ? checkFolder : null,
+            PreviewLevelsFolder = parsed.GetValue(PreviewLevelsOption) is { Length: > 0 } previews ? Path.GetFullPath(previews) : null,
             RecordPath = parsed.GetValue(RecordOption) is { Length: > 0 } record ? Path.GetFullPath(record) : null,
             ReplayPath = parsed.GetValue(ReplayOption) is { Length: > 0 } replay ? Path.GetFullPath(replay) : null,
-            PreviewLevelsFolder = parsed.GetValue(PreviewLevelsOption) is { Length: > 0 } previews ? Path.GetFullPath(previews) : null,
             Arguments = args,
         };
     }
@@ -277,6 +296,23 @@ public static class CommandLineParser
         }
 
         return Path.Combine(home, ".local", "share", "Cragshot");
+    }
+
+    private static AntiAliasing ParseAntiAliasing(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        switch (text.ToLowerInvariant())
+        {
+            case "on":
+                return AntiAliasing.On;
+            case "off":
+                return AntiAliasing.Off;
+            case "auto":
+                return AntiAliasing.Auto;
+            default:
+                result.AddError($"--aa accepts on, off or auto, not '{text}'.");
+                return AntiAliasing.Auto;
+        }
     }
 
     private static string? ParseExistingFolder(ArgumentResult result)

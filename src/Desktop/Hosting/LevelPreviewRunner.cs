@@ -12,13 +12,16 @@ using Raylib_cs;
 namespace Cragshot.Desktop.Hosting;
 
 /// <summary>
-/// Writes one PNG per level of the sequence (the built-in levels, or those of --levels-dir): the whole wall from
-/// the crash mat to the top ledge, with its hazards and finish line, drawn by the game's own renderer. The
-/// drawing needs an OpenGL window, so a hidden one is opened, on a private virtual screen when no display is
-/// set. Each level runs in a throw-away data folder, so the player's progress is never touched.
+/// Writes two PNGs per level of the sequence (the built-in levels, or those of --levels-dir): the flat plan of
+/// <see cref="LevelPreviews"/> with each hazard's reach, and the whole wall from the crash mat to the top ledge
+/// with its hazards and finish line as the game's own renderer draws it. That drawing needs an OpenGL window, so a
+/// hidden one is opened, on a private virtual screen when no display is set; when none can be had, the plans are
+/// written alone. The levels run in a throw-away data folder, so the player's progress is never touched.
 /// </summary>
 internal static class LevelPreviewRunner
 {
+    public const string PlanSuffix = "-plan";
+
     // Drawn this many times larger, then scaled down, for smooth edges without a multisampled buffer.
     private const int Supersampling = 2;
 
@@ -30,14 +33,15 @@ internal static class LevelPreviewRunner
             return ExitCodes.PreviewFolderUnusable;
         }
 
+        var plans = LevelPreviews.Write(options.LevelsFolder, outputFolder, Console.Out, PlanSuffix);
         NativeLog.Install(echo: options.Verbose);
         StandardErrorSilencer.Enabled = !options.Verbose;
         string? screenProblem = null;
         using var screen = VirtualScreen.DisplayAvailable ? null : VirtualScreen.TryStart(out screenProblem);
         if (!VirtualScreen.DisplayAvailable)
         {
-            Console.Error.WriteLine($"Level previews are drawn in a window, and {screenProblem}. Install Xvfb, or run under xvfb-run.");
-            return ExitCodes.NoWindow;
+            Console.WriteLine($"Only the plans were written: the rendered pictures need a window, and {screenProblem}. Install Xvfb, or run under xvfb-run.");
+            return plans;
         }
 
         var windows = new RaylibWindowSystem();
@@ -46,13 +50,14 @@ internal static class LevelPreviewRunner
         {
             if (!windows.Open(320, 320, "Cragshot level previews", ConfigFlags.HiddenWindow))
             {
-                Console.Error.WriteLine("Cannot open the window the previews are drawn in: " + WindowFailure.Describe(windows.Messages, Environment.GetEnvironmentVariable("MESA_GL_VERSION_OVERRIDE")));
-                return ExitCodes.NoWindow;
+                Console.WriteLine("Only the plans were written: the window the rendered pictures are drawn in cannot be opened: " + WindowFailure.Describe(windows.Messages, Environment.GetEnvironmentVariable("MESA_GL_VERSION_OVERRIDE")));
+                return plans;
             }
 
             try
             {
-                return DrawAll(options, outputFolder, dataFolder, screen);
+                var rendered = DrawAll(options, outputFolder, dataFolder, screen);
+                return plans == ExitCodes.Success ? rendered : plans;
             }
             finally
             {
@@ -87,12 +92,7 @@ internal static class LevelPreviewRunner
 
         var count = LevelOverview.LevelCount(runtime);
         Console.WriteLine($"Drawing {count} level previews of {source.Folder ?? "the built-in levels"} with the game's renderer in a hidden window{(screen is null ? string.Empty : $" on virtual screen {screen.Display}")}.");
-        foreach (var problem in source.Problems)
-        {
-            Console.WriteLine(problem);
-        }
-
-        using var renderer = new FrameRenderer(runtime);
+        using var renderer = new FrameRenderer(runtime, FontLibrary.StartLoading());
         var failed = 0;
         for (var level = 0; level < count; level++)
         {

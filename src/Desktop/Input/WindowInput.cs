@@ -9,7 +9,7 @@ namespace Cragshot.Desktop.Input;
 /// <summary>
 /// Copies the window's mouse, touch points and keyboard into the runtime before each frame. The mouse
 /// is finger 0; real touch points take over while there are any. Positions are game pixels from the
-/// viewport's lower-left corner. The gamepad comes through <see cref="GamepadReader"/>.
+/// viewport's lower-left corner.
 /// </summary>
 internal sealed class WindowInput
 {
@@ -17,9 +17,9 @@ internal sealed class WindowInput
 
     private readonly bool[] touchDown = new bool[MaxTouches];
     private readonly bool[] ignoredPress = new bool[3];
-    private readonly GamepadReader gamepad = new();
     private bool mouseFingerDown;
     private bool touchesActive;
+    private readonly WindowGamepad gamepad = new();
 
     public void Fill(Runtime runtime, GameViewport viewport)
     {
@@ -42,7 +42,7 @@ internal sealed class WindowInput
         }
 
         FillKeys(input);
-        gamepad.Fill(input.Gamepad);
+        gamepad.Fill(runtime);
     }
 
     private void FillMouse(InputState input, PointerTracker pointers, GameViewport viewport, Vector2 mouse, Vector2 mouseInGame)

@@ -141,15 +141,13 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    /// <summary>The gamepad the runtime reads; connect it before setting buttons or sticks.</summary>
-    public GamepadState Gamepad => Runtime.Input.Gamepad;
-
-    /// <summary>Gamepad button down for one frame, then up.</summary>
-    public void PressButton(GamepadButton button)
+    /// <summary>A connected gamepad's <paramref name="buttons"/> down for one frame, then up, with the stick and trigger left as they were.</summary>
+    public void PressGamepad(GamepadButtons buttons)
     {
-        Gamepad.SetButton(button, true);
+        var pad = GamepadState.Of(Runtime);
+        pad.Set(true, pad.LeftStick, pad.RightTrigger, pad.Held | buttons);
         Step();
-        Gamepad.SetButton(button, false);
+        pad.Set(true, pad.LeftStick, pad.RightTrigger, pad.Held & ~buttons);
         Step();
     }
 

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Cragshot.Engine.Input;
 
-/// <summary>This frame's touches, pointer, keyboard and gamepad, filled by the host before anything else runs.</summary>
+/// <summary>This frame's touches, pointer and keyboard, filled by the host before anything else runs.</summary>
 public sealed class InputState
 {
     private const int KeyCount = (int)Key.F12 + 1;
@@ -19,8 +19,6 @@ public sealed class InputState
     private string typedText = string.Empty;
 
     public int TouchCount => touchCount;
-
-    public GamepadState Gamepad { get; } = new();
 
     public Touch GetTouch(int index) => index >= 0 && index < touchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
@@ -76,7 +74,6 @@ public sealed class InputState
         typed.Clear();
         typedText = string.Empty;
         MouseScroll = Vector2.Zero;
-        Gamepad.BeginFrame();
     }
 
     public void SetKey(Key key, bool down)

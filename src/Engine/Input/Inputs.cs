@@ -28,7 +28,4 @@ public static class Inputs
     public static string InputString => State.InputString;
 
     public static bool AnyKeyDown => State.AnyKeyDown;
-
-    /// <summary>The gamepad in use; reads as disconnected, released and centred when there is none.</summary>
-    public static GamepadState Gamepad => State.Gamepad;
 }

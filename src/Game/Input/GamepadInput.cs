@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Input;
@@ -8,37 +9,65 @@ using Cragshot.Game.Flow;
 namespace Cragshot.Game.Input;
 
 /// <summary>
-/// Gamepad play, under the same rules as touches (through <see cref="InputWrapper"/>): the left stick moves the
-/// aiming target at the keyboard's pace when fully tilted, and the right trigger or A is the finger, starting the
-/// level when pressed and shooting when let go. B or Start opens and closes the settings screen, Y retries. The
-/// d-pad and A on the screens' buttons belong to the interface (<see cref="EventSystem"/>), so a press that
-/// pushed a button is not also a shot; once the level has ended, or while the settings are open, A with no button in
-/// focus brings the focus ring up. With no pad connected this does nothing.
+/// Gamepad play under the same rules as touches and keys (through <see cref="InputWrapper"/>): the left stick moves
+/// the aiming target at the keyboard's on-screen speed (outside a small dead zone, so a resting stick never drifts),
+/// A or the right trigger is the finger (press to start, release to shoot), B or Start opens and closes the settings
+/// and Y retries. The d-pad and A on the screens' buttons belong to the interface (<see cref="EventSystem"/>), so a
+/// press that pushed a button is not also a shot; once the level has ended, or while the settings are open, A with
+/// no button in focus brings the focus ring up. Without a pad nothing changes; a pad plugged in during play works at once.
 /// </summary>
 public sealed class GamepadInput : Component
 {
-    /// <summary>Target speed at full tilt, in screen pixels per second of game time.</summary>
+    /// <summary>Stick deflection below which the stick counts as at rest; above it the speed rises from zero.</summary>
+    public float deadZone = 0.2f;
+
+    /// <summary>Trigger travel past which it counts as held.</summary>
+    public float triggerThreshold = 0.6f;
+
+    /// <summary>Target speed in screen pixels per second at full deflection: the keyboard's.</summary>
     public float targetSpeed = KeyboardInput.DefaultTargetSpeed;
 
     [NonSerialized] private bool _holding;
     [NonSerialized] private bool _retrying;
 
-    /// <summary>True while a press of A or the right trigger is waiting to shoot on release.</summary>
-    public bool IsHolding => _holding;
+    // Set while the A press that is held pushed an interface button, so letting go of it does not shoot.
+    [NonSerialized] private bool _aTakenByInterface;
+
+    /// <summary>The stick with the dead zone taken out: 0 inside it, rising to full length at the rim.</summary>
+    public static Vector2 Shape(Vector2 stick, float deadZone)
+    {
+        var length = stick.Length();
+        if (!(length > deadZone) || deadZone >= 1f)
+        {
+            return Vector2.Zero;
+        }
+
+        var scaled = Math.Min(1f, (length - deadZone) / (1f - deadZone));
+        return stick / length * scaled;
+    }
 
     protected override void Update()
     {
-        var pad = Inputs.Gamepad;
+        var pad = GamepadState.Current;
+        var events = Runtime.Current.TryGetService<EventSystem>();
+        if (pad.GetDown(GamepadButtons.A))
+        {
+            _aTakenByInterface = events is { GamepadHandledThisFrame: true };
+        }
+        else if (!pad.Get(GamepadButtons.A))
+        {
+            _aTakenByInterface = false;
+        }
+
         if (!pad.IsConnected || !InputWrapper.IsPlayable || _retrying)
         {
-            // An unplugged pad or an ended level lets go without shooting, like a cancelled touch; on the screens
-            // that follow, A finds their buttons without a d-pad press first.
+            // An unplugged pad or an ended level lets go without shooting, like a cancelled touch.
             _holding = false;
-            FocusScreenOnA(pad);
+            FocusScreenOnA(pad, events);
             return;
         }
 
-        if (pad.GetButtonDown(GamepadButton.B) || pad.GetButtonDown(GamepadButton.Start))
+        if (pad.GetDown(GamepadButtons.B) || pad.GetDown(GamepadButtons.Start))
         {
             _holding = false;
             ScreenShortcuts.ToggleSettings();
@@ -48,11 +77,11 @@ public sealed class GamepadInput : Component
         if (ScreenShortcuts.IsSettingsModal)
         {
             _holding = false;
-            FocusScreenOnA(pad);
+            FocusScreenOnA(pad, events);
             return;
         }
 
-        if (pad.GetButtonDown(GamepadButton.Y) && GameManager.Instance is { } game)
+        if (pad.GetDown(GamepadButtons.Y) && GameManager.Instance is { } game)
         {
             _holding = false;
             _retrying = true;
@@ -65,38 +94,30 @@ public sealed class GamepadInput : Component
             return;
         }
 
-        var events = Runtime.Current.TryGetService<EventSystem>();
-        var stick = pad.LeftStick;
-        if (stick != System.Numerics.Vector2.Zero)
+        var stick = Shape(pad.LeftStick, deadZone);
+        if (stick != Vector2.Zero)
         {
             LeaveInterface(events);
             wrapper.MoveTarget(stick * (targetSpeed * Time.DeltaTime));
         }
 
-        UpdateHold(pad, wrapper, events);
-    }
-
-    private void UpdateHold(GamepadState pad, InputWrapper wrapper, EventSystem? events)
-    {
-        var triggerPressed = pad.GetButtonDown(GamepadButton.RightTrigger);
-        var aPressed = pad.GetButtonDown(GamepadButton.A) && events is not { GamepadHandledThisFrame: true };
-        if (!_holding && (triggerPressed || aPressed))
+        var holding = (pad.Get(GamepadButtons.A) && !_aTakenByInterface) || pad.RightTrigger > triggerThreshold;
+        if (holding && !_holding)
         {
             LeaveInterface(events);
-            _holding = wrapper.Hold();
-            return;
+            holding = wrapper.Hold();
         }
-
-        if (_holding && !pad.GetButton(GamepadButton.A) && !pad.GetButton(GamepadButton.RightTrigger))
+        else if (!holding && _holding)
         {
-            _holding = false;
             wrapper.Shoot();
         }
+
+        _holding = holding;
     }
 
-    private static void FocusScreenOnA(GamepadState pad)
+    private static void FocusScreenOnA(GamepadState pad, EventSystem? events)
     {
-        if (pad.GetButtonDown(GamepadButton.A) && Runtime.Current.TryGetService<EventSystem>() is { GamepadHandledThisFrame: false } events)
+        if (pad.GetDown(GamepadButtons.A) && events is { GamepadHandledThisFrame: false })
         {
             events.FocusForGamepad();
         }

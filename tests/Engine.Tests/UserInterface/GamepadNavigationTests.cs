@@ -26,7 +26,7 @@ public sealed class GamepadNavigationTests : IDisposable
             buttons[name].RectTransform.Place(Anchor.MiddleCenter, new(x, y), new(200f, 120f));
         }
 
-        host.Gamepad.Connect("Test pad");
+        GamepadState.Of(host.Runtime).Set(true, default, 0f, GamepadButtons.None);
         host.Step();
     }
 
@@ -36,13 +36,19 @@ public sealed class GamepadNavigationTests : IDisposable
 
     private string? Focused => Events.IsFocusVisible ? Events.CurrentSelected?.Name : null;
 
+    private void Pad(GamepadButtons held)
+    {
+        GamepadState.Of(host.Runtime).Set(true, default, 0f, held);
+        host.Step();
+    }
+
     [Fact]
     public void TheDpadStartsNearTheMiddleThenMovesToTheNearestButtonAheadAndStopsAtTheEdge()
     {
         var visited = new List<string?>();
-        foreach (var press in new[] { GamepadButton.DpadUp, GamepadButton.DpadUp, GamepadButton.DpadLeft, GamepadButton.DpadLeft, GamepadButton.DpadRight, GamepadButton.DpadRight, GamepadButton.DpadDown })
+        foreach (var press in new[] { GamepadButtons.DpadUp, GamepadButtons.DpadUp, GamepadButtons.DpadLeft, GamepadButtons.DpadLeft, GamepadButtons.DpadRight, GamepadButtons.DpadRight, GamepadButtons.DpadDown })
         {
-            host.PressButton(press);
+            host.PressGamepad(press);
             visited.Add(Focused);
         }
 
@@ -55,19 +61,15 @@ public sealed class GamepadNavigationTests : IDisposable
     public void APressesTheFocusedButtonAndSaysSoAndAPressWithoutFocusIsLeftToTheGame()
     {
         var handled = new List<bool>();
-        host.Gamepad.SetButton(GamepadButton.A, true);
-        host.Step();
+        Pad(GamepadButtons.A);
         handled.Add(Events.GamepadHandledThisFrame);
-        host.Gamepad.SetButton(GamepadButton.A, false);
-        host.Step();
+        Pad(GamepadButtons.None);
         Assert.Empty(clicks);
 
-        host.PressButton(GamepadButton.DpadUp);
-        host.Gamepad.SetButton(GamepadButton.A, true);
-        host.Step();
+        host.PressGamepad(GamepadButtons.DpadUp);
+        Pad(GamepadButtons.A);
         handled.Add(Events.GamepadHandledThisFrame);
-        host.Gamepad.SetButton(GamepadButton.A, false);
-        host.Step();
+        Pad(GamepadButtons.None);
 
         Assert.Equal(["Below"], clicks);
         Assert.Equal([false, true], handled);
@@ -81,8 +83,8 @@ public sealed class GamepadNavigationTests : IDisposable
         blocker.RectTransform.Place(Anchor.MiddleCenter, new(0f, 500f), new(1080f, 600f));
         host.Step();
 
-        host.PressButton(GamepadButton.DpadUp);
-        host.PressButton(GamepadButton.DpadUp);
+        host.PressGamepad(GamepadButtons.DpadUp);
+        host.PressGamepad(GamepadButtons.DpadUp);
         Assert.Equal("Below", Focused);
 
         buttons["Below"].GameObject.SetActive(false);
@@ -95,7 +97,7 @@ public sealed class GamepadNavigationTests : IDisposable
     public void TheFocusRingIsDrawnAroundTheFocusedButtonUntilAPointerPressTakesOver()
     {
         var before = UiDrawList.For(host.Runtime).Count;
-        host.PressButton(GamepadButton.DpadRight);
+        host.PressGamepad(GamepadButtons.DpadRight);
         var list = UiDrawList.For(host.Runtime);
         Assert.Equal("Below", Focused);
         Assert.Equal(before + 8, list.Count);
@@ -116,11 +118,17 @@ public sealed class GamepadNavigationTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAPadTheDpadDoesNothing()
+    public void AnUnpluggedPadMovesNothingAndTakesTheFocusRingAway()
     {
-        host.Gamepad.Disconnect();
-        host.PressButton(GamepadButton.DpadUp);
-        host.PressButton(GamepadButton.A);
+        host.PressGamepad(GamepadButtons.DpadUp);
+        Assert.Equal("Below", Focused);
+
+        var pad = GamepadState.Of(host.Runtime);
+        pad.Set(false, default, 0f, GamepadButtons.DpadUp | GamepadButtons.A);
+        host.Step();
+        pad.Set(false, default, 0f, GamepadButtons.None);
+        host.Step();
+        Assert.Null(Focused);
         Assert.Null(Events.CurrentSelected);
         Assert.Empty(clicks);
     }

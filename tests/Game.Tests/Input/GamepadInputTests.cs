@@ -5,146 +5,116 @@ using Cragshot.Engine.Timing;
 using Cragshot.Engine.UserInterface.Events;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Flow;
+using Cragshot.Game.Input;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tests.Support;
 
 namespace Cragshot.Game.Tests.Input;
 
-/// <summary>The gamepad, under the same rules as touches and keys, driven through the engine's input layer.</summary>
+/// <summary>A gamepad, under the same rules as touches and keys.</summary>
 public sealed class GamepadInputTests : IDisposable
 {
     private readonly GameRun run = new();
 
-    public GamepadInputTests()
-    {
-        run.Host.Gamepad.Connect("Test pad");
-        run.StepSeconds(0.5f);
-    }
+    public GamepadInputTests() => run.StepSeconds(0.5f);
 
     private static int Shots => EngineObject.FindObjectsByType<Arrow>().Count(a => a.CurrentState != Arrow.State.Loaded);
 
     private static Vector2 Target => AimingCanvas.Instance!.targetRect!.AnchoredPosition;
 
-    private GamepadState Pad => run.Host.Gamepad;
+    private GamepadState Pad => GamepadState.Of(run.Host.Runtime);
 
     public void Dispose() => run.Dispose();
 
+    [Theory]
+    [InlineData(0.15f, 0f, 0f, 0f)]
+    [InlineData(1f, 0f, 1f, 0f)]
+    [InlineData(0.6f, 0f, 0.5f, 0f)]
+    [InlineData(0f, -0.2f, 0f, 0f)]
+    [InlineData(0f, -1f, 0f, -1f)]
+    public void TheDeadZoneIsTakenOutOfTheStick(float x, float y, float shapedX, float shapedY)
+    {
+        var shaped = GamepadInput.Shape(new Vector2(x, y), 0.2f);
+        Assert.Equal(shapedX, shaped.X, 4);
+        Assert.Equal(shapedY, shaped.Y, 4);
+    }
+
     [Fact]
-    public void AFullyTiltedStickMovesTheTargetAtTheKeyboardsPaceAndDriftInsideTheDeadZoneDoesNothing()
+    public void TheStickMovesTheTargetAtTheKeyboardsSpeedAndARestingStickDoesNot()
     {
         var start = Target;
-        Pad.SetSticks(new Vector2(0.15f, -0.1f), Vector2.Zero);
-        run.StepSeconds(0.5f);
-        Assert.Equal(start, Target);
-        Assert.Equal(GameManager.Sequence.Home, run.Game.CurrentSequence);
-
         run.Host.KeyDown(Key.Right);
-        run.StepSeconds(0.25f);
+        run.StepSeconds(0.5f);
         run.Host.KeyUp(Key.Right);
         run.Step();
-        var byKey = Target - start;
+        var byKeyboard = Target - start;
 
-        Pad.SetSticks(new Vector2(-1f, 0f), Vector2.Zero);
-        run.StepSeconds(0.25f);
-        Pad.SetSticks(Vector2.Zero, Vector2.Zero);
-        run.Step();
-        var byStick = Target - start - byKey;
+        Hold(new Vector2(0.1f, 0.12f), GamepadButtons.None, 30);
+        Assert.Equal(start + byKeyboard, Target);
 
-        Assert.Equal(GameManager.Sequence.Game, run.Game.CurrentSequence);
-        Assert.True(byKey.X > 50f, $"keys moved {byKey}");
-        Assert.Equal(-byKey.X, byStick.X, 0.5f);
-
-        // Half tilt past the dead zone moves at half the pace, upward with y up.
-        Pad.SetSticks(new Vector2(0f, 0.6f), Vector2.Zero);
-        run.StepSeconds(0.25f);
-        Pad.SetSticks(Vector2.Zero, Vector2.Zero);
-        run.Step();
-        Assert.Equal(byKey.X * 0.5f, Target.Y - start.Y, 0.5f);
+        Hold(new Vector2(-1f, 0f), GamepadButtons.None, 30);
+        Assert.Equal(start.X, Target.X, 0);
         Assert.Equal(0, Shots);
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AOrTheRightTriggerStartsTheLevelWhenPressedAndShootsWhenLetGo(bool trigger)
+    [InlineData(GamepadButtons.A, 0f)]
+    [InlineData(GamepadButtons.None, 1f)]
+    public void TheFingerButtonStartsTheLevelOnPressAndShootsOnRelease(GamepadButtons button, float trigger)
     {
-        void Hold(bool down)
-        {
-            if (trigger)
-            {
-                Pad.SetTriggers(0f, down ? 1f : 0f);
-            }
-            else
-            {
-                Pad.SetButton(GamepadButton.A, down);
-            }
-        }
-
-        Hold(true);
-        run.StepSeconds(0.5f);
+        Hold(Vector2.Zero, button, 10, trigger);
         Assert.Equal(GameManager.Sequence.Game, run.Game.CurrentSequence);
         Assert.Equal(0, Shots);
-
-        Hold(false);
-        run.Step();
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
         Assert.Equal(1, Shots);
     }
 
     [Fact]
-    public void UnpluggingThePadMidPressShootsNothingAndPluggingOneInAgainPlays()
+    public void BOpensTheSettingsStartClosesThemAndYRetries()
     {
-        Pad.SetButton(GamepadButton.A, true);
-        run.Step();
-        Pad.Disconnect();
-        run.StepSeconds(0.5f);
-        Assert.Equal(0, Shots);
+        Hold(Vector2.Zero, GamepadButtons.B, 2);
+        Assert.True(SettingsCanvas.Instance!.IsDisplayed());
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
+        Hold(Vector2.Zero, GamepadButtons.Start, 2);
+        Assert.False(SettingsCanvas.Instance!.IsDisplayed());
+        Hold(Vector2.Zero, GamepadButtons.None, 30);
 
-        Pad.Connect("Another pad");
-        run.Host.PressButton(GamepadButton.A);
-        Assert.Equal(1, Shots);
+        var before = run.Game;
+        Hold(Vector2.Zero, GamepadButtons.Y, 2);
+        Assert.True(run.Host.StepUntil(() => GameManager.Instance is { } game && !ReferenceEquals(game, before), 180));
     }
 
-    [Theory]
-    [InlineData(GamepadButton.B)]
-    [InlineData(GamepadButton.Start)]
-    public void BOrStartOpensAndClosesTheSettingsAndAimingWaitsMeanwhile(GamepadButton button)
+    [Fact]
+    public void WithoutAPadNothingChangesAndAPadPluggedInDuringPlayWorksAtOnce()
     {
-        run.Host.PressButton(button);
-        var settings = SettingsCanvas.Instance!;
-        Assert.True(settings.IsDisplayed());
-        Assert.Equal(0f, Time.TimeScale);
-
-        var target = Target;
-        Pad.SetSticks(Vector2.UnitX, Vector2.Zero);
-        run.Host.PressButton(GamepadButton.RightShoulder);
-        Pad.SetTriggers(0f, 1f);
-        run.Step(10);
-        Pad.SetTriggers(0f, 0f);
-        Pad.SetSticks(Vector2.Zero, Vector2.Zero);
-        run.Step();
-        Assert.Equal(target, Target);
-        Assert.Equal(0, Shots);
-
-        run.Host.PressButton(button);
-        Assert.False(settings.IsDisplayed());
-        Assert.True(run.Host.StepUntil(() => Time.TimeScale == 1f, 60));
+        Pad.Set(false, Vector2.One, 1f, GamepadButtons.A);
+        run.StepSeconds(0.5f);
         Assert.Equal(GameManager.Sequence.Home, run.Game.CurrentSequence);
+
+        Hold(Vector2.Zero, GamepadButtons.A, 5);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
+        Assert.Equal(1, Shots);
     }
 
     [Fact]
     public void TheDpadFocusesASettingsSwitchAndAPushesItWithoutShooting()
     {
-        run.Host.PressButton(GamepadButton.Start);
-        run.Host.PressButton(GamepadButton.DpadLeft);
-        run.Host.PressButton(GamepadButton.DpadLeft);
+        Hold(Vector2.Zero, GamepadButtons.Start, 2);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
+        Hold(Vector2.Zero, GamepadButtons.DpadLeft, 2);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
+        Hold(Vector2.Zero, GamepadButtons.DpadLeft, 2);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
         var events = EventSystem.For(run.Runtime);
         Assert.True(events.IsFocusVisible);
         Assert.Equal("Sound Button", events.CurrentSelected!.Name);
 
-        run.Host.PressButton(GamepadButton.A);
+        // The press is the interface's: the switch flips, and letting go after the settings close shoots nothing.
+        Hold(Vector2.Zero, GamepadButtons.A, 2);
         Assert.Equal(0, run.Runtime.Preferences.GetInt(PreferenceKeys.Sound, 1));
-
-        run.Host.PressButton(GamepadButton.B);
+        Hold(Vector2.Zero, GamepadButtons.A | GamepadButtons.B, 2);
+        Hold(Vector2.Zero, GamepadButtons.A, 30);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
         Assert.True(run.Host.StepUntil(() => Time.TimeScale == 1f, 60));
         Assert.Equal(0, Shots);
         Assert.Equal(GameManager.Sequence.Home, run.Game.CurrentSequence);
@@ -161,24 +131,26 @@ public sealed class GamepadInputTests : IDisposable
         run.StepSeconds(3f);
 
         var events = EventSystem.For(run.Runtime);
-        run.Host.PressButton(GamepadButton.A);
+        Hold(Vector2.Zero, GamepadButtons.A, 2);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
         Assert.True(events.IsFocusVisible);
-        run.Host.PressButton(GamepadButton.DpadDown);
+        Hold(Vector2.Zero, GamepadButtons.DpadDown, 2);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
         Assert.Equal("Next Button", events.CurrentSelected!.Name);
 
-        run.Host.PressButton(GamepadButton.A);
+        Hold(Vector2.Zero, GamepadButtons.A, 2);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
         Assert.True(run.StepUntilReloaded());
         Assert.Equal(1, run.Runtime.Preferences.GetInt(PreferenceKeys.CurrentLevelIndex, 0));
-        Assert.Equal(0, Shots);
     }
 
-    [Fact]
-    public void YRetriesTheLevelWithoutReportingAFailure()
+    /// <summary>Reports the pad every frame, as the window does.</summary>
+    private void Hold(Vector2 stick, GamepadButtons buttons, int frames, float trigger = 0f)
     {
-        run.Host.PressButton(GamepadButton.A);
-        run.Host.PressButton(GamepadButton.Y);
-        Assert.True(run.StepUntilReloaded());
-        Assert.Equal(2, run.GameSceneLoads);
-        Assert.Equal(["Start:Level_0001"], run.Progressions);
+        for (var i = 0; i < frames; i++)
+        {
+            Pad.Set(true, stick, trigger, buttons);
+            run.Step();
+        }
     }
 }

@@ -119,18 +119,21 @@ public sealed class GameAudioTests : IDisposable
     {
         var music = GameMusic.Instance!;
         var voice = music.Source!.Voice;
-        Assert.Equal(1f, music.Duck);
+        var voices = (HeadlessAudioBackend)AudioSystem.Of(run.Runtime).Backend;
+        float Heard() => voices.Find(music.Source!.Voice)!.Volume;
+        var normal = Heard();
+        Assert.True(normal > 0.1f, $"the music is heard ({normal})");
 
         Feedbacks.Play(FeedbackNames.OnDeath, Vector3.Zero, Vector3.Zero, null);
         run.StepSeconds(0.2f);
-        Assert.Equal(music.duckLevel, music.Duck, 3);
+        Assert.True(Heard() < normal * 0.5f, $"the music steps back 6 dB or more under the stinger ({Heard()} against {normal})");
 
         run.Game.Restart(false);
         Assert.True(run.StepUntilReloaded());
         run.StepSeconds(2f);
         Assert.Same(music, GameMusic.Instance);
         Assert.Equal(voice, music.Source.Voice);
-        Assert.Equal(1f, music.Duck);
+        Assert.Equal(normal, Heard(), 3);
     }
 
     [Fact]

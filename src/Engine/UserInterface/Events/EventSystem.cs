@@ -37,6 +37,7 @@ public sealed class EventSystem : IFrameSystem
     private readonly Runtime runtime;
     private readonly UserInterfaceSystem system;
     private readonly UiRaycaster raycaster = new();
+    private int raycasterGeneration = -1;
     private readonly PointerEventData?[] touches = new PointerEventData?[MaxTouches];
     private readonly bool[] touchSeen = new bool[MaxTouches];
     private readonly bool[] touchOver = new bool[MaxTouches];
@@ -104,11 +105,21 @@ public sealed class EventSystem : IFrameSystem
     public PointerEventData? GetPointer(int pointerId)
         => pointerId == MousePointerId ? mouse : (uint)pointerId < MaxTouches ? touches[pointerId] : null;
 
+    /// <summary>Lays out what changed and collects the touch targets again when the layout is newer than they are.</summary>
+    private void RefreshTargets()
+    {
+        system.RefreshLayout();
+        if (raycasterGeneration != system.LayoutGeneration)
+        {
+            raycaster.Build(system);
+            raycasterGeneration = system.LayoutGeneration;
+        }
+    }
+
     /// <summary>The object of the top-most raycast target under a screen point (pixels from the lower left), laid out as of now.</summary>
     public GameObject? RaycastAt(Vector2 screenPoint)
     {
-        system.UpdateLayout();
-        raycaster.Build(system);
+        RefreshTargets();
         return raycaster.Raycast(screenPoint);
     }
 
@@ -141,14 +152,14 @@ public sealed class EventSystem : IFrameSystem
         navigation.OnSelectionChangedElsewhere();
         try
         {
-            selected = null;
+            UiChanges.Set(ref selected, null);
             if (previous is not null)
             {
                 selectionData.ResetUsed();
                 Execute(previous, selectionData, EventFunctions.Deselect);
             }
 
-            selected = target;
+            UiChanges.Set(ref selected, target);
             if (target is not null)
             {
                 selectionData.ResetUsed();
@@ -165,8 +176,7 @@ public sealed class EventSystem : IFrameSystem
 
     private void Process()
     {
-        system.UpdateLayout();
-        raycaster.Build(system);
+        RefreshTargets();
         var input = runtime.Input;
         var mousePosition = input.MousePosition;
         var mouseHit = raycaster.Raycast(mousePosition);
@@ -222,7 +232,7 @@ public sealed class EventSystem : IFrameSystem
             mouse.ScrollDelta = Vector2.Zero;
         }
 
-        navigation.Process(this, raycaster, system, input.Gamepad);
+        navigation.Process(this, raycaster, system, GamepadState.Of(runtime));
     }
 
     private void ProcessTouch(Touch touch)

@@ -11,7 +11,7 @@ namespace Cragshot.Engine.UserInterface.Events;
 /// at their own centre, so a modal screen keeps the selection to itself. The first d-pad press selects the
 /// control nearest the middle of the screen; later presses go to the nearest control in that direction. A
 /// selection made this way shows a focus ring (<see cref="FocusVisible"/>) and is dropped when its control
-/// can no longer be pressed.
+/// can no longer be pressed or the pad is unplugged.
 /// </summary>
 internal sealed class GamepadNavigation
 {
@@ -41,6 +41,12 @@ internal sealed class GamepadNavigation
 
         if (!pad.IsConnected)
         {
+            // The ring belongs to the pad: unplugged, it goes with it.
+            if (FocusVisible)
+            {
+                Clear(events);
+            }
+
             return;
         }
 
@@ -50,7 +56,7 @@ internal sealed class GamepadNavigation
             HandledThisFrame = Move(events, raycaster, system, direction) || FocusVisible;
         }
 
-        if (pad.GetButtonDown(GamepadButton.A) && FocusVisible && events.CurrentSelected?.GetComponent<Selectable>() is { } selected)
+        if (pad.GetDown(GamepadButtons.A) && FocusVisible && events.CurrentSelected?.GetComponent<Selectable>() is { } selected)
         {
             HandledThisFrame = true;
             Submit(selected);
@@ -110,22 +116,22 @@ internal sealed class GamepadNavigation
 
     private static Vector2 DirectionPressed(GamepadState pad)
     {
-        if (pad.GetButtonDown(GamepadButton.DpadUp))
+        if (pad.GetDown(GamepadButtons.DpadUp))
         {
             return Vector2.UnitY;
         }
 
-        if (pad.GetButtonDown(GamepadButton.DpadDown))
+        if (pad.GetDown(GamepadButtons.DpadDown))
         {
             return -Vector2.UnitY;
         }
 
-        if (pad.GetButtonDown(GamepadButton.DpadLeft))
+        if (pad.GetDown(GamepadButtons.DpadLeft))
         {
             return -Vector2.UnitX;
         }
 
-        return pad.GetButtonDown(GamepadButton.DpadRight) ? Vector2.UnitX : Vector2.Zero;
+        return pad.GetDown(GamepadButtons.DpadRight) ? Vector2.UnitX : Vector2.Zero;
     }
 
     private Selectable? NearestTo(Vector2 point)
