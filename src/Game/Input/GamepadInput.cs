@@ -14,7 +14,7 @@ namespace Cragshot.Game.Input;
 /// A or the right trigger is the finger (press to start, release to shoot), B or Start opens and closes the settings
 /// and Y retries. The d-pad and A on the screens' buttons belong to the interface (<see cref="EventSystem"/>), so a
 /// press that pushed a button is not also a shot; once the level has ended, or while the settings are open, A with
-/// no button in focus brings the focus ring up. Without a pad nothing changes; a pad plugged in during play works at once.
+/// no button in focus brings the focus ring up and the stick moves it like the d-pad. Without a pad nothing changes; a pad plugged in during play works at once.
 /// </summary>
 public sealed class GamepadInput : Component
 {
@@ -32,6 +32,12 @@ public sealed class GamepadInput : Component
 
     // Set while the A press that is held pushed an interface button, so letting go of it does not shoot.
     [NonSerialized] private bool _aTakenByInterface;
+
+    // Set while the stick is pushed over on a screen, so one push moves the focus ring one button.
+    [NonSerialized] private bool _stickPushed;
+
+    /// <summary>Stick deflection that moves the focus ring on a screen where the stick does not aim.</summary>
+    public const float ScreenPush = 0.6f;
 
     /// <summary>The stick with the dead zone taken out: 0 inside it, rising to full length at the rim.</summary>
     public static Vector2 Shape(Vector2 stick, float deadZone)
@@ -63,7 +69,7 @@ public sealed class GamepadInput : Component
         {
             // An unplugged pad or an ended level lets go without shooting, like a cancelled touch.
             _holding = false;
-            FocusScreenOnA(pad, events);
+            OnScreen(pad, events);
             return;
         }
 
@@ -77,9 +83,11 @@ public sealed class GamepadInput : Component
         if (ScreenShortcuts.IsSettingsModal)
         {
             _holding = false;
-            FocusScreenOnA(pad, events);
+            OnScreen(pad, events);
             return;
         }
+
+        _stickPushed = false;
 
         if (pad.GetDown(GamepadButtons.Y) && GameManager.Instance is { } game)
         {
@@ -115,11 +123,32 @@ public sealed class GamepadInput : Component
         _holding = holding;
     }
 
-    private static void FocusScreenOnA(GamepadState pad, EventSystem? events)
+    // On the screens after a level and on the settings screen, where nothing aims: A finds the buttons, and the
+    // stick moves between them like the d-pad, one button per push.
+    private void OnScreen(GamepadState pad, EventSystem? events)
     {
-        if (pad.GetDown(GamepadButtons.A) && events is { GamepadHandledThisFrame: false })
+        if (!pad.IsConnected || events is null)
+        {
+            _stickPushed = false;
+            return;
+        }
+
+        if (pad.GetDown(GamepadButtons.A) && !events.GamepadHandledThisFrame)
         {
             events.FocusForGamepad();
+        }
+
+        var stick = pad.LeftStick;
+        var push = MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y));
+        if (push < ScreenPush * 0.7f)
+        {
+            _stickPushed = false;
+        }
+        else if (push >= ScreenPush && !_stickPushed)
+        {
+            _stickPushed = true;
+            var direction = MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
+            events.MoveGamepadFocus(direction);
         }
     }
 

@@ -103,9 +103,14 @@ public sealed class GamepadInputTests : IDisposable
         Hold(Vector2.Zero, GamepadButtons.None, 2);
         Hold(Vector2.Zero, GamepadButtons.DpadLeft, 2);
         Hold(Vector2.Zero, GamepadButtons.None, 2);
-        Hold(Vector2.Zero, GamepadButtons.DpadLeft, 2);
+
+        // On a screen the stick moves the ring like the d-pad, one button per push, however long it is held.
+        Hold(new Vector2(1f, 0.1f), GamepadButtons.None, 20);
         Hold(Vector2.Zero, GamepadButtons.None, 2);
         var events = EventSystem.For(run.Runtime);
+        Assert.Equal("Haptic Button", events.CurrentSelected!.Name);
+        Hold(new Vector2(-0.8f, 0f), GamepadButtons.None, 20);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
         Assert.True(events.IsFocusVisible);
         Assert.Equal("Sound Button", events.CurrentSelected!.Name);
 

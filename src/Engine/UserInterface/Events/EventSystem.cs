@@ -134,6 +134,14 @@ public sealed class EventSystem : IFrameSystem
         return navigation.FocusNearestToCentre(this, raycaster, system);
     }
 
+    /// <summary>Moves the gamepad focus ring as a d-pad press toward <paramref name="direction"/> would (for a stick pushed on a screen); false when no control took it.</summary>
+    public bool MoveGamepadFocus(Vector2 direction)
+    {
+        system.UpdateLayout();
+        raycaster.Build(system);
+        return navigation.MoveFocus(this, raycaster, system, direction);
+    }
+
     /// <summary>Makes <paramref name="target"/> the selected object, sending deselect and select events.</summary>
     public void SetSelectedGameObject(GameObject? target)
     {

@@ -74,6 +74,10 @@ internal sealed class GamepadNavigation
         return Move(events, raycaster, system, Vector2.UnitY);
     }
 
+    /// <summary>Moves the focus as a d-pad press toward <paramref name="direction"/> (one of the four axes) would; false when nothing took it.</summary>
+    public bool MoveFocus(EventSystem events, UiRaycaster raycaster, UserInterfaceSystem system, Vector2 direction)
+        => Move(events, raycaster, system, direction);
+
     private void Clear(EventSystem events)
     {
         FocusVisible = false;
