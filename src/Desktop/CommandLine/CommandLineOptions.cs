@@ -81,6 +81,9 @@ public sealed class CommandLineOptions
     /// <summary>The folder --check-levels checks; null checks the built-in files.</summary>
     public string? CheckLevelsFolder { get; init; }
 
+    /// <summary>Folder the level previews are drawn into (--preview-levels); null draws none.</summary>
+    public string? PreviewLevelsFolder { get; init; }
+
     /// <summary>File the run's input is recorded into (--record); null records nothing.</summary>
     public string? RecordPath { get; init; }
 

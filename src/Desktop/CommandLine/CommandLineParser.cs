@@ -161,6 +161,12 @@ public static class CommandLineParser
         Arity = ArgumentArity.ZeroOrOne,
     };
 
+    private static readonly Option<string?> PreviewLevelsOption = new("--preview-levels")
+    {
+        Description = "Draw one PNG per level (the whole wall, its hazards with their reach, the finish line) into DIR without a window, then exit; --levels-dir picks the levels.",
+        HelpName = "DIR",
+    };
+
     private static readonly Option<string?> RecordOption = new("--record")
     {
         Description = "Record the run's input (touches, keys, frame times, seed, level, version) into this JSON-lines file, for --replay.",
@@ -235,6 +241,7 @@ public static class CommandLineParser
             SafeAreaOption,
             LevelsDirOption,
             CheckLevelsOption,
+            PreviewLevelsOption,
             RecordOption,
             ReplayOption,
         };
@@ -273,6 +280,7 @@ public static class CommandLineParser
             LevelsFolder = parsed.GetValue(LevelsDirOption),
             CheckLevels = parsed.GetResult(CheckLevelsOption) is not null,
             CheckLevelsFolder = parsed.GetValue(CheckLevelsOption) is { Length: > 0 } checkFolder ? checkFolder : null,
+            PreviewLevelsFolder = parsed.GetValue(PreviewLevelsOption) is { Length: > 0 } previews ? Path.GetFullPath(previews) : null,
             RecordPath = parsed.GetValue(RecordOption) is { Length: > 0 } record ? Path.GetFullPath(record) : null,
             ReplayPath = parsed.GetValue(ReplayOption) is { Length: > 0 } replay ? Path.GetFullPath(replay) : null,
             Arguments = args,
