@@ -6,6 +6,7 @@ using Cragshot.Engine.Rendering;
 using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Screens;
+using Cragshot.Game.Demos;
 
 namespace Cragshot.Game.Content;
 
@@ -54,6 +55,7 @@ public static class SavesDemoScene
         var demo = canvas.GameObject.AddComponent<SavesDemo>();
         var store = AuthoredStore();
         demo.store = store;
+        BackToGame.AddWithButton(canvas);
 
         var title = ScreenKit.Text(canvas, "SAVES", 92f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -70f, 1000f, 130f);

@@ -8,6 +8,7 @@ using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Layout;
 using Cragshot.Game.Content.Screens;
+using Cragshot.Game.Demos;
 using Cragshot.Game.Screens.Effects;
 
 namespace Cragshot.Game.Content;
@@ -40,6 +41,7 @@ public static class WidgetsDemoScene
         var canvas = ScreenKit.Canvas("Widgets Canvas", 10);
         var demo = canvas.GameObject.AddComponent<WidgetsDemo>();
         StatusBar(canvas);
+        BackToGame.AddWithButton(canvas, 24f, -140f);
         var title = ScreenKit.Text(canvas, "WIDGETS", 92f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -120f, 1000f, 130f);
 
