@@ -189,7 +189,8 @@ public static class WidgetsDemoScene
         RectTransform.Of(count.Transform.Parent!.GameObject).Place(Anchor.MiddleLeft, 200f, -20f, 260f, 120f);
         demo.coinsLabel = count;
 
-        var layer = Ui.Element(card, "Floating Layer").Place(Anchor.MiddleLeft, 420f, -10f, 10f, 10f);
+        // Right of the count and clear of the caption's end, so a rising value never crosses either.
+        var layer = Ui.Element(card, "Floating Layer").Place(Anchor.MiddleLeft, 480f, -20f, 10f, 10f);
         demo.floatingLayer = layer;
 
         var add = ScreenKit.CaptionButton(card, "+1", ScreenKit.Green, 190f, 100f, () => demo.ChangeCoins(1), null, "Add Coin Button");
