@@ -110,12 +110,12 @@ public static class SavesDemoScene
         count.Bold = true;
         count.RaycastTarget = false;
         count.WordWrap = false;
-        count.Place(Anchor.MiddleLeft, 446f, 0f, 112f, 80f);
+        count.Place(Anchor.MiddleLeft, 446f, 0f, 136f, 80f);
         var plus = ScreenKit.CaptionButton(row, "+", ScreenKit.Blue, 90f, 90f, () => demo.Change(item, 1), null, item.Name + " Plus");
-        plus.Place(Anchor.MiddleLeft, 562f, -4f, 90f, 90f);
+        plus.Place(Anchor.MiddleLeft, 586f, -4f, 90f, 90f);
 
-        var packed = NiceToggleBuilder.Create(row, item.packed, 280f, 92f, "PACKED", "HOME", on => demo.SetPacked(item, on), item.Name + " Packed");
-        RectTransform.Of(packed).Place(Anchor.MiddleRight, -20f, 0f, 280f, 92f);
+        var packed = NiceToggleBuilder.Create(row, item.packed, 256f, 92f, "PACKED", "HOME", on => demo.SetPacked(item, on), item.Name + " Packed");
+        RectTransform.Of(packed).Place(Anchor.MiddleRight, -20f, 0f, 256f, 92f);
         return new SavesDemo.GearRow { item = item, countLabel = count, restoredTag = tag, packedSwitch = packed };
     }
 
