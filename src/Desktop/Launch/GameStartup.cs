@@ -31,11 +31,6 @@ internal static class GameStartup
             Log.Info($"Levels are read from {levelsFolder}; changes to its files restart the level being played.");
         }
 
-        if (options.RecordPath is { } recordPath)
-        {
-            InputRecorder.Attach(runtime, recordPath, HeadlessHost.DefaultFrameTime, options.Seed);
-            LevelRunReporter.Attach(runtime, options.Headless ? Console.Out : null);
-        }
         if (options.Level is { } level)
         {
             runtime.Preferences.SetInt(CurrentLevelKey, level - 1);
@@ -60,6 +55,17 @@ internal static class GameStartup
         else if (options.Levels is not null)
         {
             Log.Warning("--levels only applies with --autoplay; it is ignored.");
+        }
+
+        // After --level and --autoplay, so the recording starts on the level the run starts on.
+        if (options.RecordPath is { } recordPath)
+        {
+            InputRecorder.Attach(runtime, recordPath, HeadlessHost.DefaultFrameTime, options.Seed);
+            LevelRunReporter.Attach(runtime, options.Headless ? Console.Out : null);
+        }
+        else if (!options.Headless && options.ReplayPath is null)
+        {
+            RunTrack.Attach(runtime, HeadlessHost.DefaultFrameTime, options.Seed);
         }
 
         if (!TryResolveScene(runtime, options.Scene, out sceneIndex))

@@ -1,6 +1,5 @@
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
-using Cragshot.Engine.Input;
 using Cragshot.Game.Flow;
 
 namespace Cragshot.Game.Replays;
@@ -11,8 +10,6 @@ namespace Cragshot.Game.Replays;
 /// </summary>
 public sealed class InputRecorder : IFrameSystem, IDisposable
 {
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(key => key != Key.None).ToArray();
-
     private readonly RecordingWriter writer;
     private readonly InputFrame frame = new();
     private readonly string path;
@@ -68,7 +65,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         try
         {
             writer.Finish();
-            Log.Info($"Recorded {writer.FrameCount} frames into {path}.");
+            Log.Info($"Recorded {writer.FrameCount} frames into {path}; pose hash {PoseHash.Compute(out var bodies)} over {bodies} bodies.");
         }
         catch (IOException exception)
         {
@@ -88,33 +85,8 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         }
 
         var now = runtime.Time.RealtimeSinceStartup;
-        frame.Dt = now - lastRealtime;
+        InputCapture.Read(runtime, now - lastRealtime, frame);
         lastRealtime = now;
-        var pointers = runtime.Pointers;
-        frame.Fingers = 0;
-        for (var i = 0; i < InputFrame.MaxFingers; i++)
-        {
-            if (pointers.IsDown(i))
-            {
-                frame.Fingers |= 1 << i;
-                frame.Positions[i] = pointers.PositionOf(i);
-            }
-        }
-
-        var input = runtime.Input;
-        frame.Keys.Clear();
-        foreach (var key in AllKeys)
-        {
-            if (input.GetKey(key))
-            {
-                frame.Keys.Add(key);
-            }
-        }
-
-        frame.MouseButtons = (input.GetMouseButton(0) ? 1 : 0) | (input.GetMouseButton(1) ? 2 : 0) | (input.GetMouseButton(2) ? 4 : 0);
-        frame.MousePosition = input.MousePosition;
-        frame.ScreenWidth = runtime.Screen.Width;
-        frame.ScreenHeight = runtime.Screen.Height;
         try
         {
             writer.Write(frame);

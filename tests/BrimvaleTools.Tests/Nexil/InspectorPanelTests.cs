@@ -103,7 +103,7 @@ public sealed class InspectorPanelTests : IDisposable
             "typed:InputFieldAgent",
         ], kinds);
         Assert.Contains(logged, entry => entry.Message.StartsWith("System.Collections.Generic.List`1[[System.Int32", StringComparison.Ordinal)
-            && entry.Message.EndsWith(NexilGUI.UnsupportedSuffix, StringComparison.Ordinal));
+            && entry.Message.EndsWith(" isn't supported (yet) in the Nexil inspector :(", StringComparison.Ordinal));
 
         panel.Show();
         host.Step();

@@ -76,6 +76,7 @@ public static class GameScene
         handler.autoEnabledOnStart = true;
         input.AddComponent<InputWrapper>();
         input.AddComponent<KeyboardInput>();
+        input.AddComponent<GamepadInput>();
         input.SetActive(true);
     }
 }
