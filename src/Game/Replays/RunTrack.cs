@@ -3,6 +3,7 @@ using System.Numerics;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Input;
+using Cragshot.Engine.Storage;
 using Cragshot.Game.Flow;
 
 namespace Cragshot.Game.Replays;
@@ -53,9 +54,10 @@ public sealed class RunTrack : IFrameSystem
     public void Save(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var temporary = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
-        using (var writer = new RecordingWriter(new StreamWriter(temporary, append: false), header))
+        DataFiles.WriteAtomically(path, stream =>
         {
+            // The atomic write flushes the stream to disk after this, so the writer must leave it open.
+            using var writer = new RecordingWriter(new StreamWriter(stream, leaveOpen: true), header);
             var frame = new InputFrame();
             for (var i = 0; i < frames.Count; i++)
             {
@@ -64,9 +66,7 @@ public sealed class RunTrack : IFrameSystem
             }
 
             writer.Finish();
-        }
-
-        File.Move(temporary, path, overwrite: true);
+        });
     }
 
     void IFrameSystem.Run(Runtime runtime)
