@@ -4,7 +4,6 @@ using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Input;
 using Cragshot.Engine.Storage;
-using Cragshot.Game.Flow;
 
 namespace Cragshot.Game.Replays;
 
@@ -43,8 +42,7 @@ public sealed class RunTrack : IFrameSystem
             return existing;
         }
 
-        var level = runtime.Preferences.GetInt(PreferenceKeys.CurrentLevelIndex, 0) + 1;
-        var track = new RunTrack(new RecordingHeader(runtime.Application.Version, seed, level, frameTime, runtime.Screen.Width, runtime.Screen.Height), runtime.Time.RealtimeSinceStartup);
+        var track = new RunTrack(RecordingHeader.ForRun(runtime, frameTime, seed), runtime.Time.RealtimeSinceStartup);
         runtime.SetService(track);
         runtime.AddSystem(FramePhase.AfterInput, track);
         return track;
