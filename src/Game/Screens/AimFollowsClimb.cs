@@ -21,6 +21,7 @@ public sealed class AimFollowsClimb : Component
 
     [NonSerialized] private Vector2 _lastReachOnScreen;
     [NonSerialized] private bool _tracking;
+    [NonSerialized] private Vector2 _lastScreenSize;
 
     // Measured as screen movement between frames, so it is exact whichever after-update runs first: a frame
     // the camera moves after this reads is taken up on the next one.
@@ -36,8 +37,13 @@ public sealed class AimFollowsClimb : Component
         var screen = camera.WorldToScreenPoint(world);
         var reach = new Vector2(screen.X, screen.Y);
 
+        // A resized window moves the reach on the screen without any climbing; the canvas rescales the target itself.
+        var screenSize = new Vector2(camera.PixelWidth, camera.PixelHeight);
+        var resized = screenSize != _lastScreenSize;
+        _lastScreenSize = screenSize;
+
         // Before the level starts the opening aim places the target; while a finger is down it is the player's.
-        var follows = _tracking && screen.Z > 0f && Inputs.TouchCount == 0
+        var follows = _tracking && !resized && screen.Z > 0f && Inputs.TouchCount == 0
             && GameManager.Instance is { CurrentSequence: GameManager.Sequence.Game };
         if (follows && reach != _lastReachOnScreen)
         {

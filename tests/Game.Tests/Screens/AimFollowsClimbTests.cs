@@ -81,6 +81,24 @@ public sealed class AimFollowsClimbTests
         run.AssertNoProblems();
     }
 
+    [Fact]
+    public void ResizingTheWindowDoesNotCountAsClimbing()
+    {
+        using var run = new GameRun(runtime => runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, 1));
+        run.StepSeconds(0.6f);
+        run.Host.Tap(TapPoint);
+        Assert.True(run.Host.StepUntil(() => Climber.Instance!.RefArrow is not null, 240), "the first hold is taken");
+        run.StepSeconds(1.5f);
+
+        var target = AimingCanvas.Instance!.targetRect!;
+        var before = target.AnchoredPosition;
+        run.Host.Resize(720, 1000);
+        run.Step(3);
+        // The camera may still settle by a hair; a resize taken as climbing moves it by hundreds of units.
+        Assert.True(Vector2.Distance(before, target.AnchoredPosition) < 1f, $"the target moved from {before} to {target.AnchoredPosition}");
+        run.AssertNoProblems();
+    }
+
     private static Vector2 AimOffsetFromReach(ArrowsManager arrows, Climber climber)
     {
         var aim = arrows.aimingSphere!.Position;
