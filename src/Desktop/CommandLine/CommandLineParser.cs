@@ -83,9 +83,24 @@ public static class CommandLineParser
 
     private static readonly Option<int?> MeasureFramesOption = new("--measure-frames")
     {
-        Description = "Print allocation and frame-time figures over N drawn frames.",
-        Hidden = true,
+        Description = "Measure N frames after a warm-up and print mean and 95th-percentile frame time, draw calls, triangles and allocations, beside a fixed reference scene drawn by plain raylib; then exit. Headless, only the update is measured.",
+        HelpName = "N",
         CustomParser = result => ParsePositive(result, "--measure-frames"),
+    };
+
+    private static readonly Option<int?> MeasureArrowsOption = new("--measure-arrows")
+    {
+        Description = "With --measure-frames: first shoot until N arrows are stuck, so the climber hangs mid-wall.",
+        HelpName = "N",
+        CustomParser = result => ParsePositive(result, "--measure-arrows"),
+    };
+
+    private static readonly Option<AntiAliasing> AntiAliasingOption = new("--aa")
+    {
+        Description = "Anti-aliasing: on, off, or auto (on unless the graphics driver renders in software).",
+        HelpName = "on|off|auto",
+        DefaultValueFactory = _ => AntiAliasing.Auto,
+        CustomParser = ParseAntiAliasing,
     };
 
     private static readonly Option<bool> AutoplayOption = new("--autoplay")
@@ -144,6 +159,12 @@ public static class CommandLineParser
         Description = "Check every level file (of DIR, else the built-in ones) without a window, then let the autoplay player try each level that passed; exits non-zero if a file is refused or a level is lost.",
         HelpName = "DIR",
         Arity = ArgumentArity.ZeroOrOne,
+    };
+
+    private static readonly Option<string?> PreviewLevelsOption = new("--preview-levels")
+    {
+        Description = "Draw one PNG per level (the whole wall, its hazards with their reach, the finish line) into DIR without a window, then exit; --levels-dir picks the levels.",
+        HelpName = "DIR",
     };
 
     private static readonly Option<string?> RecordOption = new("--record")
@@ -208,6 +229,8 @@ public static class CommandLineParser
             MuteOption,
             SeedOption,
             MeasureFramesOption,
+            MeasureArrowsOption,
+            AntiAliasingOption,
             AutoplayOption,
             LevelsOption,
             HandOption,
@@ -218,6 +241,7 @@ public static class CommandLineParser
             SafeAreaOption,
             LevelsDirOption,
             CheckLevelsOption,
+            PreviewLevelsOption,
             RecordOption,
             ReplayOption,
         };
@@ -244,6 +268,8 @@ public static class CommandLineParser
             Seed = parsed.GetValue(SeedOption) ?? 12345,
             Verbose = parsed.GetValue(VerboseOption),
             MeasureFrames = parsed.GetValue(MeasureFramesOption),
+            MeasureArrows = parsed.GetValue(MeasureArrowsOption),
+            AntiAliasing = parsed.GetValue(AntiAliasingOption),
             Autoplay = parsed.GetValue(AutoplayOption),
             Levels = parsed.GetValue(LevelsOption),
             Hand = parsed.GetValue(HandOption),
@@ -254,6 +280,7 @@ public static class CommandLineParser
             LevelsFolder = parsed.GetValue(LevelsDirOption),
             CheckLevels = parsed.GetResult(CheckLevelsOption) is not null,
             CheckLevelsFolder = parsed.GetValue(CheckLevelsOption) is { Length: > 0 } checkFolder ? checkFolder : null,
+            PreviewLevelsFolder = parsed.GetValue(PreviewLevelsOption) is { Length: > 0 } previews ? Path.GetFullPath(previews) : null,
             RecordPath = parsed.GetValue(RecordOption) is { Length: > 0 } record ? Path.GetFullPath(record) : null,
             ReplayPath = parsed.GetValue(ReplayOption) is { Length: > 0 } replay ? Path.GetFullPath(replay) : null,
             Arguments = args,
@@ -269,6 +296,23 @@ public static class CommandLineParser
         }
 
         return Path.Combine(home, ".local", "share", "Cragshot");
+    }
+
+    private static AntiAliasing ParseAntiAliasing(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        switch (text.ToLowerInvariant())
+        {
+            case "on":
+                return AntiAliasing.On;
+            case "off":
+                return AntiAliasing.Off;
+            case "auto":
+                return AntiAliasing.Auto;
+            default:
+                result.AddError($"--aa accepts on, off or auto, not '{text}'.");
+                return AntiAliasing.Auto;
+        }
     }
 
     private static string? ParseExistingFolder(ArgumentResult result)

@@ -19,6 +19,7 @@ internal sealed class WindowInput
     private readonly bool[] ignoredPress = new bool[3];
     private bool mouseFingerDown;
     private bool touchesActive;
+    private readonly WindowGamepad gamepad = new();
 
     public void Fill(Runtime runtime, GameViewport viewport)
     {
@@ -41,6 +42,7 @@ internal sealed class WindowInput
         }
 
         FillKeys(input);
+        gamepad.Fill(runtime);
     }
 
     private void FillMouse(InputState input, PointerTracker pointers, GameViewport viewport, Vector2 mouse, Vector2 mouseInGame)

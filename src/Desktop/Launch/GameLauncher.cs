@@ -17,6 +17,11 @@ internal static class GameLauncher
             return LevelCheck.Run(options.CheckLevelsFolder, Console.Out);
         }
 
+        if (options.PreviewLevelsFolder is { } previews)
+        {
+            return LevelPreviews.Write(options.LevelsFolder, previews, Console.Out);
+        }
+
         if (options.ReplayPath is not null && (options.Autoplay || options.RecordPath is not null || !options.Headless))
         {
             Console.Error.WriteLine("--replay plays a recording headless (give --headless); it cannot be combined with --autoplay or --record.");

@@ -6,6 +6,7 @@ using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
 using Cragshot.Game.Autoplay;
 using Cragshot.Game.Content;
+using Cragshot.Game.Flow;
 using Cragshot.Game.Levels;
 using Cragshot.Game.Replays;
 using Cragshot.Game.Tutorial;
@@ -15,8 +16,6 @@ namespace Cragshot.Desktop.Launch;
 /// <summary>What every host does between making the runtime and loading the first scene.</summary>
 internal static class GameStartup
 {
-    public const string CurrentLevelKey = "CurrentLevelIndex";
-
     /// <summary>Registers the content, applies --level, --hand, --ads and --autoplay, and finds the scene to start; false when it does not exist.</summary>
     public static bool Prepare(Runtime runtime, CommandLineOptions options, out int sceneIndex)
     {
@@ -31,14 +30,9 @@ internal static class GameStartup
             Log.Info($"Levels are read from {levelsFolder}; changes to its files restart the level being played.");
         }
 
-        if (options.RecordPath is { } recordPath)
-        {
-            InputRecorder.Attach(runtime, recordPath, HeadlessHost.DefaultFrameTime, options.Seed);
-            LevelRunReporter.Attach(runtime, options.Headless ? Console.Out : null);
-        }
         if (options.Level is { } level)
         {
-            runtime.Preferences.SetInt(CurrentLevelKey, level - 1);
+            runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, level - 1);
             runtime.Preferences.Save();
         }
 
@@ -60,6 +54,17 @@ internal static class GameStartup
         else if (options.Levels is not null)
         {
             Log.Warning("--levels only applies with --autoplay; it is ignored.");
+        }
+
+        // After --level and --autoplay, so the recording starts on the level the run starts on.
+        if (options.RecordPath is { } recordPath)
+        {
+            InputRecorder.Attach(runtime, recordPath, HeadlessHost.DefaultFrameTime, options.Seed);
+            LevelRunReporter.Attach(runtime, options.Headless ? Console.Out : null);
+        }
+        else if (!options.Headless && options.ReplayPath is null)
+        {
+            RunTrack.Attach(runtime, HeadlessHost.DefaultFrameTime, options.Seed);
         }
 
         if (!TryResolveScene(runtime, options.Scene, out sceneIndex))

@@ -76,10 +76,14 @@ public sealed class CharacterJoint : Joint
         var worldAxis = WorldAxis();
         cone = world.CreateConstraint<ConeLimit>(body1, body2);
         cone.Initialize(worldAxis, SwingRange());
+        cone.Softness = JointStiffness.LimitSoftness;
+        cone.Bias = JointStiffness.LimitBias;
         into.Add(cone);
 
         twist = world.CreateConstraint<TwistAngle>(body1, body2);
         twist.Initialize(worldAxis, worldAxis, TwistRange());
+        twist.Softness = JointStiffness.LimitSoftness;
+        twist.Bias = JointStiffness.LimitBias;
         into.Add(twist);
     }
 

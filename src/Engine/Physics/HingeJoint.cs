@@ -57,6 +57,10 @@ public sealed class HingeJoint : Joint
         var worldAxis = Vector3.Normalize(Transform.TransformDirection(local));
         hinge = new JitterHinge(world, body1, body2, worldAnchor, worldAxis, Range(), JointDrive.None);
         hinge.BallSocket.Anchor1 = worldConnectedAnchor;
+
+        // The library's limits give way under a strong pull (a figure hanging by its hands); a limb should not.
+        hinge.HingeAngle.LimitSoftness = JointStiffness.LimitSoftness;
+        hinge.HingeAngle.LimitBias = JointStiffness.LimitBias;
         for (var i = 0; i < hinge.Constraints.Count; i++)
         {
             into.Add(hinge.Constraints[i]);

@@ -93,6 +93,7 @@ public sealed class Climber : Component
     private bool _cancelMove;
 
     [NonSerialized] private Coroutine? _reachRoutine;
+    [NonSerialized] private bool _hasArrived;
 
     public static Climber? Instance
     {
@@ -116,6 +117,9 @@ public sealed class Climber : Component
 
     /// <summary>The hand that made the last completed reach.</summary>
     public Hand? LastActiveHand => _lastActiveHand;
+
+    /// <summary>True once the finishing climb has ended and the dance has begun.</summary>
+    public bool HasArrived => _hasArrived;
 
     /// <summary>True while a reach sequence runs.</summary>
     public bool IsReaching => _reachRoutine is { IsRunning: true };
@@ -408,6 +412,7 @@ public sealed class Climber : Component
         Transform.EulerAngles = finishPosition.EulerAngles;
         poseController.Enabled = true;
         poseController.SetTrigger(DanceTrigger);
+        _hasArrived = true;
     }
 
     private IEnumerator MoveHands(Vector3 firstEnd, Vector3 secondEnd, float duration, AnimationCurve curve)

@@ -11,6 +11,7 @@ using Cragshot.Engine.Platform;
 using Cragshot.Engine.Scenes;
 using Cragshot.Engine.Storage;
 using Cragshot.Engine.Timing;
+using Cragshot.Game.Climbing;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tutorial;
 using LevelManagerComponent = BrimvaleTools.LevelManager.LevelManager;
@@ -29,6 +30,7 @@ public sealed class GameManager : Component
     public const int GameSceneBuildIndex = 0;
 
     private const float WinScreenDelay = 1f;
+    private const float LongestArrivalWait = 4f;
     private const float LongRestartDelay = 2f;
     private const int PlayFrameRate = 60;
 
@@ -43,6 +45,7 @@ public sealed class GameManager : Component
     [NonSerialized] private Sequence _currentSequence = Sequence.Home;
     [NonSerialized] private int _currentLevelIndex;
     [NonSerialized] private bool _isPaused;
+    [NonSerialized] private bool _hasLost;
     [NonSerialized] private bool _restarting;
 
     /// <summary>The game's sequence within one scene load; it only moves forward.</summary>
@@ -68,6 +71,9 @@ public sealed class GameManager : Component
 
     /// <summary>0-based index of the level being played (already the next one after a win).</summary>
     public int CurrentLevelIndex => _currentLevelIndex;
+
+    /// <summary>True once this level has been lost; the restart is then under way.</summary>
+    public bool HasLost => _hasLost;
 
     /// <summary>True while the settings screen is open.</summary>
     public bool IsPaused
@@ -105,6 +111,7 @@ public sealed class GameManager : Component
         }
 
         _currentSequence = Sequence.Finish;
+        _hasLost = true;
         BrimvaleSDK.Analytics.GetLevel(_currentLevelIndex + 1).ProgressionFailed();
         Restart(true);
     }
@@ -173,6 +180,15 @@ public sealed class GameManager : Component
 
     private IEnumerator WinSequence()
     {
+        // The player sees the finishing climb end and the dance begin before the win screen covers the wall;
+        // a climber that never gets there (or none at all) holds the screen back for a few seconds at most.
+        var waited = 0f;
+        while (Climber.Instance is { HasArrived: false } && waited < LongestArrivalWait)
+        {
+            waited += Time.DeltaTime;
+            yield return null;
+        }
+
         yield return WaitWinScreen;
         Collaborator.Require(GameCanvas.Instance, this)?.Hide();
         Collaborator.Require(WinCanvas.Instance, this)?.Show();

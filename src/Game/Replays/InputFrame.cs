@@ -25,6 +25,14 @@ public sealed class InputFrame
 
     public Vector2 MousePosition { get; set; }
 
+    public bool PadConnected { get; set; }
+
+    public int PadButtons { get; set; }
+
+    public Vector2 PadStick { get; set; }
+
+    public float PadTrigger { get; set; }
+
     public int ScreenWidth { get; set; }
 
     public int ScreenHeight { get; set; }
@@ -50,4 +58,7 @@ public sealed class InputFrame
     }
 
     public bool SameKeys(InputFrame other) => Keys.SequenceEqual(other.Keys);
+
+    public bool SamePad(InputFrame other)
+        => PadConnected == other.PadConnected && PadButtons == other.PadButtons && PadStick == other.PadStick && PadTrigger == other.PadTrigger;
 }

@@ -1,7 +1,5 @@
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
-using Cragshot.Engine.Input;
-using Cragshot.Game.Flow;
 
 namespace Cragshot.Game.Replays;
 
@@ -11,8 +9,6 @@ namespace Cragshot.Game.Replays;
 /// </summary>
 public sealed class InputRecorder : IFrameSystem, IDisposable
 {
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(key => key != Key.None).ToArray();
-
     private readonly RecordingWriter writer;
     private readonly InputFrame frame = new();
     private readonly string path;
@@ -44,15 +40,14 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
             return null;
         }
 
-        var level = runtime.Preferences.GetInt(PreferenceKeys.CurrentLevelIndex, 0) + 1;
-        var header = new RecordingHeader(runtime.Application.Version, seed, level, frameTime, runtime.Screen.Width, runtime.Screen.Height);
+        var header = RecordingHeader.ForRun(runtime, frameTime, seed);
         var recorder = new InputRecorder(new RecordingWriter(output, header), path, runtime.Time.RealtimeSinceStartup);
         runtime.SetService(recorder);
         runtime.AddSystem(FramePhase.AfterInput, recorder);
 
         // However the run ends (the window closed, the game quit, the host disposed), the recording gets its end line.
         runtime.Application.Quitting += recorder.Finish;
-        Log.Info($"Recording the run into {path} (level {level}, seed {seed}).");
+        Log.Info($"Recording the run into {path} (level {header.Level}, seed {seed}).");
         return recorder;
     }
 
@@ -68,7 +63,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         try
         {
             writer.Finish();
-            Log.Info($"Recorded {writer.FrameCount} frames into {path}.");
+            Log.Info($"Recorded {writer.FrameCount} frames into {path}; pose hash {PoseHash.Compute(out var bodies)} over {bodies} bodies.");
         }
         catch (IOException exception)
         {
@@ -88,33 +83,8 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         }
 
         var now = runtime.Time.RealtimeSinceStartup;
-        frame.Dt = now - lastRealtime;
+        InputCapture.Read(runtime, now - lastRealtime, frame);
         lastRealtime = now;
-        var pointers = runtime.Pointers;
-        frame.Fingers = 0;
-        for (var i = 0; i < InputFrame.MaxFingers; i++)
-        {
-            if (pointers.IsDown(i))
-            {
-                frame.Fingers |= 1 << i;
-                frame.Positions[i] = pointers.PositionOf(i);
-            }
-        }
-
-        var input = runtime.Input;
-        frame.Keys.Clear();
-        foreach (var key in AllKeys)
-        {
-            if (input.GetKey(key))
-            {
-                frame.Keys.Add(key);
-            }
-        }
-
-        frame.MouseButtons = (input.GetMouseButton(0) ? 1 : 0) | (input.GetMouseButton(1) ? 2 : 0) | (input.GetMouseButton(2) ? 4 : 0);
-        frame.MousePosition = input.MousePosition;
-        frame.ScreenWidth = runtime.Screen.Width;
-        frame.ScreenHeight = runtime.Screen.Height;
         try
         {
             writer.Write(frame);

@@ -1,4 +1,5 @@
 using Cragshot.Engine;
+using Cragshot.Engine.Input;
 
 namespace Cragshot.Game.Replays;
 
@@ -68,6 +69,7 @@ public sealed class InputReplayer
         }
 
         input.MousePosition = frame.MousePosition;
+        GamepadState.Of(runtime).Set(frame.PadConnected, frame.PadStick, frame.PadTrigger, (GamepadButtons)frame.PadButtons);
         if (frame.ScreenWidth != runtime.Screen.Width || frame.ScreenHeight != runtime.Screen.Height)
         {
             runtime.Screen.SetSize(frame.ScreenWidth, frame.ScreenHeight);

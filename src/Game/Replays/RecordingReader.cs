@@ -12,7 +12,7 @@ namespace Cragshot.Game.Replays;
 public static class RecordingReader
 {
     private static readonly HashSet<string> HeaderFields = ["recording", "format", "version", "seed", "level", "frameTime", "screen"];
-    private static readonly HashSet<string> FrameFields = ["dt", "p", "k", "m", "mp", "s"];
+    private static readonly HashSet<string> FrameFields = ["dt", "p", "k", "m", "mp", "g", "s"];
 
     /// <summary>The recording in <paramref name="path"/>, or null with the reason in <paramref name="refusal"/>.</summary>
     public static Recording? Read(string path, string gameVersion, out string? refusal)
@@ -141,6 +141,10 @@ public static class RecordingReader
             Fingers = previous?.Fingers ?? 0,
             MouseButtons = root.TryGetProperty("m", out var buttons) ? buttons.GetInt32() : previous?.MouseButtons ?? 0,
             MousePosition = root.TryGetProperty("mp", out var mouse) ? Pair(mouse) : previous?.MousePosition ?? Vector2.Zero,
+            PadConnected = previous?.PadConnected ?? false,
+            PadButtons = previous?.PadButtons ?? 0,
+            PadStick = previous?.PadStick ?? Vector2.Zero,
+            PadTrigger = previous?.PadTrigger ?? 0f,
             ScreenWidth = previous?.ScreenWidth ?? header.ScreenWidth,
             ScreenHeight = previous?.ScreenHeight ?? header.ScreenHeight,
         };
@@ -182,6 +186,14 @@ public static class RecordingReader
         else if (previous is not null)
         {
             frame.Keys.AddRange(previous.Keys);
+        }
+
+        if (root.TryGetProperty("g", out var pad))
+        {
+            frame.PadConnected = pad[0].GetInt32() != 0;
+            frame.PadButtons = pad[1].GetInt32();
+            frame.PadStick = new Vector2(Finite(pad[2].GetSingle(), "g"), Finite(pad[3].GetSingle(), "g"));
+            frame.PadTrigger = Finite(pad[4].GetSingle(), "g");
         }
 
         if (root.TryGetProperty("s", out var screen))

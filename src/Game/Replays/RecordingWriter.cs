@@ -87,6 +87,17 @@ public sealed class RecordingWriter : IDisposable
                 WritePair(writer, "mp", frame.MousePosition);
             }
 
+            if (before is null ? frame.PadConnected : !frame.SamePad(before))
+            {
+                writer.WriteStartArray("g");
+                writer.WriteNumberValue(frame.PadConnected ? 1 : 0);
+                writer.WriteNumberValue(frame.PadButtons);
+                writer.WriteNumberValue(frame.PadStick.X);
+                writer.WriteNumberValue(frame.PadStick.Y);
+                writer.WriteNumberValue(frame.PadTrigger);
+                writer.WriteEndArray();
+            }
+
             if (before is null || frame.ScreenWidth != before.ScreenWidth || frame.ScreenHeight != before.ScreenHeight)
             {
                 WritePair(writer, "s", frame.ScreenWidth, frame.ScreenHeight);
@@ -123,6 +134,10 @@ public sealed class RecordingWriter : IDisposable
             Fingers = frame.Fingers,
             MouseButtons = frame.MouseButtons,
             MousePosition = frame.MousePosition,
+            PadConnected = frame.PadConnected,
+            PadButtons = frame.PadButtons,
+            PadStick = frame.PadStick,
+            PadTrigger = frame.PadTrigger,
             ScreenWidth = frame.ScreenWidth,
             ScreenHeight = frame.ScreenHeight,
         };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Climbing;
@@ -61,6 +62,25 @@ public sealed class AimingCanvas : CanvasController
 
     /// <summary>The target's centre in screen pixels from the lower-left corner.</summary>
     public Vector2 GetTargetScreenPosition() => targetRect?.ScreenPosition ?? Vector2.Zero;
+
+    /// <summary>False once the target has been taken off the screen for this scene load.</summary>
+    public bool IsTargetShown => targetImage is { IsAlive: true } image && image.GameObject.ActiveSelf;
+
+    /// <summary>Gives the target another picture and colour; the reload fading applies on top of the colour.</summary>
+    public void SetTargetLook(Picture? picture, Color color)
+    {
+        if (targetImage is null)
+        {
+            return;
+        }
+
+        if (picture is not null)
+        {
+            targetImage.Picture = picture;
+        }
+
+        _targetColor = color;
+    }
 
     /// <summary>Takes the target off the screen for the rest of this scene load.</summary>
     public void HideTarget() => targetImage?.GameObject.SetActive(false);

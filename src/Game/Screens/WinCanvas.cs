@@ -12,7 +12,8 @@ namespace Cragshot.Game.Screens;
 
 /// <summary>
 /// The screen after a won level: names the completed level, shows a random smiley, turns three stars on one
-/// after the other, and leads through its claim or next button to the next level.
+/// after the other, and leads through its claim or next button to the next level. Confetti flies in front of
+/// it as it opens, and a claim sends coins up to the top of the screen while it waits.
 /// </summary>
 public sealed class WinCanvas : CanvasController
 {
@@ -40,6 +41,12 @@ public sealed class WinCanvas : CanvasController
 
     /// <summary>Hidden when pressed.</summary>
     public RectTransform? ClaimBtn;
+
+    /// <summary>Thrown in front of the dimmed game when the screen opens.</summary>
+    public ConfettiShower? confetti;
+
+    /// <summary>Flies from the claim button to the top while the claim waits.</summary>
+    public CoinFlight? coins;
 
     // Authored with the screen; no operation of the screen uses them.
     public Label? winLevelIndexText;
@@ -114,6 +121,7 @@ public sealed class WinCanvas : CanvasController
         }
 
         base.Show();
+        confetti?.Play();
         yield return null;
     }
 
@@ -132,6 +140,11 @@ public sealed class WinCanvas : CanvasController
 
     private IEnumerator ClaimSequence()
     {
+        if (coins is not null && ClaimBtn is not null)
+        {
+            coins.Play(ClaimBtn);
+        }
+
         ClaimBtn?.GameObject.SetActive(false);
         yield return WaitClaim;
         OnNextButtonPushed();

@@ -14,7 +14,6 @@ namespace Cragshot.Game.Tutorial;
 public sealed class Ftue : Component
 {
     private const float SecondTargetDelay = 1f;
-    private const float SecondTargetRise = 2f;
 
     private static readonly WaitForSeconds WaitSecondTarget = new(SecondTargetDelay);
 
@@ -29,6 +28,12 @@ public sealed class Ftue : Component
 
     /// <summary>Marks the second shot, above the range once the first hold is taken.</summary>
     public GameObject? secondTarget;
+
+    /// <summary>
+    /// How far above the range's centre the second target sits: inside the drawn range, so a player who
+    /// shoots exactly at it makes a hold the climber takes.
+    /// </summary>
+    public float secondTargetRise = 2f;
 
     /// <summary>0 before the first good shot, 1 after it.</summary>
     public int tutoStep;
@@ -90,7 +95,13 @@ public sealed class Ftue : Component
             yield break;
         }
 
-        secondTarget.Transform.Position = climber.rangeDisc.Transform.Position + (Vector3.UnitY * SecondTargetRise);
+        // A reach slower than the wait has not moved the range yet; the target goes above where it will be.
+        while (climber.IsReaching)
+        {
+            yield return null;
+        }
+
+        secondTarget.Transform.Position = climber.rangeDisc.Transform.Position + (Vector3.UnitY * secondTargetRise);
         secondTarget.SetActive(true);
     }
 }

@@ -76,6 +76,11 @@ public sealed class InspectorInGameTests : IDisposable
         // The reload replaced the components the cards pointed at: the shown panel scanned again.
         Assert.All(Panel.minions, card => Assert.True(card.agents.All(agent => agent.target is { IsAlive: true })));
         Assert.Same(run.Game, Panel.minions.SelectMany(c => c.agents).OfType<MethodAgent>().First(a => a.field == "SetLevel").target);
+
+        // The logs tab goes on after the reload.
+        Cragshot.Engine.Diagnostics.Log.Info("after the reload");
+        Assert.EndsWith("after the reload", Panel.logs[^1].Text, StringComparison.Ordinal);
+        Assert.True(Panel.logs[^1].IsAlive);
     }
 
     [Fact]
@@ -101,10 +106,27 @@ public sealed class InspectorInGameTests : IDisposable
         Assert.True(angle.GameObject.ActiveInHierarchy);
         Assert.Equal(200f, angle.self!.Size.Y);
 
+        // Only the docked strip holds touches back: a press above it reaches the level.
+        run.Host.Tap(new System.Numerics.Vector2(270f, run.Runtime.Screen.Height * 0.6f));
+        run.Step(3);
+        Assert.Equal(GameManager.Sequence.Game, run.Game.CurrentSequence);
+
         angle.watchButton.Click();
         run.Step(2);
         Assert.True(Panel.shown);
         Assert.False(Panel.Focusing());
         Assert.Equal(2, Panel.minions.Count);
+    }
+
+    [Fact]
+    public void TheLogsTabHoldsWhatWasLoggedWhileThePanelWasClosed()
+    {
+        run.Step(5);
+        Cragshot.Engine.Diagnostics.Log.Info("while closed");
+        run.Step();
+        OpenWithF1();
+        var lines = Panel.logs.Select(line => line.Text).ToList();
+        Assert.Contains(lines, line => line.EndsWith("load level 0", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.EndsWith("while closed", StringComparison.Ordinal));
     }
 }

@@ -3,6 +3,7 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Platform;
 using Cragshot.Engine.Storage;
 using Cragshot.Engine.UserInterface.Widgets;
+using Cragshot.Game.Climbing;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tests.Support;
@@ -65,12 +66,16 @@ public sealed class GameFlowTests
         run.Game.OnFirstInput();
 
         run.Game.OnWin();
+        Climber.Instance!.PlayFinishAnimation();
 
         Assert.Equal(GameManager.Sequence.Finish, run.Game.CurrentSequence);
         Assert.Equal(["Start:Level_0005", "Complete:Level_0005"], run.Progressions);
         Assert.Equal(5, PlayerPrefs.GetInt(PreferenceKeys.CurrentLevelIndex));
         Assert.Equal(5, run.Game.CurrentLevelIndex);
 
+        // The second before the screen counts from the climber's arrival, so the finishing climb is seen whole.
+        Assert.True(run.Host.StepUntil(() => Climber.Instance.HasArrived, 200));
+        Assert.False(WinCanvas.Instance!.IsDisplayed());
         run.StepSeconds(0.95f);
         Assert.False(WinCanvas.Instance!.IsDisplayed());
         Assert.True(GameCanvas.Instance!.IsDisplayed());
@@ -101,6 +106,7 @@ public sealed class GameFlowTests
         run.StepSeconds(0.2f);
         run.Game.OnFirstInput();
         run.Game.OnWin();
+        Climber.Instance!.PlayFinishAnimation();
 
         run.Game.OnLose();
         run.StepSeconds(3f);

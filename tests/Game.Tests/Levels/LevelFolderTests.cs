@@ -91,6 +91,36 @@ public sealed class LevelFolderTests : IDisposable
         Assert.DoesNotContain(lines, line => line.StartsWith("broken.json:", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void PreviewsShowTheWholeWallWithItsHazardsFinishAndStartOnePicturePerLevel()
+    {
+        Write("sequence.json", """{ "levels": ["reach.json", "walled.json"] }""");
+        Write("reach.json", Reach);
+        Write("walled.json", Walled);
+        var previews = Path.Combine(folder, "previews");
+
+        Assert.Equal(0, LevelPreviews.Write(folder, previews, new StringWriter()));
+        Assert.Equal(["01-reach.png", "02-walled.png"], Directory.GetFiles(previews).Select(Path.GetFileName).Order());
+
+        // Wall 8 m wide and 15.5 m high, 40 pixels a metre, with margins and the ground below.
+        var walled = LevelPreview.Draw(LevelFileParser.Parse("walled.json", Walled));
+        Assert.Equal((368, 676), (walled.Width, walled.Height));
+        var trap = Pixel(walled, 0f, 5.5f);
+        Assert.True(trap.R > 0.8f && trap.G < 0.3f, $"trap drawn {trap}");
+        var start = Pixel(walled, 0f, 1.2f);
+        Assert.True(start.G > start.R && start.G > start.B, $"start drawn {start}");
+        var finish = Pixel(walled, -3.9f, 14.1f);
+        Assert.True((finish.R > 0.95f && finish.B > 0.95f) || (finish.R < 0.15f && finish.B < 0.15f), $"finish line drawn {finish}");
+    }
+
+    private static Cragshot.Engine.Mathematics.Color Pixel(Cragshot.Engine.Graphics.Pictures.Picture picture, float x, float y)
+    {
+        var px = (int)((x + 4f + 0.6f) * LevelPreview.PixelsPerMetre);
+        var py = (int)((15.5f + 0.6f - y) * LevelPreview.PixelsPerMetre);
+        var i = ((py * picture.Width) + px) * 4;
+        return new Cragshot.Engine.Mathematics.Color(picture.Pixels[i] / 255f, picture.Pixels[i + 1] / 255f, picture.Pixels[i + 2] / 255f);
+    }
+
     private static string[] Lines(StringWriter output) => output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     private void Write(string name, string text) => File.WriteAllText(Path.Combine(folder, name), text);

@@ -77,6 +77,81 @@ public sealed class RecordingTests : IDisposable
         Assert.StartsWith("Recording 'run.jsonl' refused at line 21:", missing, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AGamepadRunReplaysToTheSameState()
+    {
+        string hash;
+        using (var host = NewHost(Seed))
+        {
+            var runtime = host.Runtime;
+            var recorder = InputRecorder.Attach(runtime, RecordingPath, host.FrameTime, Seed)!;
+            GameBoot.Start(runtime, GameContent.GameSceneIndex);
+            var pad = Cragshot.Engine.Input.GamepadState.Of(runtime);
+            for (var frame = 0; frame < 200; frame++)
+            {
+                // Hold A while pushing the stick up and right, let go to shoot, then wait for the reach.
+                var holding = frame is >= 20 and < 60;
+                pad.Set(true, holding ? new Vector2(0.3f, 0.9f) : Vector2.Zero, 0f, holding ? Cragshot.Engine.Input.GamepadButtons.A : Cragshot.Engine.Input.GamepadButtons.None);
+                host.Step();
+            }
+
+            recorder.Finish();
+            Assert.Equal(GameManager.Sequence.Game, GameManager.Instance!.CurrentSequence);
+            hash = PoseHash.Compute(out _);
+        }
+
+        var recording = RecordingReader.Read(RecordingPath, "1.0.0", out var refusal);
+        Assert.Null(refusal);
+        Assert.Equal(hash, Replay(recording!, out _).Hash);
+    }
+
+    [Fact]
+    public void F9SavesTheRunSoFarIntoTheDataFolderAndItReplaysToTheSameState()
+    {
+        var data = Path.Combine(folder, "data");
+        string hash;
+        using (var host = new HeadlessHost(new RuntimeOptions { Seed = Seed, ScreenWidth = 540, ScreenHeight = 960, DataFolder = data }))
+        {
+            var runtime = host.Runtime;
+            GameContent.Install(runtime);
+            LevelSource.Of(runtime).UseFolder(folder);
+            AutoplayPlayer.Attach(runtime, new AutoplayOptions { FirstLevel = 1, LastLevel = 1 });
+            RunTrack.Attach(runtime, host.FrameTime, Seed);
+            GameBoot.Start(runtime, GameContent.GameSceneIndex);
+            host.Step(300);
+            runtime.Input.SetKey(Cragshot.Engine.Input.Key.F9, true);
+            host.Step();
+            hash = PoseHash.Compute(out _);
+            runtime.Input.SetKey(Cragshot.Engine.Input.Key.F9, false);
+            host.Step(30);
+        }
+
+        var saved = Assert.Single(Directory.GetFiles(Path.Combine(data, RunTrack.FolderName)));
+        var recording = RecordingReader.Read(saved, "1.0.0", out var refusal);
+        Assert.Null(refusal);
+        Assert.Equal(301, recording!.Frames.Count);
+        Assert.Equal(hash, Replay(recording, out _).Hash);
+    }
+
+    [Theory]
+    [InlineData(-5, 1)]
+    [InlineData(int.MaxValue, LevelIndex.Maximum + 1)]
+    public void ARunStartedFromADamagedStoredLevelRecordsTheLevelTheGamePlaysAndReplays(int stored, int level)
+    {
+        using (var host = NewHost(Seed))
+        {
+            host.Runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, stored);
+            var recorder = InputRecorder.Attach(host.Runtime, RecordingPath, host.FrameTime, Seed)!;
+            GameBoot.Start(host.Runtime, GameContent.GameSceneIndex);
+            host.Step(10);
+            recorder.Finish();
+        }
+
+        var recording = RecordingReader.Read(RecordingPath, "1.0.0", out var refusal);
+        Assert.Null(refusal);
+        Assert.Equal(level, recording!.Header.Level);
+    }
+
     /// <summary>Autoplay wins the short level; the script presses on and reaches past the spikes of the next one.</summary>
     private (List<AutoplayLevelResult> Results, string Hash) RecordRun(int? frames = null)
     {

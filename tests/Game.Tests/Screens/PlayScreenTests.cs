@@ -26,11 +26,12 @@ public sealed class PlayScreenTests : IDisposable
     }
 
     [Fact]
-    public void TheTargetStartsInTheMiddleOfTheCanvas()
+    public void TheTargetStartsOverTheClimbersRangeNotInTheMiddleOfTheCanvas()
     {
-        var size = Aiming.CanvasSize;
-        Assert.Equal(new Vector2(size.X * 0.5f, size.Y * 0.5f), Aiming.targetRect!.AnchoredPosition);
-        Assert.Equal(new Vector2(540f, 960f), Aiming.GetTargetScreenPosition());
+        run.Step(2);
+        var aimPoint = ArrowsManager.Instance!.aimingSphere!.Position;
+        Assert.True(Climber.Instance!.IsInRange(aimPoint), $"aimed at {aimPoint}");
+        Assert.NotEqual(new Vector2(540f, 960f), Aiming.GetTargetScreenPosition());
     }
 
     [Theory]
@@ -56,17 +57,19 @@ public sealed class PlayScreenTests : IDisposable
     [Fact]
     public void SmallMovesAddUpAndTheScreenPositionFollows()
     {
+        var start = Aiming.targetRect!.AnchoredPosition;
         Aiming.MoveTarget(new Vector2(30f, -20f));
         Aiming.MoveTarget(new Vector2(15f, 5f));
 
-        Assert.Equal(new Vector2(585f, 945f), Aiming.targetRect!.AnchoredPosition);
-        Assert.Equal(new Vector2(585f, 945f), Aiming.GetTargetScreenPosition());
+        // The headless screen is the reference size, so canvas units and pixels coincide.
+        Assert.Equal(start + new Vector2(45f, -15f), Aiming.targetRect.AnchoredPosition);
+        Assert.Equal(start + new Vector2(45f, -15f), Aiming.GetTargetScreenPosition());
     }
 
     [Fact]
     public void TheTargetIsHalfFadedWhileTheNextArrowReloads()
     {
-        run.Step();
+        run.Step(3);
         var color = Aiming.targetImage!.Color;
         Assert.NotNull(ArrowsManager.Instance!.LoadedArrow);
         Assert.Equal(1f, color.A);

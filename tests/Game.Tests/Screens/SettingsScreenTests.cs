@@ -80,16 +80,27 @@ public sealed class SettingsScreenTests
         var toggle = Switch(key);
         bool Channel() => key == PreferenceKeys.Sound ? Feedbacks.Instance!.SoundEnable : Feedbacks.Instance!.HapticEnable;
 
+        var look = toggle.GetComponent<SwitchLook>()!;
+        run.Step();
+        Assert.EndsWith(" ON", look.caption!.Text, StringComparison.Ordinal);
+        var onColor = look.face!.Color;
+
         run.Tap(toggle.button!);
         Assert.Equal(0, PlayerPrefs.GetInt(key, -1));
         Assert.False(toggle.Value);
         Assert.Same(toggle.offSprite, toggle.image!.Picture);
         Assert.False(Channel());
 
+        // Off reads at a glance: the caption says so and the button goes grey.
+        Assert.EndsWith(" OFF", look.caption.Text, StringComparison.Ordinal);
+        Assert.NotEqual(onColor, look.face.Color);
+
         run.Tap(toggle.button!);
         Assert.Equal(1, PlayerPrefs.GetInt(key, -1));
         Assert.Same(toggle.onSprite, toggle.image.Picture);
         Assert.True(Channel());
+        Assert.EndsWith(" ON", look.caption.Text, StringComparison.Ordinal);
+        Assert.Equal(onColor, look.face.Color);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Cragshot.Engine.Timing;
 using Cragshot.Engine.UserInterface.Widgets;
+using Cragshot.Game.Climbing;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tests.Support;
@@ -16,6 +17,8 @@ public sealed class WinScreenTests : IDisposable
         run.StepSeconds(0.6f);
         run.Game.OnFirstInput();
         run.Game.OnWin();
+        Climber.Instance!.PlayFinishAnimation();
+        Assert.True(run.Host.StepUntil(() => Climber.Instance.HasArrived, 200));
         run.StepSeconds(1.0f);
         Assert.True(run.Host.StepUntil(() => Win.IsDisplayed(), maxFrames: 5));
     }
@@ -68,7 +71,12 @@ public sealed class WinScreenTests : IDisposable
         Assert.False(claim.GameObject.ActiveSelf);
         Win.OnClaimButtonPushed();
 
+        // The claim is seen: the coins have all reached the purse at the top before the scene fades.
+        var coins = Win.coins!;
+        Assert.True(coins.IsPlaying);
+        Assert.True(coins.purse!.GameObject.ActiveSelf);
         run.StepSeconds(1.2f);
+        Assert.Equal(coins.coins.Length, coins.Landed);
         Assert.False(Fade.Instance!.image!.GameObject.ActiveSelf);
         Assert.Equal(1, run.GameSceneLoads);
 

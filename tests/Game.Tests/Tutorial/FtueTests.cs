@@ -52,10 +52,25 @@ public sealed class FtueTests
         Assert.False(Ftue.firstTarget.ActiveSelf);
         Assert.False(Ftue.secondTarget!.ActiveSelf);
 
-        Assert.True(run.Host.StepUntil(() => Ftue.secondTarget.ActiveSelf, 120));
-        Assert.InRange(Cragshot.Engine.Timing.Time.TimeSinceStart - placedAt, 0.98f, 1.05f);
+        // A second on, or once the reach that moves the range has ended if that takes longer.
+        var reachEnded = -1f;
+        Assert.True(run.Host.StepUntil(
+            () =>
+            {
+                if (reachEnded < 0f && !Climber.Instance!.IsReaching)
+                {
+                    reachEnded = Cragshot.Engine.Timing.Time.TimeSinceStart;
+                }
+
+                return Ftue.secondTarget.ActiveSelf;
+            },
+            120));
+        var shownAfter = Cragshot.Engine.Timing.Time.TimeSinceStart - placedAt;
+        Assert.InRange(shownAfter, 0.98f, MathF.Max(1.05f, reachEnded - placedAt + 0.05f));
         var disc = Climber.Instance!.rangeDisc.Transform.Position;
-        Assert.Equal(disc + new Vector3(0f, 2f, 0f), Ftue.secondTarget.Transform.Position);
+        var hold = Climber.Instance.RefArrow!.Transform.Position;
+        Assert.Equal((hold.X, hold.Y), (disc.X, disc.Y));
+        Assert.Equal(disc + new Vector3(0f, Ftue.secondTargetRise, 0f), Ftue.secondTarget.Transform.Position);
         run.AssertNoProblems();
     }
 
@@ -87,6 +102,27 @@ public sealed class FtueTests
         Assert.True(Marksman.ShootAt(run.Host, new Vector2(next.X, next.Y + 1f)));
         Assert.True(run.Host.StepUntil(() => !Ftue.secondTarget!.ActiveSelf, 60));
         Assert.Equal(1, Ftue.tutoStep);
+    }
+
+    [Fact]
+    public void APlayerWhoShootsExactlyAtBothTargetsMakesTwoHoldsInReach()
+    {
+        using var run = FirstLevel();
+        var reached = new List<bool>();
+        ArrowsManager.Instance!.OnArrowWalled.AddListener((_, inRange) => reached.Add(inRange));
+
+        var first = Tuto.Instance!.endPoint!.Position;
+        Assert.True(Marksman.ShootAt(run.Host, new Vector2(first.X, first.Y)));
+        Assert.True(run.Host.StepUntil(() => Ftue.secondTarget!.ActiveSelf, 150));
+        Assert.True(Marksman.Settle(run.Host));
+        var second = Ftue.secondTarget!.Transform.Position;
+        Assert.True(run.Host.StepUntil(() => ArrowsManager.Instance.LoadedArrow is not null, 90));
+        Assert.True(Marksman.ShootAt(run.Host, new Vector2(second.X, second.Y)));
+        Assert.True(Marksman.Settle(run.Host));
+
+        Assert.Equal([true, true], reached);
+        Assert.All(Climber.Instance!.hands, hand => Assert.NotNull(hand.CurrentArrow));
+        run.AssertNoProblems();
     }
 
     [Fact]

@@ -24,8 +24,8 @@ public static class Marksman
             var error = new Vector2(wanted.X, wanted.Y) - AimingCanvas.Instance!.GetTargetScreenPosition();
             var aim = ArrowsManager.Instance!.aimingSphere!.Position;
             aimed = error.Length() < 0.5f && Vector2.Distance(new Vector2(aim.X, aim.Y), wallPoint) < 0.05f;
-            var scale = runtime.Screen.Width / AimingCanvas.Instance.CanvasSize.X;
-            var step = error / scale;
+            // The target follows the finger 1:1 on the screen.
+            var step = error;
             if (step.Length() > 40f)
             {
                 step = Vector2.Normalize(step) * 40f;

@@ -4,14 +4,15 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Game.Climbing;
+using Cragshot.Game.Effects;
 using Cragshot.Game.Content.Hazards;
 
 namespace Cragshot.Game.Content.Climbing;
 
 /// <summary>
 /// The arrow object template. The origin is the tip and the arrow points along +z; the shaft runs back
-/// toward the shooter and ends in a round grip, which is what the player mostly sees of a stuck arrow and
-/// what carries the reach tint. The three looks differ in brightness as well as hue: warm cream by default,
+/// toward the shooter and ends in a cross of four vanes before a small nock, which is what the player mostly
+/// sees of a stuck arrow; the nock carries the reach tint and the vanes show it too. The three looks differ in brightness as well as hue: warm cream by default,
 /// bright ice-cyan (larger, glowing) within reach, dark plum-grey out of reach.
 /// </summary>
 public static class ArrowTemplate
@@ -59,12 +60,23 @@ public static class ArrowTemplate
         var shaftLength = Length - 0.12f;
         Part("Shaft", scaler, PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -0.12f - (shaftLength * 0.5f)), new Vector3(ShaftRadius * 2f, shaftLength * 0.5f, ShaftRadius * 2f), Rotations.Euler(90f, 0f, 0f), new Material("Arrow Shaft", ShaftColor));
 
+        // Four broad vanes in a cross at the back, in front of a small nock: seen end-on from the shooter's
+        // side, a stuck arrow shows its fletching and reads as an arrow, not as a ball.
         var fletchMaterial = new Material("Arrow Fletching", FletchColor);
-        var vaneSize = new Vector3(0.2f, 0.015f, 0.22f);
-        Part("Vane A", scaler, PrimitiveMesh.Cube, new Vector3(0f, 0f, -Length + 0.2f), vaneSize, Rotations.Euler(0f, 0f, 45f), fletchMaterial);
-        Part("Vane B", scaler, PrimitiveMesh.Cube, new Vector3(0f, 0f, -Length + 0.2f), vaneSize, Rotations.Euler(0f, 0f, -45f), fletchMaterial);
+        var vaneSize = new Vector3(0.3f, 0.02f, 0.24f);
+        var vaneA = Part("Vane A", scaler, PrimitiveMesh.Cube, new Vector3(0f, 0f, -Length + 0.16f), vaneSize, Rotations.Euler(0f, 0f, 45f), fletchMaterial);
+        var vaneB = Part("Vane B", scaler, PrimitiveMesh.Cube, new Vector3(0f, 0f, -Length + 0.16f), vaneSize, Rotations.Euler(0f, 0f, -45f), fletchMaterial);
 
-        var grip = Part("Grip", scaler, PrimitiveMesh.Sphere, new Vector3(0f, 0f, -Length), new Vector3(GripRadius * 2f), Quaternion.Identity, new Material("Arrow Grip", DefaultColor));
+        var grip = Part("Grip", scaler, PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -Length + 0.02f), new Vector3(GripRadius, 0.03f, GripRadius), Rotations.Euler(90f, 0f, 0f), new Material("Arrow Grip", DefaultColor));
+
+        // Its shadow on the wall, from the fletching: a flying arrow's comes to meet it as it lands.
+        BlobShadows.Add(root.AddComponent<BlobShadows>(), root.Transform, scaler, new Vector3(0f, 0f, -Length + 0.16f), 0.1f);
+
+        var tint = root.AddComponent<FletchingTint>();
+        tint.source = grip;
+        tint.restColor = DefaultColor;
+        tint.fletchColor = FletchColor;
+        tint.vanes = [vaneA, vaneB];
 
         var glow = Part("Glow", scaler, PrimitiveMesh.Sphere, new Vector3(0f, 0f, -Length), new Vector3(0.42f), Quaternion.Identity, new Material("Arrow Glow", GlowColor)
         {

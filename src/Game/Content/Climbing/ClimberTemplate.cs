@@ -6,6 +6,7 @@ using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Content.Hazards;
+using Cragshot.Game.Effects;
 
 namespace Cragshot.Game.Content.Climbing;
 
@@ -72,6 +73,8 @@ public static class ClimberTemplate
         Visual(pelvis, PrimitiveMesh.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(0.33f, 0.025f, 0.23f), Quaternion.Identity, materials.Harness);
         Visual(pelvis, PrimitiveMesh.Cylinder, new Vector3(0.06f, 0.02f, -0.13f), new Vector3(0.1f, 0.05f, 0.1f), Quaternion.Identity, materials.ChalkBag);
 
+        pelvis.GameObject.AddComponent<UprightKeel>();
+
         var torso = Bone("Torso", pelvis, new Vector3(0f, 0.08f, 0f), 0f);
         Box(torso, new Vector3(0.34f, 0.46f, 0.2f), new Vector3(0f, 0.24f, 0f));
         Ball(torso, Vector3.UnitY, 20f, -20f, 20f);
@@ -100,8 +103,10 @@ public static class ClimberTemplate
             var suffix = side == 0 ? "L" : "R";
             var upper = Bone("UpperArm" + suffix, torso, new Vector3(0.2f * sign, 0.42f, 0f), ArmSpread * sign);
             Capsule(upper, 0.055f, UpperArmLength + 0.04f, 1, new Vector3(0f, -UpperArmLength * 0.45f, 0f));
-            // Sideways lift up to overhead; the swing cone allows some reach toward and away from the wall.
-            Ball(upper, Vector3.UnitZ, 60f, side == 0 ? -175f : -100f, side == 0 ? 100f : 175f);
+            // Out to the side, up overhead and on over the head toward a hold on the other side (a cross
+            // reach), or in across the body; never back round behind the head. The cone only lets the arm
+            // roll about its own length, which does not show.
+            Ball(upper, Vector3.UnitZ, 80f, side == 0 ? -180f : -150f, side == 0 ? 150f : 180f);
             Visual(upper, PrimitiveMesh.Capsule, new Vector3(0f, -UpperArmLength * 0.45f, 0f), new Vector3(0.12f, (UpperArmLength + 0.05f) * 0.5f, 0.12f), Quaternion.Identity, materials.Shirt);
 
             var lower = Bone("LowerArm" + suffix, upper, new Vector3(0f, -UpperArmLength, 0f), 0f);
@@ -150,8 +155,9 @@ public static class ClimberTemplate
             var suffix = side == 0 ? "L" : "R";
             var thigh = Bone("Thigh" + suffix, pelvis, new Vector3(0.1f * sign, -0.05f, 0f), 0f);
             Capsule(thigh, 0.075f, ThighLength + 0.04f, 1, new Vector3(0f, -ThighLength * 0.48f, 0f));
-            // Knees go out to the side (frog legs), the way climbers press their hips to a wall.
-            Ball(thigh, Vector3.UnitZ, 45f, side == 0 ? -85f : -12f, side == 0 ? 12f : 85f);
+            // Knees go out to the side (frog legs), the way climbers press their hips to a wall, but a leg
+            // never kicks out flat: a hip opens to about sixty degrees.
+            Ball(thigh, Vector3.UnitZ, 45f, side == 0 ? -62f : -12f, side == 0 ? 12f : 62f);
             Visual(thigh, PrimitiveMesh.Capsule, new Vector3(0f, -ThighLength * 0.48f, 0f), new Vector3(0.155f, (ThighLength + 0.05f) * 0.5f, 0.155f), Quaternion.Identity, materials.Trousers);
 
             var shin = Bone("Shin" + suffix, thigh, new Vector3(0f, -ThighLength, 0f), 0f);
@@ -163,7 +169,8 @@ public static class ClimberTemplate
             var shoe = foot.GameObject.AddComponent<BoxCollider>();
             shoe.Size = new Vector3(0.1f, 0.07f, 0.24f);
             shoe.Center = new Vector3(0f, -0.035f, 0.05f);
-            Ball(foot, Vector3.UnitY, 25f, -20f, 20f);
+            // An ankle flexes a good way toward the shin and away from it, and turns only a little.
+            Ball(foot, Vector3.UnitY, 40f, -20f, 20f);
             Visual(foot, PrimitiveMesh.Cube, new Vector3(0f, -0.03f, 0.05f), new Vector3(0.1f, 0.065f, 0.24f), Quaternion.Identity, materials.Shoes);
             Visual(foot, PrimitiveMesh.Cube, new Vector3(0f, -0.068f, 0.05f), new Vector3(0.106f, 0.018f, 0.25f), Quaternion.Identity, materials.Soles);
 
@@ -184,8 +191,11 @@ public static class ClimberTemplate
             mover.joint = weld;
             mover.foot = foot;
             mover.hip = thigh;
+            anchor.AddComponent<FootRelease>().foot = mover;
             feet[side] = mover;
         }
+
+        Shadows(root.Transform);
 
         var initRef = new GameObject("InitRef", root.Transform);
         initRef.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
@@ -230,6 +240,24 @@ public static class ClimberTemplate
         climber.OnReachEnded.AddListener(feet[0].ClimberDidReachNewArrow);
         climber.OnReachEnded.AddListener(feet[1].ClimberDidReachNewArrow);
         return climber;
+    }
+
+    /// <summary>Soft blobs on the wall behind the trunk, the head and each limb.</summary>
+    private static void Shadows(Transform root)
+    {
+        var holder = new GameObject("Shadows", root);
+        var shadows = holder.AddComponent<BlobShadows>();
+        Transform Find(string name) => root.GetComponentsInChildren<Rigidbody>(includeInactive: true).First(body => body.Name == name).Transform;
+        BlobShadows.Add(shadows, holder.Transform, Find("Pelvis"), Vector3.Zero, 0.17f);
+        BlobShadows.Add(shadows, holder.Transform, Find("Torso"), new Vector3(0f, 0.24f, 0f), 0.22f);
+        BlobShadows.Add(shadows, holder.Transform, Find("Head"), new Vector3(0f, 0.13f, 0f), 0.14f);
+        foreach (var suffix in new[] { "L", "R" })
+        {
+            BlobShadows.Add(shadows, holder.Transform, Find("UpperArm" + suffix), new Vector3(0f, -UpperArmLength * 0.5f, 0f), 0.07f);
+            BlobShadows.Add(shadows, holder.Transform, Find("LowerArm" + suffix), new Vector3(0f, -LowerArmLength * 0.5f, 0f), 0.06f);
+            BlobShadows.Add(shadows, holder.Transform, Find("Thigh" + suffix), new Vector3(0f, -ThighLength * 0.5f, 0f), 0.09f);
+            BlobShadows.Add(shadows, holder.Transform, Find("Shin" + suffix), new Vector3(0f, -ShinLength * 0.5f, 0f), 0.07f);
+        }
     }
 
     /// <summary>Where a hand's grip point is in the authored stance, relative to the root.</summary>

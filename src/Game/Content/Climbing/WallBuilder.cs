@@ -18,6 +18,9 @@ namespace Cragshot.Game.Content.Climbing;
 /// </summary>
 public static class WallBuilder
 {
+    /// <summary>Name of the face's collider: the only surface an arrow becomes a hold in.</summary>
+    public const string FaceName = "Wall Face";
+
     /// <summary>Names of the finish line's markers on this wall's layout.</summary>
     public const string FinishLineMarker = "Finish Line Y";
     public const string FinishTopHandsMarker = "Finish Top Hands";
@@ -26,6 +29,9 @@ public static class WallBuilder
     private const float PanelSize = 1.25f;
     private const float SeamWidth = 0.05f;
     private const float Depth = 1f;
+
+    // How far the decorative holds' colours are drawn toward the panels' tone.
+    private const float DecorationMute = 0.7f;
 
     private static readonly Color[] PanelTones =
     [
@@ -60,7 +66,7 @@ public static class WallBuilder
         var seams = new Material("Wall Seams", SeamColor);
 
         // The body of the wall: its front face is z = 0.
-        var face = Solid(wall, "Wall Face", new Vector3(0f, (shape.Top - 1f) * 0.5f, Depth * 0.5f), new Vector3(shape.Width, shape.Top + 1f, Depth), seams);
+        var face = Solid(wall, FaceName, new Vector3(0f, (shape.Top - 1f) * 0.5f, Depth * 0.5f), new Vector3(shape.Width, shape.Top + 1f, Depth), seams);
         face.Layer = PhysicsLayers.Wall;
         face.AddComponent<WallFace>().shape = shape;
 
@@ -110,13 +116,15 @@ public static class WallBuilder
 
     private static void DecorativeHolds(Transform wall, WallShape shape)
     {
+        // Muted into the panels' blue-grey, sparse and flat: wall texture that no player mistakes for a hold,
+        // which only a stuck arrow is.
         var colors = new Material[HoldColors.Length];
         for (var i = 0; i < colors.Length; i++)
         {
-            colors[i] = new Material("Wall Hold " + i, HoldColors[i]);
+            colors[i] = new Material("Wall Hold " + i, Color.Lerp(HoldColors[i], PanelTones[0], DecorationMute));
         }
 
-        var count = (int)(shape.Width * shape.Top * 0.3f);
+        var count = (int)(shape.Width * shape.Top * 0.16f);
         for (var i = 0; i < count; i++)
         {
             var x = (Unit(i, 2) - 0.5f) * (shape.Width - 0.4f);
@@ -124,7 +132,7 @@ public static class WallBuilder
             var size = 0.16f + (Unit(i, 4) * 0.2f);
             var squash = 0.6f + (Unit(i, 5) * 0.4f);
             var rotation = Rotations.Euler(0f, 0f, Unit(i, 6) * 180f);
-            HazardParts.Part(wall, "Hold", PrimitiveMesh.Sphere, new Vector3(x, y, -0.02f), new Vector3(size, size * squash, 0.07f), rotation, colors[Hash(i, 7, 0) % colors.Length]);
+            HazardParts.Part(wall, "Hold", PrimitiveMesh.Sphere, new Vector3(x, y, -0.012f), new Vector3(size, size * squash, 0.03f), rotation, colors[Hash(i, 7, 0) % colors.Length]);
         }
     }
 

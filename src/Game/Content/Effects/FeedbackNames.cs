@@ -20,9 +20,15 @@ public static class FeedbackNames
     /// <summary>The chests at the finish open.</summary>
     public const string OnChestOpen = "OnChestOpen";
 
+    /// <summary>A shot did not become a hold the climber takes (out of reach, blocked, or off the wall).</summary>
+    public const string OnArrowMissed = "OnArrowMissed";
+
+    /// <summary>The loss is shown: the screen flashes and the fail card drops in.</summary>
+    public const string OnLevelFailed = "OnLevelFailed";
+
     /// <summary>Every authored name, in the order the demonstration screen lists them.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        OnArrowSpawn, OnArrowShot, OnArrowPlaced, OnTouchedObstacle, OnTouchedTrap, OnDeath, OnFinishPositionReached, OnChestOpen, OnWin, OnStar,
+        OnArrowSpawn, OnArrowShot, OnArrowPlaced, OnTouchedObstacle, OnTouchedTrap, OnDeath, OnFinishPositionReached, OnChestOpen, OnWin, OnStar, OnArrowMissed, OnLevelFailed,
     ];
 }

@@ -17,7 +17,7 @@ namespace Cragshot.Game.Content.Hazards;
 public static class FinishLineBuilder
 {
     /// <summary>Where the camera ends up, relative to the dancing spot: a close view of the climber between the chests.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 1.5f, -8.5f);
+    public static readonly Vector3 CameraOffset = new(0f, -1.1f, -8.5f);
 
     private const float LedgeSurface = 0.3f;
     private const float ChestScale = 0.95f;

@@ -12,6 +12,7 @@ using Cragshot.Game.Content.Tutorial;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Input;
 using Cragshot.Game.Levels;
+using Cragshot.Game.Screens;
 using Cragshot.Game.Sounds;
 using LevelManagerComponent = BrimvaleTools.LevelManager.LevelManager;
 
@@ -48,10 +49,12 @@ public static class GameScene
         gameManager.levelManager = levelManager;
         gameManager.ftue = ftue;
 
-        AimingScreenLayout.Build();
+        var aiming = AimingScreenLayout.Build();
+        MissCueLayout.Build(aiming.GetComponent<AimStateDisplay>()!);
         HomeScreenLayout.Build();
         GameScreenLayout.Build();
         LoseScreenLayout.Build();
+        FailBeatLayout.Build();
         WinScreenLayout.Build();
         SettingsScreenLayout.Build();
         FadeLayout.Build();
@@ -73,6 +76,7 @@ public static class GameScene
         handler.autoEnabledOnStart = true;
         input.AddComponent<InputWrapper>();
         input.AddComponent<KeyboardInput>();
+        input.AddComponent<GamepadInput>();
         input.SetActive(true);
     }
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Cragshot.Engine.Graphics.Pictures;
-using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Screens;
 
@@ -22,7 +20,7 @@ public static class AimingScreenLayout
         var aiming = canvas.GameObject.AddComponent<AimingCanvas>();
         var panel = Ui.Panel(canvas, "Panel");
 
-        var target = Ui.Image(panel, ScreenKit.Icon("crosshair", () => PictureFactory.Crosshair(192, Color.White)), ScreenKit.TargetRed, "Target");
+        var target = Ui.Image(panel, AimPictures.Hold, ScreenKit.TargetRed, "Target");
         target.RaycastTarget = false;
         var targetRect = target.RectTransform;
         FromLowerLeft(targetRect, new Vector2(540f, 960f), new Vector2(TargetSize, TargetSize));
@@ -38,6 +36,15 @@ public static class AimingScreenLayout
         aiming.targetRect = targetRect;
         aiming.minYRect = minY;
         aiming.maxYRect = maxY;
+
+        // Added before the forecast, so its after-update runs first and the forecast reads the placed target.
+        canvas.GameObject.AddComponent<OpeningAim>().aiming = aiming;
+
+        var states = canvas.GameObject.AddComponent<AimStateDisplay>();
+        states.aiming = aiming;
+        states.holdPicture = AimPictures.Hold;
+        states.outOfReachPicture = AimPictures.OutOfReach;
+        states.noStickPicture = AimPictures.NoStick;
         return aiming;
     }
 

@@ -18,6 +18,9 @@ public static class FtueLayout
     public const float HandSize = 190f;
     public const float MarkerSize = 170f;
 
+    /// <summary>Well inside the climber's drawn range (its radius less the drawn margin), so following the hint succeeds.</summary>
+    public const float SecondTargetRise = 0.9f;
+
     private static readonly Color MarkerColor = new(1f, 0.88f, 0.25f);
 
     public static Ftue Build()
@@ -51,6 +54,7 @@ public static class FtueLayout
         ftue.textPanel = panel.GameObject;
         ftue.firstTarget = marker.GameObject;
         ftue.secondTarget = BuildSecondTarget(display.Transform);
+        ftue.secondTargetRise = SecondTargetRise;
         return ftue;
     }
 

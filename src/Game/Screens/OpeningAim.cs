@@ -1,0 +1,96 @@
+using System.Numerics;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Physics;
+using Cragshot.Engine.Rendering;
+using Cragshot.Game.Climbing;
+using Cragshot.Game.Flow;
+using Cragshot.Game.Tutorial;
+
+namespace Cragshot.Game.Screens;
+
+/// <summary>
+/// Keeps the aiming target over a hold the climber can take until the level starts, so that the very first
+/// release (a tap on "tap to play", or a press without a drag) is never wasted. It tries a few points of the
+/// range (the tutorial's first marker first, where there is one), highest first so the first hold also gains
+/// height, and takes the first one that the forecast says becomes a hold in reach and that the camera sees
+/// unobstructed.
+/// </summary>
+public sealed class OpeningAim : Component
+{
+    public AimingCanvas? aiming;
+
+    /// <summary>Points tried, as fractions of the range radius from its centre (x right, y up).</summary>
+    public Vector2[] candidates =
+    [
+        new(0f, 0.7f), new(0f, 0.5f), new(-0.45f, 0.5f), new(0.45f, 0.5f), new(-0.6f, 0.1f), new(0.6f, 0.1f), new(0f, 0.25f), Vector2.Zero,
+    ];
+
+    private static readonly int SightMask = Physics.LayerMask(Content.PhysicsLayers.Default, Content.PhysicsLayers.Wall);
+
+    [NonSerialized] private bool _placed;
+
+    /// <summary>True once the target has been put over a reachable hold.</summary>
+    public bool Placed => _placed;
+
+    // After the camera has moved for this frame and the gun has aimed, so the point is judged as it is drawn.
+    protected override void LateUpdate()
+    {
+        if (GameManager.Instance is not { CurrentSequence: GameManager.Sequence.Home } || aiming is null)
+        {
+            return;
+        }
+
+        if (Camera.Main is not { } camera || ArrowsManager.Instance is not { } arrows || Climber.Instance is not { } climber)
+        {
+            return;
+        }
+
+        var from = (arrows.LoadedArrow?.Transform ?? arrows.arrowAnchor ?? arrows.gun)?.Position;
+        if (from is null)
+        {
+            return;
+        }
+
+        // On the first level the target sits on the tutorial's first marker, where the hint says to shoot.
+        if (Tuto.Instance is { endPoint: { } marker } && TryAimAt(camera, from.Value, new Vector3(marker.Position.X, marker.Position.Y, 0f), climber))
+        {
+            _placed = true;
+            return;
+        }
+
+        var centre = climber.rangeDisc.Transform.Position;
+        for (var i = 0; i < candidates.Length; i++)
+        {
+            var point = new Vector3(centre.X + (candidates[i].X * climber.rangeRadius), centre.Y + (candidates[i].Y * climber.rangeRadius), 0f);
+            if (TryAimAt(camera, from.Value, point, climber))
+            {
+                _placed = true;
+                return;
+            }
+        }
+    }
+
+    private bool TryAimAt(Camera camera, Vector3 from, Vector3 wallPoint, Climber climber)
+    {
+        // The gun aims where the camera's ray through the target lands, so that ray must reach this point too.
+        var eye = camera.Transform.Position;
+        var sight = wallPoint - eye;
+        var distance = sight.Length();
+        if (Physics.Raycast(eye, sight / distance, out var seen, distance + 0.05f, SightMask) && Vector3.Distance(seen.Point, wallPoint) > 0.05f)
+        {
+            return false;
+        }
+
+        if (ShotPredictor.Predict(from, wallPoint, climber, out _) != ShotOutcome.Hold)
+        {
+            return false;
+        }
+
+        var screen = camera.WorldToScreenPoint(wallPoint);
+        var target = new Vector2(screen.X, screen.Y);
+        aiming!.MoveTargetOnScreen(target - aiming.GetTargetScreenPosition());
+
+        // Clamped by the target's bounds, it may not have got there: then this point is no good.
+        return Vector2.Distance(aiming.GetTargetScreenPosition(), target) < 1f;
+    }
+}
