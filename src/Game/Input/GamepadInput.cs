@@ -25,6 +25,9 @@ public sealed class GamepadInput : Component
     public float targetSpeed = 360f;
 
     [NonSerialized] private bool _holding;
+
+    // Whether the finger button was down last frame, wherever it went: a press that closed a screen must be let go first.
+    [NonSerialized] private bool _wasDown;
     [NonSerialized] private bool _retrying;
 
     /// <summary>The stick with the dead zone taken out: 0 inside it, rising to full length at the rim.</summary>
@@ -40,9 +43,15 @@ public sealed class GamepadInput : Component
         return stick / length * scaled;
     }
 
+    // A button still held from the previous scene (the press that left the win screen) is not a new press.
+    protected override void Start() => _wasDown = IsFingerDown(GamepadState.Current);
+
     protected override void Update()
     {
         var pad = GamepadState.Current;
+        var down = IsFingerDown(pad);
+        var wasDown = _wasDown;
+        _wasDown = down;
         if (!pad.IsConnected || !InputWrapper.IsPlayable || _retrying)
         {
             _holding = false;
@@ -52,6 +61,7 @@ public sealed class GamepadInput : Component
         if (pad.GetDown(GamepadButtons.B) || pad.GetDown(GamepadButtons.Start))
         {
             ToggleSettings();
+            _holding = false;
             return;
         }
 
@@ -79,18 +89,19 @@ public sealed class GamepadInput : Component
             wrapper.MoveTarget(stick * (targetSpeed * Time.DeltaTime));
         }
 
-        var holding = pad.Get(GamepadButtons.A) || pad.RightTrigger > triggerThreshold;
-        if (holding && !_holding)
+        if (down && !wasDown)
         {
+            _holding = true;
             wrapper.MoveTarget(Vector2.Zero);
         }
-        else if (!holding && _holding)
+        else if (!down && _holding)
         {
+            _holding = false;
             wrapper.Shoot();
         }
-
-        _holding = holding;
     }
+
+    private bool IsFingerDown(GamepadState pad) => pad.Get(GamepadButtons.A) || pad.RightTrigger > triggerThreshold;
 
     private static void ToggleSettings()
     {

@@ -77,6 +77,7 @@ public static class GameScene
         input.AddComponent<InputWrapper>();
         input.AddComponent<KeyboardInput>();
         input.AddComponent<GamepadInput>();
+        input.AddComponent<GamepadMenuNavigation>();
         input.SetActive(true);
     }
 }
