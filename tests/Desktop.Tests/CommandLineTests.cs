@@ -34,11 +34,15 @@ public sealed class CommandLineTests
         Assert.Equal(7, options.Seed);
     }
 
-    [Fact]
-    public void AScreenshotAloneStopsAfterTheDefaultFrames()
+    [Theory]
+    [InlineData(new[] { "--screenshot", "a.png" }, 60)]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "5" }, 5)]
+    [InlineData(new[] { "--frames", "300", "--screenshot", "a.png" }, 300)]
+    public void AScreenshotRunStopsAfterASecondOrTheFramesAskedFor(string[] arguments, int frames)
     {
-        var options = CommandLineParser.Parse(["--screenshot", "a.png"], out _);
-        Assert.Equal(CommandLineOptions.DefaultScreenshotFrames, options.FrameLimit);
+        var options = CommandLineParser.Parse(arguments, out var errors);
+        Assert.Empty(errors);
+        Assert.Equal(frames, options.FrameLimit);
     }
 
     [Theory]

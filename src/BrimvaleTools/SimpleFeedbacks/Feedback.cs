@@ -27,6 +27,9 @@ public sealed class Feedback
     /// <summary>Also shake the screen.</summary>
     public bool screenshake;
 
+    /// <summary>Playback pitch of the sound (0.75 plays a clip a fourth lower and a third longer), so one clip can serve two cues.</summary>
+    public float pitch = 1f;
+
     /// <summary>Each play's pitch is moved at random by up to this fraction either way (0.04 is ±4 %), so repeats do not sound canned.</summary>
     public float pitchVariation;
 

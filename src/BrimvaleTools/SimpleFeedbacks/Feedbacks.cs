@@ -290,8 +290,10 @@ public sealed class Feedbacks : Component
     {
         var variation = Math.Clamp(entry.pitchVariation, 0f, 0.5f);
         var varied = variation > 0f ? 1f + Rng.Range(-variation, variation) : 1f;
-        return (float.IsFinite(pitch) && pitch > 0f ? pitch : 1f) * varied;
+        return Positive(entry.pitch) * Positive(pitch) * varied;
     }
+
+    private static float Positive(float pitch) => float.IsFinite(pitch) && pitch > 0f ? pitch : 1f;
 
     private void SilencePool()
     {

@@ -108,19 +108,32 @@ public sealed class NiceToggle : Component
         // Real time: a switch on a paused screen still has to answer the press.
         var dt = Time.UnscaledDeltaTime;
         var colourStep = GameMath.Clamp01(dt * 5f);
-        if (backImage is not null)
+        // Settled looks are left alone, so a resting switch gives the interface nothing to redraw.
+        if (backImage is not null && backImage.Color != backColor)
         {
-            backImage.Color = Color.Lerp(backImage.Color, backColor, colourStep);
+            backImage.Color = Settle(backImage.Color, backColor, colourStep);
         }
 
-        if (text is not null)
+        if (text is not null && text.Color != textColor)
         {
-            text.Color = Color.Lerp(text.Color, textColor, colourStep);
+            text.Color = Settle(text.Color, textColor, colourStep);
         }
 
         p = GameMath.Lerp(p, position, GameMath.Clamp01(dt * 10f));
+        if (MathF.Abs(p - position) < 0.01f)
+        {
+            p = position;
+        }
         position = KnobTarget();
         SetKnobX(p);
+    }
+
+    /// <summary>One glide step toward the target that lands on it once the difference can no longer be seen.</summary>
+    private static Color Settle(Color current, Color target, float step)
+    {
+        var next = Color.Lerp(current, target, step);
+        var gap = MathF.Abs(next.R - target.R) + MathF.Abs(next.G - target.G) + MathF.Abs(next.B - target.B) + MathF.Abs(next.A - target.A);
+        return gap < 0.002f ? target : next;
     }
 
     /// <summary>

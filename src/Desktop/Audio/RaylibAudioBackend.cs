@@ -35,14 +35,14 @@ internal sealed class RaylibAudioBackend : IAudioBackend
             return;
         }
 
-        device = DeviceStream.Open();
-        if (device is null)
+        if (RaylibStreamOutput.Open() is not { } output)
         {
             Log.Warning("The audio device would not take a sound stream; the game runs silent.");
             Raylib.CloseAudioDevice();
             return;
         }
 
+        device = new DeviceStream(output);
         Mixer.AddSink(device);
     }
 

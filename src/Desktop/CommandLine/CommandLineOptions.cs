@@ -57,14 +57,20 @@ public sealed class CommandLineOptions
     /// <summary>Insets of a pretend device safe area (--safe-area L,T,R,B); null reports the whole view as safe.</summary>
     public SafeAreaInsets? SafeArea { get; init; }
 
-    /// <summary>Hidden: draws this many frames after a warm-up and prints allocation and timing figures.</summary>
-    public int? MeasureFrames { get; init; }
-
     /// <summary>Also print the native libraries' own messages (--verbose).</summary>
     public bool Verbose { get; init; }
 
     /// <summary>WAV file that receives everything the game plays, after the limiter (--audio-out).</summary>
     public string? AudioOutPath { get; init; }
+
+    /// <summary>Measures this many frames after a warm-up, prints the figures and exits (--measure-frames).</summary>
+    public int? MeasureFrames { get; init; }
+
+    /// <summary>Arrows to get stuck in the wall before measuring (--measure-arrows).</summary>
+    public int? MeasureArrows { get; init; }
+
+    /// <summary>Multisampling choice (--aa); auto leaves it off on software GL.</summary>
+    public AntiAliasing AntiAliasing { get; init; } = AntiAliasing.Auto;
 
     /// <summary>Folder whose level files replace the built-in ones (--levels-dir); null plays the built-in levels.</summary>
     public string? LevelsFolder { get; init; }

@@ -83,9 +83,24 @@ public static class CommandLineParser
 
     private static readonly Option<int?> MeasureFramesOption = new("--measure-frames")
     {
-        Description = "Print allocation and frame-time figures over N drawn frames.",
-        Hidden = true,
+        Description = "Measure N frames after a warm-up and print mean and 95th-percentile frame time, draw calls, triangles and allocations, beside a fixed reference scene drawn by plain raylib; then exit. Headless, only the update is measured.",
+        HelpName = "N",
         CustomParser = result => ParsePositive(result, "--measure-frames"),
+    };
+
+    private static readonly Option<int?> MeasureArrowsOption = new("--measure-arrows")
+    {
+        Description = "With --measure-frames: first shoot until N arrows are stuck, so the climber hangs mid-wall.",
+        HelpName = "N",
+        CustomParser = result => ParsePositive(result, "--measure-arrows"),
+    };
+
+    private static readonly Option<AntiAliasing> AntiAliasingOption = new("--aa")
+    {
+        Description = "Anti-aliasing: on, off, or auto (on unless the graphics driver renders in software).",
+        HelpName = "on|off|auto",
+        DefaultValueFactory = _ => AntiAliasing.Auto,
+        CustomParser = ParseAntiAliasing,
     };
 
     private static readonly Option<bool> AutoplayOption = new("--autoplay")
@@ -214,6 +229,8 @@ public static class CommandLineParser
             MuteOption,
             SeedOption,
             MeasureFramesOption,
+            MeasureArrowsOption,
+            AntiAliasingOption,
             AutoplayOption,
             LevelsOption,
             HandOption,
@@ -251,6 +268,8 @@ public static class CommandLineParser
             Seed = parsed.GetValue(SeedOption) ?? 12345,
             Verbose = parsed.GetValue(VerboseOption),
             MeasureFrames = parsed.GetValue(MeasureFramesOption),
+            MeasureArrows = parsed.GetValue(MeasureArrowsOption),
+            AntiAliasing = parsed.GetValue(AntiAliasingOption),
             Autoplay = parsed.GetValue(AutoplayOption),
             Levels = parsed.GetValue(LevelsOption),
             Hand = parsed.GetValue(HandOption),
@@ -277,6 +296,23 @@ public static class CommandLineParser
         }
 
         return Path.Combine(home, ".local", "share", "Cragshot");
+    }
+
+    private static AntiAliasing ParseAntiAliasing(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        switch (text.ToLowerInvariant())
+        {
+            case "on":
+                return AntiAliasing.On;
+            case "off":
+                return AntiAliasing.Off;
+            case "auto":
+                return AntiAliasing.Auto;
+            default:
+                result.AddError($"--aa accepts on, off or auto, not '{text}'.");
+                return AntiAliasing.Auto;
+        }
     }
 
     private static string? ParseExistingFolder(ArgumentResult result)

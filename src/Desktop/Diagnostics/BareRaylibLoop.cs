@@ -83,6 +83,12 @@ internal static class BareRaylibLoop
         };
         var regular = renderer.Fonts.Regular.LargestFont;
         var bold = renderer.Fonts.Bold.LargestFont;
+        var meshTriangles = 0L;
+        foreach (var (mesh, _, _) in items)
+        {
+            meshTriangles += mesh.TriangleCount;
+        }
+
         var defaultMaterial = Raylib.LoadMaterialDefault();
         var statistics = new FrameStatistics(frames);
         for (var frame = 0; frame < frames; frame++)
@@ -130,6 +136,10 @@ internal static class BareRaylibLoop
                 PresentMilliseconds = Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds,
                 AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
                 DrawAllocatedBytes = drawAllocated,
+
+                // One call a mesh; the discs, lines, pictures and text go out in raylib's shared batches.
+                DrawCalls = items.Count,
+                Triangles = meshTriangles,
             });
         }
 

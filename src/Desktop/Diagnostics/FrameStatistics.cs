@@ -10,6 +10,8 @@ internal sealed class FrameStatistics
     private double tickSum;
     private double drawSum;
     private double presentSum;
+    private long drawCallSum;
+    private long triangleSum;
 
     public FrameStatistics(int capacity)
     {
@@ -34,9 +36,27 @@ internal sealed class FrameStatistics
         presentSum += timing.PresentMilliseconds;
         AllocatedBytes += timing.AllocatedBytes;
         DrawAllocatedBytes += timing.DrawAllocatedBytes;
+        drawCallSum += timing.DrawCalls;
+        triangleSum += timing.Triangles;
     }
 
-    public double Mean => count == 0 ? 0 : totals.AsSpan(0, count).ToArray().Average();
+    public double MeanDrawCalls => count == 0 ? 0 : drawCallSum / (double)count;
+
+    public double MeanTriangles => count == 0 ? 0 : triangleSum / (double)count;
+
+    public double Mean
+    {
+        get
+        {
+            var sum = 0.0;
+            for (var i = 0; i < count; i++)
+            {
+                sum += totals[i];
+            }
+
+            return count == 0 ? 0 : sum / count;
+        }
+    }
 
     public double Percentile(double p)
     {
@@ -56,6 +76,6 @@ internal sealed class FrameStatistics
         var frames = Math.Max(1, count);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"{name}: {count} frames; frame mean {Mean:0.000} ms (p50 {Percentile(0.5):0.000}, p95 {Percentile(0.95):0.000}) = update {tickSum / frames:0.000} + draw calls {drawSum / frames:0.000} + present {presentSum / frames:0.000} ms; allocated {AllocatedBytes / (double)frames:0.0} B/frame, of which drawing {DrawAllocatedBytes / (double)frames:0.0} B/frame");
+            $"{name}: {count} frames; frame mean {Mean:0.000} ms (p50 {Percentile(0.5):0.000}, p95 {Percentile(0.95):0.000}) = update {tickSum / frames:0.000} + draw calls {drawSum / frames:0.000} + present {presentSum / frames:0.000} ms; {MeanDrawCalls:0} draw calls, {MeanTriangles:0} triangles; allocated {AllocatedBytes / (double)frames:0.0} B/frame, of which drawing {DrawAllocatedBytes / (double)frames:0.0} B/frame");
     }
 }

@@ -8,4 +8,6 @@ internal struct FrameTiming
     public double PresentMilliseconds;
     public long AllocatedBytes;
     public long DrawAllocatedBytes;
+    public int DrawCalls;
+    public long Triangles;
 }

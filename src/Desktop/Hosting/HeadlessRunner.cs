@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Cragshot.Desktop.Audio;
 using Cragshot.Desktop.CommandLine;
+using Cragshot.Desktop.Diagnostics;
 using Cragshot.Desktop.Launch;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
@@ -44,6 +45,12 @@ internal static class HeadlessRunner
         try
         {
             GameBoot.Start(runtime, sceneIndex);
+            if (options.MeasureFrames is { } measured)
+            {
+                HeadlessMeasurement.Run(host, options, measured);
+                return ExitCodes.Success;
+            }
+
             var limit = options.Frames;
             if (limit is null)
             {

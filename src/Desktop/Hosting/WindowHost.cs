@@ -41,7 +41,7 @@ internal sealed class WindowHost : IDisposable
     private bool screenshotSaved;
     private FrameTiming timing;
 
-    private WindowHost(CommandLineOptions options, Runtime runtime, string? libraryFolder, Recording? replay)
+    private WindowHost(CommandLineOptions options, Runtime runtime, string? libraryFolder, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading, Recording? replay)
     {
         this.options = options;
         this.runtime = runtime;
@@ -56,7 +56,7 @@ internal sealed class WindowHost : IDisposable
         runtime.SetService<IAudioBackend>(new RaylibAudioBackend());
         recorder = AudioRecording.Start(runtime, options);
 
-        renderer = new FrameRenderer(runtime);
+        renderer = new FrameRenderer(runtime, fontLoading);
         sweeper = new RaylibScreenshotSweeper(libraryFolder ?? ScreenshotFolder(options));
     }
 
@@ -64,7 +64,22 @@ internal sealed class WindowHost : IDisposable
     {
         NativeLog.Install(echo: options.Verbose);
         StandardErrorSilencer.Enabled = !options.Verbose;
-        return Run(options, new RaylibWindowSystem());
+
+        // The yardstick gets a window of its own first, so nothing of the game is loaded while it is timed.
+        if (options.MeasureFrames is not { } frames)
+        {
+            return Run(options, new RaylibWindowSystem());
+        }
+
+        var comparison = new FrameComparison { ReferenceBefore = ReferenceScene.Measure(options.Width, options.Height, frames) };
+        var exitCode = Run(options, new RaylibWindowSystem(), comparison);
+        if (comparison.Game is not null)
+        {
+            comparison.ReferenceAfter = ReferenceScene.Measure(options.Width, options.Height, frames);
+        }
+
+        comparison.Print(Console.Out);
+        return exitCode;
     }
 
     /// <summary>
@@ -72,7 +87,7 @@ internal sealed class WindowHost : IDisposable
     /// window. Without one it says why in the log, shuts the runtime down (which flushes the preferences) and
     /// returns <see cref="ExitCodes.NoWindow"/> before any drawing, audio or input call.
     /// </summary>
-    internal static int Run(CommandLineOptions options, IWindowSystem windows)
+    internal static int Run(CommandLineOptions options, IWindowSystem windows, FrameComparison? comparison = null)
     {
         ArgumentNullException.ThrowIfNull(windows);
         Recording? replay = null;
@@ -82,6 +97,8 @@ internal sealed class WindowHost : IDisposable
             return ExitCodes.Failure;
         }
 
+        // Text rasterises on worker threads while the window opens and the game is built.
+        var fontLoading = FontLibrary.StartLoading();
         var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = options.DataFolder,
@@ -123,7 +140,7 @@ internal sealed class WindowHost : IDisposable
         WindowHost? host = null;
         try
         {
-            host = new WindowHost(options, runtime, windows.LibraryFolder, replay);
+            host = new WindowHost(options, runtime, windows.LibraryFolder, fontLoading, replay);
         }
         finally
         {
@@ -136,7 +153,7 @@ internal sealed class WindowHost : IDisposable
 
         using (host)
         {
-            return host.RunGame();
+            return host.RunGame(comparison);
         }
     }
 
@@ -157,13 +174,54 @@ internal sealed class WindowHost : IDisposable
 
     private static bool OpenWindow(IWindowSystem windows, CommandLineOptions options)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var memory = new MultisampleMemory(options.DataFolder);
+        var samples = memory.WantsSamples(options.AntiAliasing);
+        if (!windows.Open(options.Width, options.Height, "Cragshot", Flags(options, samples)))
+        {
+            return false;
+        }
+
+        var driver = GraphicsDriver.RendererName();
+        var software = GraphicsDriver.IsSoftware(driver);
+        if (driver is not null && MultisampleMemory.MustReopen(options.AntiAliasing, samples, software))
+        {
+            var firstFolder = windows.LibraryFolder;
+            Raylib.CloseWindow();
+            samples = !samples;
+            if (!windows.Open(options.Width, options.Height, "Cragshot", Flags(options, samples)))
+            {
+                return false;
+            }
+
+            if (!string.Equals(firstFolder, windows.LibraryFolder, StringComparison.Ordinal))
+            {
+                RaylibWindowSystem.RemoveLibraryFolder(firstFolder);
+            }
+        }
+
+        if (driver is not null && options.AntiAliasing == AntiAliasing.Auto)
+        {
+            memory.Remember(software);
+        }
+
+        Log.Info($"GL renderer: {driver ?? "unknown"}; anti-aliasing {(samples ? "on" : "off")} (--aa {options.AntiAliasing.ToString().ToLowerInvariant()}).");
+        return true;
+    }
+
+    private static ConfigFlags Flags(CommandLineOptions options, bool samples)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (samples)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         if (options.MeasureFrames is null)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
-        return windows.Open(options.Width, options.Height, "Cragshot", flags);
+        return flags;
     }
 
     private static void SetUpWindow(CommandLineOptions options, bool measuring)
@@ -183,7 +241,7 @@ internal sealed class WindowHost : IDisposable
 
     private static GameViewport CurrentViewport() => GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private int RunGame()
+    private int RunGame(FrameComparison? comparison)
     {
         if (!GameStartup.Prepare(runtime, options, out var sceneIndex))
         {
@@ -198,7 +256,7 @@ internal sealed class WindowHost : IDisposable
         GameBoot.Start(runtime, sceneIndex);
         if (options.MeasureFrames is { } measured)
         {
-            return Measure(measured);
+            return Measure(measured, comparison);
         }
 
         var limit = options.FrameLimit;
@@ -262,13 +320,20 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Frame time and allocations of the running scene over <paramref name="frames"/> frames after a
-    /// warm-up, then the same for plain raylib drawing the same primitives, printed to the console.
+    /// Frame time, draw calls, triangles and allocations of the running scene over <paramref name="frames"/>
+    /// frames after a warm-up, then plain raylib drawing the same primitives, printed beside the
+    /// reference scene and as multiples of it (printed once the reference has been measured again).
     /// </summary>
-    private int Measure(int frames)
+    private int Measure(int frames, FrameComparison? comparison)
     {
         const int WarmUpFrames = 180;
         const double FrameTime = 1.0 / 60.0;
+        if (options.MeasureArrows is { } arrows)
+        {
+            var stuck = ArrowStaging.ShootUntilStuck(runtime, arrows);
+            Console.WriteLine($"Staged {stuck} stuck arrows.");
+        }
+
         for (var i = 0; i < WarmUpFrames; i++)
         {
             RunFrame(FrameTime, null);
@@ -281,6 +346,8 @@ internal sealed class WindowHost : IDisposable
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             RunFrame(FrameTime, null);
             timing.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            timing.DrawCalls = renderer.Counters.DrawCalls;
+            timing.Triangles = renderer.Counters.Triangles;
             statistics.Add(timing);
         }
 
@@ -288,12 +355,17 @@ internal sealed class WindowHost : IDisposable
         var registry = Engine.Rendering.RenderRegistry.Of(runtime);
         var camera = Engine.Rendering.Camera.Main;
         var list = Engine.UserInterface.Drawing.UiDrawList.For(runtime);
-        Console.WriteLine($"Measured at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {renderer.Scene.DrawnMeshes} meshes, {registry.Discs.Count} discs, {registry.Lines.Count} lines, {list.Count} interface commands per frame.");
-        Console.WriteLine(statistics.Describe("Engine frame"));
+        Console.WriteLine($"Measured at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {registry.MeshRenderers.Count} mesh renderers, {registry.Discs.Count} discs, {registry.Lines.Count} lines, {list.Count} interface commands.");
+        Console.WriteLine(statistics.Describe("Game frame"));
+        if (comparison is not null)
+        {
+            comparison.Game = statistics;
+        }
+
         if (camera is not null)
         {
             var bare = BareRaylibLoop.Run(registry, camera, list, renderer, CurrentViewport(), frames);
-            Console.WriteLine(bare.Describe("Bare raylib loop"));
+            Console.WriteLine(bare.Describe("Bare raylib loop, same scene"));
         }
 
         return ExitCodes.Success;

@@ -37,32 +37,34 @@ internal sealed class FontFace : IDisposable
     /// <summary>The file the face was loaded from, or "raylib default".</summary>
     public string Source { get; }
 
-    /// <summary>Loads <paramref name="path"/> at every atlas size; null when the file does not load.</summary>
-    public static FontFace? Load(string path, int[] codepoints)
+    /// <summary>
+    /// Starts rasterising <paramref name="path"/> at every atlas size on worker threads; null when the
+    /// file cannot be read or is not a TrueType font.
+    /// </summary>
+    public static Pending? StartLoading(string path, int[] codepoints)
     {
-        if (TrueTypeMetrics.Read(path) is not { } metrics)
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             return null;
         }
 
-        var atlases = new Atlas[AtlasSizes.Length];
-        for (var i = 0; i < AtlasSizes.Length; i++)
+        if (TrueTypeMetrics.Parse(file) is not { } metrics)
         {
-            var font = Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-            {
-                for (var j = 0; j < i; j++)
-                {
-                    Raylib.UnloadFont(atlases[j].Font);
-                }
-
-                return null;
-            }
-
-            atlases[i] = new Atlas(font);
+            return null;
         }
 
-        return new FontFace(atlases, ownsFonts: true, path, metrics.HeightPerEm, Math.Max(0f, metrics.LineGapPerEm));
+        var atlases = new PendingAtlas[AtlasSizes.Length];
+        for (var i = 0; i < AtlasSizes.Length; i++)
+        {
+            atlases[i] = PendingAtlas.Start(file, AtlasSizes[i], codepoints);
+        }
+
+        return new Pending(path, metrics, atlases);
     }
 
     public static FontFace Default() => new([new Atlas(Raylib.GetFontDefault())], ownsFonts: false, "raylib default", 1f, 0f);
@@ -109,6 +111,9 @@ internal sealed class FontFace : IDisposable
         return x;
     }
 
+    /// <summary>The atlas texture text of this em size is drawn from.</summary>
+    public uint TextureFor(float em) => Pick(em * HeightPerEm).Font.Texture.Id;
+
     public void Dispose()
     {
         if (!ownsFonts)
@@ -147,6 +152,52 @@ internal sealed class FontFace : IDisposable
         return atlases[^1];
     }
 
+    /// <summary>A face whose atlases are being rasterised; <see cref="Finish"/> uploads them on the GL thread.</summary>
+    internal sealed class Pending
+    {
+        private readonly string path;
+        private readonly TrueTypeMetrics metrics;
+        private readonly PendingAtlas[] atlases;
+
+        public Pending(string path, TrueTypeMetrics metrics, PendingAtlas[] atlases)
+        {
+            this.path = path;
+            this.metrics = metrics;
+            this.atlases = atlases;
+        }
+
+        /// <summary>The face, or null when an atlas did not come out (whatever did is freed).</summary>
+        public FontFace? Finish()
+        {
+            var fonts = new Font?[atlases.Length];
+            for (var i = 0; i < atlases.Length; i++)
+            {
+                fonts[i] = atlases[i].Finish();
+            }
+
+            if (Array.Exists(fonts, font => font is null))
+            {
+                foreach (var font in fonts)
+                {
+                    if (font is { } loaded)
+                    {
+                        Raylib.UnloadFont(loaded);
+                    }
+                }
+
+                return null;
+            }
+
+            var ready = new Atlas[fonts.Length];
+            for (var i = 0; i < fonts.Length; i++)
+            {
+                ready[i] = new Atlas(fonts[i]!.Value);
+            }
+
+            return new FontFace(ready, ownsFonts: true, path, metrics.HeightPerEm, Math.Max(0f, metrics.LineGapPerEm));
+        }
+    }
+
     private sealed class Atlas
     {
         private const int TableSize = 0x2800;
@@ -172,7 +223,11 @@ internal sealed class FontFace : IDisposable
             }
 
             fallback = table['?'] >= 0 ? table['?'] : 0;
-            Raylib.GenTextureMipmaps(ref font.Texture);
+            if (font.Texture.Mipmaps <= 1)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+            }
+
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             Font = font;
         }

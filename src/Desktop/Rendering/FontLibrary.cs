@@ -2,7 +2,11 @@ using Cragshot.Engine.Diagnostics;
 
 namespace Cragshot.Desktop.Rendering;
 
-/// <summary>The interface's typefaces: DejaVu Sans regular and bold from the system fonts, or raylib's own font.</summary>
+/// <summary>
+/// The interface's typefaces: DejaVu Sans regular and bold from the system fonts, or raylib's own font.
+/// Finding and rasterising them starts with <see cref="StartLoading"/>, before the window opens, so it
+/// runs beside the rest of start-up; the constructor only uploads what is ready.
+/// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     private const string RegularFile = "DejaVuSans.ttf";
@@ -10,22 +14,38 @@ internal sealed class FontLibrary : IDisposable
 
     private static readonly string[] FontFolders = ["/usr/share/fonts", "/usr/local/share/fonts", "/usr/share/fonts/truetype"];
 
-    public FontLibrary()
+    // Where the distributions put DejaVu, tried before any folder is searched.
+    private static readonly string[] KnownFolders = ["/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/dejavu", "/usr/share/fonts/dejavu-sans-fonts"];
+
+    public FontLibrary(Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> loading)
     {
-        var codepoints = Codepoints();
-        Regular = LoadOrDefault(RegularFile, codepoints);
-        Bold = Find(BoldFile) is { } boldPath ? FontFace.Load(boldPath, codepoints) ?? Regular : Regular;
+        ArgumentNullException.ThrowIfNull(loading);
+        var (regular, bold) = loading.Result;
+        Regular = regular?.Finish() ?? DefaultFace();
+        Bold = bold?.Finish() ?? Regular;
         if (ReferenceEquals(Bold, Regular) && Regular.Source != "raylib default")
         {
             Log.Warning($"{BoldFile} was not found; bold text uses the regular face.");
         }
     }
 
+    /// <summary>Starts finding and rasterising both faces on worker threads (no GL context needed).</summary>
+    public static Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> StartLoading() => Task.Run(() =>
+    {
+        var codepoints = Codepoints();
+        var regular = Find(RegularFile) is { } regularPath ? FontFace.StartLoading(regularPath, codepoints) : null;
+        var bold = Find(BoldFile) is { } boldPath ? FontFace.StartLoading(boldPath, codepoints) : null;
+        return (regular, bold);
+    });
+
     public FontFace Regular { get; }
 
     public FontFace Bold { get; }
 
     public FontFace For(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>Where the regular face's file is, or null when it is not installed.</summary>
+    public static string? FindRegularFile() => Find(RegularFile);
 
     public void Dispose()
     {
@@ -37,19 +57,23 @@ internal sealed class FontLibrary : IDisposable
         Regular.Dispose();
     }
 
-    private static FontFace LoadOrDefault(string file, int[] codepoints)
+    private static FontFace DefaultFace()
     {
-        if (Find(file) is { } path && FontFace.Load(path, codepoints) is { } face)
-        {
-            return face;
-        }
-
-        Log.Warning($"{file} was not found under {string.Join(", ", FontFolders)}; text uses raylib's built-in font (install fonts-dejavu-core for the real one).");
+        Log.Warning($"{RegularFile} was not found under {string.Join(", ", FontFolders)}; text uses raylib's built-in font (install fonts-dejavu-core for the real one).");
         return FontFace.Default();
     }
 
     private static string? Find(string file)
     {
+        foreach (var folder in KnownFolders)
+        {
+            var known = Path.Combine(folder, file);
+            if (File.Exists(known))
+            {
+                return known;
+            }
+        }
+
         foreach (var folder in FontFolders)
         {
             if (!Directory.Exists(folder))

@@ -15,15 +15,19 @@ internal sealed class FrameRenderer : IDisposable
 
     private readonly TextureCache textures = new();
     private readonly SceneRenderer scene;
-    private readonly FontLibrary fonts = new();
+    private readonly FontLibrary fonts;
     private readonly HapticCue hapticCue = new();
 
     private readonly InterfaceRenderer userInterface;
+    private readonly RenderCounters counters = new();
 
-    public FrameRenderer(Runtime runtime)
+    /// <param name="runtime">The runtime whose frames are drawn.</param>
+    /// <param name="fontLoading">The faces, as started by <see cref="FontLibrary.StartLoading"/>.</param>
+    public FrameRenderer(Runtime runtime, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading)
     {
-        scene = new SceneRenderer(textures);
-        userInterface = new InterfaceRenderer(textures, fonts);
+        fonts = new FontLibrary(fontLoading);
+        scene = new SceneRenderer(textures, counters);
+        userInterface = new InterfaceRenderer(textures, fonts, counters);
         UserInterfaceSystem.For(runtime).TextMeasurer = new RaylibTextMeasurer(fonts);
         Haptics.Of(runtime).Played += hapticCue.OnPlayed;
     }
@@ -34,12 +38,16 @@ internal sealed class FrameRenderer : IDisposable
 
     public SceneRenderer Scene => scene;
 
+    /// <summary>Draw calls and triangles of the last frame.</summary>
+    public RenderCounters Counters => counters;
+
     /// <summary>Interface quads and glyphs drawn in the last frame.</summary>
     public int InterfaceQuadCount { get; private set; }
 
     /// <summary>Draws between the caller's BeginDrawing and EndDrawing.</summary>
     public void Draw(Runtime runtime, GameViewport viewport)
     {
+        counters.Reset();
         Raylib.ClearBackground(BarColor);
         FillBars(runtime, viewport);
         scene.Draw(RenderRegistry.Of(runtime), viewport);

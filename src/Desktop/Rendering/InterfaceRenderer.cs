@@ -19,8 +19,12 @@ internal sealed class InterfaceRenderer
     private readonly FontLibrary fonts;
     private readonly uint whiteTexture;
 
-    public InterfaceRenderer(TextureCache textures, FontLibrary fonts)
+    private readonly RenderCounters counters;
+    private uint batchTexture;
+
+    public InterfaceRenderer(TextureCache textures, FontLibrary fonts, RenderCounters counters)
     {
+        this.counters = counters;
         this.textures = textures;
         this.fonts = fonts;
         whiteTexture = Rlgl.GetTextureIdDefault();
@@ -63,6 +67,7 @@ internal sealed class InterfaceRenderer
     private void DrawQuad(in UiDrawCommand command, Vector2 offset)
     {
         var texture = command.Picture is { } picture ? textures.Get(picture).Id : whiteTexture;
+        CountBatch(texture, 2);
         var (r, g, b, a) = command.Color.ToBytes();
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
@@ -79,6 +84,7 @@ internal sealed class InterfaceRenderer
     private void DrawText(in UiDrawCommand command, Vector2 offset)
     {
         var face = fonts.For(command.Bold);
+        CountBatch(face.TextureFor(command.FontSize), 2L * command.TextLength);
         var tint = command.Color.ToRaylib();
         var origin = command.Origin + offset;
         if (command.Rotation == 0f)
@@ -94,6 +100,13 @@ internal sealed class InterfaceRenderer
         Rlgl.PopMatrix();
     }
 
+    // rlgl keeps adding to one batch until the texture changes or a scissor flushes it.
+    private void CountBatch(uint texture, long triangles)
+    {
+        counters.Add(texture == batchTexture ? 0 : 1, triangles);
+        batchTexture = texture;
+    }
+
     private static void Corner(Vector2 position, Vector2 uv)
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);
@@ -101,9 +114,10 @@ internal sealed class InterfaceRenderer
     }
 
     /// <summary>Scissor to a rectangle of game pixels (top-left origin), never beyond the viewport.</summary>
-    private static void SetScissor(GameViewport viewport, Rect clip)
+    private void SetScissor(GameViewport viewport, Rect clip)
     {
         Rlgl.DrawRenderBatchActive();
+        batchTexture = 0;
         var left = Math.Clamp((int)MathF.Floor(clip.XMin), 0, viewport.Width);
         var top = Math.Clamp((int)MathF.Floor(clip.YMin), 0, viewport.Height);
         var right = Math.Clamp((int)MathF.Ceiling(clip.XMax), left, viewport.Width);

@@ -5,11 +5,14 @@ namespace Cragshot.Desktop.Rendering;
 
 /// <summary>
 /// Lambert shading from one directional light with a sky/ground ambient and a soft highlight; unlit
-/// materials skip the lighting. Normals arrive in world space through raylib's normal matrix.
+/// materials skip the lighting. The single-mesh variant gets its normals in world space through
+/// raylib's normal matrix; the instanced one takes each instance's model matrix as a vertex attribute
+/// and turns normals with its cofactor matrix (the inverse transpose up to scale), so stretched
+/// shapes such as arrow shafts shade the same either way.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    private const string SingleVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -27,6 +30,30 @@ internal sealed class LitShader : IDisposable
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec2 textureScale;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handedness = sign(dot(m[0], cofactor[0]));
+            fragTexCoord = vertexTexCoord * textureScale;
+            fragNormal = normalize(cofactor * vertexNormal * handedness);
+            fragPosition = world.xyz;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -54,7 +81,13 @@ internal sealed class LitShader : IDisposable
             vec3 ambient = ambientColor * mix(0.7, 1.15, sky);
             vec3 toEye = normalize(viewPosition - fragPosition);
             vec3 halfway = normalize(toLight + toEye);
-            float highlight = pow(max(dot(normal, halfway), 0.0), 48.0) * 0.22 * step(0.0001, diffuse);
+            // x^48 by squaring (x^32 * x^16): the same value as pow, without its exp and log per pixel.
+            float x = max(dot(normal, halfway), 0.0);
+            float x2 = x * x;
+            float x4 = x2 * x2;
+            float x8 = x4 * x4;
+            float x16 = x8 * x8;
+            float highlight = x16 * x16 * x16 * 0.22 * step(0.0001, diffuse);
             vec3 shaded = base.rgb * (ambient + lightColor * diffuse) + lightColor * highlight;
             vec3 colour = mix(base.rgb, shaded, lit) + emission;
             finalColor = vec4(colour, base.a);
@@ -69,9 +102,9 @@ internal sealed class LitShader : IDisposable
     private readonly int lit;
     private readonly int textureScale;
 
-    public LitShader()
+    private LitShader(string vertexSource)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, FragmentSource);
         lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -80,6 +113,17 @@ internal sealed class LitShader : IDisposable
         lit = Raylib.GetShaderLocation(Shader, "lit");
         textureScale = Raylib.GetShaderLocation(Shader, "textureScale");
         IsValid = Raylib.IsShaderValid(Shader);
+    }
+
+    /// <summary>For one mesh a draw call.</summary>
+    public static LitShader Single() => new(SingleVertexSource);
+
+    /// <summary>For many copies of one mesh in one draw call; raylib 5.5 takes the model-matrix slot as the instance attribute.</summary>
+    public static unsafe LitShader Instanced()
+    {
+        var shader = new LitShader(InstancedVertexSource);
+        shader.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader.Shader, "instanceTransform");
+        return shader;
     }
 
     public Shader Shader { get; }

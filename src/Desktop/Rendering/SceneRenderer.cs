@@ -25,25 +25,46 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -0.6f, 0.75f));
 
+    private static readonly Comparison<MeshDraw> ByState = MeshDraw.CompareState;
+    private static readonly Comparison<MeshDraw> BackToFront = MeshDraw.CompareBackToFront;
+    private static readonly Comparison<Run> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
+
     private readonly PrimitiveMeshLibrary meshes = new();
-    private readonly LitShader shader = new();
+    private readonly LitShader singleShader = LitShader.Single();
+    private readonly LitShader instancedShader = LitShader.Instanced();
     private readonly TextureCache textures;
     private readonly List<EngineCamera> cameras = new();
     private readonly List<Disc> discs = new();
-    private (MeshRenderer Renderer, int Material)[] transparent = new (MeshRenderer, int)[64];
-    private float[] transparentKeys = new float[64];
+    private MeshDraw[] opaque = new MeshDraw[256];
+    private MeshDraw[] transparent = new MeshDraw[64];
+    private Matrix4x4[] instanceMatrices = new Matrix4x4[64];
+    private Run[] runs = new Run[64];
+    private int runCount;
+    private int opaqueCount;
+    private int transparentCount;
     private RaylibMaterial material;
+    private RaylibMaterial instancedMaterial;
     private readonly Texture2D white;
 
-    public SceneRenderer(TextureCache textures)
+    private readonly RenderCounters counters;
+
+    public SceneRenderer(TextureCache textures, RenderCounters counters)
     {
         this.textures = textures;
+        this.counters = counters;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        material.Shader = singleShader.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (!shader.IsValid || shader.Shader.Id == Rlgl.GetShaderIdDefault())
+        if (!singleShader.IsValid || singleShader.Shader.Id == Rlgl.GetShaderIdDefault())
         {
             Log.Warning("The lighting shader did not compile on this GPU; meshes are drawn unlit.");
+        }
+
+        if (!instancedShader.IsValid || instancedShader.Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Warning("The instanced lighting shader did not compile on this GPU; repeated meshes are drawn one by one.");
         }
     }
 
@@ -64,15 +85,18 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        shader.Dispose();
-        // The shader and the pictures' textures have their own owners; only the map array is left to free.
-        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
-        unsafe
-        {
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
-        }
+        singleShader.Dispose();
+        instancedShader.Dispose();
+        Release(ref material);
+        Release(ref instancedMaterial);
+    }
 
-        Raylib.UnloadMaterial(material);
+    // The shaders and the pictures' textures have their own owners; only the map array is left to free.
+    private unsafe void Release(ref RaylibMaterial owned)
+    {
+        owned.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+        owned.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
+        Raylib.UnloadMaterial(owned);
     }
 
     private void DrawCamera(RenderRegistry registry, EngineCamera camera, GameViewport viewport)
@@ -97,19 +121,27 @@ internal sealed class SceneRenderer : IDisposable
 
         var eye = camera.ViewPosition;
         SetLight(registry.MainLight, eye);
-        var transparentCount = DrawOpaque(registry, camera, eye);
+        var projection = Projection(camera);
+        var frustum = new ViewFrustum(view * projection);
+        var pixelsPerUnit = projection.M22 * viewport.Height * 0.5f;
+        Collect(registry, camera, view, frustum, pixelsPerUnit, eye);
+        DrawOpaque();
         if (transparentCount > 0)
         {
             Rlgl.DisableDepthMask();
-            DrawTransparent(transparentCount);
+            DrawTransparent();
             Rlgl.EnableDepthMask();
         }
+
+        Array.Clear(opaque, 0, opaqueCount);
+        Array.Clear(transparent, 0, transparentCount);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawDiscs(registry, camera);
         DrawLines(registry, camera, eye);
         Rlgl.DrawRenderBatchActive();
+        counters.Add(1, 0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -162,87 +194,180 @@ internal sealed class SceneRenderer : IDisposable
 
     private void SetLight(DirectionalLight? light, Vector3 eye)
     {
-        if (light is null)
-        {
-            shader.SetLight(DefaultLightDirection, new Vector3(0.85f), new Vector3(0.4f), eye);
-            return;
-        }
-
-        var intensity = MathF.Max(0f, light.Intensity);
-        shader.SetLight(light.Direction, light.Color.ToRgb() * intensity, light.AmbientColor.ToRgb(), eye);
+        var direction = light?.Direction ?? DefaultLightDirection;
+        var color = light is null ? new Vector3(0.85f) : light.Color.ToRgb() * MathF.Max(0f, light.Intensity);
+        var ambient = light is null ? new Vector3(0.4f) : light.AmbientColor.ToRgb();
+        singleShader.SetLight(direction, color, ambient, eye);
+        instancedShader.SetLight(direction, color, ambient, eye);
     }
 
-    private int DrawOpaque(RenderRegistry registry, EngineCamera camera, Vector3 eye)
+    /// <summary>
+    /// Sorts what the camera can see into opaque and see-through draws. Each mesh is tested against the
+    /// view by its bounding sphere, and round shapes get the detail their size on screen needs.
+    /// </summary>
+    private void Collect(RenderRegistry registry, EngineCamera camera, in Matrix4x4 view, in ViewFrustum frustum, float pixelsPerUnit, Vector3 eye)
     {
-        var count = 0;
+        opaqueCount = 0;
+        transparentCount = 0;
         var renderers = registry.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!camera.DrawsLayer(renderer.GameObject.Layer))
-            {
-                continue;
-            }
-
             var materials = renderer.DrawnMaterials;
-            if (materials.Count == 0)
+            if (materials.Count == 0 || !camera.DrawsLayer(renderer.GameObject.Layer))
             {
                 continue;
             }
 
-            Matrix4x4 model = default;
-            var haveModel = false;
+            var kind = renderer.Mesh;
+            var model = renderer.Transform.LocalToWorldMatrix;
+            var axisX = new Vector3(model.M11, model.M12, model.M13).Length();
+            var axisY = new Vector3(model.M21, model.M22, model.M23).Length();
+            var axisZ = new Vector3(model.M31, model.M32, model.M33).Length();
+            var centre = model.Translation;
+            var radius = MeshRenderer.LocalBoundsOf(kind).Extents.Length() * MathF.Max(axisX, MathF.Max(axisY, axisZ));
+            if (!frustum.Intersects(centre, radius))
+            {
+                continue;
+            }
+
+            var detail = 0;
+            if (MeshDetail.IsRound(kind))
+            {
+                // Round shapes turn about their y axis, so their outline is as wide as x and z make it.
+                var depth = Vector3.Transform(centre, view).Z;
+                var roundRadius = 0.5f * MathF.Max(axisX, axisZ);
+                detail = depth > radius ? MeshDetail.ForRadius(roundRadius * pixelsPerUnit / (depth - MathF.Min(radius, depth * 0.5f))) : MeshDetail.FullDetail;
+            }
+
             for (var m = 0; m < materials.Count; m++)
             {
                 var surface = materials[m];
-                if (surface.Transparent || surface.Color.A < 0.999f)
-                {
-                    if (count == transparent.Length)
-                    {
-                        Array.Resize(ref transparent, count * 2);
-                        Array.Resize(ref transparentKeys, count * 2);
-                    }
-
-                    transparent[count] = (renderer, m);
-                    transparentKeys[count] = -Vector3.DistanceSquared(renderer.Transform.Position, eye);
-                    count++;
-                    continue;
-                }
-
-                if (!haveModel)
-                {
-                    model = renderer.Transform.LocalToWorldMatrix;
-                    haveModel = true;
-                }
-
-                DrawMesh(renderer.Mesh, surface, model);
+                var seeThrough = surface.Transparent || surface.Color.A < 0.999f;
+                ref var draw = ref Next(seeThrough);
+                draw.Kind = kind;
+                draw.Detail = detail;
+                draw.TextureId = TextureOf(surface).Id;
+                draw.Lit = surface.Lit;
+                draw.Color = surface.Color.ToRaylib();
+                draw.Emission = surface.Emission is { } glow ? glow.ToRgb() : Vector3.Zero;
+                draw.TextureScale = surface.TextureScale;
+                draw.Model = model;
+                draw.DistanceSquared = Vector3.DistanceSquared(centre, eye);
             }
         }
-
-        return count;
     }
 
-    private void DrawTransparent(int count)
+    private ref MeshDraw Next(bool seeThrough)
     {
-        Array.Sort(transparentKeys, transparent, 0, count);
-        for (var i = 0; i < count; i++)
+        if (seeThrough)
         {
-            var (renderer, index) = transparent[i];
-            DrawMesh(renderer.Mesh, renderer.DrawnMaterials[index], renderer.Transform.LocalToWorldMatrix);
-            transparent[i] = default;
+            if (transparentCount == transparent.Length)
+            {
+                Array.Resize(ref transparent, transparentCount * 2);
+            }
+
+            return ref transparent[transparentCount++];
+        }
+
+        if (opaqueCount == opaque.Length)
+        {
+            Array.Resize(ref opaque, opaqueCount * 2);
+        }
+
+        return ref opaque[opaqueCount++];
+    }
+
+    private Texture2D TextureOf(EngineMaterial surface) => surface.Picture is Picture picture
+        ? textures.Get(picture, surface.TextureScale == Vector2.One ? TextureWrap.Clamp : TextureWrap.Repeat)
+        : white;
+
+    /// <summary>
+    /// Opaque draws by state; each run of one mesh with one surface is a single (instanced) call. Runs
+    /// go nearest first, so the wall behind everything is drawn last and the depth test spares the
+    /// shading of what is hidden (a software GL tests depth before shading).
+    /// </summary>
+    private void DrawOpaque()
+    {
+        var draws = opaque.AsSpan(0, opaqueCount);
+        draws.Sort(ByState);
+        runCount = 0;
+        var start = 0;
+        while (start < draws.Length)
+        {
+            var end = start + 1;
+            var nearest = draws[start].DistanceSquared;
+            while (end < draws.Length && MeshDraw.SameState(draws[start], draws[end]))
+            {
+                nearest = MathF.Min(nearest, draws[end].DistanceSquared);
+                end++;
+            }
+
+            if (runCount == runs.Length)
+            {
+                Array.Resize(ref runs, runCount * 2);
+            }
+
+            runs[runCount++] = new Run(start, end - start, nearest);
+            start = end;
+        }
+
+        runs.AsSpan(0, runCount).Sort(NearestFirst);
+        for (var i = 0; i < runCount; i++)
+        {
+            DrawRun(draws.Slice(runs[i].Start, runs[i].Length));
         }
     }
 
-    private unsafe void DrawMesh(PrimitiveMesh kind, EngineMaterial surface, Matrix4x4 model)
+    /// <summary>See-through draws one at a time, far to near, so each blends over what is behind it.</summary>
+    private void DrawTransparent()
     {
-        var texture = surface.Picture is Picture picture
-            ? textures.Get(picture, surface.TextureScale == Vector2.One ? TextureWrap.Clamp : TextureWrap.Repeat)
-            : white;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = surface.Color.ToRaylib();
-        shader.SetSurface(surface.Lit, surface.Emission is { } glow ? glow.ToRgb() : Vector3.Zero, surface.TextureScale);
-        Raylib.DrawMesh(meshes[kind], material, Matrix4x4.Transpose(model));
-        DrawnMeshes++;
+        var draws = transparent.AsSpan(0, transparentCount);
+        draws.Sort(BackToFront);
+        for (var i = 0; i < draws.Length; i++)
+        {
+            DrawRun(draws.Slice(i, 1));
+        }
+    }
+
+    private unsafe void DrawRun(Span<MeshDraw> run)
+    {
+        ref readonly var first = ref run[0];
+        var mesh = meshes.Get(first.Kind, first.Detail);
+        var instanced = run.Length > 1 && instancedShader.IsValid;
+        ref var target = ref instanced ? ref instancedMaterial : ref material;
+        target.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = first.TextureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = first.Color;
+        (instanced ? instancedShader : singleShader).SetSurface(first.Lit, first.Emission, first.TextureScale);
+        if (!instanced)
+        {
+            for (var i = 0; i < run.Length; i++)
+            {
+                Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(run[i].Model));
+            }
+
+            counters.Add(run.Length, (long)mesh.TriangleCount * run.Length);
+            DrawnMeshes += run.Length;
+            return;
+        }
+
+        if (instanceMatrices.Length < run.Length)
+        {
+            instanceMatrices = new Matrix4x4[Math.Max(run.Length, instanceMatrices.Length * 2)];
+        }
+
+        for (var i = 0; i < run.Length; i++)
+        {
+            instanceMatrices[i] = Matrix4x4.Transpose(run[i].Model);
+        }
+
+        fixed (Matrix4x4* matrices = instanceMatrices)
+        {
+            Raylib.DrawMeshInstanced(mesh, instancedMaterial, matrices, run.Length);
+        }
+
+        counters.Add(1, (long)mesh.TriangleCount * run.Length);
+        DrawnMeshes += run.Length;
     }
 
     private void DrawDiscs(RenderRegistry registry, EngineCamera camera)
@@ -275,13 +400,14 @@ internal sealed class SceneRenderer : IDisposable
         discs.Clear();
     }
 
-    private static void DrawDisc(Disc disc)
+    private void DrawDisc(Disc disc)
     {
         var model = disc.Transform.LocalToWorldMatrix;
         var centre = Vector3.Transform(Vector3.Zero, model);
         var color = disc.Color.ToRaylib();
         var outer = disc.Radius;
         var inner = disc.InnerRadius;
+        counters.Add(0, inner <= 0f ? DiscSegments : DiscSegments * 2);
         Rlgl.CheckRenderBatchLimit(DiscSegments * 6);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Triangles);
@@ -318,7 +444,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private static void DrawLines(RenderRegistry registry, EngineCamera camera, Vector3 eye)
+    private void DrawLines(RenderRegistry registry, EngineCamera camera, Vector3 eye)
     {
         var lines = registry.Lines;
         for (var i = 0; i < lines.Count; i++)
@@ -332,12 +458,13 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A strip that turns its flat side to the eye, mitred at the joints.</summary>
-    private static void DrawLine(LineRenderer line, Vector3 eye)
+    private void DrawLine(LineRenderer line, Vector3 eye)
     {
         var count = line.PositionCount;
         var segments = line.Loop ? count : count - 1;
         var half = line.Width * 0.5f;
         var color = line.Color.ToRaylib();
+        counters.Add(0, segments * 2);
         Rlgl.CheckRenderBatchLimit(segments * 6);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Triangles);
@@ -407,4 +534,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private static void Vertex(Vector3 position) => Rlgl.Vertex3f(position.X, position.Y, position.Z);
+
+    /// <summary>Draws of one state, as a slice of the sorted opaque draws, and how near its nearest one is.</summary>
+    private readonly record struct Run(int Start, int Length, float Nearest);
 }

@@ -28,7 +28,8 @@ internal sealed class TextureCache : IDisposable
         }
         else if (entry.Version != picture.Version)
         {
-            Update(entry.Texture, picture);
+            entry.Texture = Update(entry.Texture, picture);
+            entry.Wrap = TextureWrap.Clamp;
             entry.Version = picture.Version;
         }
 
@@ -80,9 +81,11 @@ internal sealed class TextureCache : IDisposable
 
     private static bool uploadFailureReported;
 
+    // Mipmaps are made on the CPU and uploaded with the picture: a software GL makes them on the CPU
+    // anyway, and its first glGenerateMipmap stalls the frame for tens of milliseconds.
     private static unsafe Texture2D Upload(Picture picture)
     {
-        Texture2D texture;
+        Image copy;
         fixed (byte* pixels = picture.Pixels)
         {
             var image = new Image
@@ -93,9 +96,12 @@ internal sealed class TextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            texture = Raylib.LoadTextureFromImage(image);
+            copy = Raylib.ImageCopy(image);
         }
 
+        Raylib.ImageMipmaps(&copy);
+        var texture = Raylib.LoadTextureFromImage(copy);
+        Raylib.UnloadImage(copy);
         if (!Raylib.IsTextureValid(texture))
         {
             // Said once: a graphics card that refuses one picture usually refuses them all.
@@ -108,20 +114,16 @@ internal sealed class TextureCache : IDisposable
             return texture;
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 
-    private static unsafe void Update(Texture2D texture, Picture picture)
+    /// <summary>A changed picture is uploaded afresh (the old texture is freed), mipmaps and all.</summary>
+    private static Texture2D Update(Texture2D texture, Picture picture)
     {
-        fixed (byte* pixels = picture.Pixels)
-        {
-            Raylib.UpdateTexture(texture, pixels);
-        }
-
-        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.UnloadTexture(texture);
+        return Upload(picture);
     }
 
     private sealed class Entry

@@ -16,10 +16,10 @@ public sealed class Canvas : Component
 {
     [NonSerialized] internal int EnableSequence;
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get; set => UiChanges.Set(ref field, value); }
 
     /// <summary>For a canvas inside another: draw in the order of its own <see cref="SortingOrder"/>.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get; set => UiChanges.Set(ref field, value); }
 
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 

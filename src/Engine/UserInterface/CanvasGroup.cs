@@ -14,14 +14,14 @@ public sealed class CanvasGroup : Component
     public float Alpha
     {
         get => alpha;
-        set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        set => UiChanges.Set(ref alpha, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f);
     }
 
     /// <summary>When false, controls inside show as disabled and ignore presses (they still catch touches).</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get; set => UiChanges.Set(ref field, value); } = true;
 
     /// <summary>When false, touches pass through this branch to whatever lies beneath.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts { get; set => UiChanges.Set(ref field, value); } = true;
 
     /// <summary>The combined settings of every enabled group on <paramref name="gameObject"/> and above it.</summary>
     public static void Evaluate(GameObject gameObject, out float alpha, out bool interactable, out bool blocksRaycasts)

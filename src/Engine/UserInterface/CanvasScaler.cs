@@ -15,22 +15,22 @@ public sealed class CanvasScaler : Component
     private float matchWidthOrHeight;
     private float scaleFactor = 1f;
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public CanvasScaleMode ScaleMode { get; set => UiChanges.Set(ref field, value); } = CanvasScaleMode.ScaleWithScreenSize;
 
-    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    public Vector2 ReferenceResolution { get; set => UiChanges.Set(ref field, value); } = DefaultReferenceResolution;
 
     /// <summary>0 follows the width ratio, 1 the height ratio, between them a log-average of both.</summary>
     public float MatchWidthOrHeight
     {
         get => matchWidthOrHeight;
-        set => matchWidthOrHeight = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        set => UiChanges.Set(ref matchWidthOrHeight, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f);
     }
 
     /// <summary>Pixels per unit in constant-pixel-size mode.</summary>
     public float ScaleFactor
     {
         get => scaleFactor;
-        set => scaleFactor = float.IsFinite(value) && value > 0f ? value : 1f;
+        set => UiChanges.Set(ref scaleFactor, float.IsFinite(value) && value > 0f ? value : 1f);
     }
 
     public float ComputeScaleFactor(int screenWidth, int screenHeight)

@@ -13,10 +13,10 @@ public abstract class Graphic : Component
 {
     [NonSerialized] private RectTransform? rectTransform;
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get; set => UiChanges.Set(ref field, value); } = Color.White;
 
     /// <summary>Whether touches over this graphic hit it (and so its controls and handlers).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget { get; set => UiChanges.Set(ref field, value); } = true;
 
     public RectTransform RectTransform => rectTransform is { IsAlive: true } cached ? cached : rectTransform = RectTransform.Of(GameObject);
 
@@ -25,16 +25,17 @@ public abstract class Graphic : Component
 
     /// <summary>Tint from the control that uses this graphic (multiplies <see cref="Color"/>).</summary>
     [field: NonSerialized]
-    internal Color StateTint { get; set; } = Color.White;
+    internal Color StateTint { get; set => UiChanges.Set(ref field, value); } = Color.White;
 
     /// <summary>Opacity from the control that shows or hides this graphic (a toggle's checkmark, a placeholder).</summary>
     [field: NonSerialized]
-    internal float StateAlpha { get; set; } = 1f;
+    internal float StateAlpha { get; set => UiChanges.Set(ref field, value); } = 1f;
 
-    /// <summary>Cached geometry is rebuilt from the current values (kept for code written against retained-mode interfaces).</summary>
-    public virtual void SetVerticesDirty()
-    {
-    }
+    /// <summary>
+    /// Cached geometry is rebuilt from the current values, and the interface is drawn again: a graphic
+    /// with drawing state beyond its properties calls this when that state changes. Overrides call the base.
+    /// </summary>
+    public virtual void SetVerticesDirty() => UiChanges.Mark();
 
     public void SetAllDirty() => SetVerticesDirty();
 

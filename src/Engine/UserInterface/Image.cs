@@ -18,35 +18,35 @@ public sealed class Image : Graphic
     private float fillAmount = 1f;
     private float pixelsPerUnitMultiplier = 1f;
 
-    public Picture? Picture { get; set; }
+    public Picture? Picture { get; set => UiChanges.Set(ref field, value); }
 
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public ImageType Type { get; set => UiChanges.Set(ref field, value); } = ImageType.Simple;
 
-    public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
+    public FillMethod FillMethod { get; set => UiChanges.Set(ref field, value); } = FillMethod.Radial360;
 
-    public FillOrigin FillOrigin { get; set; } = FillOrigin.Bottom;
+    public FillOrigin FillOrigin { get; set => UiChanges.Set(ref field, value); } = FillOrigin.Bottom;
 
     /// <summary>0 shows nothing, 1 the whole picture.</summary>
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        set => UiChanges.Set(ref fillAmount, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f);
     }
 
     /// <summary>Whether a radial fill sweeps clockwise (as seen on the screen).</summary>
-    public bool FillClockwise { get; set; } = true;
+    public bool FillClockwise { get; set => UiChanges.Set(ref field, value); } = true;
 
     /// <summary>Fits the picture inside the rectangle with its own proportions (simple and filled images).</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get; set => UiChanges.Set(ref field, value); }
 
     /// <summary>Whether a sliced image draws its middle part.</summary>
-    public bool FillCenter { get; set; } = true;
+    public bool FillCenter { get; set => UiChanges.Set(ref field, value); } = true;
 
     /// <summary>Divides the picture's pixels per unit: above 1 makes sliced borders thinner.</summary>
     public float PixelsPerUnitMultiplier
     {
         get => pixelsPerUnitMultiplier;
-        set => pixelsPerUnitMultiplier = float.IsFinite(value) && value > 0f ? value : 1f;
+        set => UiChanges.Set(ref pixelsPerUnitMultiplier, float.IsFinite(value) && value > 0f ? value : 1f);
     }
 
     /// <summary>The picture's size in canvas units (zero without a picture).</summary>

@@ -31,43 +31,43 @@ public sealed class Label : Graphic
     public string Text
     {
         get => text;
-        set => text = value ?? string.Empty;
+        set => UiChanges.Set(ref text, value ?? string.Empty);
     }
 
     /// <summary>Text size in canvas units (the largest size when <see cref="AutoSize"/> is on).</summary>
     public float FontSize
     {
         get => fontSize;
-        set => fontSize = float.IsFinite(value) ? Math.Max(0f, value) : fontSize;
+        set => UiChanges.Set(ref fontSize, float.IsFinite(value) ? Math.Max(0f, value) : fontSize);
     }
 
-    public Alignment Alignment { get; set; } = Alignment.TopLeft;
+    public Alignment Alignment { get; set => UiChanges.Set(ref field, value); } = Alignment.TopLeft;
 
-    public bool WordWrap { get; set; } = true;
+    public bool WordWrap { get; set => UiChanges.Set(ref field, value); } = true;
 
     /// <summary>Multiplies the distance between lines.</summary>
     public float LineSpacing
     {
         get => lineSpacing;
-        set => lineSpacing = float.IsFinite(value) ? value : 1f;
+        set => UiChanges.Set(ref lineSpacing, float.IsFinite(value) ? value : 1f);
     }
 
-    public bool Bold { get; set; }
+    public bool Bold { get; set => UiChanges.Set(ref field, value); }
 
     /// <summary>Whether markup tags are read (input boxes show what was typed, so they turn it off).</summary>
-    public bool RichText { get; set; } = true;
+    public bool RichText { get; set => UiChanges.Set(ref field, value); } = true;
 
     /// <summary>Shrinks the text from <see cref="FontSize"/> down to <see cref="MinFontSize"/> until it fits the rectangle.</summary>
-    public bool AutoSize { get; set; }
+    public bool AutoSize { get; set => UiChanges.Set(ref field, value); }
 
     public float MinFontSize
     {
         get => minFontSize;
-        set => minFontSize = float.IsFinite(value) ? Math.Max(0.5f, value) : minFontSize;
+        set => UiChanges.Set(ref minFontSize, float.IsFinite(value) ? Math.Max(0.5f, value) : minFontSize);
     }
 
     /// <summary>For renderers with several typefaces; null draws with the default one.</summary>
-    public UiFont? Font { get; set; }
+    public UiFont? Font { get; set => UiChanges.Set(ref field, value); }
 
     /// <summary>The size the text is drawn at (differs from <see cref="FontSize"/> only with <see cref="AutoSize"/>).</summary>
     public float ResolvedFontSize
@@ -104,6 +104,7 @@ public sealed class Label : Graphic
 
     public override void SetVerticesDirty()
     {
+        base.SetVerticesDirty();
         layout?.Invalidate();
         unwrappedLayout?.Invalidate();
         wrappedLayout?.Invalidate();

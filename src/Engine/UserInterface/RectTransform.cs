@@ -428,4 +428,16 @@ public sealed class RectTransform : Component
             Refresh();
         }
     }
+
+    /// <summary>Folds the authored placement into a fingerprint, however it was written.</summary>
+    internal ulong MixShape(ulong hash)
+    {
+        hash = UserInterfaceSystem.Mix(hash, Bits(anchorMin));
+        hash = UserInterfaceSystem.Mix(hash, Bits(anchorMax));
+        hash = UserInterfaceSystem.Mix(hash, Bits(pivot));
+        hash = UserInterfaceSystem.Mix(hash, Bits(anchoredPosition));
+        return UserInterfaceSystem.Mix(hash, Bits(sizeDelta));
+    }
+
+    private static ulong Bits(Vector2 value) => ((ulong)BitConverter.SingleToUInt32Bits(value.X) << 32) | BitConverter.SingleToUInt32Bits(value.Y);
 }

@@ -8,7 +8,10 @@ namespace Cragshot.Engine.UserInterface;
 /// The interface of one runtime: the enabled canvases, the text measurer, the layout pass and the draw
 /// list. It hooks the before-render phase, where it lays out every canvas and then rebuilds
 /// <see cref="DrawList"/>; the event system lays out again before its raycasts, so touches meet what
-/// was set up during the previous frame's handlers and end of frame.
+/// was set up during the previous frame's handlers and end of frame. Both happen only when something
+/// changed since the last time: a property of an interface component (see <see cref="UiChanges"/>),
+/// the screen size, or the shape of a canvas's tree (objects shown or hidden, moved, added, removed,
+/// components enabled or disabled), so a frame in which the interface stands still costs one quick walk.
 /// </summary>
 public sealed class UserInterfaceSystem : IFrameSystem
 {
@@ -17,6 +20,11 @@ public sealed class UserInterfaceSystem : IFrameSystem
     private readonly DrawListBuilder builder;
     private ITextMeasurer textMeasurer = ApproximateTextMeasurer.Instance;
     private int enableSequence;
+
+    // What the interface looked like when it was last laid out, and which layout the draw list shows.
+    private ulong laidOutShape;
+    private int laidOutChanges = -1;
+    private int drawnGeneration = -1;
 
     private UserInterfaceSystem(Runtime runtime)
     {
@@ -51,8 +59,11 @@ public sealed class UserInterfaceSystem : IFrameSystem
     public ITextMeasurer TextMeasurer
     {
         get => textMeasurer;
-        set => textMeasurer = value ?? ApproximateTextMeasurer.Instance;
+        set => UiChanges.Set(ref textMeasurer, value ?? ApproximateTextMeasurer.Instance);
     }
+
+    /// <summary>Counts the layouts that ran; hit-test and draw lists built from an older one are stale.</summary>
+    internal int LayoutGeneration { get; private set; }
 
     /// <summary>Runs layout groups and size fitters and places every element of every enabled screen canvas now.</summary>
     public void UpdateLayout()
@@ -67,11 +78,90 @@ public sealed class UserInterfaceSystem : IFrameSystem
         }
     }
 
+    /// <summary>Lays the interface out again if anything changed since the last layout.</summary>
+    internal void RefreshLayout()
+    {
+        if (UiChanges.Count == laidOutChanges && Shape() == laidOutShape)
+        {
+            return;
+        }
+
+        UpdateLayout();
+        LayoutGeneration++;
+        Remember();
+    }
+
     void IFrameSystem.Run(Runtime runtime)
     {
-        UpdateLayout();
+        RefreshLayout();
+        if (drawnGeneration == LayoutGeneration)
+        {
+            return;
+        }
+
         builder.Build();
+        drawnGeneration = LayoutGeneration;
+
+        // Drawing settles control tints; what it changed is part of the picture just built.
+        Remember();
     }
+
+    private void Remember()
+    {
+        laidOutChanges = UiChanges.Count;
+        laidOutShape = Shape();
+    }
+
+    /// <summary>A fingerprint of the screen and of every canvas's tree: what layout and drawing read besides component properties.</summary>
+    private ulong Shape()
+    {
+        var screen = Runtime.Screen;
+        var hash = Mix(Mix(14695981039346656037UL, (ulong)screen.Width), (ulong)screen.Height);
+        hash = Mix(hash, (ulong)canvases.Count);
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.IsRootCanvas)
+            {
+                hash = ShapeOf(canvas.Transform, Mix(hash, (ulong)canvas.EnableSequence));
+            }
+        }
+
+        return hash;
+    }
+
+    private static ulong ShapeOf(Core.Transform transform, ulong hash)
+    {
+        var gameObject = transform.GameObject;
+        hash = Mix(hash, (ulong)transform.Version);
+        hash = Mix(hash, (gameObject.ActiveSelf ? 1UL : 0UL) | (gameObject.IsAlive ? 2UL : 0UL));
+        var components = gameObject.Components;
+        hash = Mix(hash, (ulong)components.Count);
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            hash = Mix(hash, (component.Enabled ? 1UL : 0UL) | (component.destroyed ? 2UL : 0UL));
+            if (component is RectTransform rect)
+            {
+                hash = rect.MixShape(hash);
+            }
+        }
+
+        if (!gameObject.ActiveSelf)
+        {
+            return hash;
+        }
+
+        hash = Mix(hash, (ulong)transform.ChildCount);
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            hash = ShapeOf(transform.GetChild(i), hash);
+        }
+
+        return hash;
+    }
+
+    internal static ulong Mix(ulong hash, ulong value) => (hash ^ value) * 1099511628211UL;
 
     internal void Register(Canvas canvas)
     {
@@ -79,10 +169,17 @@ public sealed class UserInterfaceSystem : IFrameSystem
         {
             canvas.EnableSequence = ++enableSequence;
             canvases.Add(canvas);
+            UiChanges.Mark();
         }
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        if (canvases.Remove(canvas))
+        {
+            UiChanges.Mark();
+        }
+    }
 
     /// <summary>Canvases that start their own draw order, back to front: by sorting order, ties by enable order.</summary>
     internal List<Canvas> CollectDrawRoots()

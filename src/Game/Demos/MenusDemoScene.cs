@@ -8,6 +8,7 @@ using Cragshot.Engine.Rendering;
 using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Screens;
+using Cragshot.Game.Pictures;
 
 namespace Cragshot.Game.Demos;
 
@@ -111,7 +112,7 @@ public static class MenusDemoScene
             var tile = Ui.Image(card, ScreenKit.CardPicture, ScreenKit.Shade(items[i].Color, 0.9f), "Item " + i);
             tile.Type = ImageType.Sliced;
             tile.Place(Anchor.MiddleCenter, (i - 1) * 270f, 40f, 240f, 320f);
-            var star = Ui.Image(tile, ScreenKit.Icon("demo-star", static () => PictureFactory.Star(160, ScreenKit.Gold, Color.White)), Color.White, "Star");
+            var star = Ui.Image(tile, ScreenKit.Icon("demo-star", static () => ScreenPictures.Star(160, ScreenKit.Gold, Color.White)), Color.White, "Star");
             star.RaycastTarget = false;
             star.Place(Anchor.TopCenter, 0f, -30f, 150f, 150f);
             ScreenKit.Text(tile, items[i].Price, 60f, ScreenKit.Ink, Alignment.MiddleCenter, "Price")
@@ -122,7 +123,7 @@ public static class MenusDemoScene
     private static void BuildLevels(GameObject root, MenusDemoController demo, MenusDemoTransitions transitions)
     {
         var card = SubMenu(root, demo, "Levels", "Move + Fade: rises while it fades in", transitions.RiseIn, transitions.SinkOut);
-        var padlock = ScreenKit.Icon("demo-padlock", static () => PictureFactory.Padlock(96, Color.White));
+        var padlock = ScreenKit.Icon("demo-padlock", static () => ScreenPictures.Padlock(96, Color.White));
         for (var i = 0; i < 9; i++)
         {
             var locked = i >= 6;
@@ -155,7 +156,7 @@ public static class MenusDemoScene
     private static void BuildProfile(GameObject root, MenusDemoController demo, MenusDemoTransitions transitions)
     {
         var card = SubMenu(root, demo, "Profile", "Scale: grows from the middle, shrinks away", transitions.GrowIn, transitions.ShrinkOut);
-        var face = Ui.Image(card, ScreenKit.Icon("demo-smiley", static () => PictureFactory.Smiley(256, SmileyMood.Grinning)), Color.White, "Avatar");
+        var face = Ui.Image(card, ScreenKit.Icon("demo-smiley", static () => ScreenPictures.Smiley(256, SmileyMood.Grinning)), Color.White, "Avatar");
         face.RaycastTarget = false;
         face.Place(Anchor.MiddleCenter, 0f, 170f, 300f, 300f);
         ScreenKit.Text(card, "Climber 27", 72f, ScreenKit.Ink, Alignment.MiddleCenter, "Player Name")
@@ -167,7 +168,7 @@ public static class MenusDemoScene
     private static void BuildTrophies(GameObject root, MenusDemoController demo, MenusDemoTransitions transitions)
     {
         var card = SubMenu(root, demo, "Trophies", "Animator: a trigger plays the menu's own animation", transitions.AnimatorIn, transitions.AnimatorOut, out var body);
-        var star = ScreenKit.Icon("demo-star", static () => PictureFactory.Star(160, ScreenKit.Gold, Color.White));
+        var star = ScreenKit.Icon("demo-star", static () => ScreenPictures.Star(160, ScreenKit.Gold, Color.White));
         for (var i = 0; i < 3; i++)
         {
             var size = i == 1 ? 280f : 200f;

@@ -9,6 +9,7 @@ using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Layout;
 using Cragshot.Engine.UserInterface.Text;
 using Cragshot.Engine.UserInterface.Widgets;
+using Cragshot.Game.Pictures;
 
 namespace Cragshot.Game.Showcase;
 
@@ -18,7 +19,7 @@ internal static class ShowcaseInterface
     public static void Build(ShowcaseStage stage)
     {
         var kit = new ShowcaseUiKit();
-        SpriteAtlas.For(Runtime.Current).Register("star", PictureFactory.Star(128, new Color(1f, 0.82f, 0.2f), new Color(0.55f, 0.3f, 0.05f)));
+        SpriteAtlas.For(Runtime.Current).Register("star", ScreenPictures.Star(128, new Color(1f, 0.82f, 0.2f), new Color(0.55f, 0.3f, 0.05f)));
         SpriteAtlas.For(Runtime.Current).Register("heart", PictureFactory.Circle(64, new Color(1f, 0.35f, 0.45f)));
 
         var canvasObject = new GameObject("Interface");
@@ -182,8 +183,8 @@ internal static class ShowcaseInterface
         pie.Type = ImageType.Filled;
         pie.FillAmount = 0.7f;
         pie.FillClockwise = false;
-        AddPicture(pictures.Transform, "Smiley", PictureFactory.Smiley(128, SmileyMood.Happy));
-        var star = AddPicture(pictures.Transform, "Star", PictureFactory.Star(128, new Color(1f, 0.82f, 0.2f), new Color(0.55f, 0.3f, 0.05f)));
+        AddPicture(pictures.Transform, "Smiley", ScreenPictures.Smiley(128, SmileyMood.Happy));
+        var star = AddPicture(pictures.Transform, "Star", ScreenPictures.Star(128, new Color(1f, 0.82f, 0.2f), new Color(0.55f, 0.3f, 0.05f)));
         star.Transform.TweenLocalRotation(new Vector3(0f, 0f, -360f), 6f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetLink(star.GameObject);
 
         BuildList(kit, row.Transform);

@@ -7,6 +7,7 @@ using Cragshot.Engine.Rendering;
 using Cragshot.Engine.Scenes;
 using Cragshot.Engine.Tweening;
 using Cragshot.Engine.VirtualCameras;
+using Cragshot.Game.Pictures;
 
 namespace Cragshot.Game.Showcase;
 
@@ -104,7 +105,7 @@ public static class ShowcaseScene
         glass.SharedMaterial!.Transparent = true;
 
         var badge = AddShape("Badge", PrimitiveMesh.Quad, new Vector3(1.9f, y + 0.45f, -1.4f), Vector3.Zero, new Vector3(0.8f), Color.White);
-        badge.SharedMaterial!.Picture = PictureFactory.Star(128, new Color(1f, 0.82f, 0.2f), new Color(0.55f, 0.3f, 0.05f));
+        badge.SharedMaterial!.Picture = ScreenPictures.Star(128, new Color(1f, 0.82f, 0.2f), new Color(0.55f, 0.3f, 0.05f));
         badge.SharedMaterial.Lit = false;
         badge.SharedMaterial.Transparent = true;
         badge.Transform.TweenLocalRotation(new Vector3(0f, 0f, 360f), 4f)

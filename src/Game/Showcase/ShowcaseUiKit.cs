@@ -5,6 +5,7 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Layout;
 using Cragshot.Engine.UserInterface.Widgets;
+using Cragshot.Game.Pictures;
 
 namespace Cragshot.Game.Showcase;
 
@@ -22,8 +23,8 @@ internal sealed class ShowcaseUiKit
         Rounded = PictureFactory.RoundedRect(96, 96, 30, Color.White);
         Pill = PictureFactory.RoundedRect(64, 64, 32, Color.White);
         Dot = PictureFactory.Circle(96, Color.White);
-        Check = PictureFactory.Check(96, Color.White);
-        Chevron = PictureFactory.Chevron(64, Color.White);
+        Check = ScreenPictures.Check(96, Color.White);
+        Chevron = ScreenPictures.Chevron(64, Color.White);
     }
 
     public Picture Chevron { get; }

@@ -58,7 +58,7 @@ public sealed class DebugAdvertisementTests : IDisposable
         var panel = OpenPanel!;
         Assert.Equal(text, panel.InterstitialText!.Text);
         Assert.Contains(panel.GetComponentsInChildren<Label>(), label => label.Text == title);
-        Assert.Equal(DebugInterstitial.SortingOrder, panel.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(10, panel.GetComponent<Canvas>()!.SortingOrder);
         var fill = panel.HideButton!.HideImage!;
 
         sdk.Host.StepSeconds(timer / 2f);

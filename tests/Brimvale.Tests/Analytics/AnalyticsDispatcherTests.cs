@@ -68,7 +68,7 @@ public sealed class AnalyticsDispatcherTests : IDisposable
 
         var purchase = Assert.Single(sdk.Analytics.Events, e => e.Kind == AnalyticsEventKind.Purchase);
         Assert.Equal(("EUR", amount, "gems", "default", "default"), (purchase.Currency, purchase.Amount!.Value, purchase.ItemType, purchase.ItemId, purchase.CartType));
-        Assert.Equal(value, Assert.Single(sdk.Attribution.Events, e => e.Name == AttributionServiceManager.PurchaseEvent).Values["value"]);
+        Assert.Equal(value, Assert.Single(sdk.Attribution.Events, e => e.Name == "in_app_purchase").Values["value"]);
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Brimvale.Internal.Analytics;
 using Brimvale.Internal.Services;
 using Brimvale.Tests.Support;
 using Brimvale.VoskSDK;
@@ -30,8 +29,8 @@ public sealed class LaunchReportTests : IDisposable
             Assert.Equal(launch == 1 ? 1 : 0, sdk.Design("FirstAppLaunch").Count());
             var appLaunch = Assert.Single(sdk.Design("AppLaunch"));
             Assert.Equal(launch, appLaunch.Value);
-            Assert.Equal(launch == 1 ? 1 : 0, sdk.Attribution.Events.Count(e => e.Name == AttributionServiceManager.InstallEvent));
-            Assert.Single(sdk.Attribution.Events, e => e.Name == AttributionServiceManager.SessionEvent);
+            Assert.Equal(launch == 1 ? 1 : 0, sdk.Attribution.Events.Count(e => e.Name == "app_install"));
+            Assert.Single(sdk.Attribution.Events, e => e.Name == "app_session");
             Assert.Equal(1, PlayerPrefs.GetInt("AppInstalledEventFired"));
             Assert.Equal(0, PlayerPrefs.GetInt("FirstLaunch", 1));
             Assert.Equal(launch, PlayerPrefs.GetInt("SessionCount"));
@@ -54,7 +53,7 @@ public sealed class LaunchReportTests : IDisposable
         Assert.Equal(1f, designs[1].GetProperty("value").GetSingle());
 
         var attribution = ReadLines(folder.File(LocalAttributionService.FileName));
-        Assert.Equal([AttributionServiceManager.InstallEvent, AttributionServiceManager.SessionEvent], attribution.Select(e => e.GetProperty("name").GetString()));
+        Assert.Equal(["app_install", "app_session"], attribution.Select(e => e.GetProperty("name").GetString()));
     }
 
     [Fact]

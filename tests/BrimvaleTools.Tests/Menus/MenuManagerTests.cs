@@ -166,7 +166,6 @@ public sealed class MenuManagerTests
         var manager = scene.Manager;
         var blocker = manager.Blocker!;
         Assert.False(blocker.ActiveSelf);
-        Assert.Equal(MenuManager.BlockerSortingOrder, blocker.GetComponent<Canvas>()!.SortingOrder);
         Assert.Equal(0f, blocker.GetComponent<Image>()!.Color.A);
 
         manager.Block();
@@ -181,6 +180,28 @@ public sealed class MenuManagerTests
         Assert.True(manager.IsBlocked);
         manager.Unblock();
         Assert.False(manager.IsBlocked);
+    }
+
+    [Fact]
+    public void WhileBlockedATapOnAShownMenusButtonDoesNothing()
+    {
+        using var scene = new MenuScene(null, "Home");
+        var menu = scene["Home"];
+        menu.ShowImmediately();
+        var taps = 0;
+        var button = Ui.Button(menu.Body!, "Play", () => taps++).Place(Anchor.MiddleCenter, 0f, 0f, 400f, 200f);
+        scene.Step();
+        var middle = button.RectTransform.ScreenRect.Center;
+
+        scene.Manager.Block();
+        scene.Host.Tap(middle);
+        Assert.Equal(0, taps);
+        // Above every other interface, the drop-down lists included.
+        Assert.Equal(999999, scene.Manager.Blocker!.GetComponent<Canvas>()!.SortingOrder);
+
+        scene.Manager.Unblock();
+        scene.Host.Tap(middle);
+        Assert.Equal(1, taps);
     }
 
     [Fact]

@@ -102,8 +102,8 @@ public sealed class InspectorPanelTests : IDisposable
             "label:InputFieldAgent", "lit:ToggleAgent", "grade:DropAgent", "offset:VectorAgent", "spot:VectorAgent",
             "typed:InputFieldAgent",
         ], kinds);
-        Assert.Contains(logged, entry => entry.Message == "System.Collections.Generic.List`1[[System.Int32, System.Private.CoreLib, Version=10.0.0.0, Culture=neutral, PublicKeyToken=7cec85d7bea7798e]]" + NexilGUI.UnsupportedSuffix
-            || entry.Message.EndsWith(NexilGUI.UnsupportedSuffix, StringComparison.Ordinal));
+        Assert.Contains(logged, entry => entry.Message.StartsWith("System.Collections.Generic.List`1[[System.Int32", StringComparison.Ordinal)
+            && entry.Message.EndsWith(" isn't supported (yet) in the Nexil inspector :(", StringComparison.Ordinal));
 
         panel.Show();
         host.Step();

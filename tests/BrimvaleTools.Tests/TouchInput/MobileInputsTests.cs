@@ -90,7 +90,7 @@ public sealed class MobileInputsTests : IDisposable
     }
 
     [Fact]
-    public void QuietByDefault()
+    public void NothingIsLoggedByDefault()
     {
         host.Drag(At(100, 900), At(700, 900), frames: 2);
 

@@ -83,7 +83,7 @@ public sealed class AdvertisementPacingTests
     {
         using var run = new PacerHost(build);
         Assert.Equal((log, noAds), (run.Pacer.DebugEnableLog, run.Pacer.DebugNoAds));
-        Assert.Equal(log, run.LogLines.Contains(Advertisement.LogPrefix + "[Interstitial] Available"));
+        Assert.Equal(log, run.LogLines.Contains("[EasyVoskAdvertisement] [Interstitial] Available"));
         Assert.Equal(build is null, run.LogLines.Any(l => l.Contains("No build settings asset BuildHelpersSetting", StringComparison.Ordinal)));
     }
 
@@ -166,7 +166,7 @@ public sealed class AdvertisementPacingTests
         Assert.Equal(30, Advertisement.showAdsEvery);
         Assert.Equal(15f, run.Pacer.showBannerRetryEvery);
         Assert.Equal(5f, run.Pacer.showBannerAtStartDelay);
-        Assert.Equal(3, run.LogLines.Count(l => l.StartsWith(Advertisement.LogPrefix, StringComparison.Ordinal) && l.Contains(" s is used", StringComparison.Ordinal)));
+        Assert.Equal(3, run.LogLines.Count(l => l.StartsWith("[EasyVoskAdvertisement] ", StringComparison.Ordinal) && l.Contains(" s is used", StringComparison.Ordinal)));
     }
 
     public sealed class Banner

@@ -74,10 +74,11 @@ public sealed class NiceToggleTests : IDisposable
         var midway = toggle.backImage.Color;
         Assert.InRange(midway.G, OffBack.G + 0.01f, OnBack.G - 0.01f);
 
-        host.Step(40);
-        Assert.Equal(90f, toggle.centerRT.AnchoredPosition.X, 1);
-        Assert.Equal(OnBack.G, toggle.backImage.Color.G, 2);
-        Assert.Equal(Color.White.R, toggle.text.Color.R, 2);
+        // The glide lands exactly on the look, so a resting switch stops changing anything.
+        host.Step(60);
+        Assert.Equal(90f, toggle.centerRT.AnchoredPosition.X);
+        Assert.Equal(OnBack, toggle.backImage.Color);
+        Assert.Equal(Color.White, toggle.text.Color);
 
         toggle.Press();
         Assert.False(toggle.value);

@@ -26,7 +26,7 @@ public class AudioClipTests
     }
 
     [Fact]
-    public void RejectsBadArguments()
+    public void ClipsRejectBadArguments()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("c", 10, 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("c", -1));

@@ -40,7 +40,12 @@ public class WavWriterTests
         WavWriter.Write(clip, stream);
 
         Assert.Equal(44 + 2 * clip.SampleCount, stream.Length);
-        short last = BinaryPrimitives.ReadInt16LittleEndian(stream.ToArray().AsSpan(44 + 2 * (clip.SampleCount - 1)));
-        Assert.Equal(WavWriter.ToPcm16(clip.Samples[^1]), last);
+        // Read back, every sample is the clip's own to within one step of 16-bit audio, the last one included.
+        byte[] file = stream.ToArray();
+        for (int i = 0; i < clip.SampleCount; i++)
+        {
+            float heard = BinaryPrimitives.ReadInt16LittleEndian(file.AsSpan(44 + 2 * i)) / 32767f;
+            Assert.True(MathF.Abs(heard - clip.Samples[i]) <= 1f / 32767f, $"sample {i}: {heard} against {clip.Samples[i]}");
+        }
     }
 }

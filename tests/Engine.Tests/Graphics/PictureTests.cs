@@ -88,4 +88,27 @@ public class PictureTests
         Assert.Throws<ArgumentOutOfRangeException>(() => picture.PixelsPerUnit = 0f);
         Assert.Throws<ArgumentOutOfRangeException>(() => picture.PixelsPerUnit = float.NaN);
     }
+
+    [Fact]
+    public void A_painted_picture_is_drawn_once_on_the_first_read_of_its_pixels()
+    {
+        var paints = 0;
+        var picture = new Picture("lazy", 4, 2, p =>
+        {
+            paints++;
+            p.SetPixel(3, 1, Color.Red);
+        });
+
+        Assert.Equal((4, 2, 0), (picture.Width, picture.Height, paints));
+        var version = picture.Version;
+
+        Assert.Equal(Color.Red, picture.GetPixel(3, 1));
+        Assert.Equal(0, picture.GetPixel(0, 0).A);
+        Assert.Equal(1, paints);
+        Assert.NotEqual(version, picture.Version);
+
+        picture.Clear();
+        Assert.Equal(0, picture.GetPixel(3, 1).A);
+        Assert.Equal(1, paints);
+    }
 }

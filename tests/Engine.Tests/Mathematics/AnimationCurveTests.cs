@@ -58,7 +58,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void DegenerateCurves()
+    public void EmptySingleKeyAndConstantCurvesEvaluateSafely()
     {
         var empty = new AnimationCurve();
         Assert.Equal(0f, empty.Evaluate(1f));

@@ -8,7 +8,7 @@ public class BoundsTests
     private static readonly Bounds Box = new(new Vector3(1f, 2f, 3f), new Vector3(2f, 4f, 6f));
 
     [Fact]
-    public void SizeExtentsMinMax()
+    public void SizeExtentsAndCornersDescribeTheSameBox()
     {
         Assert.Equal(new Vector3(1f, 2f, 3f), Box.Extents);
         Assert.Equal(new Vector3(2f, 4f, 6f), Box.Size);

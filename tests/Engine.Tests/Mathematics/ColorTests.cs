@@ -9,7 +9,7 @@ public class ColorTests
     [InlineData("#00ff7f", 0, 255, 127, 255)]
     [InlineData("#11223344", 0x11, 0x22, 0x33, 0x44)]
     [InlineData("C46A12", 0xC4, 0x6A, 0x12, 255)]
-    public void ParsesHex(string hex, int r, int g, int b, int a)
+    public void HexColoursParseWithOrWithoutHashAndAlpha(string hex, int r, int g, int b, int a)
     {
         Assert.True(Color.TryParseHex(hex, out var color));
         Assert.Equal(((byte)r, (byte)g, (byte)b, (byte)a), color.ToBytes());
@@ -75,7 +75,7 @@ public class ColorTests
     [InlineData(1.25f, 1f, 1f, 0.5f, 1f, 0f)]
     [InlineData(0.25f, 0f, 0.4f, 0.4f, 0.4f, 0.4f)]
     [InlineData(0.75f, 0.5f, 0.8f, 0.6f, 0.4f, 0.8f)]
-    public void HsvToRgb(float h, float s, float v, float r, float g, float b)
+    public void HsvConvertsToTheExpectedRgb(float h, float s, float v, float r, float g, float b)
     {
         MathAssert.Near(new Color(r, g, b), Color.HSVToRGB(h, s, v), 1e-5f);
     }

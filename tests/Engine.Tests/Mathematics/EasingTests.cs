@@ -47,7 +47,7 @@ public class EasingTests
     [InlineData(Ease.OutBounce, 0.95f, 0.9845313f)]
     [InlineData(Ease.InBounce, 0.5f, 0.234375f)]
     [InlineData(Ease.InOutBounce, 0.25f, 0.1171875f)]
-    public void KnownValues(Ease ease, float t, float expected) =>
+    public void EasesGiveTheirKnownValues(Ease ease, float t, float expected) =>
         MathAssert.Near(expected, Easing.Evaluate(ease, t), 1e-5f);
 
     [Fact]

@@ -187,11 +187,11 @@ public class GameMathTests
     [InlineData(1f, 1f, 0f, 1f, 0f, 0f, 45f)]
     [InlineData(1f, 0f, 0f, 1f, 0.001f, 0f, 0.0572958f)]
     [InlineData(0f, 0f, 0f, 1f, 0f, 0f, 0f)]
-    public void AngleBetweenVectors(float ax, float ay, float az, float bx, float by, float bz, float expected) =>
+    public void AngleBetweenVectorsIsInDegreesAndZeroForAZeroVector(float ax, float ay, float az, float bx, float by, float bz, float expected) =>
         MathAssert.Near(expected, GameMath.Angle(new Vector3(ax, ay, az), new Vector3(bx, by, bz)), 1e-4f);
 
     [Fact]
-    public void VectorHelpers()
+    public void VectorHelpersHandleZeroVectorsAndClampTheirResults()
     {
         MathAssert.Near(new Vector3(3f, 0f, 4f), GameMath.ProjectOnPlane(new Vector3(3f, 7f, 4f), new Vector3(0f, 5f, 0f)));
         Assert.Equal(new Vector3(1f, 2f, 3f), GameMath.ProjectOnPlane(new Vector3(1f, 2f, 3f), Vector3.Zero));

@@ -61,7 +61,7 @@ public class GameRandomTests
     }
 
     [Fact]
-    public void IntRangeEdgeCases()
+    public void IntRangeHandlesEqualReversedAndFullWidthBounds()
     {
         var random = new GameRandom(11);
         var reversed = new HashSet<int>();

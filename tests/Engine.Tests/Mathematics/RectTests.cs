@@ -33,7 +33,7 @@ public class RectTests
     }
 
     [Fact]
-    public void DerivedPropertiesAndSetters()
+    public void DerivedPropertiesAndEdgeSettersKeepTheRectConsistent()
     {
         Assert.Equal(new Vector2(60f, 45f), Unit.Center);
         Assert.Equal(new Vector2(100f, 50f), Unit.Size);

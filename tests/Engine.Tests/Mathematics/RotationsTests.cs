@@ -71,7 +71,7 @@ public class RotationsTests
     }
 
     [Fact]
-    public void LookRotationEdgeCases()
+    public void LookRotationFacesTheRequestedWayForZeroAndVerticalDirections()
     {
         Assert.Equal(Quaternion.Identity, Rotations.LookRotation(Vector3.Zero));
         MathAssert.SameRotation(Rotations.Euler(0f, 90f, 0f), Rotations.LookRotation(Vector3.UnitX));

@@ -68,7 +68,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeleteKeyAndDeleteAll()
+    public void DeletedKeysAndKeysOfAnotherTypeReadTheirDefault()
     {
         using var host = NewHost();
         PlayerPrefs.SetInt("Sound", 0);

@@ -4,8 +4,6 @@ using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Drawing;
-using Cragshot.Engine.UserInterface.Events;
-using Cragshot.Engine.UserInterface.Text;
 
 namespace Cragshot.Engine.Tests.UserInterface;
 
@@ -218,65 +216,22 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
-    public void BuildingTheFrameAllocatesNothingInSteadyState()
+    public void ABusyScreenDrawsEveryKindOfElementFrameAfterFrame()
     {
-        var runtime = host.Runtime;
-        SpriteAtlas.For(runtime).Register("star", new Picture("star", 8, 8));
-        var canvas = Ui.Canvas("Canvas");
-        var panel = Ui.Panel(canvas, "Panel", new Color(0f, 0f, 0f, 0.5f), new Picture("frame", 30, 30) { Border = PictureBorder.Uniform(10) });
-        panel.GameObject.AddComponent<CanvasGroup>().Alpha = 0.9f;
-        Ui.Label(panel, "<b>Level</b> <size=60>12</size> <color=#FFCC00>gold</color> <sprite name=star> and a line long enough to wrap", 48f).Place(Anchor.TopCenter, 0f, -100f, 800f, 300f);
-        var radial = Ui.Image(panel, null, Color.White).Place(Anchor.TopLeft, 50f, -450f, 200f, 200f);
-        radial.Type = ImageType.Filled;
-        radial.FillAmount = 0.7f;
-        radial.Transform.LocalEulerAngles = new Vector3(0f, 0f, 20f);
-        Ui.Button(panel, "Next").Place(Anchor.TopRight, -50f, -450f, 400f, 150f);
-        Ui.Toggle(panel, "Sound", isOn: true).Place(Anchor.TopLeft, 50f, -700f, 520f, 90f);
-        var slider = Ui.Slider(panel, 0f, 100f, 50f).Place(Anchor.TopCenter, 0f, -850f, 700f, 70f);
-        slider.OnValueChanged.AddListener(static _ => { });
-        Ui.Dropdown(panel, ["One", "Two"]).Place(Anchor.TopLeft, 50f, -1000f, 500f, 100f);
-        Ui.InputField(panel, "typed", "hint").Place(Anchor.TopRight, -50f, -1000f, 450f, 100f).ActivateInputField();
-        var frame = Ui.Element(panel, "Frame").Place(Anchor.BottomCenter, new Vector2(0f, 50f), new Vector2(900f, 600f));
-        var list = Ui.ScrollView(frame);
-        for (var i = 0; i < 30; i++)
-        {
-            Ui.Label(list.Content!, $"row {i}", 40f).WithLayout(preferredHeight: 60f);
-        }
-
-        var grid = Ui.Grid(Ui.Element(panel, "GridHolder").Place(Anchor.BottomLeft, Vector2.Zero, new Vector2(300f, 300f)), new Vector2(90f, 90f), new Vector2(5f, 5f));
-        for (var i = 0; i < 6; i++)
-        {
-            Ui.Image(grid, null, Color.Gray);
-        }
-
-        var eventSystem = (IFrameSystem)EventSystem.For(runtime);
-        var interfaceSystem = (IFrameSystem)UserInterfaceSystem.For(runtime);
-        var sliderY = slider.RectTransform.ScreenRect.Center.Y;
-        void Frame(int i)
-        {
-            // A finger held on the slider and moving, so the press, drag and value paths run too.
-            runtime.Pointers.Set(0, true, new Vector2(300f + ((i % 40) * 10f), sliderY));
-            runtime.Pointers.Fill(runtime.Input, 1f / 60f);
-            eventSystem.Run(runtime);
-            interfaceSystem.Run(runtime);
-            runtime.Input.BeginFrame();
-        }
-
+        // What this screen allocates per frame once it has settled is measured in the interface benchmark.
+        var screen = new BusyInterface(host.Runtime);
         for (var i = 0; i < 60; i++)
         {
-            Frame(i);
+            screen.Frame();
         }
 
-        Assert.True(UiDrawList.For(runtime).Count > 40);
-        Assert.Contains(UiDrawList.For(runtime).Commands.ToArray(), c => c.Kind == UiDrawKind.PushClip);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(screen.DrawList.Count > 40);
+        Assert.Contains(screen.DrawList.Commands.ToArray(), c => c.Kind == UiDrawKind.PushClip);
         for (var i = 60; i < 80; i++)
         {
-            Frame(i);
+            screen.Frame();
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
-        Assert.NotEqual(50f, slider.Value);
+        Assert.NotEqual(50f, screen.Slider.Value);
     }
 }

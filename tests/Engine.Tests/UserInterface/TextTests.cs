@@ -143,18 +143,24 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
-    public void AutoSizeShrinksTheTextUntilItFits()
+    public void AutoSizeShrinksTheTextIntoItsBoxAndGrowsItBackForShorterText()
     {
+        // The box spans x 100 to 300 and y 100 to 130 on the screen.
         var label = MakeLabel("a long line of text", 200f, 30f, 40f);
         label.AutoSize = true;
         host.Step();
-        var size = label.ResolvedFontSize;
-        Assert.InRange(size, 10f, 40f);
-        Assert.True(label.LineCount * size * 1.2f <= 30f + 0.5f, $"{label.LineCount} lines at {size}");
+        Assert.True(label.ResolvedFontSize < 40f);
+        Assert.NotEmpty(Runs());
+        Assert.All(Runs(), r => Assert.True(
+            r.Bounds.XMin >= 100f - 1e-3f && r.Bounds.XMax <= 300f + 1e-3f && r.Bounds.YMin >= 100f - 1e-3f && r.Bounds.YMax <= 130f + 1e-3f,
+            $"'{r.TextString}' at {r.Bounds} leaves its box"));
 
+        // Short text takes the largest size whose line still fits the box's height, not the long text's size.
         label.Text = "ok";
         host.Step();
-        Assert.Equal(25f, label.ResolvedFontSize, 0);
+        var measurer = UserInterfaceSystem.For(host.Runtime).TextMeasurer;
+        Assert.True(measurer.LineHeight(label.ResolvedFontSize) <= 30f + 1e-3f);
+        Assert.True(measurer.LineHeight(label.ResolvedFontSize + 0.5f) > 30f, $"{label.ResolvedFontSize} is not the largest size that fits");
     }
 
     [Fact]

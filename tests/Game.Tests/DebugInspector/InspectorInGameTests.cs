@@ -76,6 +76,11 @@ public sealed class InspectorInGameTests : IDisposable
         // The reload replaced the components the cards pointed at: the shown panel scanned again.
         Assert.All(Panel.minions, card => Assert.True(card.agents.All(agent => agent.target is { IsAlive: true })));
         Assert.Same(run.Game, Panel.minions.SelectMany(c => c.agents).OfType<MethodAgent>().First(a => a.field == "SetLevel").target);
+
+        // The logs tab goes on after the reload.
+        Cragshot.Engine.Diagnostics.Log.Info("after the reload");
+        Assert.EndsWith("after the reload", Panel.logs[^1].Text, StringComparison.Ordinal);
+        Assert.True(Panel.logs[^1].IsAlive);
     }
 
     [Fact]
@@ -100,6 +105,11 @@ public sealed class InspectorInGameTests : IDisposable
         Assert.False(Panel.shown);
         Assert.True(angle.GameObject.ActiveInHierarchy);
         Assert.Equal(200f, angle.self!.Size.Y);
+
+        // Only the docked strip holds touches back: a press above it reaches the level.
+        run.Host.Tap(new System.Numerics.Vector2(270f, run.Runtime.Screen.Height * 0.6f));
+        run.Step(3);
+        Assert.Equal(GameManager.Sequence.Game, run.Game.CurrentSequence);
 
         angle.watchButton.Click();
         run.Step(2);

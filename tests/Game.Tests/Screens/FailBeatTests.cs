@@ -26,6 +26,9 @@ public sealed class FailBeatTests : IDisposable
     {
         Climber.Instance!.Kill();
         run.Step(2);
+
+        // Nothing is aimed at any more: the marker on the wall goes with the target.
+        Assert.False(ArrowsManager.Instance!.aimingSphere!.GameObject.ActiveSelf);
         Assert.True(Beat.flash!.GameObject.ActiveSelf);
         Assert.True(Beat.flash.Color.A > 0.3f, $"flash at {Beat.flash.Color.A}");
         Assert.False(Beat.word!.GameObject.ActiveSelf);

@@ -70,7 +70,7 @@ public sealed class InterfaceEffectsTests : IDisposable
     }
 
     [Fact]
-    public void ScaleTweenSetToEndAndReverse()
+    public void ScaleTweenJumpsToEitherEndAndPlaysBackwards()
     {
         var pulse = Pulse(autoStart: true);
         Seconds(0.3f);

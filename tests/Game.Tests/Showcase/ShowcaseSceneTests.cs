@@ -34,16 +34,26 @@ public sealed class ShowcaseSceneTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void SceneRunsCleanlyAndRegistersItsDrawables()
+    public void SceneRunsCleanlyWithEveryShapeInViewUnderALight()
     {
         host.StepSeconds(3f);
         var registry = RenderRegistry.Of(host.Runtime);
         Assert.Empty(problems);
-        Assert.Equal(8, registry.MeshRenderers.Count);
-        Assert.Equal(2, registry.Discs.Count);
-        Assert.Equal(2, registry.Lines.Count);
         Assert.NotNull(registry.MainLight);
         Assert.NotEmpty(Engine.UserInterface.Drawing.UiDrawList.For(host.Runtime).Commands.ToArray());
+
+        // Shapes, discs and lines, each where the player can see it: in front of the camera and inside the window.
+        var camera = Camera.Main!;
+        var shapes = registry.MeshRenderers.Select(r => (r.Name, r.Bounds.Center))
+            .Concat(registry.Discs.Select(d => (d.Name, d.Transform.Position)))
+            .Concat(registry.Lines.Select(l => (l.Name, l.GetWorldPoint(0))))
+            .ToList();
+        Assert.True(shapes.Count >= 5, $"{shapes.Count} shapes");
+        Assert.All(shapes, shape =>
+        {
+            var seen = camera.WorldToViewportPoint(shape.Item2);
+            Assert.True(seen.Z > 0f && seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f, $"{shape.Name} is off screen at {seen}");
+        });
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public sealed class FeedbacksTests : IDisposable
     public void SoundsTakeTurnsThroughThePoolAndAreDroppedWhileEveryMemberIsFresh()
     {
         var pool = Player.AudioSources;
-        Assert.Equal(FeedbacksBuilder.PoolSize, pool.Count);
+        Assert.Equal(5, pool.Count);
         Assert.Equal(-1, Player.CurrentAudioSourceIndex);
 
         // Different feedbacks: the same one asked for again at once would make no second sound.

@@ -35,7 +35,7 @@ public sealed class GameAudioTests : IDisposable
     {
         var loudness = FeedbackTable.Create()
             .Where(entry => entry.audioClips.Length > 0)
-            .ToDictionary(entry => entry.name, entry => SoundMeasure.Loudness(entry.audioClips[0].Samples.Select(s => s * entry.volume).ToArray()));
+            .ToDictionary(entry => entry.name, entry => SoundMeasure.Loudness(AsPlayed(entry.audioClips[0].Samples, entry.volume, entry.pitch)));
 
         var loudest = loudness.MaxBy(pair => pair.Value);
         var quietest = loudness.MinBy(pair => pair.Value);
@@ -119,18 +119,21 @@ public sealed class GameAudioTests : IDisposable
     {
         var music = GameMusic.Instance!;
         var voice = music.Source!.Voice;
-        Assert.Equal(1f, music.Duck);
+        var voices = (HeadlessAudioBackend)AudioSystem.Of(run.Runtime).Backend;
+        float Heard() => voices.Find(music.Source!.Voice)!.Volume;
+        var normal = Heard();
+        Assert.True(normal > 0.1f, $"the music is heard ({normal})");
 
         Feedbacks.Play(FeedbackNames.OnDeath, Vector3.Zero, Vector3.Zero, null);
         run.StepSeconds(0.2f);
-        Assert.Equal(music.duckLevel, music.Duck, 3);
+        Assert.True(Heard() < normal * 0.5f, $"the music steps back 6 dB or more under the stinger ({Heard()} against {normal})");
 
         run.Game.Restart(false);
         Assert.True(run.StepUntilReloaded());
         run.StepSeconds(2f);
         Assert.Same(music, GameMusic.Instance);
         Assert.Equal(voice, music.Source.Voice);
-        Assert.Equal(1f, music.Duck);
+        Assert.Equal(normal, Heard(), 3);
     }
 
     [Fact]
@@ -169,6 +172,10 @@ public sealed class GameAudioTests : IDisposable
         Assert.All(thuds, pitch => Assert.InRange(pitch, 0.95f, 1.05f));
         Assert.True(thuds.Distinct().Count() >= 6, string.Join(", ", thuds));
 
+        // The miss cue shares the obstacle's clang, a fourth lower so the two are told apart.
+        Feedbacks.Play(FeedbackNames.OnArrowMissed, Vector3.Zero, Vector3.Zero, null);
+        Assert.InRange(Feedbacks.Instance!.AudioSources[Feedbacks.Instance.CurrentAudioSourceIndex].Pitch, 0.75f * 0.95f, 0.75f * 1.05f);
+
         run.Game.OnFirstInput();
         run.Game.OnWin();
         var pops = new List<float>();
@@ -187,6 +194,21 @@ public sealed class GameAudioTests : IDisposable
         }
 
         Assert.Equal([1f, 1.12f, 1.26f], pops);
+    }
+
+    // At the entry's volume and base pitch (read faster or slower, as the mixer does).
+    private static float[] AsPlayed(float[] samples, float volume, float pitch)
+    {
+        var played = new float[(int)(samples.Length / pitch)];
+        for (var i = 0; i < played.Length; i++)
+        {
+            var at = i * pitch;
+            var index = (int)at;
+            var next = index + 1 < samples.Length ? samples[index + 1] : 0f;
+            played[i] = volume * (samples[index] + ((next - samples[index]) * (at - index)));
+        }
+
+        return played;
     }
 
     private static void ArrowsManagerShoots() => ArrowsManager.Instance!.Shoot();

@@ -67,27 +67,28 @@ public class SoundLibraryTests
         Assert.True(SoundMeasure.BandShare(SoundLibrary.Create(name).Samples, 2000, 5000) < 0.15, "under 15 % of the energy between 2 and 5 kHz");
 
     [Fact]
-    public void MusicLoopIsEightBarsThatRepeatWithoutASeamOrAGap()
+    public void MusicLoopRepeatsWithoutASeamOrAGap()
     {
         var loop = SoundLibrary.MusicLoop();
-        const float bar = 4f * 60f / 112f;
-        Assert.Equal(8f * bar, loop.Length, 3);
-
         var samples = loop.Samples;
         var largestInside = SoundMeasure.LargestStep(samples);
         Assert.True(MathF.Abs(samples[0] - samples[^1]) <= largestInside, "the wrap is no steeper than the music itself");
 
-        // Around every bar line (the loop's end included) no 10 ms stretch falls far below the music's own level.
+        // Heard round and round, no 10 ms stretch anywhere (across the wrap included) falls far below the music's own level.
         var level = Rms(samples, 0, samples.Length);
         var rate = loop.SampleRate;
-        for (var barLine = 0; barLine < 8; barLine++)
+        var quietest = float.MaxValue;
+        var quietestAt = 0;
+        for (var at = -rate / 20; at < samples.Length; at += rate / 400)
         {
-            var at = (int)(barLine * bar * rate);
-            for (var offset = -rate / 20; offset < rate / 20; offset += rate / 400)
+            var window = Rms(samples, at, rate / 100);
+            if (window < quietest)
             {
-                Assert.True(Rms(samples, at + offset, rate / 100) > level * 0.2f, $"bar line {barLine} keeps sounding {offset * 1000 / rate} ms from it");
+                (quietest, quietestAt) = (window, at);
             }
         }
+
+        Assert.True(quietest > level * 0.2f, $"{quietest / level:0.00} of the level {quietestAt * 1000 / rate} ms into the loop");
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Platform;
 
@@ -20,7 +21,17 @@ public sealed class JsonLinesFile
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
+        Converters =
+        {
+            new CamelCaseEnumConverter<AnalyticsEventKind>(),
+            new CamelCaseEnumConverter<ProgressionStatus>(),
+            new CamelCaseEnumConverter<AdAction>(),
+            new CamelCaseEnumConverter<AdType>(),
+            new JsonStringEnumConverter(JsonNamingPolicy.CamelCase),
+        },
+
+        // Compile-time metadata for the event records; anything else still goes through reflection.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(JsonLinesContext.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);

@@ -179,8 +179,9 @@ public static class AdsDemoScene
         rewarded.button = button;
         rewarded.image = icon;
         rewarded.imageProgression = ring;
-        rewarded.spriteVideoAvailable = PictureFactory.Chevron(96, Color.White);
-        rewarded.spriteVideoNotAvailable = PictureFactory.Gear(96, Color.White);
+        // Plain engine shapes: the game's own icons live in the game, which the framework does not know.
+        rewarded.spriteVideoAvailable = PictureFactory.Circle(96, Color.White);
+        rewarded.spriteVideoNotAvailable = PictureFactory.RoundedRect(96, 96, 18, Color.White);
         rewarded.rotateVideoNotAvailable = true;
         rewarded.OnClickAfterRewarded.AddListener(readout.SetLastReward);
         button.OnClick.AddListener(rewarded.OnClick);

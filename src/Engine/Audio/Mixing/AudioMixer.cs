@@ -23,6 +23,9 @@ public sealed class AudioMixer
 
     private const int BlockFrames = 1024;
 
+    /// <summary>How much faster than the clock an output device may take samples, for good.</summary>
+    private const double DriftAllowance = 0.01;
+
     private readonly Dictionary<int, Clip> clips = new();
     private readonly List<Voice> voices = new();
     private readonly Stack<Voice> spare = new();
@@ -156,6 +159,10 @@ public sealed class AudioMixer
         pendingFrames += seconds * SampleRate;
         var frames = (int)pendingFrames;
         pendingFrames -= frames;
+
+        // A device whose own clock runs a little fast keeps asking ahead; up to a percent of that is let go
+        // rather than paid back, so the two clocks never drift into a gap.
+        framesAhead = Math.Max(0, framesAhead - (long)Math.Ceiling(frames * DriftAllowance));
         var early = (int)Math.Min(framesAhead, frames);
         framesAhead -= early;
         frames -= early;
@@ -171,7 +178,8 @@ public sealed class AudioMixer
 
     /// <summary>
     /// Renders frames before the clock reaches them (a device about to run dry); later calls of
-    /// <see cref="Advance"/> make that many fewer, so the mix keeps time with the clock.
+    /// <see cref="Advance"/> make that many fewer, so the mix keeps time with the clock (a device up to a
+    /// percent faster than the clock is followed instead).
     /// </summary>
     public void RenderAhead(int frames)
     {

@@ -14,16 +14,36 @@ public sealed class Picture
     private string _name;
     private PictureBorder _border;
     private float _pixelsPerUnit = DefaultPixelsPerUnit;
+    private byte[]? _pixels;
+    private Action<Picture>? _paint;
 
     public Picture(string name, int width, int height)
+        : this(name, width, height, null)
+    {
+    }
+
+    /// <summary>
+    /// A picture painted by <paramref name="paint"/> the first time anything reads its pixels, so
+    /// pictures that are never shown cost neither the drawing nor the memory. Without a painter the
+    /// picture starts blank.
+    /// </summary>
+    public Picture(string name, int width, int height, Action<Picture>? paint)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var length = checked(width * height * 4);
         _name = name;
         Width = width;
         Height = height;
-        Pixels = new byte[checked(width * height * 4)];
+        if (paint is null)
+        {
+            _pixels = new byte[length];
+        }
+        else
+        {
+            _paint = paint;
+        }
     }
 
     public string Name
@@ -37,7 +57,7 @@ public sealed class Picture
     public int Height { get; }
 
     /// <summary>RGBA bytes, row by row from the top, <c>(y * Width + x) * 4</c> for pixel (x, y).</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => _pixels ?? Paint();
 
     /// <summary>Changes every time the pixels change; starts at 0.</summary>
     public int Version { get; private set; }
@@ -114,6 +134,16 @@ public sealed class Picture
     {
         Array.Clear(Pixels);
         MarkChanged();
+    }
+
+    private byte[] Paint()
+    {
+        // The painter reads the pixels too; they exist (blank) before it runs, and it runs once.
+        var pixels = _pixels = new byte[Width * Height * 4];
+        var paint = _paint;
+        _paint = null;
+        paint?.Invoke(this);
+        return pixels;
     }
 
     private int IndexOf(int x, int y)

@@ -6,11 +6,11 @@ using Cragshot.Engine.UserInterface.Widgets;
 namespace Cragshot.Engine.UserInterface.Drawing;
 
 /// <summary>
-/// Walks the draw roots back to front and turns graphics into commands. Element space is canvas units
+/// Turns the graphics <see cref="UiTreeWalker"/> lets through into commands, back to front. Element space is canvas units
 /// with y up; commands are screen pixels with y down, so every point is flipped on the way out. Shapes
 /// wholly outside the screen or the current clip are left out.
 /// </summary>
-internal sealed class DrawListBuilder
+internal sealed class DrawListBuilder : IUiTreeVisitor<DrawListBuilder.ElementExit>
 {
     private readonly UserInterfaceSystem system;
     private Rect[] clipStack = new Rect[8];
@@ -33,71 +33,31 @@ internal sealed class DrawListBuilder
         screenBounds = new Rect(0f, 0f, screen.Width, screen.Height);
         List.Begin(screen.Width, screen.Height, runtime.Time.FrameCount);
         clipDepth = 0;
-        var roots = system.CollectDrawRoots();
-        for (var i = 0; i < roots.Count; i++)
+        UiTreeWalker.Walk<DrawListBuilder, ElementExit>(system, this);
+        while (clipDepth > 0)
         {
-            var canvas = roots[i];
-            var alpha = 1f;
-            var interactable = true;
-            var parent = canvas.Transform.Parent;
-            if (parent is not null)
-            {
-                CanvasGroup.Evaluate(parent.GameObject, out alpha, out interactable, out _);
-            }
-
-            Visit(canvas.RectTransform, canvas, alpha, interactable);
-            while (clipDepth > 0)
-            {
-                PopClip();
-            }
+            PopClip();
         }
     }
 
-    private void Visit(RectTransform rect, Canvas drawRoot, float alpha, bool interactable)
+    bool IUiTreeVisitor<ElementExit>.Enter(RectTransform rect, in UiBranch branch, out ElementExit exit)
     {
-        var gameObject = rect.GameObject;
-        if (!gameObject.ActiveSelf || !gameObject.IsAlive)
-        {
-            return;
-        }
-
-        var components = gameObject.Components;
-        RectMask? mask = null;
+        exit = default;
         InputField? input = null;
+        var components = rect.GameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            switch (components[i])
+            if (components[i] is Selectable { destroyed: false, Enabled: true } selectable)
             {
-                case { destroyed: true }:
-                    break;
-                case Canvas canvas when !ReferenceEquals(canvas, drawRoot):
-                    if (!canvas.Enabled || canvas.OverrideSorting)
-                    {
-                        return;
-                    }
-
-                    break;
-                case CanvasGroup { Enabled: true } group:
-                    alpha *= group.Alpha;
-                    interactable &= group.Interactable;
-                    break;
-                case RectMask { Enabled: true } rectMask:
-                    mask = rectMask;
-                    break;
-                case Selectable { Enabled: true } selectable:
-                    selectable.RefreshTransition(interactable);
-                    if (selectable is InputField field)
-                    {
-                        input = field;
-                    }
-
-                    break;
+                selectable.RefreshTransition(branch.Interactable);
+                input ??= selectable as InputField;
             }
         }
 
+        var alpha = branch.Alpha;
         if (alpha <= 0f)
         {
-            return;
+            return false;
         }
 
         for (var i = 0; i < components.Count; i++)
@@ -108,29 +68,20 @@ internal sealed class DrawListBuilder
             }
         }
 
-        var clipped = false;
-        if (mask is not null)
+        var clipped = branch.Masked;
+        if (clipped && !PushClip(ScreenBounds(rect.WorldMatrix, rect.LocalRect)))
         {
-            if (!PushClip(ScreenBounds(rect.WorldMatrix, rect.LocalRect)))
-            {
-                return;
-            }
-
-            clipped = true;
+            return false;
         }
 
-        var transform = rect.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
-        {
-            var child = transform.GetChild(i).GameObject.GetComponent<RectTransform>();
-            if (child is not null)
-            {
-                Visit(child, drawRoot, alpha, interactable);
-            }
-        }
+        exit = new ElementExit(input, alpha, clipped);
+        return true;
+    }
 
-        input?.EmitCaret(this, alpha);
-        if (clipped)
+    void IUiTreeVisitor<ElementExit>.Leave(RectTransform rect, in ElementExit exit)
+    {
+        exit.Input?.EmitCaret(this, exit.Alpha);
+        if (exit.Clipped)
         {
             PopClip();
         }
@@ -334,4 +285,7 @@ internal sealed class DrawListBuilder
     }
 
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (b.X * a.Y);
+
+    /// <summary>What an element leaves to do after its children: the input field's caret, and the clip to end.</summary>
+    internal readonly record struct ElementExit(InputField? Input, float Alpha, bool Clipped);
 }

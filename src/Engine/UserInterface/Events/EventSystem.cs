@@ -36,6 +36,7 @@ public sealed class EventSystem : IFrameSystem
     private readonly Runtime runtime;
     private readonly UserInterfaceSystem system;
     private readonly UiRaycaster raycaster = new();
+    private int raycasterGeneration = -1;
     private readonly PointerEventData?[] touches = new PointerEventData?[MaxTouches];
     private readonly bool[] touchSeen = new bool[MaxTouches];
     private readonly bool[] touchOver = new bool[MaxTouches];
@@ -96,11 +97,21 @@ public sealed class EventSystem : IFrameSystem
     public PointerEventData? GetPointer(int pointerId)
         => pointerId == MousePointerId ? mouse : (uint)pointerId < MaxTouches ? touches[pointerId] : null;
 
+    /// <summary>Lays out what changed and collects the touch targets again when the layout is newer than they are.</summary>
+    private void RefreshTargets()
+    {
+        system.RefreshLayout();
+        if (raycasterGeneration != system.LayoutGeneration)
+        {
+            raycaster.Build(system);
+            raycasterGeneration = system.LayoutGeneration;
+        }
+    }
+
     /// <summary>The object of the top-most raycast target under a screen point (pixels from the lower left), laid out as of now.</summary>
     public GameObject? RaycastAt(Vector2 screenPoint)
     {
-        system.UpdateLayout();
-        raycaster.Build(system);
+        RefreshTargets();
         return raycaster.Raycast(screenPoint);
     }
 
@@ -121,14 +132,14 @@ public sealed class EventSystem : IFrameSystem
         selecting = true;
         try
         {
-            selected = null;
+            UiChanges.Set(ref selected, null);
             if (previous is not null)
             {
                 selectionData.ResetUsed();
                 Execute(previous, selectionData, EventFunctions.Deselect);
             }
 
-            selected = target;
+            UiChanges.Set(ref selected, target);
             if (target is not null)
             {
                 selectionData.ResetUsed();
@@ -145,8 +156,7 @@ public sealed class EventSystem : IFrameSystem
 
     private void Process()
     {
-        system.UpdateLayout();
-        raycaster.Build(system);
+        RefreshTargets();
         var input = runtime.Input;
         var mousePosition = input.MousePosition;
         var mouseHit = raycaster.Raycast(mousePosition);

@@ -5,14 +5,16 @@ using Cragshot.Engine.Mathematics;
 namespace Cragshot.Engine.UserInterface.Events;
 
 /// <summary>
-/// The raycast targets of all canvases in drawing order, collected once per frame, so that finding
+/// The raycast targets of all canvases in drawing order (walked by <see cref="UiTreeWalker"/>, as drawing is), so that finding
 /// the top-most one under a point is a walk backwards over a flat list. Branches that do not block
 /// raycasts are left out; a mask limits everything below it to its screen bounds.
 /// </summary>
-internal sealed class UiRaycaster
+internal sealed class UiRaycaster : IUiTreeVisitor<UiRaycaster.ClipState>
 {
     private Candidate[] candidates = new Candidate[64];
     private int count;
+    private Rect clip;
+    private bool hasClip;
 
     public int Count => count;
 
@@ -20,22 +22,9 @@ internal sealed class UiRaycaster
     {
         Array.Clear(candidates, 0, count);
         count = 0;
-        var roots = system.CollectDrawRoots();
-        for (var i = 0; i < roots.Count; i++)
-        {
-            var canvas = roots[i];
-            var parent = canvas.Transform.Parent;
-            if (parent is not null)
-            {
-                CanvasGroup.Evaluate(parent.GameObject, out _, out _, out var blocks);
-                if (!blocks)
-                {
-                    continue;
-                }
-            }
-
-            Visit(canvas.RectTransform, canvas, default, false);
-        }
+        clip = default;
+        hasClip = false;
+        UiTreeWalker.Walk<UiRaycaster, ClipState>(system, this);
     }
 
     /// <summary>The object of the top-most raycast target under a screen point (pixels from the lower left), or null.</summary>
@@ -59,37 +48,15 @@ internal sealed class UiRaycaster
         return null;
     }
 
-    private void Visit(RectTransform rect, Canvas drawRoot, Rect clip, bool hasClip)
+    bool IUiTreeVisitor<ClipState>.Enter(RectTransform rect, in UiBranch branch, out ClipState outer)
     {
-        var gameObject = rect.GameObject;
-        if (!gameObject.ActiveSelf || !gameObject.IsAlive)
+        outer = new ClipState(clip, hasClip);
+        if (!branch.BlocksRaycasts)
         {
-            return;
+            return false;
         }
 
-        var components = gameObject.Components;
-        var masked = false;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case { destroyed: true }:
-                    break;
-                case Canvas canvas when !ReferenceEquals(canvas, drawRoot):
-                    if (!canvas.Enabled || canvas.OverrideSorting)
-                    {
-                        return;
-                    }
-
-                    break;
-                case CanvasGroup { Enabled: true, BlocksRaycasts: false }:
-                    return;
-                case RectMask { Enabled: true }:
-                    masked = true;
-                    break;
-            }
-        }
-
+        var components = rect.GameObject.Components;
         var world = rect.WorldMatrix;
         var local = rect.LocalRect;
         var inverted = Matrix3x2.Invert(world, out var inverse);
@@ -101,31 +68,32 @@ internal sealed class UiRaycaster
             }
         }
 
-        if (masked)
+        if (!branch.Masked)
         {
-            Span<Vector2> corners = stackalloc Vector2[4];
-            corners[0] = Vector2.Transform(new Vector2(local.XMin, local.YMin), world);
-            corners[1] = Vector2.Transform(new Vector2(local.XMin, local.YMax), world);
-            corners[2] = Vector2.Transform(new Vector2(local.XMax, local.YMax), world);
-            corners[3] = Vector2.Transform(new Vector2(local.XMax, local.YMin), world);
-            var bounds = RectMath.BoundsOf(corners);
-            clip = hasClip ? RectMath.Intersect(clip, bounds) : bounds;
-            hasClip = true;
-            if (!(clip.Width > 0f) || !(clip.Height > 0f))
-            {
-                return;
-            }
+            return true;
         }
 
-        var transform = rect.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = Vector2.Transform(new Vector2(local.XMin, local.YMin), world);
+        corners[1] = Vector2.Transform(new Vector2(local.XMin, local.YMax), world);
+        corners[2] = Vector2.Transform(new Vector2(local.XMax, local.YMax), world);
+        corners[3] = Vector2.Transform(new Vector2(local.XMax, local.YMin), world);
+        var bounds = RectMath.BoundsOf(corners);
+        var inner = hasClip ? RectMath.Intersect(clip, bounds) : bounds;
+        if (!(inner.Width > 0f) || !(inner.Height > 0f))
         {
-            var child = transform.GetChild(i).GameObject.GetComponent<RectTransform>();
-            if (child is not null)
-            {
-                Visit(child, drawRoot, clip, hasClip);
-            }
+            return false;
         }
+
+        clip = inner;
+        hasClip = true;
+        return true;
+    }
+
+    void IUiTreeVisitor<ClipState>.Leave(RectTransform rect, in ClipState outer)
+    {
+        clip = outer.Clip;
+        hasClip = outer.HasClip;
     }
 
     private void Add(Graphic graphic, Matrix3x2 inverse, Rect local, Rect clip, bool hasClip)
@@ -137,6 +105,9 @@ internal sealed class UiRaycaster
 
         candidates[count++] = new Candidate(graphic, inverse, local, clip, hasClip);
     }
+
+    /// <summary>The clip of the branch outside an element, put back when the walk leaves it.</summary>
+    internal readonly record struct ClipState(Rect Clip, bool HasClip);
 
     private readonly record struct Candidate(Graphic Graphic, Matrix3x2 Inverse, Rect Rect, Rect Clip, bool HasClip);
 }

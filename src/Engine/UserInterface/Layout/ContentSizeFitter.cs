@@ -10,9 +10,9 @@ namespace Cragshot.Engine.UserInterface.Layout;
 /// </summary>
 public sealed class ContentSizeFitter : Component
 {
-    public FitMode HorizontalFit { get; set; }
+    public FitMode HorizontalFit { get; set => UiChanges.Set(ref field, value); }
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode VerticalFit { get; set => UiChanges.Set(ref field, value); }
 
     internal void Fit(RectTransform rect, Vector2 parentSize)
     {

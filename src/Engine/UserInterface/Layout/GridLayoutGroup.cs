@@ -7,17 +7,17 @@ public sealed class GridLayoutGroup : LayoutGroup
 {
     private int constraintCount = 2;
 
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    public Vector2 CellSize { get; set => UiChanges.Set(ref field, value); } = new(100f, 100f);
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing { get; set => UiChanges.Set(ref field, value); }
 
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
+    public GridConstraint Constraint { get; set => UiChanges.Set(ref field, value); } = GridConstraint.Flexible;
 
     /// <summary>Columns (or rows) for the fixed constraints; at least 1.</summary>
     public int ConstraintCount
     {
         get => constraintCount;
-        set => constraintCount = Math.Max(1, value);
+        set => UiChanges.Set(ref constraintCount, Math.Max(1, value));
     }
 
     internal override void Arrange(RectTransform self)

@@ -20,15 +20,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     [NonSerialized] private float[] heights = [];
 
     /// <summary>Space between neighbouring children, in canvas units.</summary>
-    public float Spacing { get; set; }
+    public float Spacing { get; set => UiChanges.Set(ref field, value); }
 
-    public bool ControlChildWidth { get; set; } = true;
+    public bool ControlChildWidth { get; set => UiChanges.Set(ref field, value); } = true;
 
-    public bool ControlChildHeight { get; set; } = true;
+    public bool ControlChildHeight { get; set => UiChanges.Set(ref field, value); } = true;
 
-    public bool ChildForceExpandWidth { get; set; } = true;
+    public bool ChildForceExpandWidth { get; set => UiChanges.Set(ref field, value); } = true;
 
-    public bool ChildForceExpandHeight { get; set; } = true;
+    public bool ChildForceExpandHeight { get; set => UiChanges.Set(ref field, value); } = true;
 
     /// <summary>0 for a row, 1 for a column.</summary>
     private protected abstract int MainAxis { get; }

@@ -10,17 +10,17 @@ namespace Cragshot.Engine.UserInterface.Layout;
 public sealed class LayoutElement : Component
 {
     /// <summary>The element keeps its own rectangle and layout groups pass it by.</summary>
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout { get; set => UiChanges.Set(ref field, value); }
 
-    public float MinWidth { get; set; } = -1f;
+    public float MinWidth { get; set => UiChanges.Set(ref field, value); } = -1f;
 
-    public float MinHeight { get; set; } = -1f;
+    public float MinHeight { get; set => UiChanges.Set(ref field, value); } = -1f;
 
-    public float PreferredWidth { get; set; } = -1f;
+    public float PreferredWidth { get; set => UiChanges.Set(ref field, value); } = -1f;
 
-    public float PreferredHeight { get; set; } = -1f;
+    public float PreferredHeight { get; set => UiChanges.Set(ref field, value); } = -1f;
 
-    public float FlexibleWidth { get; set; } = -1f;
+    public float FlexibleWidth { get; set => UiChanges.Set(ref field, value); } = -1f;
 
-    public float FlexibleHeight { get; set; } = -1f;
+    public float FlexibleHeight { get; set => UiChanges.Set(ref field, value); } = -1f;
 }

@@ -12,9 +12,9 @@ public abstract class LayoutGroup : Component
 {
     [NonSerialized] private RectTransform[] children = [];
 
-    public Padding Padding { get; set; }
+    public Padding Padding { get; set => UiChanges.Set(ref field, value); }
 
-    public Alignment ChildAlignment { get; set; } = Alignment.TopLeft;
+    public Alignment ChildAlignment { get; set => UiChanges.Set(ref field, value); } = Alignment.TopLeft;
 
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 

@@ -36,6 +36,7 @@ public sealed class SpriteAtlas
         ArgumentNullException.ThrowIfNull(picture);
         pictures[name] = picture;
         Version++;
+        UiChanges.Mark();
     }
 
     public bool Remove(string name)
@@ -43,6 +44,7 @@ public sealed class SpriteAtlas
         var removed = pictures.Remove(name);
         if (removed)
         {
+            UiChanges.Mark();
             Version++;
         }
 

@@ -55,7 +55,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
     public int CaretPosition
     {
         get => caretPosition;
-        set => caretPosition = Math.Clamp(value, 0, text.Length);
+        set => UiChanges.Set(ref caretPosition, Math.Clamp(value, 0, text.Length));
     }
 
     /// <summary>Most characters the box takes; 0 for no limit.</summary>
@@ -69,12 +69,12 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         }
     }
 
-    public InputContentType ContentType { get; set; }
+    public InputContentType ContentType { get; set => UiChanges.Set(ref field, value); }
 
-    public Color CaretColor { get; set; } = new(0.1f, 0.1f, 0.1f);
+    public Color CaretColor { get; set => UiChanges.Set(ref field, value); } = new(0.1f, 0.1f, 0.1f);
 
     /// <summary>Caret width in canvas units.</summary>
-    public float CaretWidth { get; set; } = 4f;
+    public float CaretWidth { get; set => UiChanges.Set(ref field, value); } = 4f;
 
     public Listeners<string> OnValueChanged { get; } = new();
 
@@ -129,7 +129,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
             return;
         }
 
-        focused = true;
+        UiChanges.Set(ref focused, true);
         caretPosition = text.Length;
         OnSelect.Invoke(text);
     }
@@ -252,7 +252,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
             return;
         }
 
-        focused = false;
+        UiChanges.Set(ref focused, false);
         OnEndEdit.Invoke(text);
         OnDeselect.Invoke(text);
     }

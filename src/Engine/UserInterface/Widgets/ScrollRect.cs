@@ -19,19 +19,19 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     [NonSerialized] private Vector2 contentStart;
     [NonSerialized] private bool dragging;
 
-    public RectTransform? Content { get; set; }
+    public RectTransform? Content { get; set => UiChanges.Set(ref field, value); }
 
     /// <summary>The visible window; the scroll view's own rectangle when unset.</summary>
-    public RectTransform? Viewport { get; set; }
+    public RectTransform? Viewport { get; set => UiChanges.Set(ref field, value); }
 
-    public bool Horizontal { get; set; }
+    public bool Horizontal { get; set => UiChanges.Set(ref field, value); }
 
-    public bool Vertical { get; set; } = true;
+    public bool Vertical { get; set => UiChanges.Set(ref field, value); } = true;
 
-    public ScrollMovement MovementType { get; set; } = ScrollMovement.Clamped;
+    public ScrollMovement MovementType { get; set => UiChanges.Set(ref field, value); } = ScrollMovement.Clamped;
 
     /// <summary>Canvas units moved per wheel step.</summary>
-    public float ScrollSensitivity { get; set; } = 60f;
+    public float ScrollSensitivity { get; set => UiChanges.Set(ref field, value); } = 60f;
 
     /// <summary>Raised with <see cref="NormalizedPosition"/> whenever the content moves by dragging, scrolling or code.</summary>
     public Listeners<Vector2> OnValueChanged { get; } = new();

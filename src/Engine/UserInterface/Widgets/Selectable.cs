@@ -15,14 +15,14 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     [NonSerialized] private int pointersInside;
     [NonSerialized] private bool pointerDown;
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get; set => UiChanges.Set(ref field, value); } = true;
 
     /// <summary>The graphic that shows the state; the first graphic on the object when left unset.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic { get; set => UiChanges.Set(ref field, value); }
 
-    public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
+    public SelectionTransition Transition { get; set => UiChanges.Set(ref field, value); } = SelectionTransition.ColorTint;
 
-    public TintColors Colors { get; set; } = TintColors.Default;
+    public TintColors Colors { get; set => UiChanges.Set(ref field, value); } = TintColors.Default;
 
     public RectTransform RectTransform => RectTransform.Of(GameObject);
 
@@ -32,13 +32,13 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
 
     // Counted, because the mouse and fingers can be over the same control at once.
-    public virtual void OnPointerEnter(PointerEventData eventData) => pointersInside++;
+    public virtual void OnPointerEnter(PointerEventData eventData) => UiChanges.Set(ref pointersInside, pointersInside + 1);
 
-    public virtual void OnPointerExit(PointerEventData eventData) => pointersInside = Math.Max(0, pointersInside - 1);
+    public virtual void OnPointerExit(PointerEventData eventData) => UiChanges.Set(ref pointersInside, Math.Max(0, pointersInside - 1));
 
-    public virtual void OnPointerDown(PointerEventData eventData) => pointerDown = true;
+    public virtual void OnPointerDown(PointerEventData eventData) => UiChanges.Set(ref pointerDown, true);
 
-    public virtual void OnPointerUp(PointerEventData eventData) => pointerDown = false;
+    public virtual void OnPointerUp(PointerEventData eventData) => UiChanges.Set(ref pointerDown, false);
 
     /// <summary>Called while the frame's draw list is built, with whether the canvas groups above allow interaction.</summary>
     internal void RefreshTransition(bool groupsAllowInteraction)
@@ -81,7 +81,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
 
     protected internal override void OnDisable()
     {
-        pointersInside = 0;
-        pointerDown = false;
+        UiChanges.Set(ref pointersInside, 0);
+        UiChanges.Set(ref pointerDown, false);
     }
 }

@@ -32,13 +32,14 @@ public static class FeedbackTable
             Entry(FeedbackNames.OnChestOpen, [cache.Sound("ChestOpen")], 0.43f, 0f, null, HapticKind.None, false),
             Entry(FeedbackNames.OnWin, [cache.Sound("Jingle")], 0.49f, 0f, null, HapticKind.Success, false, stinger: true),
             Entry(FeedbackNames.OnStar, [cache.Sound("Pop")], 1f, 0f, null, HapticKind.Selection, false),
-            Entry(FeedbackNames.OnArrowMissed, [cache.Sound("Clang")], 0.5f, WallBlend, EffectTemplates.ObstacleSparks, HapticKind.Warning, false, pitchVariation: 0.05f),
+            Entry(FeedbackNames.OnArrowMissed, [cache.Sound("Clang")], 0.5f, WallBlend, EffectTemplates.ObstacleSparks, HapticKind.Warning, false, pitchVariation: 0.05f, pitch: 0.75f),
             Entry(FeedbackNames.OnLevelFailed, [cache.Sound("Swoosh")], 0.55f, 0f, null, HapticKind.None, false),
         ];
     }
 
-    private static Feedback Entry(string name, AudioClip[] clips, float volume, float spatialBlend, Cragshot.Engine.Core.GameObject? effect, HapticKind haptic, bool shake, float pitchVariation = 0f, bool stinger = false) => new()
+    private static Feedback Entry(string name, AudioClip[] clips, float volume, float spatialBlend, Cragshot.Engine.Core.GameObject? effect, HapticKind haptic, bool shake, float pitchVariation = 0f, bool stinger = false, float pitch = 1f) => new()
     {
+        pitch = pitch,
         pitchVariation = pitchVariation,
         stinger = stinger,
         name = name,

@@ -4,6 +4,7 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Game.Content.Climbing;
+using Cragshot.Game.Effects;
 using Cragshot.Game.Hazards;
 
 namespace Cragshot.Game.Content.Hazards;
@@ -138,6 +139,7 @@ public static class HazardBuilder
         AddHazard(head, deadly);
 
         arm.AddComponent<StuckArrowKnocker>();
+        BlobShadows.Add(root.AddComponent<BlobShadows>(), root.Transform, head.Transform, Vector3.Zero, 0.36f);
         var movement = root.AddComponent<MalletMovement>();
         movement.model = arm.Transform;
         movement.angleHalfRange = Finite(angleRange, 20f);
@@ -179,6 +181,7 @@ public static class HazardBuilder
         AddHazard(pulse, deadly);
 
         pulse.AddComponent<StuckArrowKnocker>();
+        BlobShadows.Add(root.AddComponent<BlobShadows>(), root.Transform, pulse.Transform, Vector3.Zero, radius);
         var bumper = pulse.AddComponent<LoopBumper>();
         bumper.period = MathF.Max(0f, Finite(period, 2f));
         bumper.duration = MathF.Max(0.05f, Finite(duration, 0.4f));

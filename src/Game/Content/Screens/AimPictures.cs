@@ -1,5 +1,6 @@
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
+using Cragshot.Game.Pictures;
 
 namespace Cragshot.Game.Content.Screens;
 
@@ -12,7 +13,7 @@ public static class AimPictures
 {
     public const int Size = 192;
 
-    public static Picture Hold => ContentCache.Current.Picture("aim-hold", static () => PictureFactory.Crosshair(Size, Color.White));
+    public static Picture Hold => ContentCache.Current.Picture("aim-hold", static () => ScreenPictures.Crosshair(Size, Color.White));
 
     public static Picture OutOfReach => ContentCache.Current.Picture("aim-out-of-reach", static () => Draw("Aim Out Of Reach", static (canvas, u) =>
     {

@@ -1,7 +1,7 @@
-using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Screens;
+using Cragshot.Game.Pictures;
 
 namespace Cragshot.Game.Content.Screens;
 
@@ -21,7 +21,7 @@ public static class LoseScreenLayout
         var subtitle = ScreenKit.Text(card, "You fell off the wall", 58f, ScreenKit.InkSoft, Alignment.MiddleCenter, "Subtitle");
         RectTransform.Of(subtitle.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -310f, 800f, 100f);
 
-        var retry = ScreenKit.CaptionButton(card, "RETRY", ScreenKit.Orange, 560f, 180f, lose.OnRetryButtonPushed, ScreenKit.Icon("retry", () => PictureFactory.RetryArrow(160, Color.White)), "Retry Button");
+        var retry = ScreenKit.CaptionButton(card, "RETRY", ScreenKit.Orange, 560f, 180f, lose.OnRetryButtonPushed, ScreenKit.Icon("retry", () => ScreenPictures.RetryArrow(160, Color.White)), "Retry Button");
         retry.Place(Anchor.BottomCenter, 0f, 90f, 560f, 180f);
 
         lose.panel = panel;

@@ -3,6 +3,7 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Screens;
+using Cragshot.Game.Pictures;
 
 namespace Cragshot.Game.Content.Screens;
 
@@ -23,15 +24,15 @@ public static class SettingsScreenLayout
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -60f, 800f, 160f);
 
         var sound = Switch(card, "Sound", "SOUND", -200f, PreferenceKeys.Sound, settings.SoundToggleDidChange,
-            ScreenKit.Icon("speaker-on", () => PictureFactory.SpeakerOn(192, Color.White)),
-            ScreenKit.Icon("speaker-off", () => PictureFactory.SpeakerOff(192, Color.White)));
+            ScreenKit.Icon("speaker-on", () => ScreenPictures.SpeakerOn(192, Color.White)),
+            ScreenKit.Icon("speaker-off", () => ScreenPictures.SpeakerOff(192, Color.White)));
         var haptic = Switch(card, "Haptic", "HAPTICS", 200f, PreferenceKeys.Haptic, settings.HapticToggleDidChange,
-            ScreenKit.Icon("vibration-on", () => PictureFactory.Vibration(192, Color.White)),
-            ScreenKit.Icon("vibration-off", () => PictureFactory.VibrationOff(192, Color.White)));
+            ScreenKit.Icon("vibration-on", () => ScreenPictures.Vibration(192, Color.White)),
+            ScreenKit.Icon("vibration-off", () => ScreenPictures.VibrationOff(192, Color.White)));
         _ = sound;
         _ = haptic;
 
-        var close = ScreenKit.IconButton(card, ScreenKit.Icon("cross", () => PictureFactory.Cross(160, Color.White)), ScreenKit.Red, 140f, settings.Hide, "Close Button", out _);
+        var close = ScreenKit.IconButton(card, ScreenKit.Icon("cross", () => ScreenPictures.Cross(160, Color.White)), ScreenKit.Red, 140f, settings.Hide, "Close Button", out _);
         close.Place(Anchor.TopRight, 40f, 40f, 140f, 140f);
 
         settings.panel = panel;

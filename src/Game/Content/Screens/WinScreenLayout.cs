@@ -8,6 +8,7 @@ using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Screens;
+using Cragshot.Game.Pictures;
 
 namespace Cragshot.Game.Content.Screens;
 
@@ -55,10 +56,10 @@ public static class WinScreenLayout
         var star2 = Star(stars, "Star 2", 0f, 30f, MiddleStarSize, 1.12f);
         var star3 = Star(stars, "Star 3", 240f, 0f, StarSize, 1.26f);
 
-        var claim = ScreenKit.CaptionButton(card, "CLAIM", ScreenKit.Green, 560f, 170f, win.OnClaimButtonPushed, ScreenKit.Icon("check", () => PictureFactory.Check(160, Color.White)), "Claim Button");
+        var claim = ScreenKit.CaptionButton(card, "CLAIM", ScreenKit.Green, 560f, 170f, win.OnClaimButtonPushed, ScreenKit.Icon("check", () => ScreenPictures.Check(160, Color.White)), "Claim Button");
         claim.Place(Anchor.BottomCenter, 0f, 60f, 560f, 170f);
 
-        var next = ScreenKit.CaptionButton(panel, "NEXT", ScreenKit.Blue, 420f, 140f, win.OnNextButtonPushed, ScreenKit.Icon("chevron", () => PictureFactory.Chevron(160, Color.White)), "Next Button");
+        var next = ScreenKit.CaptionButton(panel, "NEXT", ScreenKit.Blue, 420f, 140f, win.OnNextButtonPushed, ScreenKit.Icon("chevron", () => ScreenPictures.Chevron(160, Color.White)), "Next Button");
         next.Place(Anchor.BottomCenter, 0f, 70f, 420f, 140f);
 
         win.panel = panel;
@@ -135,17 +136,17 @@ public static class WinScreenLayout
     });
 
     private static Picture[] Smileys() => ContentCache.Current.Get("win-smileys", () =>
-        Enum.GetValues<SmileyMood>().Select(mood => PictureFactory.Smiley(256, mood)).ToArray());
+        Enum.GetValues<SmileyMood>().Select(mood => ScreenPictures.Smiley(256, mood)).ToArray());
 
     // A star starts hidden and switched off; when it is switched on its gold face pops in with a sound, each star's a step higher.
     private static Toggle Star(Component parent, string name, float x, float y, float size, float pitch)
     {
         var root = Ui.Element(parent, name);
         root.Place(Anchor.MiddleCenter, x, y, size, size);
-        var empty = Ui.Image(root, ScreenKit.Icon("star-empty", () => PictureFactory.Star(256, EmptyStar, EmptyStarOutline)), Color.White, "Empty");
+        var empty = Ui.Image(root, ScreenKit.Icon("star-empty", () => ScreenPictures.Star(256, EmptyStar, EmptyStarOutline)), Color.White, "Empty");
         empty.RaycastTarget = false;
         empty.Fill();
-        var full = Ui.Image(root, ScreenKit.Icon("star-full", () => PictureFactory.Star(256, ScreenKit.Gold, StarOutline)), Color.White, "Full");
+        var full = Ui.Image(root, ScreenKit.Icon("star-full", () => ScreenPictures.Star(256, ScreenKit.Gold, StarOutline)), Color.White, "Full");
         full.RaycastTarget = false;
         full.Fill();
 

@@ -1,5 +1,6 @@
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
+using Cragshot.Game.Pictures;
 
 namespace Cragshot.Game.Content.Tutorial;
 
@@ -12,10 +13,10 @@ public static class TutorialPictures
     private static readonly Color Skin = new(0.96f, 0.78f, 0.62f);
 
     /// <summary>The white gloved pointing hand.</summary>
-    public static Picture Hand => ContentCache.Current.Picture("tutorial-hand", static () => PictureFactory.Hand(256));
+    public static Picture Hand => ContentCache.Current.Picture("tutorial-hand", static () => ScreenPictures.Hand(256));
 
     /// <summary>The same hand bare, for the finger hand's second look.</summary>
-    public static Picture BareHand => ContentCache.Current.Picture("tutorial-hand-bare", static () => Recolour(PictureFactory.Hand(256), Skin));
+    public static Picture BareHand => ContentCache.Current.Picture("tutorial-hand-bare", static () => Recolour(ScreenPictures.Hand(256), Skin));
 
     /// <summary>A bright ring that marks where to shoot.</summary>
     public static Picture TargetRing => ContentCache.Current.Picture("tutorial-ring", static () => PictureFactory.Ring(160, 16f, Color.White));

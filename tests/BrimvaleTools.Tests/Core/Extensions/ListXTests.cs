@@ -144,7 +144,7 @@ public sealed class ListXTests : IDisposable
     }
 
     [Fact]
-    public void FirstAndLastItem()
+    public void FirstItemAndLastItemReadTheEnds()
     {
         var items = new[] { 4, 5, 6 };
         Assert.Equal(4, items.FirstItem());

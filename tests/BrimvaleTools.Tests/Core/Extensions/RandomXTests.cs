@@ -68,17 +68,26 @@ public sealed class RandomXTests : IDisposable
     }
 
     [Fact]
-    public void ATiltedDirectionLeansBySinOfTheAngle()
+    public void ATiltedDirectionLeansSidewaysAllAroundTheAxisBySinOfTheAngle()
     {
         var dir = Vector3.UnitY;
-        var sideLength = Vector3.Cross(dir, new Vector3(1.1f, 1.12f, 1.8f)).Length();
+        var leans = new List<Vector3>();
         for (var i = 0; i < 50; i++)
         {
             var tilted = RandomX.RandomVector3(dir, 30f, allowInferiorValues: false);
+            // The lean is square to the direction: nothing is added along it.
             Assert.Equal(1f, Vector3.Dot(tilted, dir), 4);
-            Assert.Equal(sideLength * 0.5f, (tilted - dir).Length(), 3);
+            leans.Add(tilted - dir);
         }
 
+        // A fixed angle gives a cone: every lean has one length, and they point all the way round.
+        var lean = leans[0].Length();
+        Assert.True(lean > 0.1f, $"lean {lean}");
+        Assert.All(leans, l => Assert.Equal(lean, l.Length(), 3));
+        Assert.Contains(leans, l => Vector3.Dot(l, leans[0]) < -0.5f * lean * lean);
+
+        var wider = (RandomX.RandomVector3(dir, 60f, allowInferiorValues: false) - dir).Length();
+        Assert.Equal(MathF.Sin(MathF.PI / 3f) / MathF.Sin(MathF.PI / 6f), wider / lean, 3);
         Assert.Equal(dir, RandomX.RandomVector3(dir, 0f, allowInferiorValues: true));
     }
 

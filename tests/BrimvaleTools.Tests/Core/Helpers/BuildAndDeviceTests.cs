@@ -68,16 +68,17 @@ public sealed class BuildAndDeviceTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1080, 1920, 400f, true)]
-    [InlineData(2048, 2732, 264f, false)]
-    [InlineData(1080, 1920, 0f, false)]
-    public void PhoneOrTabletFollowsTheDiagonalInInches(int width, int height, float dpi, bool phone)
+    [InlineData(1080, 1920, 400f, true, 157.480f)]
+    [InlineData(2048, 2732, 264f, false, 103.937f)]
+    // A screen that does not say its density counts as 160 dpi.
+    [InlineData(1080, 1920, 0f, false, 62.992f)]
+    public void PhoneOrTabletFollowsTheDiagonalInInches(int width, int height, float dpi, bool phone, float pixelsPerCentimetre)
     {
         using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
         host.Runtime.Screen.Dpi = dpi;
         Assert.Equal(phone, Device.IsPhone);
         Assert.Equal(!phone, Device.IsTablet);
-        Assert.Equal((dpi > 0f ? dpi : Device.fallbackDpi) / Device.inchToCm, Device.PxPerCm, 3);
+        Assert.Equal(pixelsPerCentimetre, Device.PxPerCm, 2);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-namespace Cragshot.Engine.Graphics.Pictures;
+namespace Cragshot.Game.Pictures;
 
 public enum SmileyMood
 {

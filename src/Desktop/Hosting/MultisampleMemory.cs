@@ -1,0 +1,61 @@
+using Cragshot.Desktop.CommandLine;
+using Cragshot.Engine.Diagnostics;
+
+namespace Cragshot.Desktop.Hosting;
+
+/// <summary>
+/// Multisampling is fixed when the window opens, but whether the GL driver is a software one is known
+/// only afterwards. With --aa auto the window opens the way the last run found right (without samples
+/// when nothing is known, which suits the slowest machines), and is opened once more only when the
+/// driver turns out to differ; the finding is kept in a one-line file in the data folder.
+/// </summary>
+internal sealed class MultisampleMemory
+{
+    private const string FileName = "graphics-driver.txt";
+    private const string SoftwareLine = "software";
+    private const string HardwareLine = "hardware";
+
+    private readonly string path;
+
+    public MultisampleMemory(string dataFolder)
+    {
+        path = Path.Combine(dataFolder, FileName);
+    }
+
+    /// <summary>Whether the window should ask for samples before anything is known of the driver.</summary>
+    public bool WantsSamples(AntiAliasing choice) => choice switch
+    {
+        AntiAliasing.On => true,
+        AntiAliasing.Off => false,
+        _ => RememberedHardware(),
+    };
+
+    /// <summary>Whether a window with <paramref name="hasSamples"/> on a software or hardware driver should be opened again the other way.</summary>
+    public static bool MustReopen(AntiAliasing choice, bool hasSamples, bool software)
+        => choice == AntiAliasing.Auto && hasSamples == software;
+
+    public void Remember(bool software)
+    {
+        try
+        {
+            File.WriteAllText(path, software ? SoftwareLine : HardwareLine);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not note the graphics driver in {path}: {exception.Message}");
+        }
+    }
+
+    private bool RememberedHardware()
+    {
+        try
+        {
+            return File.Exists(path) && File.ReadAllText(path).Trim() == HardwareLine;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not read {path}: {exception.Message}; assuming a software GL driver.");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using Raylib_cs;
+
+namespace Cragshot.Desktop.Rendering;
+
+/// <summary>
+/// One typeface at one size on its way to becoming a raylib font. Rasterising the glyphs and packing
+/// the atlas is CPU work and runs on a worker thread (it is most of the start-up cost of text); only
+/// the texture upload (with its mipmaps, made here too), which needs the GL context, waits for
+/// <see cref="Finish"/> on the window's thread.
+/// The result is laid out the way raylib's own font loading lays it out, so UnloadFont frees it.
+/// </summary>
+internal sealed unsafe class PendingAtlas
+{
+    // raylib's padding around each glyph in the atlas, kept so filtering never bleeds between glyphs.
+    private const int GlyphPadding = 4;
+
+    private readonly int size;
+    private readonly int glyphCount;
+    private readonly Task<Pixels?> work;
+
+    private PendingAtlas(byte[] file, int size, int[] codepoints)
+    {
+        this.size = size;
+        glyphCount = codepoints.Length;
+        work = Task.Run(() => Rasterise(file, size, codepoints));
+    }
+
+    public static PendingAtlas Start(byte[] file, int size, int[] codepoints) => new(file, size, codepoints);
+
+    /// <summary>The font with its atlas on the GPU, or null when the file held no usable glyphs.</summary>
+    public Font? Finish()
+    {
+        if (work.Result is not { } pixels)
+        {
+            return null;
+        }
+
+        var atlas = pixels.Atlas;
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = glyphCount,
+            GlyphPadding = GlyphPadding,
+            Glyphs = (GlyphInfo*)pixels.Glyphs,
+            Recs = (Rectangle*)pixels.Recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        return font;
+    }
+
+    private static Pixels? Rasterise(byte[] file, int size, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs is null)
+        {
+            return null;
+        }
+
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+
+        // As raylib's loader does: each glyph keeps its own picture, cut from the packed atlas.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+
+        // Mipmaps made here rather than by the driver: a software GL builds them on the window's
+        // thread, and its first one costs tens of milliseconds of start-up.
+        Raylib.ImageMipmaps(&atlas);
+        return new Pixels((nint)glyphs, (nint)recs, atlas);
+    }
+
+    private sealed record Pixels(nint Glyphs, nint Recs, Image Atlas);
+}

@@ -1,0 +1,79 @@
+using Cragshot.Desktop.CommandLine;
+using Cragshot.Desktop.Hosting;
+using Cragshot.Desktop.Rendering;
+
+namespace Cragshot.Desktop.Tests;
+
+/// <summary>The frame measurement and anti-aliasing options, and how auto anti-aliasing settles on the driver.</summary>
+public sealed class MeasurementCommandLineTests
+{
+    [Theory]
+    [InlineData(new string[0], AntiAliasing.Auto)]
+    [InlineData(new[] { "--aa", "on" }, AntiAliasing.On)]
+    [InlineData(new[] { "--aa", "OFF" }, AntiAliasing.Off)]
+    [InlineData(new[] { "--aa", "auto" }, AntiAliasing.Auto)]
+    public void AntiAliasingDefaultsToAuto(string[] args, AntiAliasing expected)
+    {
+        var options = CommandLineParser.Parse(args, out var errors);
+        Assert.Empty(errors);
+        Assert.Equal(expected, options.AntiAliasing);
+    }
+
+    [Theory]
+    [InlineData("--aa", "4x")]
+    [InlineData("--measure-frames", "0")]
+    [InlineData("--measure-arrows", "many")]
+    public void BadValuesNameTheOption(string option, string value)
+    {
+        CommandLineParser.Parse([option, value], out var errors);
+        Assert.Contains(errors, e => e.Contains(option, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void MeasurementOptionsAreBound()
+    {
+        var options = CommandLineParser.Parse(["--measure-frames", "300", "--measure-arrows", "30"], out var errors);
+        Assert.Empty(errors);
+        Assert.Equal((300, 30), (options.MeasureFrames, options.MeasureArrows));
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData(null, false)]
+    public void SoftwareDriversAreRecognisedByName(string? renderer, bool software)
+        => Assert.Equal(software, GraphicsDriver.IsSoftware(renderer));
+
+    [Fact]
+    public void AutoAntiAliasingOpensTheWayTheLastRunFoundRight()
+    {
+        var folder = Directory.CreateTempSubdirectory("cragshot-aa").FullName;
+        try
+        {
+            var memory = new MultisampleMemory(folder);
+            Assert.False(memory.WantsSamples(AntiAliasing.Auto));
+            Assert.True(memory.WantsSamples(AntiAliasing.On));
+
+            // A window opened without samples on a real GPU is opened again, and the next run starts right.
+            Assert.True(MultisampleMemory.MustReopen(AntiAliasing.Auto, hasSamples: false, software: false));
+            memory.Remember(software: false);
+            Assert.True(new MultisampleMemory(folder).WantsSamples(AntiAliasing.Auto));
+            Assert.False(MultisampleMemory.MustReopen(AntiAliasing.Auto, hasSamples: true, software: false));
+
+            // The same data folder later under a software driver turns samples off again.
+            Assert.True(MultisampleMemory.MustReopen(AntiAliasing.Auto, hasSamples: true, software: true));
+            Assert.False(MultisampleMemory.MustReopen(AntiAliasing.On, hasSamples: true, software: true));
+            memory.Remember(software: true);
+            Assert.False(new MultisampleMemory(folder).WantsSamples(AntiAliasing.Auto));
+
+            File.WriteAllText(Path.Combine(folder, "graphics-driver.txt"), "\0garbage");
+            Assert.False(new MultisampleMemory(folder).WantsSamples(AntiAliasing.Auto));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Cragshot.Desktop.Rendering;
+using Cragshot.Engine;
+using Cragshot.Engine.Hosting;
+using Cragshot.Engine.Core;
+using EngineCamera = Cragshot.Engine.Rendering.Camera;
+
+namespace Cragshot.Desktop.Tests;
+
+/// <summary>What the renderer leaves out, and how finely it cuts round shapes.</summary>
+public sealed class SceneCullingTests
+{
+    // A portrait camera at the origin looking along +z, as the game's camera is set up.
+    private static ViewFrustum PortraitView(out Matrix4x4 view)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var camera = new GameObject("Camera").AddComponent<EngineCamera>();
+        camera.FieldOfView = 60f;
+        view = camera.WorldToCameraMatrix;
+        return new ViewFrustum(view * SceneRenderer.Projection(camera));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.5f, true)]     // straight ahead
+    [InlineData(0f, 0f, -2f, 0.5f, false)]    // behind the eye
+    [InlineData(0f, 0f, 0.1f, 0.05f, false)]  // nearer than the near plane
+    [InlineData(0f, 0f, 2000f, 1f, false)]    // beyond the far plane
+    [InlineData(0f, 5.6f, 10f, 0.2f, true)]   // near the top edge (tan 30 deg x 10 = 5.77)
+    [InlineData(0f, 6.5f, 10f, 0.2f, false)]  // above it
+    [InlineData(0f, 6.5f, 10f, 1f, true)]     // above it, but big enough to reach in
+    [InlineData(3.5f, 0f, 10f, 0.2f, false)]  // beside a portrait view (half width 5.77 x 9/16 = 3.25)
+    [InlineData(3.2f, 0f, 10f, 0.2f, true)]   // just inside the side
+    public void OnlyWhatTheCameraCanSeeIsDrawn(float x, float y, float z, float radius, bool drawn)
+    {
+        var frustum = PortraitView(out _);
+        Assert.Equal(drawn, frustum.Intersects(new Vector3(x, y, z), radius));
+    }
+
+    [Fact]
+    public void RoundShapesAreCutFinelyEnoughForTheirSizeOnScreen()
+    {
+        var previous = 0;
+        for (var radius = 0.5f; radius <= 400f; radius *= 1.25f)
+        {
+            var level = MeshDetail.ForRadius(radius);
+            var segments = MeshDetail.Segments[level];
+            var gap = radius * (1f - MathF.Cos(MathF.PI / segments));
+            Assert.True(gap <= MeshDetail.OutlineTolerance || level == MeshDetail.FullDetail, $"{radius} px cut into {segments} is {gap} px off");
+            Assert.True(level >= previous, "a larger shape never gets fewer segments");
+            previous = level;
+        }
+
+        Assert.Equal(0, MeshDetail.ForRadius(2f));
+        Assert.Equal(MeshDetail.FullDetail, MeshDetail.ForRadius(1000f));
+        Assert.Equal(MeshDetail.FullDetail, MeshDetail.ForRadius(float.NaN));
+    }
+
+    [Fact]
+    public void DrawsOfOneMeshAndSurfaceSortTogether()
+    {
+        var red = new Raylib_cs.Color(200, 0, 0, 255);
+        var blue = new Raylib_cs.Color(0, 0, 200, 255);
+        MeshDraw[] draws =
+        [
+            new() { Kind = Engine.Rendering.PrimitiveMesh.Cube, Color = red, Lit = true },
+            new() { Kind = Engine.Rendering.PrimitiveMesh.Sphere, Color = red, Lit = true },
+            new() { Kind = Engine.Rendering.PrimitiveMesh.Cube, Color = blue, Lit = true },
+            new() { Kind = Engine.Rendering.PrimitiveMesh.Cube, Color = red, Lit = true, Model = Matrix4x4.CreateTranslation(1f, 2f, 3f) },
+        ];
+
+        draws.AsSpan().Sort(MeshDraw.CompareState);
+
+        var runs = 1;
+        for (var i = 1; i < draws.Length; i++)
+        {
+            runs += MeshDraw.SameState(draws[i - 1], draws[i]) ? 0 : 1;
+        }
+
+        Assert.Equal(3, runs);
+    }
+}
