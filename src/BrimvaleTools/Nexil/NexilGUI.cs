@@ -61,6 +61,7 @@ public sealed class NexilGUI : Component
     private Action<Cragshot.Engine.Scenes.Scene, Cragshot.Engine.Scenes.LoadSceneMode>? sceneListener;
     private bool refreshAfterLoad;
     private int mainThread;
+    private bool listening;
 
     public void OpenAgents()
     {
@@ -486,14 +487,26 @@ public sealed class NexilGUI : Component
         Refresh();
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Listen();
+
+    /// <summary>
+    /// Starts taking log lines and scene loads. The builder calls it as soon as the panel exists: a panel made
+    /// while a scene is being built is enabled only when the build ends, and the lines logged in between
+    /// (the level being loaded) would otherwise never reach the logs tab.
+    /// </summary>
+    public void Listen()
     {
+        if (listening)
+        {
+            return;
+        }
+
         mainThread = Environment.CurrentManagedThreadId;
 
         // Scene objects are made on the main thread only: a message from another thread is not shown.
         logListener ??= entry =>
         {
-            if (Environment.CurrentManagedThreadId == mainThread)
+            if (Environment.CurrentManagedThreadId == mainThread && IsAlive)
             {
                 HandleLog(entry.Message, entry.StackTrace, entry.Type);
             }
@@ -501,10 +514,17 @@ public sealed class NexilGUI : Component
         sceneListener ??= (_, _) => refreshAfterLoad = shown;
         Runtime.Current.Logger.MessageLogged += logListener;
         Runtime.Current.Scenes.SceneLoaded += sceneListener;
+        listening = true;
     }
 
     protected override void OnDisable()
     {
+        if (!listening)
+        {
+            return;
+        }
+
+        listening = false;
         if (logListener is not null)
         {
             Runtime.Current.Logger.MessageLogged -= logListener;

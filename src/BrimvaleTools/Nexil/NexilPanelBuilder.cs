@@ -40,7 +40,6 @@ public static class NexilPanelBuilder
         atlas.Register("warning", NexilPictures.Warning);
         atlas.Register("log", NexilPictures.Log);
 
-        var earlier = Runtime.Current.Logger.Recent.ToArray();
         var canvas = Ui.Canvas("Nexil Inspector", SortingOrder, 0.5f);
         canvas.GetComponent<CanvasScaler>()!.ReferenceResolution = ReferenceResolution;
         var panel = canvas.GameObject.AddComponent<NexilGUI>();
@@ -71,7 +70,8 @@ public static class NexilPanelBuilder
         panel.logsHolder = lines;
 
         BuildTemplates(panel);
-        panel.AddEarlierMessages(earlier);
+        panel.AddEarlierMessages(Runtime.Current.Logger.Recent.ToArray());
+        panel.Listen();
         panel.Hide();
         return panel;
     }

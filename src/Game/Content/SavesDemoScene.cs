@@ -6,6 +6,7 @@ using Cragshot.Engine.Rendering;
 using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Screens;
+using Cragshot.Game.Demos;
 
 namespace Cragshot.Game.Content;
 
@@ -54,6 +55,7 @@ public static class SavesDemoScene
         var demo = canvas.GameObject.AddComponent<SavesDemo>();
         var store = AuthoredStore();
         demo.store = store;
+        BackToGame.AddWithButton(canvas);
 
         var title = ScreenKit.Text(canvas, "SAVES", 92f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -70f, 1000f, 130f);
@@ -108,12 +110,12 @@ public static class SavesDemoScene
         count.Bold = true;
         count.RaycastTarget = false;
         count.WordWrap = false;
-        count.Place(Anchor.MiddleLeft, 446f, 0f, 112f, 80f);
+        count.Place(Anchor.MiddleLeft, 446f, 0f, 136f, 80f);
         var plus = ScreenKit.CaptionButton(row, "+", ScreenKit.Blue, 90f, 90f, () => demo.Change(item, 1), null, item.Name + " Plus");
-        plus.Place(Anchor.MiddleLeft, 562f, -4f, 90f, 90f);
+        plus.Place(Anchor.MiddleLeft, 586f, -4f, 90f, 90f);
 
-        var packed = NiceToggleBuilder.Create(row, item.packed, 280f, 92f, "PACKED", "HOME", on => demo.SetPacked(item, on), item.Name + " Packed");
-        RectTransform.Of(packed).Place(Anchor.MiddleRight, -20f, 0f, 280f, 92f);
+        var packed = NiceToggleBuilder.Create(row, item.packed, 256f, 92f, "PACKED", "HOME", on => demo.SetPacked(item, on), item.Name + " Packed");
+        RectTransform.Of(packed).Place(Anchor.MiddleRight, -20f, 0f, 256f, 92f);
         return new SavesDemo.GearRow { item = item, countLabel = count, restoredTag = tag, packedSwitch = packed };
     }
 

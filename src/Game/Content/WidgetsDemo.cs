@@ -65,8 +65,14 @@ public sealed class WidgetsDemo : Component
         ShowPulse();
     }
 
+    /// <summary>Adds or spends coins; a spend larger than the purse is refused, so the count never goes below zero.</summary>
     public void ChangeCoins(int amount)
     {
+        if (coins + amount < 0)
+        {
+            return;
+        }
+
         coins += amount;
         if (coinsLabel is not null)
         {
@@ -122,7 +128,7 @@ public sealed class WidgetsDemo : Component
         var floating = holder.GameObject.AddComponent<CharacterValueChanged>();
         floating.text = label;
         floating.rt = holder;
-        floating.destinationOffset = new System.Numerics.Vector2(0f, 110f);
+        floating.destinationOffset = new System.Numerics.Vector2(0f, 70f);
         floating.curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         floating.duration = 1.5f;
     }

@@ -8,6 +8,7 @@ using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Layout;
 using Cragshot.Game.Content.Screens;
+using Cragshot.Game.Demos;
 using Cragshot.Game.Screens.Effects;
 
 namespace Cragshot.Game.Content;
@@ -40,6 +41,7 @@ public static class WidgetsDemoScene
         var canvas = ScreenKit.Canvas("Widgets Canvas", 10);
         var demo = canvas.GameObject.AddComponent<WidgetsDemo>();
         StatusBar(canvas);
+        BackToGame.AddWithButton(canvas, 24f, -140f);
         var title = ScreenKit.Text(canvas, "WIDGETS", 92f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -120f, 1000f, 130f);
 
@@ -187,7 +189,8 @@ public static class WidgetsDemoScene
         RectTransform.Of(count.Transform.Parent!.GameObject).Place(Anchor.MiddleLeft, 200f, -20f, 260f, 120f);
         demo.coinsLabel = count;
 
-        var layer = Ui.Element(card, "Floating Layer").Place(Anchor.MiddleLeft, 420f, -10f, 10f, 10f);
+        // Right of the count and clear of the caption's end, so a rising value never crosses either.
+        var layer = Ui.Element(card, "Floating Layer").Place(Anchor.MiddleLeft, 480f, -20f, 10f, 10f);
         demo.floatingLayer = layer;
 
         var add = ScreenKit.CaptionButton(card, "+1", ScreenKit.Green, 190f, 100f, () => demo.ChangeCoins(1), null, "Add Coin Button");

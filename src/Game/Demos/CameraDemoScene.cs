@@ -140,6 +140,7 @@ public static class CameraDemoScene
     private static void BuildInterface(CameraManagerExampleUI example, CameraDemoController demo)
     {
         var canvas = ScreenKit.Canvas("Camera Demo Canvas", 10);
+        BackToGame.AddWithButton(canvas, 40f, -200f);
         var header = Ui.Image(canvas, ScreenKit.RoundedButton, ScreenKit.Night, "Header");
         header.Type = ImageType.Sliced;
         header.Place(Anchor.TopCenter, 0f, -30f, 1000f, 150f);

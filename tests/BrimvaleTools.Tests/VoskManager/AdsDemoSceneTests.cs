@@ -89,17 +89,26 @@ public sealed class AdsDemoSceneTests : IDisposable
     [Fact]
     public void InterstitialButtonRespectsThePacingAndTheReadoutCountsDown()
     {
+        Assert.Contains("Last interstitial: none yet", Readout, StringComparison.Ordinal);
         Find<Button>("Show interstitial").Click();
         host.Step();
         Assert.Null(EngineObject.FindFirstObjectByType<DebugInterstitial>());
         Assert.Contains("Next full-screen ad: in ", Readout, StringComparison.Ordinal);
+        Assert.Contains("Last interstitial: refused, inside the pacing window", Readout, StringComparison.Ordinal);
 
         host.Clock.Advance(31);
         host.Step();
         Assert.Contains("Next full-screen ad: allowed now", Readout, StringComparison.Ordinal);
         Find<Button>("Show interstitial").Click();
         host.Step();
-        Assert.NotNull(EngineObject.FindFirstObjectByType<DebugInterstitial>());
+        var ad = EngineObject.FindFirstObjectByType<DebugInterstitial>();
+        Assert.NotNull(ad);
+        Assert.Contains("Last interstitial: showing", Readout, StringComparison.Ordinal);
+
+        host.StepSeconds(3.1f);
+        ad.HideButton!.Button!.Click();
+        host.Step(2);
+        Assert.Contains("Last interstitial: shown and closed", Readout, StringComparison.Ordinal);
     }
 
     [Fact]

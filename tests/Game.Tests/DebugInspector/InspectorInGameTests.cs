@@ -117,4 +117,16 @@ public sealed class InspectorInGameTests : IDisposable
         Assert.False(Panel.Focusing());
         Assert.Equal(2, Panel.minions.Count);
     }
+
+    [Fact]
+    public void TheLogsTabHoldsWhatWasLoggedWhileThePanelWasClosed()
+    {
+        run.Step(5);
+        Cragshot.Engine.Diagnostics.Log.Info("while closed");
+        run.Step();
+        OpenWithF1();
+        var lines = Panel.logs.Select(line => line.Text).ToList();
+        Assert.Contains(lines, line => line.EndsWith("load level 0", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.EndsWith("while closed", StringComparison.Ordinal));
+    }
 }

@@ -68,4 +68,21 @@ public sealed class WidgetsDemoTests : IDisposable
         Assert.Equal(collapsed + 148f, list.SizeDelta.Y);
         run.AssertNoProblems();
     }
+
+    [Fact]
+    public void SpendingMoreThanThePurseHoldsIsRefused()
+    {
+        run.Step(2);
+        var demo = EngineObject.FindFirstObjectByType<WidgetsDemo>()!;
+        var spend = Named<RectTransform>("Spend Coins Button");
+        for (var i = 0; i < 6; i++)
+        {
+            run.Tap(spend);
+            run.Step();
+        }
+
+        Assert.InRange(demo.Coins, 0, 4);
+        Assert.Equal(demo.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), demo.coinsLabel!.Text);
+        run.AssertNoProblems();
+    }
 }

@@ -20,12 +20,43 @@ public sealed class AdsDemoReadout : Component
 
     [NonSerialized] private readonly StringBuilder text = new();
     [NonSerialized] private bool? lastReward;
+    [NonSerialized] private InterstitialOutcome lastInterstitial;
     [NonSerialized] private long shownState = long.MinValue;
 
     /// <summary>Records the outcome of the demo's rewarded button.</summary>
     public void SetLastReward(bool rewarded)
     {
         lastReward = rewarded;
+        shownState = long.MinValue;
+    }
+
+    /// <summary>
+    /// Asks the pacer for an interstitial and remembers what became of it, so a refused request (inside the
+    /// pacing window, none available, a no-ads build) says why instead of doing nothing visible.
+    /// </summary>
+    public void RequestInterstitial(string placement)
+    {
+        if (Advertisement.Instance is not { } pacer)
+        {
+            return;
+        }
+
+        var opened = false;
+        void OnOpened() => opened = true;
+        var refusal = pacer.DebugNoAds ? InterstitialOutcome.NoAdsBuild
+            : !pacer.IsInterstitialAvailable ? InterstitialOutcome.NotAvailable
+            : InterstitialOutcome.Pacing;
+        pacer.OnInterstitialShow += OnOpened;
+        try
+        {
+            lastInterstitial = InterstitialOutcome.Showing;
+            pacer.ShowInterstitial(placement, () => lastInterstitial = opened ? InterstitialOutcome.Closed : refusal);
+        }
+        finally
+        {
+            pacer.OnInterstitialShow -= OnOpened;
+        }
+
         shownState = long.MinValue;
     }
 
@@ -63,6 +94,15 @@ public sealed class AdsDemoReadout : Component
         text.Append("Banner: ").Append(pacer.IsBannerDisplayed
             ? string.Create(culture, $"shown, {SafeArea.AdsHeight:0} px kept free")
             : "hidden").Append('\n');
+        text.Append("Last interstitial: ").Append(lastInterstitial switch
+        {
+            InterstitialOutcome.Showing => "showing",
+            InterstitialOutcome.Closed => "shown and closed",
+            InterstitialOutcome.Pacing => "refused, inside the pacing window",
+            InterstitialOutcome.NotAvailable => "refused, none available",
+            InterstitialOutcome.NoAdsBuild => "skipped, no-ads build",
+            _ => "none yet",
+        }).Append('\n');
         text.Append("Last reward: ").Append(lastReward switch { true => "earned", false => "not earned", null => "none yet" }).Append('\n');
         text.Append("Auto ads: ").Append(pacer.AutoAds ? string.Create(culture, $"on, after {Advertisement.autoAdsEvery} s idle") : "off").Append('\n');
         text.Append("Build: ").Append(BuildSetting.Instance?.BuildType.ToString() ?? "no settings")
@@ -78,7 +118,17 @@ public sealed class AdsDemoReadout : Component
     private long Pack(Advertisement pacer, long seconds)
     {
         var flags = (pacer.IsInterstitialAvailable ? 1 : 0) | (pacer.IsRewardedVideoAvailable ? 2 : 0) | (pacer.IsBannerDisplayed ? 4 : 0)
-            | (pacer.AutoAds ? 8 : 0) | (pacer.DebugNoAds ? 16 : 0) | (lastReward switch { true => 32, false => 64, null => 0 });
-        return (Math.Min(seconds, 1L << 20) << 24) | ((long)BrimvaleInternal.ConfigurationConstants.BannerHeight << 8) | (long)flags;
+            | (pacer.AutoAds ? 8 : 0) | (pacer.DebugNoAds ? 16 : 0) | (lastReward switch { true => 32, false => 64, null => 0 }) | ((int)lastInterstitial << 7);
+        return (Math.Min(seconds, 1L << 20) << 32) | ((long)Math.Clamp(BrimvaleInternal.ConfigurationConstants.BannerHeight, 0, (1 << 20) - 1) << 12) | (long)flags;
     }
+}
+
+internal enum InterstitialOutcome
+{
+    None,
+    Showing,
+    Closed,
+    Pacing,
+    NotAvailable,
+    NoAdsBuild,
 }

@@ -94,7 +94,7 @@ public static class AdsDemoScene
         AddButton(bannerRow, "Show banner", Accent, new Vector2(-(half + ButtonGap) / 2f, 0f), half, () => Advertisement.Instance?.ShowBanner(false));
         AddButton(bannerRow, "Hide banner", Neutral, new Vector2((half + ButtonGap) / 2f, 0f), half, () => Advertisement.Instance?.HideBanner());
         AddButton(Row(safe, "Interstitial row", ref y), "Show interstitial", Accent, Vector2.Zero, ButtonWidth,
-            () => Advertisement.Instance?.ShowInterstitial(RewardedPlacement, null));
+            () => readout.RequestInterstitial(RewardedPlacement));
         AddRewardedButton(Row(safe, "Rewarded row", ref y), readout);
         var autoAds = AddButton(Row(safe, "Auto ads row", ref y), "Auto ads: off", Neutral, Vector2.Zero, ButtonWidth, readout.ToggleAutoAds);
         readout.autoAdsCaption = autoAds.GetComponentInChildren<Label>();
@@ -105,7 +105,7 @@ public static class AdsDemoScene
         var status = Text(safe, "Readout", string.Empty, 36f, Ink, bold: false);
         status.Alignment = Alignment.BottomLeft;
         status.LineSpacing = 1.15f;
-        status.RectTransform.Place(Anchor.StretchBottom, new Vector2(0f, 36f), new Vector2(-160f, 340f));
+        status.RectTransform.Place(Anchor.StretchBottom, new Vector2(0f, 36f), new Vector2(-160f, 390f));
         readout.readout = status;
 
         var edge = Text(safe, "Safe area edge", "bottom of the safe area", 26f, MutedInk, bold: false);

@@ -8,6 +8,7 @@ using Cragshot.Engine.Rendering;
 using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Screens;
+using Cragshot.Game.Demos;
 using Cragshot.Game.Sounds;
 
 namespace Cragshot.Game.Content.Scenes;
@@ -101,6 +102,7 @@ public static class AudioDemoScene
     private static void BuildInterface(ExampleUIManager demo, AudioDemoStatus status)
     {
         var canvas = ScreenKit.Canvas("Audio Demo Canvas", 10);
+        BackToGame.AddWithButton(canvas);
         var title = ScreenKit.Text(canvas, "AUDIO", 96f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -60f, 1000f, 140f);
 

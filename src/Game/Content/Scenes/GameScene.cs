@@ -77,7 +77,6 @@ public static class GameScene
         input.AddComponent<InputWrapper>();
         input.AddComponent<KeyboardInput>();
         input.AddComponent<GamepadInput>();
-        input.AddComponent<GamepadMenuNavigation>();
         input.SetActive(true);
     }
 }
