@@ -77,25 +77,17 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     public void Play(string id, float volume = Default, float pitch = Default)
     {
-        if (Find(id) is { } audioData)
+        if (FindOrWarn(id, "(Play)") is { } audioData)
         {
             Play(audioData, volume, pitch);
-        }
-        else
-        {
-            Log.Warning($"(Play) {id} AudioData ID was not found.");
         }
     }
 
     public void Play(Enum value, float volume = Default, float pitch = Default)
     {
-        if (Find(value) is { } audioData)
+        if (FindOrWarn(value, "(Play)") is { } audioData)
         {
             Play(audioData, volume, pitch);
-        }
-        else
-        {
-            Log.Warning($"(Play) {value} AudioData was not found or is not an audio enum value.");
         }
     }
 
@@ -108,25 +100,17 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     public void PlaySpatialized(string id, AudioObject player, float volume = Default, float pitch = Default)
     {
-        if (Find(id) is { } audioData)
+        if (FindOrWarn(id, "(Play Spatialized)") is { } audioData)
         {
             PlaySpatialized(audioData, player, volume, pitch);
-        }
-        else
-        {
-            Log.Warning($"(Play Spatialized) {id} AudioData ID was not found.");
         }
     }
 
     public void PlaySpatialized(Enum value, AudioObject player, float volume = Default, float pitch = Default)
     {
-        if (Find(value) is { } audioData)
+        if (FindOrWarn(value, "(Play Spatialized)") is { } audioData)
         {
             PlaySpatialized(audioData, player, volume, pitch);
-        }
-        else
-        {
-            Log.Warning($"(Play Spatialized) {value} AudioData was not found or is not an audio enum value.");
         }
     }
 
@@ -317,7 +301,7 @@ public sealed class AudioManager : Singleton<AudioManager>
                 continue;
             }
 
-            foreach (var player in channel.audioObjects.ToArray())
+            foreach (var player in channel.audioObjects)
             {
                 if (ReferenceEquals(player.currentAudioData, audioData))
                 {
@@ -332,26 +316,42 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     private void ById(string id, string operation, Action<AudioData> action)
     {
-        if (Find(id) is { } audioData)
+        if (FindOrWarn(id, operation) is { } audioData)
         {
             action(audioData);
-        }
-        else
-        {
-            Log.Warning($"{operation} {id} AudioData ID was not found.");
         }
     }
 
     private void ByValue(Enum value, string operation, Action<AudioData> action)
     {
-        if (Find(value) is { } audioData)
+        if (FindOrWarn(value, operation) is { } audioData)
         {
             action(audioData);
         }
-        else
+    }
+
+    /// <summary>The sound named <paramref name="id"/>, or null after the warning every lookup by name gives.</summary>
+    private AudioData? FindOrWarn(string id, string operation)
+    {
+        var audioData = Find(id);
+        if (audioData is null)
+        {
+            Log.Warning($"{operation} {id} AudioData ID was not found.");
+        }
+
+        return audioData;
+    }
+
+    /// <summary>The sound named by <paramref name="value"/>, or null after the warning every lookup by value gives.</summary>
+    private AudioData? FindOrWarn(Enum value, string operation)
+    {
+        var audioData = Find(value);
+        if (audioData is null)
         {
             Log.Warning($"{operation} {value} AudioData was not found or is not an audio enum value.");
         }
+
+        return audioData;
     }
 
     private void ApplyMutes()

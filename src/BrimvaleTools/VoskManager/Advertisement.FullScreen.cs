@@ -27,11 +27,7 @@ public sealed partial class Advertisement
         }
 
         AdsManagerDebug("[Interstitial] Show -> PLACEMENT " + _placement);
-        if (sendEvent)
-        {
-            SendDesign("AdsEstimation:Interstitial:Show");
-            SendDesign("AdsEstimation:Interstitial:Placement:" + _placement + ":Show");
-        }
+        SendEstimation("Interstitial", _placement, "Show");
 
         var request = new FullScreenRequest(this, _placement, _callback, null);
         Open(request, OnInterstitialShow);
@@ -51,11 +47,7 @@ public sealed partial class Advertisement
     {
         _placement ??= UndefinedPlacement;
         AdsManagerDebug("[Rewarded] Propose -> PLACEMENT " + _placement);
-        if (sendEvent)
-        {
-            SendDesign("AdsEstimation:Rewarded:Propose");
-            SendDesign("AdsEstimation:Rewarded:Placement:" + _placement + ":Propose");
-        }
+        SendEstimation("Rewarded", _placement, "Propose");
     }
 
     public void ShowRewardedVideo(Action<bool>? _callback) => ShowRewardedVideo(UndefinedPlacement, _callback);
@@ -81,11 +73,7 @@ public sealed partial class Advertisement
         }
 
         AdsManagerDebug("[Rewarded] Show -> PLACEMENT " + _placement);
-        if (sendEvent)
-        {
-            SendDesign("AdsEstimation:Rewarded:Show");
-            SendDesign("AdsEstimation:Rewarded:Placement:" + _placement + ":Show");
-        }
+        SendEstimation("Rewarded", _placement, "Show");
 
         var request = new FullScreenRequest(this, _placement, null, _callback);
         Open(request, OnRewardedShow);
@@ -170,11 +158,7 @@ public sealed partial class Advertisement
             pacer.Raise(pacer.OnInterstitialHide);
             AnswerInterstitial();
             pacer.Close(this);
-            if (pacer.sendEvent)
-            {
-                SendDesign("AdsEstimation:Interstitial:Completed");
-                SendDesign("AdsEstimation:Interstitial:Placement:" + placement + ":Completed");
-            }
+            pacer.SendEstimation("Interstitial", placement, "Completed");
         }
 
         public void RewardedDone(bool rewarded)
@@ -191,11 +175,7 @@ public sealed partial class Advertisement
             pacer.Raise(pacer.OnRewardedHide);
             AnswerRewarded(rewarded);
             pacer.Close(this);
-            if (pacer.sendEvent)
-            {
-                SendDesign("AdsEstimation:Rewarded:" + outcome);
-                SendDesign("AdsEstimation:Rewarded:Placement:" + placement + ":" + outcome);
-            }
+            pacer.SendEstimation("Rewarded", placement, outcome);
         }
 
         /// <summary>The player closed the loading background: the caller is answered now (no reward), pacing waits for the SDK.</summary>

@@ -262,6 +262,16 @@ public sealed partial class Advertisement : Singleton<Advertisement>
 
     private static void SendDesign(string eventName) => OutsideServices.Analytics.Design(eventName);
 
+    /// <summary>A full-screen ad's step, once overall and once for its placement, so both totals and placements can be counted.</summary>
+    private void SendEstimation(string adKind, string placement, string step)
+    {
+        if (sendEvent)
+        {
+            SendDesign("AdsEstimation:" + adKind + ":" + step);
+            SendDesign("AdsEstimation:" + adKind + ":Placement:" + placement + ":" + step);
+        }
+    }
+
     private void ApplyBuildType()
     {
         var settings = BuildSetting.Instance;

@@ -77,8 +77,7 @@ public sealed class SizeAnimation : Component
         {
             if (preset is not null && preset.Name == name)
             {
-                Load(preset);
-                Play(true);
+                Play(preset);
                 return;
             }
         }
@@ -114,11 +113,6 @@ public sealed class SizeAnimation : Component
         initialSize = Transform.LocalScale;
         if (playOnAwake)
         {
-            if (current is not null)
-            {
-                Load(current);
-            }
-
             Play(true);
         }
     }

@@ -163,7 +163,7 @@ public static class CommandLineParser
 
     private static readonly Option<string?> PreviewLevelsOption = new("--preview-levels")
     {
-        Description = "Draw one PNG per level (the whole wall, its hazards with their reach, the finish line) into DIR without a window, then exit; --levels-dir picks the levels.",
+        Description = "Write two PNGs per level into DIR, then exit: NN-ID.png, the whole wall from the mat to the top ledge with its hazards and finish line as the game's renderer draws it (in a hidden window, on a private Xvfb virtual screen when no display is set), and NN-ID-plan.png, a flat plan with each hazard's reach (drawn without a window; the only picture when no window can be opened). --levels-dir picks the levels.",
         HelpName = "DIR",
     };
 

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -69,14 +68,8 @@ internal static unsafe class NativeLog
 
         if (Echo)
         {
-            if (Runtime.TryCurrent is not null)
-            {
-                Log.Info("[raylib] " + line);
-            }
-            else
-            {
-                Console.Error.WriteLine("[raylib] " + line);
-            }
+            // Before a runtime exists the log writes to standard error, so early lines are echoed too.
+            Log.Info("[raylib] " + line);
         }
 
         if (WindowCannotOpen is { } cannotOpen && FatalWhileOpening.Any(fragment => message.Contains(fragment, StringComparison.Ordinal)))

@@ -6,10 +6,14 @@ using Raylib_cs;
 
 namespace Cragshot.Desktop.Input;
 
-/// <summary>Reads the first gamepad each frame; a pad plugged in or pulled out during play is noticed on the next frame.</summary>
+/// <summary>
+/// Reads the first gamepad present each frame; a pad plugged in or pulled out during play is noticed on the next
+/// frame, and when the pad in use goes away another one still plugged in takes over.
+/// </summary>
 internal sealed class WindowGamepad
 {
-    private const int Pad = 0;
+    // The window library numbers pads 0 to 3, and a pad keeps its number while others come and go.
+    private const int PadSlots = 4;
 
     private static readonly (GamepadButton Raylib, GamepadButtons Game)[] Buttons =
     [
@@ -26,10 +30,23 @@ internal sealed class WindowGamepad
     ];
 
     private bool connected;
+    private int pad;
 
     public void Fill(Runtime runtime)
     {
-        var available = Raylib.IsGamepadAvailable(Pad);
+        if (!Raylib.IsGamepadAvailable(pad))
+        {
+            for (var slot = 0; slot < PadSlots; slot++)
+            {
+                if (Raylib.IsGamepadAvailable(slot))
+                {
+                    pad = slot;
+                    break;
+                }
+            }
+        }
+
+        var available = Raylib.IsGamepadAvailable(pad);
         if (available != connected)
         {
             connected = available;
@@ -46,16 +63,16 @@ internal sealed class WindowGamepad
         var held = GamepadButtons.None;
         foreach (var (button, game) in Buttons)
         {
-            if (Raylib.IsGamepadButtonDown(Pad, button))
+            if (Raylib.IsGamepadButtonDown(pad, button))
             {
                 held |= game;
             }
         }
 
         // The library's stick y grows downwards and its trigger rests at -1.
-        var stick = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
-        var trigger = Raylib.GetGamepadAxisCount(Pad) > (int)GamepadAxis.RightTrigger
-            ? (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        var trigger = Raylib.GetGamepadAxisCount(pad) > (int)GamepadAxis.RightTrigger
+            ? (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f
             : 0f;
         state.Set(true, stick, trigger, held);
     }

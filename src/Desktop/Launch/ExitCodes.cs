@@ -11,19 +11,21 @@ internal static class ExitCodes
     public const int DataFolderInUse = 5;
     public const int NoWindow = 6;
     public const int ScreenshotFailed = 7;
+    public const int PreviewFolderUnusable = 8;
     public const int UnexpectedError = 70;
 
     /// <summary>The codes and what each means, in the order <c>--help</c> shows them.</summary>
     public static IReadOnlyList<(int Code, string Meaning)> Documented { get; } =
     [
         (Success, "the run ended normally"),
-        (Failure, "an autoplay run lost a level or did not play every level asked for"),
+        (Failure, "an autoplay run lost a level or did not play every level asked for; --check-levels or --preview-levels met a refused file or a level it could not play or draw"),
         (BadCommandLine, "an option or its value is not understood"),
         (UnknownScene, "--scene names no registered scene"),
         (DataFolderUnusable, "the data folder cannot be created or used"),
         (DataFolderInUse, "another Cragshot is running with the same data folder"),
         (NoWindow, "no window could be opened (no display, no OpenGL, or an OpenGL too old)"),
         (ScreenshotFailed, "the --screenshot picture could not be written"),
+        (PreviewFolderUnusable, "the --preview-levels folder cannot be created or written"),
         (UnexpectedError, "the game stopped on an unexpected error (details in log.txt in the data folder)"),
     ];
 }

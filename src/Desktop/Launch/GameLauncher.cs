@@ -12,14 +12,14 @@ internal static class GameLauncher
 {
     public static int Run(CommandLineOptions options)
     {
+        if (options.PreviewLevelsFolder is { } previews)
+        {
+            return LevelPreviewRunner.Run(options, previews);
+        }
+
         if (options.CheckLevels)
         {
             return LevelCheck.Run(options.CheckLevelsFolder, Console.Out);
-        }
-
-        if (options.PreviewLevelsFolder is { } previews)
-        {
-            return LevelPreviews.Write(options.LevelsFolder, previews, Console.Out);
         }
 
         if (options.ReplayPath is not null && (options.Autoplay || options.RecordPath is not null || !options.Headless))

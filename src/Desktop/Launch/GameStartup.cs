@@ -6,6 +6,7 @@ using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
 using Cragshot.Game.Autoplay;
 using Cragshot.Game.Content;
+using Cragshot.Game.Flow;
 using Cragshot.Game.Levels;
 using Cragshot.Game.Replays;
 using Cragshot.Game.Tutorial;
@@ -15,8 +16,6 @@ namespace Cragshot.Desktop.Launch;
 /// <summary>What every host does between making the runtime and loading the first scene.</summary>
 internal static class GameStartup
 {
-    public const string CurrentLevelKey = "CurrentLevelIndex";
-
     /// <summary>Registers the content, applies --level, --hand, --ads and --autoplay, and finds the scene to start; false when it does not exist.</summary>
     public static bool Prepare(Runtime runtime, CommandLineOptions options, out int sceneIndex)
     {
@@ -33,7 +32,7 @@ internal static class GameStartup
 
         if (options.Level is { } level)
         {
-            runtime.Preferences.SetInt(CurrentLevelKey, level - 1);
+            runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, level - 1);
             runtime.Preferences.Save();
         }
 

@@ -20,9 +20,22 @@ internal sealed class FontLibrary : IDisposable
     public FontLibrary(Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> loading)
     {
         ArgumentNullException.ThrowIfNull(loading);
-        var (regular, bold) = loading.Result;
-        Regular = regular?.Finish() ?? DefaultFace();
-        Bold = bold?.Finish() ?? Regular;
+        FontFace? regular = null;
+        FontFace? bold = null;
+        try
+        {
+            var (pendingRegular, pendingBold) = loading.Result;
+            regular = pendingRegular?.Finish();
+            bold = pendingBold?.Finish();
+        }
+        catch (AggregateException exception)
+        {
+            // A damaged font file fails on the worker; the game still starts, with raylib's own font.
+            Log.Warning($"The interface fonts could not be loaded: {exception.InnerException?.Message ?? exception.Message}");
+        }
+
+        Regular = regular ?? DefaultFace();
+        Bold = bold ?? Regular;
         if (ReferenceEquals(Bold, Regular) && Regular.Source != "raylib default")
         {
             Log.Warning($"{BoldFile} was not found; bold text uses the regular face.");

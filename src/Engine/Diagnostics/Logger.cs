@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Cragshot.Engine.Diagnostics;
@@ -122,8 +121,6 @@ public sealed class Logger : IDisposable
         var text = prefix + entry.Message;
         return entry.StackTrace.Length > 0 ? text + Environment.NewLine + entry.StackTrace : text;
     }
-
-    public string Timestamp(double realTime) => realTime.ToString("0.000", CultureInfo.InvariantCulture);
 
     public void Dispose()
     {

@@ -141,6 +141,16 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>A connected gamepad's <paramref name="buttons"/> down for one frame, then up, with the stick and trigger left as they were.</summary>
+    public void PressGamepad(GamepadButtons buttons)
+    {
+        var pad = GamepadState.Of(Runtime);
+        pad.Set(true, pad.LeftStick, pad.RightTrigger, pad.Held | buttons);
+        Step();
+        pad.Set(true, pad.LeftStick, pad.RightTrigger, pad.Held & ~buttons);
+        Step();
+    }
+
     public void Type(string text)
     {
         foreach (var character in text)

@@ -1,17 +1,20 @@
 using System.Numerics;
+using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Input;
 using Cragshot.Engine.Timing;
+using Cragshot.Engine.UserInterface.Events;
 using Cragshot.Game.Flow;
-using Cragshot.Game.Screens;
 
 namespace Cragshot.Game.Input;
 
 /// <summary>
-/// Gamepad play under the same rules as touches and keys: the left stick moves the aiming target at the
-/// keyboard's on-screen speed (outside a small dead zone, so a resting stick never drifts), A or the right
-/// trigger is the finger (press to start, release to shoot), B or Start opens and closes the settings and Y
-/// retries. Without a pad nothing changes; a pad plugged in during play works at once.
+/// Gamepad play under the same rules as touches and keys (through <see cref="InputWrapper"/>): the left stick moves
+/// the aiming target at the keyboard's on-screen speed (outside a small dead zone, so a resting stick never drifts),
+/// A or the right trigger is the finger (press to start, release to shoot), B or Start opens and closes the settings
+/// and Y retries. The d-pad and A on the screens' buttons belong to the interface (<see cref="EventSystem"/>), so a
+/// press that pushed a button is not also a shot; once the level has ended, or while the settings are open, A with
+/// no button in focus brings the focus ring up and the stick moves it like the d-pad. Without a pad nothing changes; a pad plugged in during play works at once.
 /// </summary>
 public sealed class GamepadInput : Component
 {
@@ -22,10 +25,19 @@ public sealed class GamepadInput : Component
     public float triggerThreshold = 0.6f;
 
     /// <summary>Target speed in screen pixels per second at full deflection: the keyboard's.</summary>
-    public float targetSpeed = 360f;
+    public float targetSpeed = KeyboardInput.DefaultTargetSpeed;
 
     [NonSerialized] private bool _holding;
     [NonSerialized] private bool _retrying;
+
+    // Set while the A press that is held pushed an interface button, so letting go of it does not shoot.
+    [NonSerialized] private bool _aTakenByInterface;
+
+    // Set while the stick is pushed over on a screen, so one push moves the focus ring one button.
+    [NonSerialized] private bool _stickPushed;
+
+    /// <summary>Stick deflection that moves the focus ring on a screen where the stick does not aim.</summary>
+    public const float ScreenPush = 0.6f;
 
     /// <summary>The stick with the dead zone taken out: 0 inside it, rising to full length at the rim.</summary>
     public static Vector2 Shape(Vector2 stick, float deadZone)
@@ -43,26 +55,43 @@ public sealed class GamepadInput : Component
     protected override void Update()
     {
         var pad = GamepadState.Current;
+        var events = Runtime.Current.TryGetService<EventSystem>();
+        if (pad.GetDown(GamepadButtons.A))
+        {
+            _aTakenByInterface = events is { GamepadHandledThisFrame: true };
+        }
+        else if (!pad.Get(GamepadButtons.A))
+        {
+            _aTakenByInterface = false;
+        }
+
         if (!pad.IsConnected || !InputWrapper.IsPlayable || _retrying)
         {
+            // An unplugged pad or an ended level lets go without shooting, like a cancelled touch.
             _holding = false;
+            OnScreen(pad, events);
             return;
         }
 
         if (pad.GetDown(GamepadButtons.B) || pad.GetDown(GamepadButtons.Start))
         {
-            ToggleSettings();
+            _holding = false;
+            ScreenShortcuts.ToggleSettings();
             return;
         }
 
-        if ((SettingsCanvas.Instance is { } settings && settings.IsDisplayed()) || GameManager.Instance is { IsPaused: true })
+        if (ScreenShortcuts.IsSettingsModal)
         {
             _holding = false;
+            OnScreen(pad, events);
             return;
         }
+
+        _stickPushed = false;
 
         if (pad.GetDown(GamepadButtons.Y) && GameManager.Instance is { } game)
         {
+            _holding = false;
             _retrying = true;
             game.Restart(false);
             return;
@@ -76,13 +105,15 @@ public sealed class GamepadInput : Component
         var stick = Shape(pad.LeftStick, deadZone);
         if (stick != Vector2.Zero)
         {
+            LeaveInterface(events);
             wrapper.MoveTarget(stick * (targetSpeed * Time.DeltaTime));
         }
 
-        var holding = pad.Get(GamepadButtons.A) || pad.RightTrigger > triggerThreshold;
+        var holding = (pad.Get(GamepadButtons.A) && !_aTakenByInterface) || pad.RightTrigger > triggerThreshold;
         if (holding && !_holding)
         {
-            wrapper.MoveTarget(Vector2.Zero);
+            LeaveInterface(events);
+            holding = wrapper.Hold();
         }
         else if (!holding && _holding)
         {
@@ -92,20 +123,41 @@ public sealed class GamepadInput : Component
         _holding = holding;
     }
 
-    private static void ToggleSettings()
+    // On the screens after a level and on the settings screen, where nothing aims: A finds the buttons, and the
+    // stick moves between them like the d-pad, one button per push.
+    private void OnScreen(GamepadState pad, EventSystem? events)
     {
-        if (SettingsCanvas.Instance is not { } settings)
+        if (!pad.IsConnected || events is null)
         {
+            _stickPushed = false;
             return;
         }
 
-        if (settings.IsDisplayed())
+        if (pad.GetDown(GamepadButtons.A) && !events.GamepadHandledThisFrame)
         {
-            settings.Hide();
+            events.FocusForGamepad();
         }
-        else
+
+        var stick = pad.LeftStick;
+        var push = MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y));
+        if (push < ScreenPush * 0.7f)
         {
-            settings.Show();
+            _stickPushed = false;
+        }
+        else if (push >= ScreenPush && !_stickPushed)
+        {
+            _stickPushed = true;
+            var direction = MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
+            events.MoveGamepadFocus(direction);
+        }
+    }
+
+    // Aiming again means the player has left the buttons: the focus ring goes, so A is a shot again.
+    private static void LeaveInterface(EventSystem? events)
+    {
+        if (events is { IsFocusVisible: true })
+        {
+            events.SetSelectedGameObject(null);
         }
     }
 }

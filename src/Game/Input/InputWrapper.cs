@@ -10,7 +10,7 @@ namespace Cragshot.Game.Input;
 /// <summary>
 /// Turns the touch recogniser's events into the game's three actions: the first touch of a level starts it,
 /// a held finger drags the aiming target, and every lift shoots. Touches on the interface and touches after
-/// the level has ended are ignored. The keyboard goes through the same rules (<see cref="KeyboardInput"/>).
+/// the level has ended are ignored. The keyboard and the gamepad go through the same rules (<see cref="KeyboardInput"/>, <see cref="GamepadInput"/>).
 /// </summary>
 public sealed class InputWrapper : BaseTouchInput
 {
@@ -94,6 +94,18 @@ public sealed class InputWrapper : BaseTouchInput
 
         ReportFirstInput();
         Collaborator.Require(AimingCanvas.Instance, this)?.MoveTargetOnScreen(delta);
+        return true;
+    }
+
+    /// <summary>A press from another input device that will shoot when let go, under the touch rules: it starts the level like a finger put down; false when ignored.</summary>
+    public bool Hold()
+    {
+        if (!IsPlayable)
+        {
+            return false;
+        }
+
+        ReportFirstInput();
         return true;
     }
 

@@ -3,7 +3,6 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Input;
 using Cragshot.Engine.Timing;
 using Cragshot.Game.Flow;
-using Cragshot.Game.Screens;
 
 namespace Cragshot.Game.Input;
 
@@ -15,8 +14,11 @@ namespace Cragshot.Game.Input;
 /// </summary>
 public sealed class KeyboardInput : Component
 {
+    /// <summary>The target speed keys and a fully tilted stick share, in screen pixels per second of game time.</summary>
+    public const float DefaultTargetSpeed = 360f;
+
     /// <summary>Target speed in screen pixels per second of game time, the same on-screen pace at every window size.</summary>
-    public float targetSpeed = 360f;
+    public float targetSpeed = DefaultTargetSpeed;
 
     /// <summary>Speed factor while Shift is held, for fine aiming.</summary>
     public float fineFactor = 0.3f;
@@ -32,12 +34,11 @@ public sealed class KeyboardInput : Component
 
         if (Inputs.GetKeyDown(Key.Escape))
         {
-            ToggleSettings();
+            ScreenShortcuts.ToggleSettings();
             return;
         }
 
-        // The settings screen is modal, and stays so until the game has resumed after it closed.
-        if ((SettingsCanvas.Instance is { } settings && settings.IsDisplayed()) || GameManager.Instance is { IsPaused: true })
+        if (ScreenShortcuts.IsSettingsModal)
         {
             return;
         }
@@ -86,23 +87,6 @@ public sealed class KeyboardInput : Component
         if (Inputs.GetKeyDown(Key.Space))
         {
             wrapper.Shoot();
-        }
-    }
-
-    private static void ToggleSettings()
-    {
-        if (SettingsCanvas.Instance is not { } settings)
-        {
-            return;
-        }
-
-        if (settings.IsDisplayed())
-        {
-            settings.Hide();
-        }
-        else
-        {
-            settings.Show();
         }
     }
 }

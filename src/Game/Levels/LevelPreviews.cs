@@ -7,8 +7,11 @@ namespace Cragshot.Game.Levels;
 /// <summary>Writes a <see cref="LevelPreview"/> PNG for every level file of a folder (or of the built-in levels), named by play order and id.</summary>
 public static class LevelPreviews
 {
-    /// <summary>Writes the previews into <paramref name="outputFolder"/>; 0 when every file could be drawn, 1 when one was refused or a picture could not be written.</summary>
-    public static int Write(string? levelsFolder, string outputFolder, TextWriter output)
+    /// <summary>
+    /// Writes the previews into <paramref name="outputFolder"/>, each name ending in <paramref name="nameSuffix"/>
+    /// before ".png"; 0 when every file could be drawn, 1 when one was refused or a picture could not be written.
+    /// </summary>
+    public static int Write(string? levelsFolder, string outputFolder, TextWriter output, string nameSuffix = "")
     {
         ArgumentNullException.ThrowIfNull(outputFolder);
         ArgumentNullException.ThrowIfNull(output);
@@ -43,7 +46,7 @@ public static class LevelPreviews
                 continue;
             }
 
-            var path = Path.Combine(outputFolder, string.Create(CultureInfo.InvariantCulture, $"{i + 1:00}-{level.Id}.png"));
+            var path = Path.Combine(outputFolder, string.Create(CultureInfo.InvariantCulture, $"{i + 1:00}-{level.Id}{nameSuffix}.png"));
             try
             {
                 PngWriter.Write(LevelPreview.Draw(level), path);

@@ -1,6 +1,5 @@
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
-using Cragshot.Game.Flow;
 
 namespace Cragshot.Game.Replays;
 
@@ -41,15 +40,14 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
             return null;
         }
 
-        var level = runtime.Preferences.GetInt(PreferenceKeys.CurrentLevelIndex, 0) + 1;
-        var header = new RecordingHeader(runtime.Application.Version, seed, level, frameTime, runtime.Screen.Width, runtime.Screen.Height);
+        var header = RecordingHeader.ForRun(runtime, frameTime, seed);
         var recorder = new InputRecorder(new RecordingWriter(output, header), path, runtime.Time.RealtimeSinceStartup);
         runtime.SetService(recorder);
         runtime.AddSystem(FramePhase.AfterInput, recorder);
 
         // However the run ends (the window closed, the game quit, the host disposed), the recording gets its end line.
         runtime.Application.Quitting += recorder.Finish;
-        Log.Info($"Recording the run into {path} (level {level}, seed {seed}).");
+        Log.Info($"Recording the run into {path} (level {header.Level}, seed {seed}).");
         return recorder;
     }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Input;
-using Cragshot.Game.Flow;
+using Cragshot.Engine.Storage;
 
 namespace Cragshot.Game.Replays;
 
@@ -42,8 +42,7 @@ public sealed class RunTrack : IFrameSystem
             return existing;
         }
 
-        var level = runtime.Preferences.GetInt(PreferenceKeys.CurrentLevelIndex, 0) + 1;
-        var track = new RunTrack(new RecordingHeader(runtime.Application.Version, seed, level, frameTime, runtime.Screen.Width, runtime.Screen.Height), runtime.Time.RealtimeSinceStartup);
+        var track = new RunTrack(RecordingHeader.ForRun(runtime, frameTime, seed), runtime.Time.RealtimeSinceStartup);
         runtime.SetService(track);
         runtime.AddSystem(FramePhase.AfterInput, track);
         return track;
@@ -53,9 +52,10 @@ public sealed class RunTrack : IFrameSystem
     public void Save(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var temporary = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
-        using (var writer = new RecordingWriter(new StreamWriter(temporary, append: false), header))
+        DataFiles.WriteAtomically(path, stream =>
         {
+            // The atomic write flushes the stream to disk after this, so the writer must leave it open.
+            using var writer = new RecordingWriter(new StreamWriter(stream, leaveOpen: true), header);
             var frame = new InputFrame();
             for (var i = 0; i < frames.Count; i++)
             {
@@ -64,9 +64,7 @@ public sealed class RunTrack : IFrameSystem
             }
 
             writer.Finish();
-        }
-
-        File.Move(temporary, path, overwrite: true);
+        });
     }
 
     void IFrameSystem.Run(Runtime runtime)

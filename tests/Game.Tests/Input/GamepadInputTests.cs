@@ -1,6 +1,8 @@
 using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Input;
+using Cragshot.Engine.Timing;
+using Cragshot.Engine.UserInterface.Events;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Input;
@@ -92,6 +94,59 @@ public sealed class GamepadInputTests : IDisposable
         Hold(Vector2.Zero, GamepadButtons.A, 5);
         Hold(Vector2.Zero, GamepadButtons.None, 2);
         Assert.Equal(1, Shots);
+    }
+
+    [Fact]
+    public void TheDpadFocusesASettingsSwitchAndAPushesItWithoutShooting()
+    {
+        Hold(Vector2.Zero, GamepadButtons.Start, 2);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
+        Hold(Vector2.Zero, GamepadButtons.DpadLeft, 2);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
+
+        // On a screen the stick moves the ring like the d-pad, one button per push, however long it is held.
+        Hold(new Vector2(1f, 0.1f), GamepadButtons.None, 20);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
+        var events = EventSystem.For(run.Runtime);
+        Assert.Equal("Haptic Button", events.CurrentSelected!.Name);
+        Hold(new Vector2(-0.8f, 0f), GamepadButtons.None, 20);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
+        Assert.True(events.IsFocusVisible);
+        Assert.Equal("Sound Button", events.CurrentSelected!.Name);
+
+        // The press is the interface's: the switch flips, and letting go after the settings close shoots nothing.
+        Hold(Vector2.Zero, GamepadButtons.A, 2);
+        Assert.Equal(0, run.Runtime.Preferences.GetInt(PreferenceKeys.Sound, 1));
+        Hold(Vector2.Zero, GamepadButtons.A | GamepadButtons.B, 2);
+        Hold(Vector2.Zero, GamepadButtons.A, 30);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
+        Assert.True(run.Host.StepUntil(() => Time.TimeScale == 1f, 60));
+        Assert.Equal(0, Shots);
+        Assert.Equal(GameManager.Sequence.Home, run.Game.CurrentSequence);
+        Assert.False(events.IsFocusVisible);
+    }
+
+    [Fact]
+    public void OnTheWinScreenAFindsTheButtonsAndTheDpadAndAGoOnToTheNextLevel()
+    {
+        run.Game.OnFirstInput();
+        run.Game.OnWin();
+        Climber.Instance!.PlayFinishAnimation();
+        Assert.True(run.Host.StepUntil(() => WinCanvas.Instance!.IsDisplayed(), 600));
+        run.StepSeconds(3f);
+
+        var events = EventSystem.For(run.Runtime);
+        Hold(Vector2.Zero, GamepadButtons.A, 2);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
+        Assert.True(events.IsFocusVisible);
+        Hold(Vector2.Zero, GamepadButtons.DpadDown, 2);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
+        Assert.Equal("Next Button", events.CurrentSelected!.Name);
+
+        Hold(Vector2.Zero, GamepadButtons.A, 2);
+        Hold(Vector2.Zero, GamepadButtons.None, 2);
+        Assert.True(run.StepUntilReloaded());
+        Assert.Equal(1, run.Runtime.Preferences.GetInt(PreferenceKeys.CurrentLevelIndex, 0));
     }
 
     /// <summary>Reports the pad every frame, as the window does.</summary>

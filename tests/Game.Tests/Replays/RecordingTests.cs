@@ -133,6 +133,25 @@ public sealed class RecordingTests : IDisposable
         Assert.Equal(hash, Replay(recording, out _).Hash);
     }
 
+    [Theory]
+    [InlineData(-5, 1)]
+    [InlineData(int.MaxValue, LevelIndex.Maximum + 1)]
+    public void ARunStartedFromADamagedStoredLevelRecordsTheLevelTheGamePlaysAndReplays(int stored, int level)
+    {
+        using (var host = NewHost(Seed))
+        {
+            host.Runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, stored);
+            var recorder = InputRecorder.Attach(host.Runtime, RecordingPath, host.FrameTime, Seed)!;
+            GameBoot.Start(host.Runtime, GameContent.GameSceneIndex);
+            host.Step(10);
+            recorder.Finish();
+        }
+
+        var recording = RecordingReader.Read(RecordingPath, "1.0.0", out var refusal);
+        Assert.Null(refusal);
+        Assert.Equal(level, recording!.Header.Level);
+    }
+
     /// <summary>Autoplay wins the short level; the script presses on and reaches past the spikes of the next one.</summary>
     private (List<AutoplayLevelResult> Results, string Hash) RecordRun(int? frames = null)
     {

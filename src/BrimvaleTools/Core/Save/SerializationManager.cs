@@ -37,24 +37,7 @@ public static class SerializationManager
 
     public static T? LoadFromJson<T>(string filePath)
         where T : class
-    {
-        if (!File.Exists(filePath))
-        {
-            Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[Save] Error, can not load from path {0}", filePath));
-            return null;
-        }
-
-        try
-        {
-            var loaded = JsonSerializer.Deserialize<T>(File.ReadAllText(filePath), SaveJson.Options);
-            return loaded ?? throw new JsonException("The file holds null.");
-        }
-        catch (Exception exception) when (IsReadFailure(exception))
-        {
-            ReportUnreadable(filePath, exception);
-            return null;
-        }
-    }
+        => Load<T>(filePath, static text => text);
 
     /// <summary>Overwrites the saved fields of <paramref name="dataToOverwrite"/> from the file; fields the file lacks keep their values.</summary>
     public static bool OverwriteFromJson(object dataToOverwrite, string filePath)
@@ -62,7 +45,7 @@ public static class SerializationManager
         ArgumentNullException.ThrowIfNull(dataToOverwrite);
         if (!File.Exists(filePath))
         {
-            Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[Save] Error, can not load from path {0}, file does not exist", filePath));
+            Log.Warning($"[Save] Error, can not load from path {filePath}, file does not exist");
             return false;
         }
 
@@ -110,29 +93,9 @@ public static class SerializationManager
 
     public static T? LoadFromBinary<T>(string filePath)
         where T : class
-    {
-        if (!File.Exists(filePath))
-        {
-            Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[Save] Error, can not load from path {0}", filePath));
-            return null;
-        }
-
-        try
-        {
-            var text = File.ReadAllText(filePath, Encoding.UTF8);
-            if (!text.StartsWith(BinaryMarker, StringComparison.Ordinal))
-            {
-                throw new JsonException("The file does not start with the save marker.");
-            }
-
-            return JsonSerializer.Deserialize<T>(text[BinaryMarker.Length..], SaveJson.Options) ?? throw new JsonException("The file holds null.");
-        }
-        catch (Exception exception) when (IsReadFailure(exception))
-        {
-            ReportUnreadable(filePath, exception);
-            return null;
-        }
-    }
+        => Load<T>(filePath, static text => text.StartsWith(BinaryMarker, StringComparison.Ordinal)
+            ? text[BinaryMarker.Length..]
+            : throw new JsonException("The file does not start with the save marker."));
 
     /// <summary>The path a write in <paramref name="mode"/> would use, or null when it is refused.</summary>
     public static string? ResolvePath(string filePath, ExistingFileResolveMode mode)
@@ -242,6 +205,28 @@ public static class SerializationManager
         }
     }
 
+    /// <summary>The object saved in <paramref name="filePath"/>, or null; <paramref name="json"/> takes its JSON out of the file's text, and what it throws marks the file as bad.</summary>
+    private static T? Load<T>(string filePath, Func<string, string> json)
+        where T : class
+    {
+        if (!File.Exists(filePath))
+        {
+            Log.Warning($"[Save] Error, can not load from path {filePath}");
+            return null;
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json(File.ReadAllText(filePath, Encoding.UTF8)), SaveJson.Options)
+                ?? throw new JsonException("The file holds null.");
+        }
+        catch (Exception exception) when (IsReadFailure(exception))
+        {
+            ReportUnreadable(filePath, exception);
+            return null;
+        }
+    }
+
     private static bool IsReadFailure(Exception exception) =>
         exception is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or FormatException or ArgumentException;
 
@@ -262,7 +247,6 @@ public static class SerializationManager
         }
 
         var where = aside is null ? "it stays where it is" : "kept aside as " + aside;
-        Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[Save] Error, fail to load file at {0}", filePath)
-            + $" ({exception.Message}); {where}, defaults used.");
+        Log.Error($"[Save] Error, fail to load file at {filePath} ({exception.Message}); {where}, defaults used.");
     }
 }

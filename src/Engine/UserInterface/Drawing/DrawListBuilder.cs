@@ -1,6 +1,8 @@
 using System.Numerics;
+using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
+using Cragshot.Engine.UserInterface.Events;
 using Cragshot.Engine.UserInterface.Widgets;
 
 namespace Cragshot.Engine.UserInterface.Drawing;
@@ -17,6 +19,7 @@ internal sealed class DrawListBuilder : IUiTreeVisitor<DrawListBuilder.ElementEx
     private int clipDepth;
     private float screenHeight;
     private Rect screenBounds;
+    private GameObject? focused;
 
     public DrawListBuilder(UserInterfaceSystem system)
     {
@@ -33,6 +36,7 @@ internal sealed class DrawListBuilder : IUiTreeVisitor<DrawListBuilder.ElementEx
         screenBounds = new Rect(0f, 0f, screen.Width, screen.Height);
         List.Begin(screen.Width, screen.Height, runtime.Time.FrameCount);
         clipDepth = 0;
+        focused = runtime.TryGetService<EventSystem>() is { IsFocusVisible: true } events ? events.CurrentSelected : null;
         UiTreeWalker.Walk<DrawListBuilder, ElementExit>(system, this);
         while (clipDepth > 0)
         {
@@ -74,17 +78,49 @@ internal sealed class DrawListBuilder : IUiTreeVisitor<DrawListBuilder.ElementEx
             return false;
         }
 
-        exit = new ElementExit(input, alpha, clipped);
+        exit = new ElementExit(input, alpha, clipped, ReferenceEquals(rect.GameObject, focused));
         return true;
     }
 
     void IUiTreeVisitor<ElementExit>.Leave(RectTransform rect, in ElementExit exit)
     {
         exit.Input?.EmitCaret(this, exit.Alpha);
+        if (exit.Focused)
+        {
+            EmitFocusRing(rect.WorldMatrix, rect.LocalRect);
+        }
+
         if (exit.Clipped)
         {
             PopClip();
         }
+    }
+
+    // Drawn after the control's own children, so the ring is on top of its label, and as plain quads so every
+    // renderer shows it. A dark edge on both sides keeps the bright band visible on light and dark screens.
+    private void EmitFocusRing(in Matrix3x2 world, Rect local)
+    {
+        var bounds = ScreenBounds(world, local);
+        var unit = MathF.Max(1f, MathF.Min(screenBounds.Width, screenBounds.Height) / 540f);
+        FocusRingBand(bounds, 3f * unit, 10f * unit, new Color(0.05f, 0.07f, 0.12f, 0.85f));
+        FocusRingBand(bounds, 4.5f * unit, 8.5f * unit, new Color(1f, 0.86f, 0.2f, 1f));
+    }
+
+    /// <summary>A rectangular band between <paramref name="inner"/> and <paramref name="outer"/> pixels outside <paramref name="bounds"/> (screen, y down).</summary>
+    private void FocusRingBand(Rect bounds, float inner, float outer, Color color)
+    {
+        var identity = Matrix3x2.Identity;
+        var left = bounds.XMin - outer;
+        var right = bounds.XMax + outer;
+
+        // Element space here is the screen with y up, so the y-down bounds are flipped once on the way in.
+        var top = screenHeight - (bounds.YMin - outer);
+        var bottom = screenHeight - (bounds.YMax + outer);
+        var thickness = outer - inner;
+        AddRect(identity, Rect.MinMaxRect(left, top - thickness, right, top), Vector2.Zero, Vector2.One, color, null);
+        AddRect(identity, Rect.MinMaxRect(left, bottom, right, bottom + thickness), Vector2.Zero, Vector2.One, color, null);
+        AddRect(identity, Rect.MinMaxRect(left, bottom + thickness, left + thickness, top - thickness), Vector2.Zero, Vector2.One, color, null);
+        AddRect(identity, Rect.MinMaxRect(right - thickness, bottom + thickness, right, top - thickness), Vector2.Zero, Vector2.One, color, null);
     }
 
     /// <summary>An upright rectangle of element space; <paramref name="uvTopLeft"/> is the picture point at its top-left corner.</summary>
@@ -287,5 +323,5 @@ internal sealed class DrawListBuilder : IUiTreeVisitor<DrawListBuilder.ElementEx
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (b.X * a.Y);
 
     /// <summary>What an element leaves to do after its children: the input field's caret, and the clip to end.</summary>
-    internal readonly record struct ElementExit(InputField? Input, float Alpha, bool Clipped);
+    internal readonly record struct ElementExit(InputField? Input, float Alpha, bool Clipped, bool Focused);
 }

@@ -23,6 +23,7 @@ namespace Cragshot.Engine.UserInterface.Events;
 /// Selection: pressing anything that is not the selected object (or a child of it) clears the
 /// selection, sending it a deselect; input boxes select themselves when pressed. Handler exceptions are
 /// logged and do not stop the frame. Event objects are reused, one per pointer.
+/// After the pointers, the gamepad's d-pad and A move and press the selection (<see cref="GamepadNavigation"/>).
 /// </summary>
 public sealed class EventSystem : IFrameSystem
 {
@@ -42,6 +43,7 @@ public sealed class EventSystem : IFrameSystem
     private readonly bool[] touchOver = new bool[MaxTouches];
     private readonly PointerEventData mouse;
     private readonly UiEventData selectionData;
+    private readonly GamepadNavigation navigation = new();
     private GameObject? selected;
     private bool selecting;
     private bool mouseOver;
@@ -77,6 +79,12 @@ public sealed class EventSystem : IFrameSystem
 
     /// <summary>The selected object (the focused input box), or null.</summary>
     public GameObject? CurrentSelected => selected is { IsAlive: true } ? selected : null;
+
+    /// <summary>True while the selection was made with the gamepad's d-pad; the interface draws a focus ring around it.</summary>
+    public bool IsFocusVisible => navigation.FocusVisible && CurrentSelected is not null;
+
+    /// <summary>True when the gamepad's d-pad or A acted on the interface this frame; game controls leave those presses alone.</summary>
+    public bool GamepadHandledThisFrame => navigation.HandledThisFrame;
 
     /// <summary>
     /// Whether the pointer is over an interface element that catches touches, as found this frame.
@@ -115,6 +123,25 @@ public sealed class EventSystem : IFrameSystem
         return raycaster.Raycast(screenPoint);
     }
 
+    /// <summary>
+    /// Puts the gamepad focus ring on the control nearest the middle of the screen, as a first d-pad press does,
+    /// for a screen whose buttons the player should not have to look for; false when no control can be pressed.
+    /// </summary>
+    public bool FocusForGamepad()
+    {
+        system.UpdateLayout();
+        raycaster.Build(system);
+        return navigation.FocusNearestToCentre(this, raycaster, system);
+    }
+
+    /// <summary>Moves the gamepad focus ring as a d-pad press toward <paramref name="direction"/> would (for a stick pushed on a screen); false when no control took it.</summary>
+    public bool MoveGamepadFocus(Vector2 direction)
+    {
+        system.UpdateLayout();
+        raycaster.Build(system);
+        return navigation.MoveFocus(this, raycaster, system, direction);
+    }
+
     /// <summary>Makes <paramref name="target"/> the selected object, sending deselect and select events.</summary>
     public void SetSelectedGameObject(GameObject? target)
     {
@@ -130,6 +157,7 @@ public sealed class EventSystem : IFrameSystem
         }
 
         selecting = true;
+        navigation.OnSelectionChangedElsewhere();
         try
         {
             UiChanges.Set(ref selected, null);
@@ -211,6 +239,8 @@ public sealed class EventSystem : IFrameSystem
             ExecuteHierarchy(mouseHit, mouse, EventFunctions.Scroll);
             mouse.ScrollDelta = Vector2.Zero;
         }
+
+        navigation.Process(this, raycaster, system, GamepadState.Of(runtime));
     }
 
     private void ProcessTouch(Touch touch)

@@ -11,15 +11,11 @@ public sealed class StoreSave : SaveData<StoreSave>
     public List<Data> datas = [];
 
     /// <summary>The saved JSON of the element with that id; "" when it never saved.</summary>
-    public string GetData(string _guid)
-    {
-        var record = datas.Find(data => data is not null && data.guid == _guid);
-        return record?.value ?? string.Empty;
-    }
+    public string GetData(string _guid) => Record(_guid)?.value ?? string.Empty;
 
     public void SetData(string _guid, string _data)
     {
-        var record = datas.Find(data => data is not null && data.guid == _guid);
+        var record = Record(_guid);
         if (record is null)
         {
             datas.Add(new Data { guid = _guid, value = _data });
@@ -28,6 +24,19 @@ public sealed class StoreSave : SaveData<StoreSave>
         {
             record.value = _data;
         }
+    }
+
+    private Data? Record(string guid)
+    {
+        foreach (var data in datas)
+        {
+            if (data is not null && data.guid == guid)
+            {
+                return data;
+            }
+        }
+
+        return null;
     }
 
     public sealed class Data
