@@ -56,6 +56,7 @@ public static class MenusDemoScene
         BuildTopBar(root, "Coins", Anchor.TopLeft, 40f, ScreenKit.Gold, "1 250");
         BuildTopBar(root, "Gems", Anchor.TopRight, -40f, ScreenKit.Green, "38");
         root.AddComponent<MenuManager>();
+        LeavesWithScene.Tie(root);
         BackToGame.AddWithButton(ScreenKit.Canvas("Back Canvas", 5), 40f, -190f);
     }
 

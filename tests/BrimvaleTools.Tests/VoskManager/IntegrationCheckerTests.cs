@@ -21,6 +21,7 @@ public sealed class IntegrationCheckerTests : IDisposable
     public IntegrationCheckerTests()
     {
         host.Runtime.Scenes.Register(0, "Empty", _ => { });
+        host.Runtime.Scenes.Register(84, IntegrationCheckerTemplate.AdsDemoScene, _ => { });
         host.Runtime.Resources.Register(BrimvaleInternal.ConfigurationResource, game);
         host.Runtime.LoadSceneNow(0);
         host.Step();
@@ -92,6 +93,18 @@ public sealed class IntegrationCheckerTests : IDisposable
         host.Step();
         Assert.False(panel.IsActivated);
         Assert.False(panel.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheAdsDemoButtonClosesThePanelAndOpensTheDemo()
+    {
+        IntegrationChecker.Instance!.Toggle();
+        host.Step();
+        Panel.GetComponentsInChildren<Cragshot.Engine.UserInterface.Widgets.Button>().Single(b => b.GameObject.Name == "Ads demo").Click();
+        host.Step(2);
+        Assert.Equal(IntegrationCheckerTemplate.AdsDemoScene, host.Runtime.Scenes.ActiveScene!.Name);
+        Assert.False(IntegrationChecker.Instance.IsOpen);
+        Assert.False(Panel.GameObject.ActiveInHierarchy);
     }
 
     private static List<string> Rows() => Info.Infos.Select(i => $"{i.titleText!.Text} {i.valueText!.Text}").ToList();

@@ -63,6 +63,7 @@ public static class AudioDemoScene
             new AudioManager.ChannelData { name = "Music", maxAudioSources = 2, canOverride = false, audioDataList = [data[2], data[3]] },
         ];
         managerObject.SetActive(true);
+        LeavesWithScene.Tie(managerObject);
 
         var demo = new GameObject("Example UI Manager").AddComponent<ExampleUIManager>();
         demo.laserPlayer = LaserEmitter(data[0]);
