@@ -8,6 +8,7 @@ using Cragshot.Engine.Physics;
 using Cragshot.Engine.Platform;
 using Cragshot.Engine.Rendering;
 using Cragshot.Engine.Timing;
+using Cragshot.Game.Effects;
 
 namespace Cragshot.Game.Climbing;
 
@@ -77,6 +78,8 @@ public sealed class Arrow : Component
 
     [NonSerialized] private Coroutine? _placeRoutine;
     [NonSerialized] private Coroutine? _flight;
+    [NonSerialized] private BlobShadows? _shadow;
+    [NonSerialized] private FletchingTint? _fletching;
 
     public enum State
     {
@@ -138,6 +141,13 @@ public sealed class Arrow : Component
     public void ThrowOut()
     {
         StopRoutines();
+
+        // A falling arrow's shadow follows it again.
+        if (_shadow is not null)
+        {
+            _shadow.Enabled = true;
+        }
+
         if (body is not null)
         {
             body.Constraints = RigidbodyConstraints.None;
@@ -191,6 +201,8 @@ public sealed class Arrow : Component
             var size = value ? highlightSize : defaultScale;
             scaler.LocalScale = new Vector3(size, size, size);
         }
+
+        _fletching?.Apply();
     }
 
     /// <summary>Shows or hides the glow of the freshly stuck reachable hold.</summary>
@@ -209,6 +221,8 @@ public sealed class Arrow : Component
 
     protected override void Awake()
     {
+        _shadow = GetComponent<BlobShadows>();
+        _fletching = GetComponent<FletchingTint>();
         if (body is not null)
         {
             body.IsKinematic = true;
@@ -359,5 +373,12 @@ public sealed class Arrow : Component
 
         yield return null;
         _placeRoutine = null;
+
+        // Settled, the arrow stays where it is until something knocks it off: so does its shadow, which then
+        // needs no work every frame.
+        if (_shadow is not null)
+        {
+            _shadow.Enabled = false;
+        }
     }
 }
