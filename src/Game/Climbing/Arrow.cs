@@ -107,6 +107,14 @@ public sealed class Arrow : Component
     /// </summary>
     public static bool IsFrontFace(Vector3 contactNormal) => contactNormal.Z <= -FrontFaceMinimum;
 
+    /// <summary>
+    /// The rule an arrow applies when it first touches something: it becomes a hold only on the wall's layer, on a
+    /// face turned to the player, at the point it was aimed at. Anything that predicts where a shot ends casts
+    /// along the arrow's flight and asks this about the first hit.
+    /// </summary>
+    public static bool HoldsAt(int layer, Vector3 normal, Vector3 point, Vector3 aimPoint)
+        => layer == WallLayer && IsFrontFace(normal) && Vector3.Distance(point, aimPoint) <= AimPointTolerance;
+
     /// <summary>Leaves the gun and flies toward <paramref name="targetPosition"/> along the arrow's forward axis.</summary>
     public void Shoot(Vector3 targetPosition)
     {
@@ -229,7 +237,7 @@ public sealed class Arrow : Component
         switch (_currentState)
         {
             case State.Shooted when layer == WallLayer:
-                if (HitsTheWallFace(collision))
+                if (HoldsHere(collision))
                 {
                     Stick();
                 }
@@ -253,7 +261,7 @@ public sealed class Arrow : Component
     /// The arrow holds only where its first contact is a face turned to the player and the aim point lies on
     /// that face; an aim point past the wall's edge would otherwise make a hold floating behind the wall.
     /// </summary>
-    private bool HitsTheWallFace(Collision collision)
+    private bool HoldsHere(Collision collision)
     {
         if (collision.ContactCount == 0)
         {
@@ -261,7 +269,7 @@ public sealed class Arrow : Component
         }
 
         var contact = collision.GetContact(0);
-        return IsFrontFace(contact.Normal) && Vector3.Distance(contact.Point, _targetPosition) <= AimPointTolerance;
+        return HoldsAt(collision.GameObject.Layer, contact.Normal, contact.Point, _targetPosition);
     }
 
     private IEnumerator Fly()

@@ -37,8 +37,9 @@ public static class AimingScreenLayout
         aiming.minYRect = minY;
         aiming.maxYRect = maxY;
 
-        // Added before the forecast, so its after-update runs first and the forecast reads the placed target.
+        // Added before the forecast, so their after-updates run first and the forecast reads the placed target.
         canvas.GameObject.AddComponent<OpeningAim>().aiming = aiming;
+        canvas.GameObject.AddComponent<AimFollowsClimb>().aiming = aiming;
 
         var states = canvas.GameObject.AddComponent<AimStateDisplay>();
         states.aiming = aiming;
