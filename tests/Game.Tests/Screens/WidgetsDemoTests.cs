@@ -69,6 +69,34 @@ public sealed class WidgetsDemoTests : IDisposable
         run.AssertNoProblems();
     }
 
+    private static string Caption(Component button) =>
+        button.GetComponentsInChildren<Label>().Single(label => label.GameObject.Name == "Label").Text;
+
+    [Fact]
+    public void PauseHoldsThePulseWhereItIsAndPressingAgainResumesIt()
+    {
+        run.Step(2);
+        var pulse = Named<SizeAnimation>("Pulsing Star");
+        var pause = Named<RectTransform>("Pause Button");
+        run.StepSeconds(0.15f);
+        run.Tap(pause);
+        run.Step();
+        Assert.False(pulse.IsPlaying());
+        Assert.Equal("Resume", Caption(pause));
+        var held = pulse.Transform.LocalScale;
+        var heldAt = pulse.timer;
+        run.StepSeconds(0.5f);
+        Assert.Equal(held, pulse.Transform.LocalScale);
+
+        run.Tap(pause);
+        run.Step();
+        Assert.True(pulse.IsPlaying());
+        Assert.True(pulse.timer >= heldAt, "resumed where it stood, not from the start");
+        Assert.Equal("Pause", Caption(pause));
+        Assert.StartsWith("Pop", EngineObject.FindFirstObjectByType<WidgetsDemo>()!.pulseStatus!.Text, StringComparison.Ordinal);
+        run.AssertNoProblems();
+    }
+
     [Fact]
     public void SpendingMoreThanThePurseHoldsIsRefused()
     {
