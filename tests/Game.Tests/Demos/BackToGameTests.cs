@@ -3,7 +3,6 @@ using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Input;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content;
-using Cragshot.Game.Content.Scenes;
 using Cragshot.Game.Demos;
 using Cragshot.Game.Tests.Support;
 

@@ -7,11 +7,11 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
+using Cragshot.Game.Content;
 using Cragshot.Game.Content.Screens;
-using Cragshot.Game.Demos;
 using Cragshot.Game.Sounds;
 
-namespace Cragshot.Game.Content.Scenes;
+namespace Cragshot.Game.Demos;
 
 /// <summary>
 /// The audio manager's demonstration (<c>--scene audio-demo</c>): a music channel with two loops and an

@@ -6,7 +6,7 @@ using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Screens;
 using Cragshot.Game.Screens.Effects;
 
-namespace Cragshot.Game.Content;
+namespace Cragshot.Game.Demos;
 
 /// <summary>
 /// Drives the widgets demonstration: what the switches and the size pulse report, the floating values

@@ -1,10 +1,10 @@
 using BrimvaleTools.Widgets;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.UserInterface;
-using Cragshot.Game.Content;
+using Cragshot.Game.Demos;
 using Cragshot.Game.Tests.Support;
 
-namespace Cragshot.Game.Tests.Screens;
+namespace Cragshot.Game.Tests.Demos;
 
 public sealed class WidgetsDemoTests : IDisposable
 {

@@ -8,10 +8,9 @@ using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Layout;
 using Cragshot.Game.Content.Screens;
-using Cragshot.Game.Demos;
 using Cragshot.Game.Screens.Effects;
 
-namespace Cragshot.Game.Content;
+namespace Cragshot.Game.Demos;
 
 /// <summary>
 /// Every interface effect and widget at work on one screen: sliding switches, size pulses with presets,
