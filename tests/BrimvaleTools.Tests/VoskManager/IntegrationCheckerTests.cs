@@ -107,6 +107,24 @@ public sealed class IntegrationCheckerTests : IDisposable
         Assert.False(Panel.GameObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void OpenedOverTheInspectorTheCheckerIsOnTopAndAnswersTouches()
+    {
+        var inspector = BrimvaleTools.Nexil.NexilPanelBuilder.Create();
+        host.Step();
+        inspector.Show();
+        host.Step();
+
+        IntegrationChecker.Instance!.Toggle();
+        host.Step();
+        var close = Panel.GetComponentsInChildren<Cragshot.Engine.UserInterface.RectTransform>().Single(r => r.GameObject.Name == "Close (F2)");
+        var rect = close.ScreenRect;
+        host.Tap(new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
+        host.Step(2);
+        Assert.False(IntegrationChecker.Instance.IsOpen);
+        Assert.True(inspector.shown);
+    }
+
     private static List<string> Rows() => Info.Infos.Select(i => $"{i.titleText!.Text} {i.valueText!.Text}").ToList();
 
     // Rows and titles as they sit in the list, so the layout shows them in this order.
