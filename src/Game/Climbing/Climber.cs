@@ -184,11 +184,12 @@ public sealed class Climber : Component
 
     public void PlayFinishAnimation() => StartCoroutine(FinishSequence());
 
-    /// <summary>Lets go with both hands and reports the loss.</summary>
+    /// <summary>Lets go with both hands, takes the drawn range off the wall (the flung figure has no reach) and reports the loss.</summary>
     public void Kill()
     {
         hands[0].mover.GameObject.SetActive(false);
         hands[1].mover.GameObject.SetActive(false);
+        rangeDisc.GameObject.SetActive(false);
         Collaborator.Require(AimingCanvas.Instance, this)?.HideTarget();
         Collaborator.Require(GameManager.Instance, this)?.OnLose();
     }

@@ -8,13 +8,12 @@ using Cragshot.Game.Flow;
 namespace Cragshot.Game.Screens;
 
 /// <summary>
-/// Keeps the aiming target at the same height in the climber's reach while no finger is down: when a hold
-/// is taken the reach moves up to it and the camera rises after it, and a target left behind on the screen
-/// would end up above the new reach, so that the next plain release wastes an arrow. The target rises and
-/// sinks with the drawn reach by the same screen distance; sideways it stays where the player put it, which
-/// is over the hold just taken, so repeated releases climb straight up rather than drift off the wall. A
-/// held finger owns the target: while one is down nothing is added, and keyboard or pad movement simply
-/// adds to this one.
+/// Keeps the aiming target where the player left it relative to the climber's reach while no finger is
+/// down: when a hold is taken the reach moves to it and the camera rises after it, and a target left behind
+/// on the screen would end up above the new reach, so that the next plain release wastes an arrow. The
+/// target moves with the drawn reach by the same screen distance, so the next shot starts at the same spot
+/// of the reach as the last one. A held finger owns the target: while one is down nothing is added, and
+/// keyboard or pad movement simply adds to this one.
 /// </summary>
 public sealed class AimFollowsClimb : Component
 {
@@ -40,9 +39,9 @@ public sealed class AimFollowsClimb : Component
         // Before the level starts the opening aim places the target; while a finger is down it is the player's.
         var follows = _tracking && screen.Z > 0f && Inputs.TouchCount == 0
             && GameManager.Instance is { CurrentSequence: GameManager.Sequence.Game };
-        if (follows && reach.Y != _lastReachOnScreen.Y)
+        if (follows && reach != _lastReachOnScreen)
         {
-            aiming.MoveTargetOnScreen(new Vector2(0f, reach.Y - _lastReachOnScreen.Y));
+            aiming.MoveTargetOnScreen(reach - _lastReachOnScreen);
         }
 
         _lastReachOnScreen = reach;

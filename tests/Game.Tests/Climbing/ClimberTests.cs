@@ -237,7 +237,7 @@ public sealed class ClimberTests : IDisposable
     }
 
     [Fact]
-    public void KillReleasesBothHandsReportsTheLossAndLaterArrowsAreIgnored()
+    public void KillReleasesBothHandsClearsTheReachReportsTheLossAndLaterArrowsAreIgnored()
     {
         BothHold();
         Climber.Kill();
@@ -245,6 +245,7 @@ public sealed class ClimberTests : IDisposable
         Assert.False(scene.Hand0.mover.GameObject.ActiveSelf);
         Assert.False(scene.Hand1.mover.GameObject.ActiveSelf);
         Assert.False(scene.Aiming.targetImage!.GameObject.ActiveSelf);
+        Assert.False(Climber.rangeDisc.GameObject.ActiveInHierarchy, "an empty reach is left on the wall");
         Assert.Equal(GameManager.Sequence.Finish, GameManager.Instance!.CurrentSequence);
 
         var late = scene.StickArrowAt(new Vector3(0f, 3f, 0f));

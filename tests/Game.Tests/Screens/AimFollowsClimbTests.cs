@@ -12,12 +12,12 @@ public sealed class AimFollowsClimbTests
 {
     private static readonly Vector2 TapPoint = new(540f, 700f);
 
-    // Plain releases, with one dragged diagonal shot between them: each plain one after a hold aims straight
-    // above the hold just taken, as high in the reach as the shot before.
+    // Plain releases, with one dragged diagonal shot between them: each plain one after a hold aims at the
+    // same spot of the new reach as the shot before did in the old one.
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void ReleasesWithoutADragKeepTakingHoldsAsHighInTheReachAsTheLastShot(int levelIndex)
+    public void ReleasesWithoutADragKeepTakingHoldsAtTheSpotOfTheReachOfTheLastShot(int levelIndex)
     {
         using var run = new GameRun(runtime => runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, levelIndex));
         run.StepSeconds(0.6f);
@@ -33,7 +33,7 @@ public sealed class AimFollowsClimbTests
             var offset = AimOffsetFromReach(arrows, climber);
             if (previous is { } last)
             {
-                Assert.True(Math.Abs(offset.X) < 0.1f && Math.Abs(offset.Y - last.Y) < 0.1f, $"shot {shot}: aimed at {offset} from the reach after a shot at {last}");
+                Assert.True(Vector2.Distance(offset, last) < 0.1f, $"shot {shot}: aimed at {offset} from the reach after a shot at {last}");
             }
 
             if (shot == 3)
