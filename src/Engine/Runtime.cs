@@ -115,6 +115,12 @@ public sealed class Runtime : IDisposable
     /// <summary>Per-frame handlers currently registered (for diagnostics and benchmarks).</summary>
     public int UpdateHandlerCount => Lifecycle.UpdateCount;
 
+    /// <summary>Physics-step handlers currently registered.</summary>
+    public int FixedUpdateHandlerCount => Lifecycle.FixedUpdateCount;
+
+    /// <summary>After-update handlers currently registered.</summary>
+    public int LateUpdateHandlerCount => Lifecycle.LateUpdateCount;
+
     public int RunningCoroutineCount => Coroutines.Count;
 
     /// <summary>Makes this runtime the one the static facades read on this thread.</summary>

@@ -36,7 +36,7 @@ public sealed class CommandLineFailureTests : IDisposable
         { "unknown scene", ["--headless", "--scene", "nope", "--data-dir", "{data}"], ExitCodes.UnknownScene, "There is no scene 'nope'. Give one of these names or build indices: Game (0)", ["log.txt"] },
         { "preview folder that cannot be made", ["--preview-levels", "/proc/cragshot-previews", "--data-dir", "{data}"], ExitCodes.PreviewFolderUnusable, "Cannot write level previews into /proc/cragshot-previews", [] },
         { "data folder is a file", ["--headless", "--frames", "1", "--data-dir", "{data}/prefs.json/inside"], ExitCodes.DataFolderUnusable, "Cannot use the data folder", ["prefs.json"] },
-        { "replay with a second input", ["--headless", "--replay", "{data}/run.jsonl", "--autoplay", "--data-dir", "{data}"], ExitCodes.BadCommandLine, "--replay plays a recording headless (give --headless); it cannot be combined with --autoplay or --record.", [] },
+        { "replay with a second input", ["--headless", "--replay", "{data}/run.jsonl", "--autoplay", "--data-dir", "{data}"], ExitCodes.BadCommandLine, "--replay plays a recording in place of the player; it cannot be combined with --autoplay or --record.", [] },
     };
 
     [Theory]

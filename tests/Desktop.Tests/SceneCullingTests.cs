@@ -1,8 +1,8 @@
 using System.Numerics;
 using Cragshot.Desktop.Rendering;
 using Cragshot.Engine;
-using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Hosting;
 using EngineCamera = Cragshot.Engine.Rendering.Camera;
 
 namespace Cragshot.Desktop.Tests;

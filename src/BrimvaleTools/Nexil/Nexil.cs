@@ -1,4 +1,5 @@
 using System.Reflection;
+using BrimvaleTools.Core.Helpers;
 using Cragshot.Engine.Core;
 
 namespace BrimvaleTools.Nexil;
@@ -10,7 +11,6 @@ namespace BrimvaleTools.Nexil;
 public static partial class Nexil
 {
     private const BindingFlags ListedMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private const BindingFlags ListedFields = BindingFlags.Instance | BindingFlags.Public;
 
     private static readonly RuntimeLocal<List<Minion>> Records = new(() => []);
 
@@ -147,7 +147,7 @@ public static partial class Nexil
             }
 
             var fields = new List<(FieldInfo, CommandAttribute)>();
-            foreach (var field in FieldsBaseFirst(type))
+            foreach (var field in PublicFields.BaseFirst(type))
             {
                 if (field.GetCustomAttribute<CommandAttribute>(inherit: true) is { } marker)
                 {
@@ -156,24 +156,6 @@ public static partial class Nexil
             }
 
             return Cache.GetOrAdd(type, new MarkedMembers(methods, fields));
-        }
-
-        /// <summary>Public instance fields in declaration order, a base class's before its subclass's.</summary>
-        private static IEnumerable<FieldInfo> FieldsBaseFirst(Type type)
-        {
-            var chain = new Stack<Type>();
-            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-            {
-                chain.Push(t);
-            }
-
-            foreach (var t in chain)
-            {
-                foreach (var field in t.GetFields(ListedFields | BindingFlags.DeclaredOnly).OrderBy(f => f.MetadataToken))
-                {
-                    yield return field;
-                }
-            }
         }
     }
 }

@@ -1,6 +1,9 @@
 using BrimvaleTools.Core.DesignPatterns;
+using BrimvaleTools.Nexil;
 using BrimvaleTools.VoskManager.IntegrationCheckers;
+using Cragshot.Engine.Core;
 using Cragshot.Engine.Input;
+using Cragshot.Engine.UserInterface;
 
 namespace BrimvaleTools.VoskManager;
 
@@ -22,6 +25,13 @@ public sealed class IntegrationChecker : Singleton<IntegrationChecker>
     {
         if (checkerPanel is { IsAlive: true } panel)
         {
+            if (open && panel.GetComponent<Canvas>() is { } canvas)
+            {
+                // Opened over the debug inspector, the checker goes above it: under it, F2 would seem to do nothing.
+                var inspectorShown = EngineObject.FindFirstObjectByType<NexilGUI>() is { shown: true };
+                canvas.SortingOrder = inspectorShown ? NexilPanelBuilder.SortingOrder + 1 : IntegrationCheckerTemplate.SortingOrder;
+            }
+
             panel.SetActive(open);
         }
     }

@@ -11,6 +11,7 @@ using Cragshot.Engine.Audio;
 using Cragshot.Engine.Audio.Mixing;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Game.Content;
+using Cragshot.Game.Replays;
 using Raylib_cs;
 
 namespace Cragshot.Desktop.Hosting;
@@ -31,6 +32,8 @@ internal sealed class WindowHost : IDisposable
     private readonly RaylibScreenshotSweeper sweeper;
     private readonly string? libraryFolder;
     private readonly WavRecorder? recorder;
+    private readonly Recording? replay;
+    private readonly InputReplayer? replayer;
     private bool disposed;
     private bool measuring;
     private bool stopRequested;
@@ -38,11 +41,13 @@ internal sealed class WindowHost : IDisposable
     private bool screenshotSaved;
     private FrameTiming timing;
 
-    private WindowHost(CommandLineOptions options, Runtime runtime, string? libraryFolder, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading)
+    private WindowHost(CommandLineOptions options, Runtime runtime, string? libraryFolder, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading, Recording? replay)
     {
         this.options = options;
         this.runtime = runtime;
         this.libraryFolder = libraryFolder;
+        this.replay = replay;
+        replayer = replay is null ? null : new InputReplayer(replay);
         SetUpWindow(options, measuring: options.MeasureFrames is not null);
         var viewport = CurrentViewport();
         runtime.Screen.SetSize(viewport.Width, viewport.Height);
@@ -85,6 +90,12 @@ internal sealed class WindowHost : IDisposable
     internal static int Run(CommandLineOptions options, IWindowSystem windows, FrameComparison? comparison = null)
     {
         ArgumentNullException.ThrowIfNull(windows);
+        Recording? replay = null;
+        if (options.ReplayPath is { } replayPath && (replay = RecordingReader.Read(replayPath, ExecutableVersion.Text, out var refusal)) is null)
+        {
+            Console.Error.WriteLine(refusal);
+            return ExitCodes.Failure;
+        }
 
         // Text rasterises on worker threads while the window opens and the game is built.
         var fontLoading = FontLibrary.StartLoading();
@@ -94,7 +105,7 @@ internal sealed class WindowHost : IDisposable
             Clock = new SystemClock(),
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
-            Seed = options.Seed,
+            Seed = replay?.Header.Seed ?? options.Seed,
             Version = ExecutableVersion.Text,
             Headless = false,
             EchoLogToConsole = true,
@@ -129,7 +140,7 @@ internal sealed class WindowHost : IDisposable
         WindowHost? host = null;
         try
         {
-            host = new WindowHost(options, runtime, windows.LibraryFolder, fontLoading);
+            host = new WindowHost(options, runtime, windows.LibraryFolder, fontLoading, replay);
         }
         finally
         {
@@ -237,6 +248,8 @@ internal sealed class WindowHost : IDisposable
             return ExitCodes.UnknownScene;
         }
 
+        StartReplay();
+
         // Ctrl+C or a polite kill ends the loop like closing the window, so the runtime still shuts down cleanly.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
@@ -267,6 +280,37 @@ internal sealed class WindowHost : IDisposable
         }
 
         return ExitCodes.Success;
+    }
+
+    /// <summary>A replay starts on the recording's level and says how its levels went, as the recorded run did.</summary>
+    private void StartReplay()
+    {
+        if (replay is not { } recording || options.ReplayPath is not { } path)
+        {
+            return;
+        }
+
+        runtime.Preferences.SetInt(Game.Flow.PreferenceKeys.CurrentLevelIndex, recording.Header.Level - 1);
+        LevelRunReporter.Attach(runtime, Console.Out);
+        Log.Info($"Replaying {Path.GetFileName(path)}: {recording.Frames.Count} frames from level {recording.Header.Level}, seed {recording.Header.Seed}.");
+        if (recording.Header.ScreenWidth != Raylib.GetScreenWidth() || recording.Header.ScreenHeight != Raylib.GetScreenHeight())
+        {
+            Log.Warning($"The recording was made in a {recording.Header.ScreenWidth}x{recording.Header.ScreenHeight} view; give --size {recording.Header.ScreenWidth}x{recording.Header.ScreenHeight} to see it as it was.");
+        }
+    }
+
+    /// <summary>The recorded input and frame time replace the window's; false once the recording is over, which ends the run.</summary>
+    private bool TakeReplayFrame(ref double realDelta)
+    {
+        if (replayer!.Apply(runtime) is { } recorded)
+        {
+            realDelta = recorded;
+            return true;
+        }
+
+        Log.Info($"Replay over after {replayer.FramesPlayed} frames; {ReplayRunner.PoseLine()}.");
+        Volatile.Write(ref stopRequested, true);
+        return false;
     }
 
     private void RequestStop(PosixSignalContext context)
@@ -345,7 +389,15 @@ internal sealed class WindowHost : IDisposable
             runtime.SetFocus(focused);
         }
 
-        input.Fill(runtime, viewport);
+        if (replayer is null)
+        {
+            input.Fill(runtime, viewport);
+        }
+        else if (!TakeReplayFrame(ref realDelta))
+        {
+            return;
+        }
+
         sweeper.Sweep();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {

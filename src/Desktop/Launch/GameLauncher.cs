@@ -22,9 +22,9 @@ internal static class GameLauncher
             return LevelCheck.Run(options.CheckLevelsFolder, Console.Out);
         }
 
-        if (options.ReplayPath is not null && (options.Autoplay || options.RecordPath is not null || !options.Headless))
+        if (options.ReplayPath is not null && (options.Autoplay || options.RecordPath is not null))
         {
-            Console.Error.WriteLine("--replay plays a recording headless (give --headless); it cannot be combined with --autoplay or --record.");
+            Console.Error.WriteLine("--replay plays a recording in place of the player; it cannot be combined with --autoplay or --record.");
             return ExitCodes.BadCommandLine;
         }
 
@@ -58,7 +58,7 @@ internal static class GameLauncher
         }
 
         return RunGuarded(
-            () => options.ReplayPath is { } replay ? ReplayRunner.Run(options, replay) : options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options),
+            () => options is { ReplayPath: { } replay, Headless: true } ? ReplayRunner.Run(options, replay) : options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options),
             options.DataFolder);
     }
 

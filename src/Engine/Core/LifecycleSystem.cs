@@ -31,6 +31,10 @@ internal sealed class LifecycleSystem
 
     public int UpdateCount => updates.Count;
 
+    public int FixedUpdateCount => fixedUpdates.Count;
+
+    public int LateUpdateCount => lateUpdates.Count;
+
     /// <summary>While suspended (scene building, template copying), objects get no handlers; <see cref="Resume"/> catches up.</summary>
     public void Suspend() => suspended++;
 

@@ -21,18 +21,11 @@ public static class Log
     public static void Exception(Exception exception, object? context = null)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        var logger = Runtime.TryCurrent?.Logger;
-        var message = $"{exception.GetType().Name}: {exception.Message}";
-        if (logger is null)
-        {
-            Console.Error.WriteLine(message);
-            return;
-        }
-
-        logger.Write(LogType.Exception, message, exception.StackTrace ?? string.Empty, context);
+        Write(LogType.Exception, $"{exception.GetType().Name}: {exception.Message}", context, exception.StackTrace ?? string.Empty);
     }
 
-    private static void Write(LogType type, string message, object? context)
+    /// <summary>To the running game's log; before a runtime exists (or on a worker thread) to standard error, so nothing is lost.</summary>
+    private static void Write(LogType type, string message, object? context, string stackTrace = "")
     {
         var logger = Runtime.TryCurrent?.Logger;
         if (logger is null)
@@ -41,6 +34,6 @@ public static class Log
             return;
         }
 
-        logger.Write(type, message, string.Empty, context);
+        logger.Write(type, message, stackTrace, context);
     }
 }

@@ -59,9 +59,16 @@ public sealed class PreferenceStore
 
     public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var value) ? value : defaultValue;
 
+    // Setting a value the store already holds leaves it clean: start-up code that writes down what it read
+    // (the version, a switch) must not cost a file write and a disk flush every launch.
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (ints.TryGetValue(key, out var held) && held == value)
+        {
+            return;
+        }
+
         floats.Remove(key);
         strings.Remove(key);
         ints[key] = value;
@@ -71,6 +78,11 @@ public sealed class PreferenceStore
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (floats.TryGetValue(key, out var held) && held.Equals(value))
+        {
+            return;
+        }
+
         ints.Remove(key);
         strings.Remove(key);
         floats[key] = value;
@@ -80,6 +92,11 @@ public sealed class PreferenceStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (strings.TryGetValue(key, out var held) && string.Equals(held, value ?? string.Empty, StringComparison.Ordinal))
+        {
+            return;
+        }
+
         ints.Remove(key);
         floats.Remove(key);
         strings[key] = value ?? string.Empty;

@@ -8,6 +8,7 @@ using Cragshot.Engine.Physics;
 using Cragshot.Engine.Platform;
 using Cragshot.Engine.Rendering;
 using Cragshot.Engine.Timing;
+using Cragshot.Game.Effects;
 
 namespace Cragshot.Game.Climbing;
 
@@ -77,6 +78,8 @@ public sealed class Arrow : Component
 
     [NonSerialized] private Coroutine? _placeRoutine;
     [NonSerialized] private Coroutine? _flight;
+    [NonSerialized] private BlobShadows? _shadow;
+    [NonSerialized] private FletchingTint? _fletching;
 
     public enum State
     {
@@ -107,6 +110,14 @@ public sealed class Arrow : Component
     /// </summary>
     public static bool IsFrontFace(Vector3 contactNormal) => contactNormal.Z <= -FrontFaceMinimum;
 
+    /// <summary>
+    /// The rule an arrow applies when it first touches something: it becomes a hold only on the wall's layer, on a
+    /// face turned to the player, at the point it was aimed at. Anything that predicts where a shot ends casts
+    /// along the arrow's flight and asks this about the first hit.
+    /// </summary>
+    public static bool HoldsAt(int layer, Vector3 normal, Vector3 point, Vector3 aimPoint)
+        => layer == WallLayer && IsFrontFace(normal) && Vector3.Distance(point, aimPoint) <= AimPointTolerance;
+
     /// <summary>Leaves the gun and flies toward <paramref name="targetPosition"/> along the arrow's forward axis.</summary>
     public void Shoot(Vector3 targetPosition)
     {
@@ -130,6 +141,13 @@ public sealed class Arrow : Component
     public void ThrowOut()
     {
         StopRoutines();
+
+        // A falling arrow's shadow follows it again.
+        if (_shadow is not null)
+        {
+            _shadow.Enabled = true;
+        }
+
         if (body is not null)
         {
             body.Constraints = RigidbodyConstraints.None;
@@ -183,6 +201,8 @@ public sealed class Arrow : Component
             var size = value ? highlightSize : defaultScale;
             scaler.LocalScale = new Vector3(size, size, size);
         }
+
+        _fletching?.Apply();
     }
 
     /// <summary>Shows or hides the glow of the freshly stuck reachable hold.</summary>
@@ -201,6 +221,8 @@ public sealed class Arrow : Component
 
     protected override void Awake()
     {
+        _shadow = GetComponent<BlobShadows>();
+        _fletching = GetComponent<FletchingTint>();
         if (body is not null)
         {
             body.IsKinematic = true;
@@ -229,7 +251,7 @@ public sealed class Arrow : Component
         switch (_currentState)
         {
             case State.Shooted when layer == WallLayer:
-                if (HitsTheWallFace(collision))
+                if (HoldsHere(collision))
                 {
                     Stick();
                 }
@@ -253,7 +275,7 @@ public sealed class Arrow : Component
     /// The arrow holds only where its first contact is a face turned to the player and the aim point lies on
     /// that face; an aim point past the wall's edge would otherwise make a hold floating behind the wall.
     /// </summary>
-    private bool HitsTheWallFace(Collision collision)
+    private bool HoldsHere(Collision collision)
     {
         if (collision.ContactCount == 0)
         {
@@ -261,7 +283,7 @@ public sealed class Arrow : Component
         }
 
         var contact = collision.GetContact(0);
-        return IsFrontFace(contact.Normal) && Vector3.Distance(contact.Point, _targetPosition) <= AimPointTolerance;
+        return HoldsAt(collision.GameObject.Layer, contact.Normal, contact.Point, _targetPosition);
     }
 
     private IEnumerator Fly()
@@ -351,5 +373,12 @@ public sealed class Arrow : Component
 
         yield return null;
         _placeRoutine = null;
+
+        // Settled, the arrow stays where it is until something knocks it off: so does its shadow, which then
+        // needs no work every frame.
+        if (_shadow is not null)
+        {
+            _shadow.Enabled = false;
+        }
     }
 }

@@ -24,7 +24,11 @@ public sealed class FletchingTint : Component
     [NonSerialized] private Color _shown;
     [NonSerialized] private bool _started;
 
-    protected override void LateUpdate()
+    /// <summary>
+    /// Shows the nock's current tint on the vanes. The arrow calls it whenever it changes its highlight, so a
+    /// wall full of stuck arrows does no work for their fletching between shots.
+    /// </summary>
+    public void Apply()
     {
         if (source is null || source.DrawnMaterials.Count == 0)
         {

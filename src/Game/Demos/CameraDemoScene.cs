@@ -57,6 +57,7 @@ public static class CameraDemoScene
         camera.FieldOfView = 55f;
         cameraObject.AddComponent<CameraBrain>();
         var manager = cameraObject.AddComponent<CameraManager>();
+        LeavesWithScene.Tie(cameraObject);
         manager.defaultTransition = new CameraTransition { Name = "Default", duration = 1.2f };
 
         // Aim points sit below what each shot looks at, so the subject shows above the buttons.

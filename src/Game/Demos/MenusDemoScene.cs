@@ -56,6 +56,7 @@ public static class MenusDemoScene
         BuildTopBar(root, "Coins", Anchor.TopLeft, 40f, ScreenKit.Gold, "1 250");
         BuildTopBar(root, "Gems", Anchor.TopRight, -40f, ScreenKit.Green, "38");
         root.AddComponent<MenuManager>();
+        LeavesWithScene.Tie(root);
         BackToGame.AddWithButton(ScreenKit.Canvas("Back Canvas", 5), 40f, -190f);
     }
 
@@ -130,7 +131,7 @@ public static class MenusDemoScene
             var locked = i >= 6;
             var tile = Ui.Image(card, ScreenKit.RoundedButton, locked ? ScreenKit.NightEdge : ScreenKit.Green, "Level " + (i + 1));
             tile.Type = ImageType.Sliced;
-            tile.Place(Anchor.MiddleCenter, ((i % 3) - 1) * 210f, 230f - (i / 3 * 210f), 180f, 180f);
+            tile.Place(Anchor.MiddleCenter, ((i % 3) - 1) * 210f, 170f - (i / 3 * 210f), 180f, 180f);
             if (locked)
             {
                 Ui.Image(tile, padlock, Color.White, "Padlock").Place(Anchor.MiddleCenter, 0f, 0f, 90f, 90f).RaycastTarget = false;
@@ -159,11 +160,11 @@ public static class MenusDemoScene
         var card = SubMenu(root, demo, "Profile", "Scale: grows from the middle, shrinks away", transitions.GrowIn, transitions.ShrinkOut);
         var face = Ui.Image(card, ScreenKit.Icon("demo-smiley", static () => ScreenPictures.Smiley(256, SmileyMood.Grinning)), Color.White, "Avatar");
         face.RaycastTarget = false;
-        face.Place(Anchor.MiddleCenter, 0f, 170f, 300f, 300f);
+        face.Place(Anchor.MiddleCenter, 0f, 110f, 300f, 300f);
         ScreenKit.Text(card, "Climber 27", 72f, ScreenKit.Ink, Alignment.MiddleCenter, "Player Name")
-            .Holder().Place(Anchor.MiddleCenter, 0f, -60f, 800f, 110f);
+            .Holder().Place(Anchor.MiddleCenter, 0f, -110f, 800f, 110f);
         ScreenKit.Text(card, "Best level 14 · 212 holds", 44f, ScreenKit.InkSoft, Alignment.MiddleCenter, "Player Stats", shadow: false)
-            .Holder().Place(Anchor.MiddleCenter, 0f, -150f, 800f, 80f);
+            .Holder().Place(Anchor.MiddleCenter, 0f, -200f, 800f, 80f);
     }
 
     private static void BuildTrophies(GameObject root, MenusDemoController demo, MenusDemoTransitions transitions)

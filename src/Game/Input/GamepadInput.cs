@@ -52,6 +52,10 @@ public sealed class GamepadInput : Component
         return stick / length * scaled;
     }
 
+    // An A still held when the level starts is the press that left the previous screen (the win screen's button,
+    // say): it belongs to that screen, so letting go of it must not shoot here.
+    protected override void Start() => _aTakenByInterface = GamepadState.Current.Get(GamepadButtons.A);
+
     protected override void Update()
     {
         var pad = GamepadState.Current;

@@ -8,16 +8,25 @@ internal static class InputCapture
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(key => key != Key.None).ToArray();
 
+    /// <summary>Fills <paramref name="frame"/>, which must hold the previous frame's capture (lifts are found against it).</summary>
     public static void Read(Runtime runtime, double dt, InputFrame frame)
     {
         frame.Dt = dt;
         var pointers = runtime.Pointers;
+        var before = frame.Fingers;
         frame.Fingers = 0;
+        frame.Lifted = 0;
         for (var i = 0; i < InputFrame.MaxFingers; i++)
         {
             if (pointers.IsDown(i))
             {
                 frame.Fingers |= 1 << i;
+                frame.Positions[i] = pointers.PositionOf(i);
+            }
+            else if ((before & (1 << i)) != 0)
+            {
+                // A finger lifts where it is at that moment, which may not be where it was held last frame.
+                frame.Lifted |= 1 << i;
                 frame.Positions[i] = pointers.PositionOf(i);
             }
         }

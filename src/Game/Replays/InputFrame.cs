@@ -14,7 +14,10 @@ public sealed class InputFrame
     /// <summary>Bit i set while finger i is down.</summary>
     public int Fingers { get; set; }
 
-    /// <summary>Positions of the fingers that are down, in pixels from the lower-left corner.</summary>
+    /// <summary>Bit i set in the frame finger i was lifted; its position is where it was lifted.</summary>
+    public int Lifted { get; set; }
+
+    /// <summary>Positions of the fingers that are down or were lifted this frame, in pixels from the lower-left corner.</summary>
     public Vector2[] Positions { get; } = new Vector2[MaxFingers];
 
     /// <summary>Held keys, in key order.</summary>
@@ -39,16 +42,18 @@ public sealed class InputFrame
 
     public bool IsDown(int finger) => (Fingers & (1 << finger)) != 0;
 
+    public bool IsLifted(int finger) => (Lifted & (1 << finger)) != 0;
+
     public bool SameFingers(InputFrame other)
     {
-        if (Fingers != other.Fingers)
+        if (Fingers != other.Fingers || Lifted != other.Lifted)
         {
             return false;
         }
 
         for (var i = 0; i < MaxFingers; i++)
         {
-            if (IsDown(i) && Positions[i] != other.Positions[i])
+            if ((IsDown(i) || IsLifted(i)) && Positions[i] != other.Positions[i])
             {
                 return false;
             }

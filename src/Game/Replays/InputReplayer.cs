@@ -37,6 +37,10 @@ public sealed class InputReplayer
             {
                 pointers.Set(i, true, frame.Positions[i]);
             }
+            else if (frame.IsLifted(i))
+            {
+                pointers.Set(i, false, frame.Positions[i]);
+            }
             else if (previous?.IsDown(i) ?? false)
             {
                 pointers.Release(i);

@@ -12,7 +12,7 @@ namespace Cragshot.Game.Replays;
 public static class RecordingReader
 {
     private static readonly HashSet<string> HeaderFields = ["recording", "format", "version", "seed", "level", "frameTime", "screen"];
-    private static readonly HashSet<string> FrameFields = ["dt", "p", "k", "m", "mp", "g", "s"];
+    private static readonly HashSet<string> FrameFields = ["dt", "p", "l", "k", "m", "mp", "g", "s"];
 
     /// <summary>The recording in <paramref name="path"/>, or null with the reason in <paramref name="refusal"/>.</summary>
     public static Recording? Read(string path, string gameVersion, out string? refusal)
@@ -168,6 +168,27 @@ public static class RecordingReader
                 frame.Fingers |= 1 << id;
                 frame.Positions[id] = new Vector2(Finite(finger[1].GetSingle(), "p"), Finite(finger[2].GetSingle(), "p"));
             }
+
+            // Lifts are written with the finger list they belong to; a frame without one lifts nothing.
+            frame.Lifted = 0;
+            if (root.TryGetProperty("l", out var lifted))
+            {
+                foreach (var finger in lifted.EnumerateArray())
+                {
+                    var id = finger[0].GetInt32();
+                    if ((uint)id >= InputFrame.MaxFingers)
+                    {
+                        throw new FormatException($"field 'l' names finger {id}; fingers are 0 to {InputFrame.MaxFingers - 1}");
+                    }
+
+                    frame.Lifted |= 1 << id;
+                    frame.Positions[id] = new Vector2(Finite(finger[1].GetSingle(), "l"), Finite(finger[2].GetSingle(), "l"));
+                }
+            }
+        }
+        else
+        {
+            frame.Lifted = previous?.Lifted ?? 0;
         }
 
         if (root.TryGetProperty("k", out var keys))

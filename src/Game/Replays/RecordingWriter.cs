@@ -64,6 +64,23 @@ public sealed class RecordingWriter : IDisposable
                 }
 
                 writer.WriteEndArray();
+                if (frame.Lifted != 0)
+                {
+                    writer.WriteStartArray("l");
+                    for (var i = 0; i < InputFrame.MaxFingers; i++)
+                    {
+                        if (frame.IsLifted(i))
+                        {
+                            writer.WriteStartArray();
+                            writer.WriteNumberValue(i);
+                            writer.WriteNumberValue(frame.Positions[i].X);
+                            writer.WriteNumberValue(frame.Positions[i].Y);
+                            writer.WriteEndArray();
+                        }
+                    }
+
+                    writer.WriteEndArray();
+                }
             }
 
             if (before is null || !frame.SameKeys(before))
@@ -132,6 +149,7 @@ public sealed class RecordingWriter : IDisposable
         {
             Dt = frame.Dt,
             Fingers = frame.Fingers,
+            Lifted = frame.Lifted,
             MouseButtons = frame.MouseButtons,
             MousePosition = frame.MousePosition,
             PadConnected = frame.PadConnected,

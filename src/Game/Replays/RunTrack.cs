@@ -112,7 +112,7 @@ public sealed class RunTrack : IFrameSystem
         var start = positions.Count;
         for (var i = 0; i < InputFrame.MaxFingers; i++)
         {
-            if (frame.IsDown(i))
+            if (frame.IsDown(i) || frame.IsLifted(i))
             {
                 positions.Add(frame.Positions[i]);
             }
@@ -125,17 +125,18 @@ public sealed class RunTrack : IFrameSystem
         }
 
         var pad = new PackedPad(frame.PadConnected, frame.PadButtons, frame.PadStick, frame.PadTrigger);
-        return new Packed(frame.Dt, frame.Fingers, start, keys, frame.MouseButtons, frame.MousePosition, pad, frame.ScreenWidth, frame.ScreenHeight);
+        return new Packed(frame.Dt, frame.Fingers, frame.Lifted, start, keys, frame.MouseButtons, frame.MousePosition, pad, frame.ScreenWidth, frame.ScreenHeight);
     }
 
     private void Unpack(Packed packed, InputFrame frame)
     {
         frame.Dt = packed.Dt;
         frame.Fingers = packed.Fingers;
+        frame.Lifted = packed.Lifted;
         var next = packed.PositionStart;
         for (var i = 0; i < InputFrame.MaxFingers; i++)
         {
-            if (frame.IsDown(i))
+            if (frame.IsDown(i) || frame.IsLifted(i))
             {
                 frame.Positions[i] = positions[next++];
             }
@@ -162,5 +163,5 @@ public sealed class RunTrack : IFrameSystem
 
     private readonly record struct PackedPad(bool Connected, int Buttons, Vector2 Stick, float Trigger);
 
-    private readonly record struct Packed(double Dt, int Fingers, int PositionStart, UInt128 Keys, int MouseButtons, Vector2 MousePosition, PackedPad Pad, int Width, int Height);
+    private readonly record struct Packed(double Dt, int Fingers, int Lifted, int PositionStart, UInt128 Keys, int MouseButtons, Vector2 MousePosition, PackedPad Pad, int Width, int Height);
 }

@@ -141,6 +141,27 @@ public sealed class AdsDemoSceneTests : IDisposable
         Assert.False(Advertisement.Instance.AutoAds);
     }
 
+    [Fact]
+    public void EscapeWaitsForTheFullScreenAdToBeClosed()
+    {
+        Find<Button>("Watch a video: reward").Click();
+        host.Step();
+        Assert.True(Advertisement.Instance!.LoadingBackground!.IsActive);
+
+        host.PressKey(Cragshot.Engine.Input.Key.Escape);
+        host.Step(3);
+        Assert.Equal(DemoIndex, host.Runtime.Scenes.ActiveScene!.BuildIndex);
+        var ad = EngineObject.FindFirstObjectByType<DebugInterstitial>()!;
+        host.StepSeconds(7.1f);
+        ad.HideButton!.Button!.Click();
+        host.Step(2);
+        Assert.False(Advertisement.Instance.LoadingBackground.IsActive);
+
+        host.PressKey(Cragshot.Engine.Input.Key.Escape);
+        host.Step(3);
+        Assert.Equal(0, host.Runtime.Scenes.ActiveScene!.BuildIndex);
+    }
+
     private static T Find<T>(string name)
         where T : Component
         => EngineObject.FindObjectsByType<T>(includeInactive: true).Single(c => c.GameObject.Name == name);

@@ -21,6 +21,7 @@ public sealed class IntegrationCheckerTests : IDisposable
     public IntegrationCheckerTests()
     {
         host.Runtime.Scenes.Register(0, "Empty", _ => { });
+        host.Runtime.Scenes.Register(84, IntegrationCheckerTemplate.AdsDemoScene, _ => { });
         host.Runtime.Resources.Register(BrimvaleInternal.ConfigurationResource, game);
         host.Runtime.LoadSceneNow(0);
         host.Step();
@@ -92,6 +93,36 @@ public sealed class IntegrationCheckerTests : IDisposable
         host.Step();
         Assert.False(panel.IsActivated);
         Assert.False(panel.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheAdsDemoButtonClosesThePanelAndOpensTheDemo()
+    {
+        IntegrationChecker.Instance!.Toggle();
+        host.Step();
+        Panel.GetComponentsInChildren<Cragshot.Engine.UserInterface.Widgets.Button>().Single(b => b.GameObject.Name == "Ads demo").Click();
+        host.Step(2);
+        Assert.Equal(IntegrationCheckerTemplate.AdsDemoScene, host.Runtime.Scenes.ActiveScene!.Name);
+        Assert.False(IntegrationChecker.Instance.IsOpen);
+        Assert.False(Panel.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void OpenedOverTheInspectorTheCheckerIsOnTopAndAnswersTouches()
+    {
+        var inspector = BrimvaleTools.Nexil.NexilPanelBuilder.Create();
+        host.Step();
+        inspector.Show();
+        host.Step();
+
+        IntegrationChecker.Instance!.Toggle();
+        host.Step();
+        var close = Panel.GetComponentsInChildren<Cragshot.Engine.UserInterface.RectTransform>().Single(r => r.GameObject.Name == "Close (F2)");
+        var rect = close.ScreenRect;
+        host.Tap(new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)));
+        host.Step(2);
+        Assert.False(IntegrationChecker.Instance.IsOpen);
+        Assert.True(inspector.shown);
     }
 
     private static List<string> Rows() => Info.Infos.Select(i => $"{i.titleText!.Text} {i.valueText!.Text}").ToList();

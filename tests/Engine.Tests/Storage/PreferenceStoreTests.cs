@@ -43,6 +43,34 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void SettingWhatIsAlreadyStoredWritesNothingButAChangeOfValueOrTypeDoes()
+    {
+        var store = new PreferenceStore(folder, () => DateTime.UnixEpoch);
+        store.SetInt("CurrentLevelIndex", 3);
+        store.SetFloat("volume", 0.5f);
+        store.SetString("AppVersion", "1.2.3");
+        store.Save();
+        var file = Path.Combine(folder, PreferenceStore.FileName);
+        File.SetLastWriteTimeUtc(file, new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+
+        var reopened = new PreferenceStore(folder, () => DateTime.UnixEpoch);
+        reopened.SetInt("CurrentLevelIndex", 3);
+        reopened.SetFloat("volume", 0.5f);
+        reopened.SetString("AppVersion", "1.2.3");
+        reopened.Save();
+        Assert.False(reopened.IsDirty);
+        Assert.Equal(2000, File.GetLastWriteTimeUtc(file).Year);
+
+        reopened.SetFloat("CurrentLevelIndex", 3f);
+        Assert.True(reopened.IsDirty);
+        reopened.Save();
+        Assert.Equal(3f, new PreferenceStore(folder, () => DateTime.UnixEpoch).GetFloat("CurrentLevelIndex"));
+
+        reopened.SetString("AppVersion", "1.2.4");
+        Assert.True(reopened.IsDirty);
+    }
+
+    [Fact]
     public void WriteInterruptedBeforeRenameLeavesOldValuesIntact()
     {
         using (var host = NewHost())

@@ -1,7 +1,7 @@
 using Cragshot.Engine;
+using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
-using Cragshot.Engine.Core;
 using Cragshot.Game.Autoplay;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Content;

@@ -88,7 +88,7 @@ public sealed class ArrowLandingTests
         scene.StickArrowAt(new Vector3(-3f, 9f, 0f));
         scene.Host.Step(60);
         var runtime = scene.Host.Runtime;
-        var handlers = runtime.UpdateHandlerCount;
+        var handlers = (runtime.FixedUpdateHandlerCount, runtime.UpdateHandlerCount, runtime.LateUpdateHandlerCount);
         var sequences = runtime.RunningCoroutineCount;
         var resting = runtime.Physics.RestingBodyCount;
 
@@ -98,7 +98,7 @@ public sealed class ArrowLandingTests
         }
 
         scene.Host.Step(90);
-        Assert.Equal(handlers, runtime.UpdateHandlerCount);
+        Assert.Equal(handlers, (runtime.FixedUpdateHandlerCount, runtime.UpdateHandlerCount, runtime.LateUpdateHandlerCount));
         Assert.Equal(sequences, runtime.RunningCoroutineCount);
         Assert.Equal(resting + 6, runtime.Physics.RestingBodyCount);
     }

@@ -3,7 +3,6 @@ using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Input;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content;
-using Cragshot.Game.Content.Scenes;
 using Cragshot.Game.Demos;
 using Cragshot.Game.Tests.Support;
 
@@ -46,6 +45,42 @@ public sealed class BackToGameTests
         Assert.NotNull(run.Game);
         AssertNoExceptions(run);
     }
+
+    [Theory]
+    [MemberData(nameof(Demos))]
+    public void LeavingADemoLeavesNothingOfItBehind(int demo)
+    {
+        using var game = new GameRun();
+        game.Step(10);
+        var gameAlone = Persistent(game);
+
+        using var run = new GameRun(firstScene: demo);
+        run.Step(10);
+        run.Host.PressKey(Key.Escape);
+        run.Step(10);
+        Assert.Empty(Persistent(run).Except(gameAlone));
+    }
+
+    private static List<string> Persistent(GameRun run) =>
+        run.Runtime.Scenes.PersistentScene.GetRootGameObjects().Where(o => o.IsAlive).Select(o => o.Name).Order(StringComparer.Ordinal).ToList();
+
+    [Fact]
+    public void LeavingTheAudioDemoTakesItsMusicAlong()
+    {
+        using var run = new GameRun(runtime => runtime.Preferences.SetInt(Cragshot.Game.Flow.PreferenceKeys.Sound, 1), firstScene: AudioDemoScene.BuildIndex);
+        run.Step();
+        run.Tap(EngineObject.FindObjectsByType<Cragshot.Engine.UserInterface.Widgets.Button>().Single(b => b.Name == "Music_1 Play"));
+        run.StepSeconds(0.3f);
+        Assert.Contains("Music_1", PlayingClips());
+
+        run.Host.PressKey(Key.Escape);
+        run.Step(5);
+        Assert.DoesNotContain("Music_1", PlayingClips());
+        Assert.Null(BrimvaleTools.AudioManager.AudioManager.Existing);
+    }
+
+    private static List<string> PlayingClips() =>
+        EngineObject.FindObjectsByType<Cragshot.Engine.Audio.AudioSource>(includeInactive: true).Where(a => a.IsPlaying).Select(a => a.Clip?.Name ?? string.Empty).ToList();
 
     // Without a data folder the saves demo rightly logs that it cannot load; only exceptions are faults here.
     private static void AssertNoExceptions(GameRun run) =>

@@ -78,6 +78,44 @@ public sealed class RecordingTests : IDisposable
     }
 
     [Fact]
+    public void AFingerLiftedAfterMovingInTheSameFrameIsLiftedWhereItEnded()
+    {
+        var held = new Vector2(100f, 200f);
+        var lifted = new Vector2(140f, 260f);
+        Vector2 LiftPosition(HeadlessHost host)
+        {
+            var input = host.Runtime.Input;
+            Assert.Equal(1, input.TouchCount);
+            Assert.Equal(Cragshot.Engine.Input.TouchPhase.Ended, input.GetTouch(0).Phase);
+            return input.GetTouch(0).Position;
+        }
+
+        using (var host = new HeadlessHost())
+        {
+            var recorder = InputRecorder.Attach(host.Runtime, RecordingPath, host.FrameTime, Seed)!;
+            host.Press(held);
+            host.Step(3);
+            host.Move(lifted);
+            host.Release();
+            host.Runtime.Tick(host.FrameTime);
+            Assert.Equal(lifted, LiftPosition(host));
+            host.Runtime.EndFrame();
+            recorder.Finish();
+        }
+
+        var recording = RecordingReader.Read(RecordingPath, "1.0.0", out _)!;
+        using var replay = new HeadlessHost();
+        var replayer = new InputReplayer(recording);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            replay.StepTime(replayer.Apply(replay.Runtime)!.Value);
+        }
+
+        replay.Runtime.Tick(replayer.Apply(replay.Runtime)!.Value);
+        Assert.Equal(lifted, LiftPosition(replay));
+    }
+
+    [Fact]
     public void AGamepadRunReplaysToTheSameState()
     {
         string hash;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Game.Climbing;
-using Cragshot.Game.Levels;
 using Cragshot.Game.Content.Screens;
 using Cragshot.Game.Flow;
+using Cragshot.Game.Levels;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tests.Support;
 using Cragshot.Game.Tests.Tutorial;

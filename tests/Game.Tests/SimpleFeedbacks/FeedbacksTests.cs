@@ -5,7 +5,7 @@ using Cragshot.Engine.Haptics;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Content.Effects;
-using Cragshot.Game.Content.Scenes;
+using Cragshot.Game.Demos;
 using Cragshot.Game.Effects;
 using Cragshot.Game.Tests.Support;
 

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using BrimvaleTools.Core.Helpers;
 
 namespace BrimvaleTools.Core.Save;
 
@@ -32,22 +33,7 @@ public static class SaveJson
     public static IEnumerable<FieldInfo> ContentFields(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        var chain = new Stack<Type>();
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-        {
-            chain.Push(t);
-        }
-
-        foreach (var t in chain)
-        {
-            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
-            {
-                if (IsContent(field))
-                {
-                    yield return field;
-                }
-            }
-        }
+        return PublicFields.BaseFirst(type).Where(IsContent);
     }
 
     private static bool IsContent(FieldInfo field) =>

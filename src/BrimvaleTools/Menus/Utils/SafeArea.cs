@@ -16,7 +16,7 @@ public sealed class SafeArea : Component
 {
     private static readonly RuntimeLocal<List<SafeArea>> safeAreas = new(static () => new List<SafeArea>());
     private static readonly RuntimeLocal<float> adsHeight = new();
-    private static readonly RuntimeLocal<Subscribers> changed = new(static () => new Subscribers());
+    private static readonly RuntimeLocal<Action?> changed = new();
 
     /// <summary>Keeps the banner height free at the bottom.</summary>
     public bool usingAdsHeight = true;
@@ -31,8 +31,8 @@ public sealed class SafeArea : Component
     /// <summary>Raised after a safe area has re-fitted its rectangle, once per safe area.</summary>
     public static event Action? OnSafeAreaChanged
     {
-        add => changed.Value.Add(value);
-        remove => changed.Value.Remove(value);
+        add => changed.Value += value;
+        remove => changed.Value -= value;
     }
 
     /// <summary>Height of the displayed banner in screen pixels; 0 while none is displayed.</summary>
@@ -122,34 +122,6 @@ public sealed class SafeArea : Component
 
         updateRectThisFrame = false;
         UpdateRect();
-        changed.Value.Raise();
-    }
-
-    /// <summary>The subscriber list, replaced as a whole on every change so a raise never sees a half-made list.</summary>
-    private sealed class Subscribers
-    {
-        private Action? handlers;
-
-        public void Add(Action? handler)
-        {
-            Action? seen;
-            do
-            {
-                seen = handlers;
-            }
-            while (Interlocked.CompareExchange(ref handlers, seen + handler, seen) != seen);
-        }
-
-        public void Remove(Action? handler)
-        {
-            Action? seen;
-            do
-            {
-                seen = handlers;
-            }
-            while (Interlocked.CompareExchange(ref handlers, seen - handler, seen) != seen);
-        }
-
-        public void Raise() => Volatile.Read(ref handlers)?.Invoke();
+        changed.Value?.Invoke();
     }
 }

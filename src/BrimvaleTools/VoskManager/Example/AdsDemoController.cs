@@ -7,7 +7,8 @@ namespace BrimvaleTools.VoskManager.Example;
 
 /// <summary>
 /// Starts the pacer once the scene's touch handler and the SDK exist (a pacer kept from an earlier visit
-/// is already running), and leads back to the game with Escape or the back button.
+/// is already running), and leads back to the game with Escape or the back button (Escape waits while a
+/// full-screen ad is up).
 /// </summary>
 public sealed class AdsDemoController : Component
 {
@@ -43,7 +44,9 @@ public sealed class AdsDemoController : Component
 
     protected override void Update()
     {
-        if (Inputs.GetKeyDown(Key.Escape))
+        // A full-screen ad is closed with its own button, as on a phone: leaving under it would strand its
+        // loading background over the game until the ad's bounded wait ran out.
+        if (Inputs.GetKeyDown(Key.Escape) && Advertisement.Instance?.LoadingBackground is not { IsActive: true })
         {
             Back();
         }

@@ -60,7 +60,12 @@ public static class IntegrationCheckerTemplate
 
         var buttons = new GameObject("Buttons", safe);
         RectTransform.Of(buttons).Place(Anchor.StretchBottom, new Vector2(0f, 40f), new Vector2(-140f, 110f));
-        var demo = AddButton(buttons.Transform, "Ads demo", new Vector2(0f, 0.5f), () => SceneManager.LoadScene(AdsDemoScene));
+        var demo = AddButton(buttons.Transform, "Ads demo", new Vector2(0f, 0.5f), () =>
+        {
+            // The checker outlives scene loads: left open, it would hide the demo it was asked for.
+            panel.Close();
+            SceneManager.LoadScene(AdsDemoScene);
+        });
         demo.GameObject.SetActive(Cragshot.Engine.Runtime.Current.Scenes.BuildIndexOf(AdsDemoScene) >= 0);
         AddButton(buttons.Transform, "Close (F2)", new Vector2(0.5f, 1f), panel.Close);
 

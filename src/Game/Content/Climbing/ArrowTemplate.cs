@@ -4,8 +4,8 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Game.Climbing;
-using Cragshot.Game.Effects;
 using Cragshot.Game.Content.Hazards;
+using Cragshot.Game.Effects;
 
 namespace Cragshot.Game.Content.Climbing;
 

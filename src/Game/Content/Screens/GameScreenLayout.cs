@@ -1,6 +1,6 @@
 using Cragshot.Engine.UserInterface;
-using Cragshot.Game.Screens;
 using Cragshot.Game.Pictures;
+using Cragshot.Game.Screens;
 
 namespace Cragshot.Game.Content.Screens;
 

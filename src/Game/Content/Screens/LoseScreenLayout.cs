@@ -1,7 +1,7 @@
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
-using Cragshot.Game.Screens;
 using Cragshot.Game.Pictures;
+using Cragshot.Game.Screens;
 
 namespace Cragshot.Game.Content.Screens;
 

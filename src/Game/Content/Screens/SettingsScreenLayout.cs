@@ -2,8 +2,8 @@ using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Flow;
-using Cragshot.Game.Screens;
 using Cragshot.Game.Pictures;
+using Cragshot.Game.Screens;
 
 namespace Cragshot.Game.Content.Screens;
 

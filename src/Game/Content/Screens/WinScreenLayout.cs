@@ -7,8 +7,8 @@ using Cragshot.Engine.Tweening;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Content.Effects;
-using Cragshot.Game.Screens;
 using Cragshot.Game.Pictures;
+using Cragshot.Game.Screens;
 
 namespace Cragshot.Game.Content.Screens;
 

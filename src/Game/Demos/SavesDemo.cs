@@ -7,7 +7,7 @@ using Cragshot.Engine.Platform;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Screens;
 
-namespace Cragshot.Game.Content;
+namespace Cragshot.Game.Demos;
 
 /// <summary>
 /// Drives the saves demonstration: the gear store is read from its save file at start, each row edits one

@@ -2,11 +2,11 @@ using BrimvaleTools.AudioManager;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Widgets;
-using Cragshot.Game.Content.Scenes;
+using Cragshot.Game.Demos;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Tests.Support;
 
-namespace Cragshot.Game.Tests.Sounds;
+namespace Cragshot.Game.Tests.Demos;
 
 /// <summary>The audio manager's demonstration played headless through its screen, heard through the mix.</summary>
 public sealed class AudioDemoTests : IDisposable

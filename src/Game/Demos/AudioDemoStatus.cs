@@ -1,8 +1,9 @@
 using BrimvaleTools.AudioManager;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.UserInterface;
+using Cragshot.Game.Sounds;
 
-namespace Cragshot.Game.Sounds;
+namespace Cragshot.Game.Demos;
 
 /// <summary>
 /// On the audio demonstration: carries the player's sound switch (the stored setting) to the audio

@@ -7,11 +7,11 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
+using Cragshot.Game.Content;
 using Cragshot.Game.Content.Screens;
-using Cragshot.Game.Demos;
 using Cragshot.Game.Sounds;
 
-namespace Cragshot.Game.Content.Scenes;
+namespace Cragshot.Game.Demos;
 
 /// <summary>
 /// The audio manager's demonstration (<c>--scene audio-demo</c>): a music channel with two loops and an
@@ -63,6 +63,7 @@ public static class AudioDemoScene
             new AudioManager.ChannelData { name = "Music", maxAudioSources = 2, canOverride = false, audioDataList = [data[2], data[3]] },
         ];
         managerObject.SetActive(true);
+        LeavesWithScene.Tie(managerObject);
 
         var demo = new GameObject("Example UI Manager").AddComponent<ExampleUIManager>();
         demo.laserPlayer = LaserEmitter(data[0]);

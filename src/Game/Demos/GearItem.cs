@@ -1,6 +1,6 @@
 using BrimvaleTools.Core.DesignPatterns.Datastores;
 
-namespace Cragshot.Game.Content;
+namespace Cragshot.Game.Demos;
 
 /// <summary>An item of the saves demonstration's gear list: how many the climber carries, and whether it is packed.</summary>
 public sealed class GearItem : ElementSaveable<GearItem.State>

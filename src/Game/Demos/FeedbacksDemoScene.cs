@@ -10,7 +10,7 @@ using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Content.Screens;
 using Cragshot.Game.Effects;
 
-namespace Cragshot.Game.Content.Scenes;
+namespace Cragshot.Game.Demos;
 
 /// <summary>
 /// A demonstration of the feedback player with the game's table: one button per named feedback plays it

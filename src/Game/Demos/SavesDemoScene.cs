@@ -6,9 +6,8 @@ using Cragshot.Engine.Rendering;
 using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Screens;
-using Cragshot.Game.Demos;
 
-namespace Cragshot.Game.Content;
+namespace Cragshot.Game.Demos;
 
 /// <summary>
 /// A datastore that persists: four gear items whose counts and packed switches are saved in one file in the

@@ -6,7 +6,7 @@ using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Screens;
 using Cragshot.Game.Screens.Effects;
 
-namespace Cragshot.Game.Content;
+namespace Cragshot.Game.Demos;
 
 /// <summary>
 /// Drives the widgets demonstration: what the switches and the size pulse report, the floating values
@@ -19,13 +19,17 @@ public sealed class WidgetsDemo : Component
     public Label? switchStatus;
     public SizeAnimation? pulse;
     public Label? pulseStatus;
+    public Label? pauseCaption;
     public Label? coinsLabel;
     public RectTransform? floatingLayer;
     public GameObject[] detailRows = [];
 
     private int coins = 12;
     private int passes;
+    private const string Paused = "Paused";
+
     private string pulseState = "Pop";
+    private string presetBeforePause = "Pop";
     private float untilNextSpawn = 0.5f;
 
     public int Coins => coins;
@@ -42,20 +46,43 @@ public sealed class WidgetsDemo : Component
     {
         pulse?.Play(name);
         pulseState = name;
+        SetPauseCaption("Pause");
         ShowPulse();
     }
 
+    /// <summary>Pauses the running pass, or, when paused, resumes it where it stood.</summary>
     public void PausePulse()
     {
-        pulse?.Pause();
-        pulseState = "Paused";
+        if (pulseState == Paused)
+        {
+            pulse?.Play(restart: false);
+            pulseState = presetBeforePause;
+            SetPauseCaption("Pause");
+        }
+        else if (pulse is { } running && running.IsPlaying())
+        {
+            running.Pause();
+            presetBeforePause = pulseState;
+            pulseState = Paused;
+            SetPauseCaption("Resume");
+        }
+
         ShowPulse();
+    }
+
+    private void SetPauseCaption(string caption)
+    {
+        if (pauseCaption is not null)
+        {
+            pauseCaption.Text = caption;
+        }
     }
 
     public void StopPulse()
     {
         pulse?.Stop();
         pulseState = "Stopped";
+        SetPauseCaption("Pause");
         ShowPulse();
     }
 

@@ -1,10 +1,10 @@
 using BrimvaleTools.Widgets;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.UserInterface;
-using Cragshot.Game.Content;
+using Cragshot.Game.Demos;
 using Cragshot.Game.Tests.Support;
 
-namespace Cragshot.Game.Tests.Screens;
+namespace Cragshot.Game.Tests.Demos;
 
 public sealed class WidgetsDemoTests : IDisposable
 {
@@ -66,6 +66,34 @@ public sealed class WidgetsDemoTests : IDisposable
         run.Tap(Named<NiceToggle>("Details Switch"));
         run.Step(2);
         Assert.Equal(collapsed + 148f, list.SizeDelta.Y);
+        run.AssertNoProblems();
+    }
+
+    private static string Caption(Component button) =>
+        button.GetComponentsInChildren<Label>().Single(label => label.GameObject.Name == "Label").Text;
+
+    [Fact]
+    public void PauseHoldsThePulseWhereItIsAndPressingAgainResumesIt()
+    {
+        run.Step(2);
+        var pulse = Named<SizeAnimation>("Pulsing Star");
+        var pause = Named<RectTransform>("Pause Button");
+        run.StepSeconds(0.15f);
+        run.Tap(pause);
+        run.Step();
+        Assert.False(pulse.IsPlaying());
+        Assert.Equal("Resume", Caption(pause));
+        var held = pulse.Transform.LocalScale;
+        var heldAt = pulse.timer;
+        run.StepSeconds(0.5f);
+        Assert.Equal(held, pulse.Transform.LocalScale);
+
+        run.Tap(pause);
+        run.Step();
+        Assert.True(pulse.IsPlaying());
+        Assert.True(pulse.timer >= heldAt, "resumed where it stood, not from the start");
+        Assert.Equal("Pause", Caption(pause));
+        Assert.StartsWith("Pop", EngineObject.FindFirstObjectByType<WidgetsDemo>()!.pulseStatus!.Text, StringComparison.Ordinal);
         run.AssertNoProblems();
     }
 

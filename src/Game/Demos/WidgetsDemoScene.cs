@@ -8,10 +8,9 @@ using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Layout;
 using Cragshot.Game.Content.Screens;
-using Cragshot.Game.Demos;
 using Cragshot.Game.Screens.Effects;
 
-namespace Cragshot.Game.Content;
+namespace Cragshot.Game.Demos;
 
 /// <summary>
 /// Every interface effect and widget at work on one screen: sliding switches, size pulses with presets,
@@ -123,7 +122,7 @@ public static class WidgetsDemoScene
     {
         var star = Ui.Image(card, ScreenKit.Icon("widgets-star", DrawStar), Color.White, "Pulsing Star");
         star.RaycastTarget = false;
-        star.Place(Anchor.MiddleLeft, 90f, -18f, 190f, 190f);
+        star.Place(Anchor.MiddleLeft, 115f, -5f, 140f, 140f);
         var pulse = star.GameObject.AddComponent<SizeAnimation>();
         pulse.presets = [Pop(), Wobble(), Breathe()];
         pulse.onAnimationEnd.AddListener(demo.PassEnded);
@@ -147,6 +146,11 @@ public static class WidgetsDemoScene
             var row = i / 3;
             var button = ScreenKit.CaptionButton(card, caption, colour, 190f, 96f, press, null, caption + " Button");
             button.Place(Anchor.MiddleRight, -30f - ((2 - column) * 205f), 12f - (row * 110f), 190f, 96f);
+            if (caption == "Pause")
+            {
+                // The caption's own label: its shadow copies whatever the caption says.
+                demo.pauseCaption = button.GetComponentsInChildren<Label>().First(label => label.GameObject.Name == "Label");
+            }
         }
     }
 

@@ -4,9 +4,10 @@ using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content;
+using Cragshot.Game.Demos;
 using Cragshot.Game.Tests.Support;
 
-namespace Cragshot.Game.Tests.Screens;
+namespace Cragshot.Game.Tests.Demos;
 
 public sealed class SavesDemoTests : IDisposable
 {
