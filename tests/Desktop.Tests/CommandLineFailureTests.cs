@@ -106,6 +106,15 @@ public sealed class CommandLineFailureTests : IDisposable
         Assert.Contains("[raylib] Warning: GLFW: Error: 65550", loudOutput, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void HeadlessAutoplayPrintsEachLevelsResultOnce()
+    {
+        var (code, output) = RunGame(["--headless", "--autoplay", "--levels", "1", "--data-dir", Data]);
+
+        Assert.True(code == 0, output);
+        Assert.Single(output.Split('\n'), line => line.Contains("level 1: won", StringComparison.Ordinal));
+    }
+
     private (int Code, string Output) RunGame(string[] arguments, bool withoutDisplay = false)
     {
         var start = new ProcessStartInfo("dotnet")

@@ -244,8 +244,18 @@ public sealed class AutoplayPlayer : IFrameSystem
     private void Report(AutoplayLevelResult result)
     {
         results.Add(result);
-        Log.Info("Autoplay " + result);
-        options.Output?.WriteLine(result.ToString());
+
+        // The command line prints the result line itself; logging it too would show it twice on a console
+        // that also echoes the log.
+        if (options.Output is { } output)
+        {
+            output.WriteLine(result.ToString());
+        }
+        else
+        {
+            Log.Info("Autoplay " + result);
+        }
+
         LevelFinished?.Invoke(result);
     }
 
