@@ -9,5 +9,5 @@ internal static class JointStiffness
 {
     public const float LimitSoftness = 0.0001f;
 
-    public const float LimitBias = 0.3f;
+    public const float LimitBias = 0.6f;
 }

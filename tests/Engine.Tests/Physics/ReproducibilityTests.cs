@@ -12,7 +12,7 @@ public sealed class ReproducibilityTests
     /// was meant (a new solver setting, a library update), run the test, check the climb still looks right,
     /// and pin the hash the failure message prints.
     /// </summary>
-    private const string GoldenHash = "68E8AFDF3809BA95";
+    private const string GoldenHash = "A44977C1DD0F259F";
 
     [Fact]
     public void ScriptedClimbGivesThePinnedHashInEveryFreshRuntime()

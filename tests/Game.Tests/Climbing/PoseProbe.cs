@@ -33,6 +33,9 @@ public sealed class PoseProbe
     /// <summary>Worst excess over a hinge's range, in degrees, and where.</summary>
     public (float Degrees, string Joint) WorstHingeExcess { get; private set; }
 
+    /// <summary>Worst excess over the limits of a hip, knee or ankle, in degrees, and where.</summary>
+    public (float Degrees, string Joint) WorstLegExcess { get; private set; }
+
     /// <summary>Highest a foot came above the pelvis, measured along the pelvis's own up axis.</summary>
     public float WorstFootAboveHips { get; private set; } = float.NegativeInfinity;
 
@@ -61,6 +64,11 @@ public sealed class PoseProbe
             {
                 WorstBallExcess = (excess, $"{joint.Name} twist {twist:0} swing {swing:0}");
             }
+
+            if (IsLeg(joint) && excess > WorstLegExcess.Degrees)
+            {
+                WorstLegExcess = (excess, $"{joint.Name} twist {twist:0} swing {swing:0}");
+            }
         }
 
         foreach (var hinge in climber.GetComponentsInChildren<HingeJoint>())
@@ -69,6 +77,11 @@ public sealed class PoseProbe
             if (excess > WorstHingeExcess.Degrees)
             {
                 WorstHingeExcess = (excess, $"{hinge.Name} at {hinge.Angle:0}");
+            }
+
+            if (IsLeg(hinge) && excess > WorstLegExcess.Degrees)
+            {
+                WorstLegExcess = (excess, $"{hinge.Name} at {hinge.Angle:0}");
             }
         }
 
@@ -80,6 +93,8 @@ public sealed class PoseProbe
 
         LowestUprightness = MathF.Min(LowestUprightness, pelvis.Up.Y);
     }
+
+    private static bool IsLeg(Joint joint) => joint.Name.StartsWith("Thigh", StringComparison.Ordinal) || joint.Name.StartsWith("Shin", StringComparison.Ordinal) || joint.Name.StartsWith("Foot", StringComparison.Ordinal);
 
     private static float TwistExcess(CharacterJoint joint, float twist) => MathF.Max(joint.LowTwistLimit - twist, twist - joint.HighTwistLimit);
 

@@ -191,7 +191,11 @@ public static class ClimberTemplate
             mover.joint = weld;
             mover.foot = foot;
             mover.hip = thigh;
-            anchor.AddComponent<FootRelease>().foot = mover;
+            var release = anchor.AddComponent<FootRelease>();
+            release.foot = mover;
+            release.hipJoint = thigh.GameObject.GetComponent<CharacterJoint>();
+            release.kneeJoint = shin.GameObject.GetComponent<HingeJoint>();
+            release.ankleJoint = foot.GameObject.GetComponent<CharacterJoint>();
             feet[side] = mover;
         }
 
