@@ -13,7 +13,7 @@ public sealed class HumanPoseTests(ITestOutputHelper output)
     // The solver is soft: a joint pushed hard (a reach at full stretch, a landing) may pass its limit a little.
     private const float JointSlack = 20f;
 
-    // A held foot lets go before its hold can force the leg, so a leg on a hold stays much closer to its limits.
+    // A foot lets go before its hold can force the leg, so a leg on a hold stays close to its limits.
     private const float LegSlack = 10f;
 
     [Fact]
@@ -21,11 +21,12 @@ public sealed class HumanPoseTests(ITestOutputHelper output)
     {
         var (player, probe) = Run(540, 960, 1, null);
 
-        output.WriteLine($"{probe.Frames} frames; ball {probe.WorstBallExcess}; hinge {probe.WorstHingeExcess}; leg {probe.WorstLegExcess}; foot above hips {probe.WorstFootAboveHips:0.00}; upright {probe.LowestUprightness:0.00}");
+        output.WriteLine($"{probe.Frames} frames; ball {probe.WorstBallExcess}; hinge {probe.WorstHingeExcess}; leg {probe.WorstLegExcess}; held leg {probe.WorstHeldLegExcess}; foot above hips {probe.WorstFootAboveHips:0.00}; upright {probe.LowestUprightness:0.00}");
         Assert.True(probe.Frames > 10000, "the figure hung for a whole run");
         Assert.All(player.Results, result => Assert.True(result.Won, result.ToString()));
         Assert.True(probe.WorstBallExcess.Degrees <= JointSlack, $"ball joint past its limits: {probe.WorstBallExcess}");
         Assert.True(probe.WorstHingeExcess.Degrees <= JointSlack, $"hinge past its range: {probe.WorstHingeExcess}");
+        Assert.True(probe.WorstHeldLegExcess.Degrees <= LegSlack, $"a hold forced its leg past its limits: {probe.WorstHeldLegExcess}");
         // In a frog stance a foot on a high hold comes up about level with the hips; over the head is a metre.
         Assert.True(probe.WorstFootAboveHips < 0.3f, $"a foot came {probe.WorstFootAboveHips:0.00} above the hips");
 
@@ -43,9 +44,11 @@ public sealed class HumanPoseTests(ITestOutputHelper output)
     {
         var (player, probe) = Run(width, height, 14, 14);
 
-        output.WriteLine($"{probe.Frames} frames; leg {probe.WorstLegExcess}; foot above hips {probe.WorstFootAboveHips:0.00}");
+        output.WriteLine($"{probe.Frames} frames; leg {probe.WorstLegExcess}; held leg {probe.WorstHeldLegExcess}; foot above hips {probe.WorstFootAboveHips:0.00}");
         Assert.True(Assert.Single(player.Results).Won);
-        Assert.True(probe.WorstLegExcess.Degrees <= LegSlack, $"leg joint past its limits: {probe.WorstLegExcess}");
+        Assert.True(probe.WorstHeldLegExcess.Degrees <= LegSlack, $"a hold forced its leg past its limits: {probe.WorstHeldLegExcess}");
+        // Held or not, the leg no longer snaps back from a forced bend when the hold goes.
+        Assert.True(probe.WorstLegExcess.Degrees <= JointSlack, $"leg joint past its limits: {probe.WorstLegExcess}");
         Assert.True(probe.WorstFootAboveHips < 0.15f, $"a foot came {probe.WorstFootAboveHips:0.00} above the hips");
     }
 

@@ -36,6 +36,9 @@ public sealed class PoseProbe
     /// <summary>Worst excess over the limits of a hip, knee or ankle, in degrees, and where.</summary>
     public (float Degrees, string Joint) WorstLegExcess { get; private set; }
 
+    /// <summary>Worst excess over the limits of a leg whose foot stood on a hold at the time, in degrees, and where.</summary>
+    public (float Degrees, string Joint) WorstHeldLegExcess { get; private set; }
+
     /// <summary>Highest a foot came above the pelvis, measured along the pelvis's own up axis.</summary>
     public float WorstFootAboveHips { get; private set; } = float.NegativeInfinity;
 
@@ -65,9 +68,9 @@ public sealed class PoseProbe
                 WorstBallExcess = (excess, $"{joint.Name} twist {twist:0} swing {swing:0}");
             }
 
-            if (IsLeg(joint) && excess > WorstLegExcess.Degrees)
+            if (IsLeg(joint))
             {
-                WorstLegExcess = (excess, $"{joint.Name} twist {twist:0} swing {swing:0}");
+                NoteLeg(climber, joint, excess, $"{joint.Name} twist {twist:0} swing {swing:0}");
             }
         }
 
@@ -79,9 +82,9 @@ public sealed class PoseProbe
                 WorstHingeExcess = (excess, $"{hinge.Name} at {hinge.Angle:0}");
             }
 
-            if (IsLeg(hinge) && excess > WorstLegExcess.Degrees)
+            if (IsLeg(hinge))
             {
-                WorstLegExcess = (excess, $"{hinge.Name} at {hinge.Angle:0}");
+                NoteLeg(climber, hinge, excess, $"{hinge.Name} at {hinge.Angle:0}");
             }
         }
 
@@ -92,6 +95,32 @@ public sealed class PoseProbe
         }
 
         LowestUprightness = MathF.Min(LowestUprightness, pelvis.Up.Y);
+    }
+
+    private void NoteLeg(Climber climber, Joint joint, float excess, string where)
+    {
+        if (excess > WorstLegExcess.Degrees)
+        {
+            WorstLegExcess = (excess, where);
+        }
+
+        if (excess > WorstHeldLegExcess.Degrees && IsHeld(climber, joint.Name[^1]))
+        {
+            WorstHeldLegExcess = (excess, where);
+        }
+    }
+
+    private static bool IsHeld(Climber climber, char side)
+    {
+        foreach (var foot in climber.GetComponentsInChildren<FootMover>(includeInactive: true))
+        {
+            if (foot.Name[^1] == side && foot.CurrentArrow is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool IsLeg(Joint joint) => joint.Name.StartsWith("Thigh", StringComparison.Ordinal) || joint.Name.StartsWith("Shin", StringComparison.Ordinal) || joint.Name.StartsWith("Foot", StringComparison.Ordinal);
