@@ -62,6 +62,7 @@ public static class FeedbacksDemoScene
         var canvas = ScreenKit.Canvas("Demo Canvas", 10);
         var title = ScreenKit.Text(canvas, "FEEDBACKS", 96f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -60f, 1000f, 140f);
+        BackToGame.AddWithButton(canvas, 30f, -210f);
 
         // The buttons stay in the lower part of the screen: the effects play in the middle of the view.
         var names = FeedbackNames.All;

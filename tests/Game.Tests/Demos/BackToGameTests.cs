@@ -18,6 +18,7 @@ public sealed class BackToGameTests
         AudioDemoScene.BuildIndex,
         MenusDemoScene.BuildIndex,
         CameraDemoScene.BuildIndex,
+        FeedbacksDemoScene.BuildIndex,
     };
 
     [Theory]
