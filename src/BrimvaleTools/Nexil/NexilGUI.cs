@@ -392,7 +392,20 @@ public sealed class NexilGUI : Component
             return;
         }
 
-        var line = Instantiate(logAgent, logsHolder.Transform).GetComponent<Label>();
+        // The tab keeps as many lines as the logger itself remembers: past that the oldest line is reused
+        // for the newest, so a long session neither grows without end nor makes a new object per message.
+        Label? line;
+        if (logs.Count >= Logger.RecentCapacity && logs[0] is { IsAlive: true } oldest)
+        {
+            logs.RemoveAt(0);
+            line = oldest;
+            line.Transform.SetAsLastSibling();
+        }
+        else
+        {
+            line = Instantiate(logAgent, logsHolder.Transform).GetComponent<Label>();
+        }
+
         if (line is null)
         {
             return;

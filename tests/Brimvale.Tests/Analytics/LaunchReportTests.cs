@@ -57,6 +57,23 @@ public sealed class LaunchReportTests : IDisposable
     }
 
     [Fact]
+    public void ALongSessionKeepsTheLatestEventsInMemoryAndEveryEventInTheFile()
+    {
+        using var sdk = new SdkHost(folder.Path);
+        SDKSetup.SetupSDK();
+        var before = File.ReadAllLines(folder.File(LocalAnalyticsService.FileName)).Length;
+        var extra = LocalAnalyticsService.RecentCapacity + 50;
+        for (var i = 0; i < extra; i++)
+        {
+            BrimvaleSDK.Analytics.CustomEvent("tick " + i, i);
+        }
+
+        Assert.Equal(LocalAnalyticsService.RecentCapacity, sdk.Analytics.Events.Count);
+        Assert.Equal("tick " + (extra - 1), sdk.Analytics.Events[^1].Name);
+        Assert.Equal(before + extra, File.ReadAllLines(folder.File(LocalAnalyticsService.FileName)).Length);
+    }
+
+    [Fact]
     public void OddEventNamesAndValuesStayOneReadableLineEach()
     {
         using var sdk = new SdkHost(folder.Path);

@@ -385,4 +385,19 @@ public sealed class InspectorPanelTests : IDisposable
         host.Step();
         Assert.Empty(panel.logs);
     }
+
+    [Fact]
+    public void TheLogsTabKeepsAsManyLinesAsTheLoggerAndReusesTheOldest()
+    {
+        for (var i = 0; i < Logger.RecentCapacity + 40; i++)
+        {
+            Log.Info("line " + i);
+        }
+
+        host.Step();
+        Assert.Equal(Logger.RecentCapacity, panel.logs.Count);
+        Assert.EndsWith("line " + (Logger.RecentCapacity + 39), panel.logs[^1].Text, StringComparison.Ordinal);
+        Assert.Equal(Logger.RecentCapacity, panel.logs.Select(line => line.GameObject).Distinct().Count());
+        Assert.Equal(panel.logs[^1].Transform, panel.logs[^1].Transform.Parent!.GetChild(panel.logs[^1].Transform.Parent!.ChildCount - 1));
+    }
 }

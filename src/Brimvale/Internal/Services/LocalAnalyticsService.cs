@@ -11,6 +11,9 @@ public sealed class LocalAnalyticsService : IAnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>How many events stay in memory for readers in the same run; the event file, when there is one, keeps them all.</summary>
+    public const int RecentCapacity = 1000;
+
     private readonly List<AnalyticsEvent> events = new();
     private readonly JsonLinesFile file;
 
@@ -21,7 +24,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService
 
     public bool IsInitialized { get; private set; }
 
-    /// <summary>Every event received during this run, oldest first.</summary>
+    /// <summary>The latest events of this run (at most <see cref="RecentCapacity"/>), oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => events;
 
     /// <summary>The event file, or null when events stay in memory.</summary>
@@ -55,6 +58,11 @@ public sealed class LocalAnalyticsService : IAnalyticsService
 
     private void Record(AnalyticsEvent analyticsEvent)
     {
+        if (events.Count >= RecentCapacity)
+        {
+            events.RemoveAt(0);
+        }
+
         events.Add(analyticsEvent);
         file.Append(analyticsEvent);
     }
