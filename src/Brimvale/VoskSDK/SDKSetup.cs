@@ -17,6 +17,12 @@ public static class SDKSetup
     public static string MainObjectName => "BrimvaleSDK";
 
     /// <summary>
+    /// Does on a worker thread what set-up later needs and can do without the runtime (the event files'
+    /// serialiser), so a host can start it while it opens its window. Optional: set-up works without it.
+    /// </summary>
+    public static Task PrepareInBackground() => Task.Run(JsonLinesFile.Prepare);
+
+    /// <summary>
     /// Registers the built-in banner background unless the content has its own, then makes the three
     /// objects of the SDK, all kept across scene loads: the attribution object first (analytics
     /// initialisation looks it up by name), then the SDK object, which initialises advertisement and

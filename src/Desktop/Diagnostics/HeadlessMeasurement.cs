@@ -9,6 +9,10 @@ internal static class HeadlessMeasurement
 {
     private const int WarmUpFrames = 180;
 
+    // Headless frames take a fraction of a millisecond, so 180 of them end before the runtime has recompiled
+    // the hot methods optimised; warming up for a while as well keeps the figure the steady one.
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(1.5);
+
     public static FrameStatistics Run(HeadlessHost host, CommandLineOptions options, int frames)
     {
         if (options.MeasureArrows is { } arrows)
@@ -16,7 +20,12 @@ internal static class HeadlessMeasurement
             Console.WriteLine($"Staged {ArrowStaging.ShootUntilStuck(host.Runtime, arrows)} stuck arrows.");
         }
 
-        host.Step(WarmUpFrames);
+        var warmUpStarted = Stopwatch.GetTimestamp();
+        for (var i = 0; (i < WarmUpFrames || Stopwatch.GetElapsedTime(warmUpStarted) < WarmUpTime) && !host.Runtime.Application.QuitRequested; i++)
+        {
+            host.Step();
+        }
+
         var statistics = new FrameStatistics(frames);
         for (var i = 0; i < frames && !host.Runtime.Application.QuitRequested; i++)
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Brimvale.VoskSDK;
 using Cragshot.Desktop.Audio;
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Desktop.Diagnostics;
@@ -97,8 +98,10 @@ internal sealed class WindowHost : IDisposable
             return ExitCodes.Failure;
         }
 
-        // Text rasterises on worker threads while the window opens and the game is built.
+        // Text rasterises, and the event files' serialiser sets itself up, on worker threads while the window
+        // opens and the game is built; the first event written would otherwise wait about 50 ms for it.
         var fontLoading = FontLibrary.StartLoading();
+        _ = SDKSetup.PrepareInBackground();
         var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = options.DataFolder,

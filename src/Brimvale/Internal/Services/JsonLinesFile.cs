@@ -57,6 +57,23 @@ public sealed class JsonLinesFile
 
     public static T? Deserialize<T>(string line) => JsonSerializer.Deserialize<T>(line, Options);
 
+    /// <summary>
+    /// Writes one record of each kind to nowhere, so the serialiser's one-time set-up (options, converters,
+    /// type metadata) is paid before the first real event. Touches no file and no runtime: safe on any thread.
+    /// </summary>
+    public static void Prepare()
+    {
+        try
+        {
+            _ = Serialize(new AnalyticsEvent { Kind = AnalyticsEventKind.Design, Name = "prepare", Value = 1f, Progression = ["prepare"], Status = ProgressionStatus.Start });
+            _ = Serialize(new AttributionEvent("prepare", new Dictionary<string, string>(StringComparer.Ordinal) { ["value"] = "prepare" }, default));
+        }
+        catch (Exception exception) when (exception is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
+        {
+            // The real write reports the same fault where it matters; preparing is only a head start.
+        }
+    }
+
     /// <summary>Writes the record as one line; false when it could not be written (already logged).</summary>
     public bool Append<T>(T record)
     {
