@@ -41,6 +41,7 @@ internal sealed class WindowHost : IDisposable
     private GameViewport lastViewport;
     private bool screenshotSaved;
     private FrameTiming timing;
+    private long frameCount;
 
     private WindowHost(CommandLineOptions options, Runtime runtime, string? libraryFolder, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading, Recording? replay)
     {
@@ -57,8 +58,10 @@ internal sealed class WindowHost : IDisposable
         runtime.SetService<IAudioBackend>(new RaylibAudioBackend());
         recorder = AudioRecording.Start(runtime, options);
 
+        StartupTimeline.Mark("audio");
         renderer = new FrameRenderer(runtime, fontLoading);
         sweeper = new RaylibScreenshotSweeper(libraryFolder ?? ScreenshotFolder(options));
+        StartupTimeline.Mark("renderer");
     }
 
     public static int Run(CommandLineOptions options)
@@ -100,6 +103,7 @@ internal sealed class WindowHost : IDisposable
 
         // Text rasterises, and the event files' serialiser sets itself up, on worker threads while the window
         // opens and the game is built; the first event written would otherwise wait about 50 ms for it.
+        StartupTimeline.Mark("main");
         var fontLoading = FontLibrary.StartLoading();
         _ = SDKSetup.PrepareInBackground();
         var runtime = new Runtime(new RuntimeOptions
@@ -114,6 +118,7 @@ internal sealed class WindowHost : IDisposable
             EchoLogToConsole = true,
             Arguments = options.Arguments,
         });
+        StartupTimeline.Mark("runtime");
         int GiveUp()
         {
             Log.Error("Cragshot cannot open its window: " + WindowFailure.Describe(windows.Messages, Environment.GetEnvironmentVariable("MESA_GL_VERSION_OVERRIDE")));
@@ -139,6 +144,8 @@ internal sealed class WindowHost : IDisposable
         {
             return GiveUp();
         }
+
+        StartupTimeline.Mark("window");
 
         WindowHost? host = null;
         try
@@ -251,12 +258,14 @@ internal sealed class WindowHost : IDisposable
             return ExitCodes.UnknownScene;
         }
 
+        StartupTimeline.Mark("content");
         StartReplay();
 
         // Ctrl+C or a polite kill ends the loop like closing the window, so the runtime still shuts down cleanly.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
         GameBoot.Start(runtime, sceneIndex);
+        StartupTimeline.Mark("scene");
         if (options.MeasureFrames is { } measured)
         {
             return Measure(measured, comparison);
@@ -272,7 +281,14 @@ internal sealed class WindowHost : IDisposable
             var isLast = limit is not null && frames == limit - 1;
             RunFrame(now - last, isLast ? options.ScreenshotPath : null);
             last = now;
-            frames++;
+            if (++frames == 1)
+            {
+                StartupTimeline.Mark("first frame");
+                if (options.Verbose && StartupTimeline.Describe() is { } timeline)
+                {
+                    Log.Info(timeline);
+                }
+            }
         }
 
         Log.Info($"Window loop ended after {frames} frames; shutting down.");
@@ -410,6 +426,11 @@ internal sealed class WindowHost : IDisposable
 
         var started = measuring ? Stopwatch.GetTimestamp() : 0;
         runtime.Tick(realDelta);
+        if (frameCount == 0)
+        {
+            StartupTimeline.Mark("first tick");
+        }
+
         var ticked = measuring ? Stopwatch.GetTimestamp() : 0;
         var allocatedBeforeDrawing = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Raylib.BeginDrawing();
@@ -427,6 +448,11 @@ internal sealed class WindowHost : IDisposable
         }
 
         var drawn = measuring ? Stopwatch.GetTimestamp() : 0;
+        if (frameCount == 0)
+        {
+            StartupTimeline.Mark("first draw");
+        }
+
         Raylib.EndDrawing();
         if (measuring)
         {
@@ -437,6 +463,7 @@ internal sealed class WindowHost : IDisposable
 
         var endStarted = measuring ? Stopwatch.GetTimestamp() : 0;
         runtime.EndFrame();
+        frameCount++;
         if (measuring)
         {
             // The update is the frame's two runtime calls: Tick before drawing and EndFrame after it.
