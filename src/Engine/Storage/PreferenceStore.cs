@@ -178,27 +178,41 @@ public sealed class PreferenceStore
         using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         writer.WriteStartObject();
         writer.WriteStartObject("ints");
-        foreach (var pair in ints.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var key in SortedKeys(ints.Keys))
         {
-            writer.WriteNumber(pair.Key, pair.Value);
+            writer.WriteNumber(key, ints[key]);
         }
 
         writer.WriteEndObject();
         writer.WriteStartObject("floats");
-        foreach (var pair in floats.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var key in SortedKeys(floats.Keys))
         {
-            writer.WriteNumber(pair.Key, pair.Value);
+            writer.WriteNumber(key, floats[key]);
         }
 
         writer.WriteEndObject();
         writer.WriteStartObject("strings");
-        foreach (var pair in strings.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var key in SortedKeys(strings.Keys))
         {
-            writer.WriteString(pair.Key, pair.Value);
+            writer.WriteString(key, strings[key]);
         }
 
         writer.WriteEndObject();
         writer.WriteEndObject();
+    }
+
+    // Keys in a stable order, so the file only changes where a value does. Sorting plain strings, not the
+    // dictionaries' pairs, keeps the first save (on the first frame) free of code made for it as it runs.
+    private static string[] SortedKeys(Dictionary<string, int>.KeyCollection keys) => Sorted([.. keys]);
+
+    private static string[] SortedKeys(Dictionary<string, float>.KeyCollection keys) => Sorted([.. keys]);
+
+    private static string[] SortedKeys(Dictionary<string, string>.KeyCollection keys) => Sorted([.. keys]);
+
+    private static string[] Sorted(string[] keys)
+    {
+        Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
     }
 
     private void Load()

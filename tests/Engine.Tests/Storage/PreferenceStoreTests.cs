@@ -43,6 +43,23 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheFileListsEachKindsKeysInOrdinalOrderWhateverTheOrderTheyWereSet()
+    {
+        var store = new PreferenceStore(folder, () => DateTime.UnixEpoch);
+        store.SetInt("b", 2);
+        store.SetString("Zed", "z");
+        store.SetInt("B", 1);
+        store.SetInt("a", 3);
+        store.SetString("Alpha", "a");
+        store.SetFloat("only", 0.5f);
+        store.Save();
+
+        var text = File.ReadAllText(Path.Combine(folder, PreferenceStore.FileName));
+        var keys = System.Text.RegularExpressions.Regex.Matches(text, "\"(\\w+)\":").Select(match => match.Groups[1].Value);
+        Assert.Equal(["ints", "B", "a", "b", "floats", "only", "strings", "Alpha", "Zed"], keys);
+    }
+
+    [Fact]
     public void SettingWhatIsAlreadyStoredWritesNothingButAChangeOfValueOrTypeDoes()
     {
         var store = new PreferenceStore(folder, () => DateTime.UnixEpoch);
