@@ -74,11 +74,12 @@ internal sealed unsafe class PendingAtlas
 
         var atlas = PackAtlas(glyphs, codepoints.Length, out var recs);
 
-        // As raylib's loader does: each glyph keeps its own picture, cut from the packed atlas.
+        // Text is drawn from the atlas alone, so the glyphs' own pictures go (raylib's loader would keep a copy of
+        // each, cut from the atlas: memory, work here, and frees at shutdown, for nothing); UnloadFont accepts that.
         for (var i = 0; i < codepoints.Length; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
 
         // Mipmaps made here rather than by the driver: a software GL builds them on the window's
