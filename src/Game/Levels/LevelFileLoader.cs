@@ -121,7 +121,7 @@ public static class LevelFileLoader
                 continue;
             }
 
-            levels.Add(new PrefabLevelData { Name = level.Id, Id = level.Id, LevelRef = LevelTemplate.Build(level) });
+            levels.Add(new PrefabLevelData { Name = level.Id, Id = level.Id, BuildLevelRef = () => LevelTemplate.Build(level) });
             entries.Add(level);
         }
 

@@ -103,6 +103,27 @@ public sealed class PrefabLevelTests : IDisposable
         Assert.True(level.IsAlive);
     }
 
+    [Fact]
+    public void ATemplateMadeOnFirstUseIsMadeOnceWhenItsLevelFirstLoadsAndSharedByEveryCopy()
+    {
+        var built = new List<TestLevel>();
+        var lazy = new PrefabLevelData { Id = "Lazy", BuildLevelRef = () => { built.Add(Template("Lazy")); return built[^1]; } };
+        manager.SetLevelSequence(new LevelSequenceByLoop { Name = "Lazy", LevelsData = [lazy, levels[1]], ResetIndex = 0 });
+        Assert.Empty(built);
+
+        manager.LoadLevel(0, null, null, null, _autoUnload: true);
+        host.Step();
+        manager.LoadLevel(1, null, null, null, _autoUnload: true);
+        host.Step();
+        manager.LoadLevel(2, null, null, null, _autoUnload: true);
+
+        var template = Assert.Single(built);
+        Assert.Same(template, lazy.LevelRef);
+        Assert.Same(template, ((PrefabLevelData)manager.ActiveLevelData!).LevelRef);
+        Assert.Equal(new Vector3(1f, 2f, 3f), manager.GetActiveLevel<TestLevel>()!.Transform.LocalPosition);
+        Assert.Equal(["Lazy", "L1", "Lazy"], manager.GetAllLoadedLevelData().Select(data => data.Id));
+    }
+
     private static TestLevel Template(string name)
     {
         var root = GameObject.CreateTemplate(name);

@@ -7,12 +7,23 @@ namespace BrimvaleTools.LevelManager.Levels.Prefabs;
 public class PrefabLevelData : LevelData
 {
     private PrefabLevel? m_levelRef;
+    private TemplateOnFirstUse? m_levelSource;
 
     /// <summary>Authored: the level component at the root of the object template to copy.</summary>
     public PrefabLevel? LevelRef
     {
-        get => m_levelRef;
+        get => m_levelRef ?? m_levelSource?.Template;
         init => m_levelRef = value;
+    }
+
+    /// <summary>
+    /// In place of <see cref="LevelRef"/>: makes the template when it is first needed (the level is first loaded),
+    /// so a sequence of many levels costs nothing to set up. The copies the level manager makes share the one
+    /// template.
+    /// </summary>
+    public Func<PrefabLevel>? BuildLevelRef
+    {
+        init => m_levelSource = value is null ? null : new TemplateOnFirstUse(value);
     }
 
     /// <summary>Copies the template under the level manager and makes it the active level; finishes before returning and never reports progress.</summary>
@@ -25,13 +36,13 @@ public class PrefabLevelData : LevelData
             return;
         }
 
-        if (m_levelRef is null)
+        if (LevelRef is not { } template)
         {
             Log.Error($"PrefabLevel of {Id} cannot be loaded: m_levelRef has no object template.");
             return;
         }
 
-        var level = EngineObject.Instantiate(m_levelRef, manager.Transform, worldPositionStays: false);
+        var level = EngineObject.Instantiate(template, manager.Transform, worldPositionStays: false);
         Level = level;
         level.LevelData = this;
         manager.ActiveLevelData = this;
@@ -49,5 +60,13 @@ public class PrefabLevelData : LevelData
         }
 
         finish?.Invoke();
+    }
+
+    /// <summary>A template built once, on first request; a class so that member-wise copies of the data share it.</summary>
+    private sealed class TemplateOnFirstUse(Func<PrefabLevel> build)
+    {
+        private PrefabLevel? template;
+
+        public PrefabLevel? Template => template ??= build();
     }
 }
