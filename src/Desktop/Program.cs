@@ -1,4 +1,5 @@
 using Cragshot.Desktop.CommandLine;
+using Cragshot.Desktop.Diagnostics;
 using Cragshot.Desktop.Launch;
 
 namespace Cragshot.Desktop;
@@ -6,5 +7,5 @@ namespace Cragshot.Desktop;
 internal static class Program
 {
     // Kept tiny on purpose: all work happens in methods the JIT compiles separately.
-    public static int Main(string[] args) => CommandLineParser.Run(args, GameLauncher.Run);
+    public static int Main(string[] args) => CommandLineParser.Run(args, static options => options.ReferenceSceneOnly ? ReferenceScene.RunAlone(options, Console.Out) : GameLauncher.Run(options));
 }
