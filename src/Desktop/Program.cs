@@ -7,5 +7,9 @@ namespace Cragshot.Desktop;
 internal static class Program
 {
     // Kept tiny on purpose: all work happens in methods the JIT compiles separately.
-    public static int Main(string[] args) => CommandLineParser.Run(args, static options => options.ReferenceSceneOnly ? ReferenceScene.RunAlone(options, Console.Out) : GameLauncher.Run(options));
+    public static int Main(string[] args)
+    {
+        StartupTimeline.Mark("entry");
+        return CommandLineParser.Run(args, static options => options.ReferenceSceneOnly ? ReferenceScene.RunAlone(options, Console.Out) : GameLauncher.Run(options));
+    }
 }

@@ -123,7 +123,13 @@ public sealed class Runtime : IDisposable
 
     public int RunningCoroutineCount => Coroutines.Count;
 
-    /// <summary>Makes this runtime the one the static facades read on this thread.</summary>
+    /// <summary>Changes to this runtime's interface so far; the interface system lays out again when it moves.</summary>
+    internal int InterfaceChanges { get; set; }
+
+    /// <summary>
+    /// Makes this runtime the one the static facades read on this thread. A runtime may be built on one thread
+    /// and then run on another, one thread at a time; the thread that takes it over calls this first.
+    /// </summary>
     public void MakeCurrent() => current = this;
 
     /// <summary>Adds a system of the game's own to a phase; it runs after the engine's systems of that phase.</summary>

@@ -60,7 +60,7 @@ public sealed class NexilGUI : Component
     private Action<LogEntry>? logListener;
     private Action<Cragshot.Engine.Scenes.Scene, Cragshot.Engine.Scenes.LoadSceneMode>? sceneListener;
     private bool refreshAfterLoad;
-    private int mainThread;
+    private Runtime? owner;
     private bool listening;
 
     public void OpenAgents()
@@ -514,12 +514,13 @@ public sealed class NexilGUI : Component
             return;
         }
 
-        mainThread = Environment.CurrentManagedThreadId;
+        owner = Runtime.Current;
 
-        // Scene objects are made on the main thread only: a message from another thread is not shown.
+        // Scene objects are touched only on the thread running the game (where its runtime is current; the
+        // game may be built on one thread and run on another): a message from any other thread is not shown.
         logListener ??= entry =>
         {
-            if (Environment.CurrentManagedThreadId == mainThread && IsAlive)
+            if (Runtime.TryCurrent == owner && IsAlive)
             {
                 HandleLog(entry.Message, entry.StackTrace, entry.Type);
             }

@@ -30,7 +30,7 @@ internal static class StartupTimeline
         Names[index] = step;
     }
 
-    /// <summary>"Start-up: runtime 0.041 s, window 0.152 s, …" in process time, or null before any mark.</summary>
+    /// <summary>"Start-up: runtime 0.041 s, window 0.152 s, …; 2 collections so far." in process time, or null before any mark.</summary>
     public static string? Describe()
     {
         var marks = Math.Min(Volatile.Read(ref count), Capacity);
@@ -50,6 +50,6 @@ internal static class StartupTimeline
             text.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? " " : ", ")}{Names[i]} {at.TotalSeconds:0.000} s");
         }
 
-        return text.Append('.').ToString();
+        return text.Append(CultureInfo.InvariantCulture, $"; {GC.CollectionCount(0)} collections so far.").ToString();
     }
 }

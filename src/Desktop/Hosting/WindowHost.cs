@@ -1,17 +1,14 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Brimvale.VoskSDK;
-using Cragshot.Desktop.Audio;
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Desktop.Diagnostics;
 using Cragshot.Desktop.Input;
 using Cragshot.Desktop.Launch;
 using Cragshot.Desktop.Rendering;
 using Cragshot.Engine;
-using Cragshot.Engine.Audio;
 using Cragshot.Engine.Audio.Mixing;
 using Cragshot.Engine.Diagnostics;
-using Cragshot.Game.Content;
 using Cragshot.Game.Replays;
 using Raylib_cs;
 
@@ -35,6 +32,7 @@ internal sealed class WindowHost : IDisposable
     private readonly WavRecorder? recorder;
     private readonly Recording? replay;
     private readonly InputReplayer? replayer;
+    private readonly bool sceneFound;
     private bool disposed;
     private bool measuring;
     private bool stopRequested;
@@ -43,22 +41,19 @@ internal sealed class WindowHost : IDisposable
     private FrameTiming timing;
     private long frameCount;
 
-    private WindowHost(CommandLineOptions options, Runtime runtime, string? libraryFolder, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading, Recording? replay)
+    private WindowHost(CommandLineOptions options, GameBuild build, string? libraryFolder, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading, Recording? replay)
     {
         this.options = options;
-        this.runtime = runtime;
+        runtime = build.Runtime!;
+        recorder = build.Recorder;
+        sceneFound = build.SceneFound;
         this.libraryFolder = libraryFolder;
         this.replay = replay;
         replayer = replay is null ? null : new InputReplayer(replay);
         SetUpWindow(options, measuring: options.MeasureFrames is not null);
         var viewport = CurrentViewport();
         runtime.Screen.SetSize(viewport.Width, viewport.Height);
-        runtime.Screen.IsFullScreen = options.Fullscreen;
         runtime.Screen.DisplayWidth = Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
-        runtime.SetService<IAudioBackend>(new RaylibAudioBackend());
-        recorder = AudioRecording.Start(runtime, options);
-
-        StartupTimeline.Mark("audio");
         renderer = new FrameRenderer(runtime, fontLoading);
         sweeper = new RaylibScreenshotSweeper(libraryFolder ?? ScreenshotFolder(options));
         StartupTimeline.Mark("renderer");
@@ -101,28 +96,19 @@ internal sealed class WindowHost : IDisposable
             return ExitCodes.Failure;
         }
 
-        // Text rasterises, and the event files' serialiser sets itself up, on worker threads while the window
-        // opens and the game is built; the first event written would otherwise wait about 50 ms for it.
+        // The game is built on a thread of its own, text rasterises and the event files' serialiser sets itself
+        // up on worker threads, all while the window opens; the first event written would otherwise wait about
+        // 50 ms for the serialiser. Until the build is finished, this thread logs nothing into the game's log.
         StartupTimeline.Mark("main");
         var fontLoading = FontLibrary.StartLoading();
         _ = SDKSetup.PrepareInBackground();
-        var runtime = new Runtime(new RuntimeOptions
-        {
-            DataFolder = options.DataFolder,
-            Clock = new SystemClock(),
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-            Seed = replay?.Header.Seed ?? options.Seed,
-            Version = ExecutableVersion.Text,
-            Headless = false,
-            EchoLogToConsole = true,
-            Arguments = options.Arguments,
-        });
-        StartupTimeline.Mark("runtime");
+        var build = GameBuild.Start(options, replay);
+        var windowNotes = new List<string>();
         int GiveUp()
         {
+            var runtime = FinishWithoutWindow(build);
             Log.Error("Cragshot cannot open its window: " + WindowFailure.Describe(windows.Messages, Environment.GetEnvironmentVariable("MESA_GL_VERSION_OVERRIDE")));
-            runtime.Dispose();
+            runtime?.Dispose();
             RaylibWindowSystem.RemoveLibraryFolder(windows.LibraryFolder);
             return ExitCodes.NoWindow;
         }
@@ -133,7 +119,7 @@ internal sealed class WindowHost : IDisposable
         bool opened;
         try
         {
-            opened = OpenWindow(windows, options);
+            opened = OpenWindow(windows, options, windowNotes);
         }
         finally
         {
@@ -146,18 +132,24 @@ internal sealed class WindowHost : IDisposable
         }
 
         StartupTimeline.Mark("window");
-
         WindowHost? host = null;
         try
         {
-            host = new WindowHost(options, runtime, windows.LibraryFolder, fontLoading, replay);
+            build.Finish();
+            StartupTimeline.Mark("built");
+            foreach (var note in windowNotes)
+            {
+                Log.Info(note);
+            }
+
+            host = new WindowHost(options, build, windows.LibraryFolder, fontLoading, replay);
         }
         finally
         {
             // A host that could not be made still shuts its runtime down, flushing the preferences.
             if (host is null)
             {
-                runtime.Dispose();
+                build.Runtime?.Dispose();
             }
         }
 
@@ -182,7 +174,26 @@ internal sealed class WindowHost : IDisposable
         RaylibWindowSystem.RemoveLibraryFolder(libraryFolder);
     }
 
-    private static bool OpenWindow(IWindowSystem windows, CommandLineOptions options)
+    /// <summary>
+    /// The build's runtime, current on this thread, when the window will not come: a failed build is reported
+    /// (it would be the next thing to go wrong) and its runtime still shut down.
+    /// </summary>
+    private static Runtime? FinishWithoutWindow(GameBuild build)
+    {
+        try
+        {
+            build.Finish();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+
+        return build.Runtime;
+    }
+
+    /// <summary>Opens the window; what it has to say goes into <paramref name="notes"/>, for the log once the game is built.</summary>
+    private static bool OpenWindow(IWindowSystem windows, CommandLineOptions options, List<string> notes)
     {
         var memory = new MultisampleMemory(options.DataFolder);
         var samples = memory.WantsSamples(options.AntiAliasing);
@@ -214,7 +225,7 @@ internal sealed class WindowHost : IDisposable
             memory.Remember(software);
         }
 
-        Log.Info($"GL renderer: {driver ?? "unknown"}; anti-aliasing {(samples ? "on" : "off")} (--aa {options.AntiAliasing.ToString().ToLowerInvariant()}).");
+        notes.Add($"GL renderer: {driver ?? "unknown"}; anti-aliasing {(samples ? "on" : "off")} (--aa {options.AntiAliasing.ToString().ToLowerInvariant()}).");
         return true;
     }
 
@@ -253,19 +264,16 @@ internal sealed class WindowHost : IDisposable
 
     private int RunGame(FrameComparison? comparison)
     {
-        if (!GameStartup.Prepare(runtime, options, out var sceneIndex))
+        if (!sceneFound)
         {
             return ExitCodes.UnknownScene;
         }
 
-        StartupTimeline.Mark("content");
         StartReplay();
 
         // Ctrl+C or a polite kill ends the loop like closing the window, so the runtime still shuts down cleanly.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
-        GameBoot.Start(runtime, sceneIndex);
-        StartupTimeline.Mark("scene");
         if (options.MeasureFrames is { } measured)
         {
             return Measure(measured, comparison);
@@ -301,7 +309,7 @@ internal sealed class WindowHost : IDisposable
         return ExitCodes.Success;
     }
 
-    /// <summary>A replay starts on the recording's level and says how its levels went, as the recorded run did.</summary>
+    /// <summary>Says what is replayed (the build started the recording's level), and when the view differs from the recording's.</summary>
     private void StartReplay()
     {
         if (replay is not { } recording || options.ReplayPath is not { } path)
@@ -309,8 +317,6 @@ internal sealed class WindowHost : IDisposable
             return;
         }
 
-        runtime.Preferences.SetInt(Game.Flow.PreferenceKeys.CurrentLevelIndex, recording.Header.Level - 1);
-        LevelRunReporter.Attach(runtime, Console.Out);
         Log.Info($"Replaying {Path.GetFileName(path)}: {recording.Frames.Count} frames from level {recording.Header.Level}, seed {recording.Header.Seed}.");
         if (recording.Header.ScreenWidth != Raylib.GetScreenWidth() || recording.Header.ScreenHeight != Raylib.GetScreenHeight())
         {

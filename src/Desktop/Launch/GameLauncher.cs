@@ -1,4 +1,5 @@
 using Cragshot.Desktop.CommandLine;
+using Cragshot.Desktop.Diagnostics;
 using Cragshot.Desktop.Hosting;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
@@ -12,6 +13,7 @@ internal static class GameLauncher
 {
     public static int Run(CommandLineOptions options)
     {
+        StartupTimeline.Mark("options");
         if (options.PreviewLevelsFolder is { } previews)
         {
             return LevelPreviewRunner.Run(options, previews);

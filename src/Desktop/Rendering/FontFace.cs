@@ -7,6 +7,9 @@ namespace Cragshot.Desktop.Rendering;
 /// One typeface rasterised at a few sizes; text is drawn from the smallest atlas at least as large as
 /// asked (scaled down with mipmaps), so it stays crisp from small labels to titles. Glyphs are looked up
 /// in a table and drawn one by one, which keeps drawing and measuring free of allocations.
+/// An atlas reaches the graphics card when text of its size is first drawn, or earlier through
+/// <see cref="UploadOne"/>: the largest ones cost about 10 ms each on a software GL, and the first frame
+/// rarely needs them all.
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
@@ -32,7 +35,14 @@ internal sealed class FontFace : IDisposable
     public float LineGapPerEm { get; }
 
     /// <summary>The largest atlas as a plain raylib font (for comparisons with raylib's own text drawing).</summary>
-    public Font LargestFont => reference.Font;
+    public Font LargestFont
+    {
+        get
+        {
+            reference.Upload();
+            return reference.Font;
+        }
+    }
 
     /// <summary>The file the face was loaded from, or "raylib default".</summary>
     public string Source { get; }
@@ -114,16 +124,26 @@ internal sealed class FontFace : IDisposable
     /// <summary>The atlas texture text of this em size is drawn from.</summary>
     public uint TextureFor(float em) => Pick(em * HeightPerEm).Font.Texture.Id;
 
-    public void Dispose()
+    /// <summary>Uploads the smallest atlas not on the graphics card yet; false when every one is there.</summary>
+    public bool UploadOne()
     {
-        if (!ownsFonts)
-        {
-            return;
-        }
-
         foreach (var atlas in atlases)
         {
-            Raylib.UnloadFont(atlas.Font);
+            if (!atlas.IsUploaded)
+            {
+                atlas.Upload();
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var atlas in atlases)
+        {
+            atlas.Release(ownsFonts);
         }
     }
 
@@ -139,20 +159,24 @@ internal sealed class FontFace : IDisposable
         return c;
     }
 
+    /// <summary>The atlas text of <paramref name="size"/> pixels is drawn from, on the graphics card.</summary>
     private Atlas Pick(float size)
     {
+        var picked = atlases[^1];
         for (var i = 0; i < atlases.Length; i++)
         {
             if (atlases[i].Font.BaseSize >= size * 0.95f)
             {
-                return atlases[i];
+                picked = atlases[i];
+                break;
             }
         }
 
-        return atlases[^1];
+        picked.Upload();
+        return picked;
     }
 
-    /// <summary>A face whose atlases are being rasterised; <see cref="Finish"/> uploads them on the GL thread.</summary>
+    /// <summary>A face whose atlases are being rasterised; <see cref="Finish"/> makes the face on the GL thread.</summary>
     internal sealed class Pending
     {
         private readonly string path;
@@ -166,32 +190,33 @@ internal sealed class FontFace : IDisposable
             this.atlases = atlases;
         }
 
-        /// <summary>The face, or null when an atlas did not come out (whatever did is freed).</summary>
+        /// <summary>The face, its atlases not yet uploaded; null when an atlas did not come out (whatever did is freed).</summary>
         public FontFace? Finish()
         {
-            var fonts = new Font?[atlases.Length];
+            var taken = new (Font Font, Image Atlas)?[atlases.Length];
             for (var i = 0; i < atlases.Length; i++)
             {
-                fonts[i] = atlases[i].Finish();
+                taken[i] = atlases[i].Take();
             }
 
-            if (Array.Exists(fonts, font => font is null))
+            if (Array.Exists(taken, atlas => atlas is null))
             {
-                foreach (var font in fonts)
+                foreach (var atlas in taken)
                 {
-                    if (font is { } loaded)
+                    if (atlas is { } made)
                     {
-                        Raylib.UnloadFont(loaded);
+                        Raylib.UnloadFont(made.Font);
+                        Raylib.UnloadImage(made.Atlas);
                     }
                 }
 
                 return null;
             }
 
-            var ready = new Atlas[fonts.Length];
-            for (var i = 0; i < fonts.Length; i++)
+            var ready = new Atlas[taken.Length];
+            for (var i = 0; i < taken.Length; i++)
             {
-                ready[i] = new Atlas(fonts[i]!.Value);
+                ready[i] = new Atlas(taken[i]!.Value.Font, taken[i]!.Value.Atlas);
             }
 
             return new FontFace(ready, ownsFonts: true, path, metrics.HeightPerEm, Math.Max(0f, metrics.LineGapPerEm));
@@ -205,8 +230,17 @@ internal sealed class FontFace : IDisposable
         private readonly int[] table = new int[TableSize];
         private readonly Dictionary<int, int> beyond = new();
         private readonly int fallback;
+        private Font font;
+        private Image? waiting;
 
-        public unsafe Atlas(Font font)
+        /// <summary>An atlas already on the graphics card (raylib's own font).</summary>
+        public Atlas(Font font)
+            : this(font, null)
+        {
+        }
+
+        /// <summary>An atlas whose picture <paramref name="pending"/> (mipmaps made) is uploaded by <see cref="Upload"/>.</summary>
+        public unsafe Atlas(Font font, Image? pending)
         {
             Array.Fill(table, -1);
             for (var i = 0; i < font.GlyphCount; i++)
@@ -223,16 +257,53 @@ internal sealed class FontFace : IDisposable
             }
 
             fallback = table['?'] >= 0 ? table['?'] : 0;
+            this.font = font;
+            waiting = pending;
+            if (pending is null)
+            {
+                Prepare();
+            }
+        }
+
+        /// <summary>The glyph data; its texture is valid once <see cref="IsUploaded"/>.</summary>
+        public Font Font => font;
+
+        public bool IsUploaded => waiting is null;
+
+        public void Upload()
+        {
+            if (waiting is { } image)
+            {
+                waiting = null;
+                font.Texture = PendingAtlas.Upload(image);
+                Prepare();
+            }
+        }
+
+        /// <summary>Frees the texture and glyph data when <paramref name="owned"/>, and a picture never uploaded.</summary>
+        public void Release(bool owned)
+        {
+            if (waiting is { } image)
+            {
+                waiting = null;
+                Raylib.UnloadImage(image);
+            }
+
+            if (owned)
+            {
+                Raylib.UnloadFont(font);
+            }
+        }
+
+        private void Prepare()
+        {
             if (font.Texture.Mipmaps <= 1)
             {
                 Raylib.GenTextureMipmaps(ref font.Texture);
             }
 
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            Font = font;
         }
-
-        public Font Font { get; }
 
         public int IndexOf(int codepoint)
         {
@@ -253,7 +324,6 @@ internal sealed class FontFace : IDisposable
 
         public unsafe void DrawGlyph(int index, Vector2 position, float scale, Color tint)
         {
-            var font = Font;
             var padding = font.GlyphPadding;
             var rec = font.Recs[index];
             var glyph = font.Glyphs[index];

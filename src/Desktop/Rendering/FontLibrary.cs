@@ -5,7 +5,8 @@ namespace Cragshot.Desktop.Rendering;
 /// <summary>
 /// The interface's typefaces: DejaVu Sans regular and bold from the system fonts, or raylib's own font.
 /// Finding and rasterising them starts with <see cref="StartLoading"/>, before the window opens, so it
-/// runs beside the rest of start-up; the constructor only uploads what is ready.
+/// runs beside the rest of start-up; the constructor only takes what is ready, and each atlas is uploaded
+/// when text first needs it or when <see cref="UploadOne"/> gets to it.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -56,6 +57,9 @@ internal sealed class FontLibrary : IDisposable
     public FontFace Bold { get; }
 
     public FontFace For(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>Uploads one atlas that no text has needed yet, so later screens find it ready; false once all are up.</summary>
+    public bool UploadOne() => Regular.UploadOne() || Bold.UploadOne();
 
     /// <summary>Where the regular face's file is, or null when it is not installed.</summary>
     public static string? FindRegularFile() => Find(RegularFile);

@@ -20,6 +20,7 @@ internal sealed class FrameRenderer : IDisposable
 
     private readonly InterfaceRenderer userInterface;
     private readonly RenderCounters counters = new();
+    private bool firstFrameDrawn;
 
     /// <param name="runtime">The runtime whose frames are drawn.</param>
     /// <param name="fontLoading">The faces, as started by <see cref="FontLibrary.StartLoading"/>.</param>
@@ -55,6 +56,15 @@ internal sealed class FrameRenderer : IDisposable
         InterfaceQuadCount = userInterface.DrawnCommands;
         hapticCue.Draw(viewport, runtime.Time.RealtimeSinceStartup);
         textures.EndFrame();
+
+        // The first frame uploads only the text sizes it shows; the other atlases follow one a frame, so the
+        // screens that need them later (the win card's title, say) find them ready and do not hitch.
+        if (firstFrameDrawn)
+        {
+            fonts.UploadOne();
+        }
+
+        firstFrameDrawn = true;
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Cragshot.Desktop.Rendering;
 /// One typeface at one size on its way to becoming a raylib font. Rasterising the glyphs and packing
 /// the atlas is CPU work and runs on a worker thread (it is most of the start-up cost of text); only
 /// the texture upload (with its mipmaps, made here too), which needs the GL context, waits for
-/// <see cref="Finish"/> on the window's thread.
+/// <see cref="Upload"/> on the window's thread.
 /// The result is laid out the way raylib's own font loading lays it out, so UnloadFont frees it.
 /// </summary>
 internal sealed unsafe class PendingAtlas
@@ -27,15 +27,18 @@ internal sealed unsafe class PendingAtlas
 
     public static PendingAtlas Start(byte[] file, int size, int[] codepoints) => new(file, size, codepoints);
 
-    /// <summary>The font with its atlas on the GPU, or null when the file held no usable glyphs.</summary>
-    public Font? Finish()
+    /// <summary>
+    /// Waits for the rasterising and gives the font's glyph data (enough to measure text) with its atlas
+    /// picture still in main memory, or null when the file held no usable glyphs. The texture is made later by
+    /// <see cref="Upload"/>, on the window's thread, once text of this size is drawn.
+    /// </summary>
+    public (Font Font, Image Atlas)? Take()
     {
         if (work.Result is not { } pixels)
         {
             return null;
         }
 
-        var atlas = pixels.Atlas;
         var font = new Font
         {
             BaseSize = size,
@@ -43,10 +46,16 @@ internal sealed unsafe class PendingAtlas
             GlyphPadding = GlyphPadding,
             Glyphs = (GlyphInfo*)pixels.Glyphs,
             Recs = (Rectangle*)pixels.Recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
         };
+        return (font, pixels.Atlas);
+    }
+
+    /// <summary>Makes the texture of <paramref name="atlas"/> (mipmaps included) and frees the picture.</summary>
+    public static Texture2D Upload(Image atlas)
+    {
+        var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
-        return font;
+        return texture;
     }
 
     private static Pixels? Rasterise(byte[] file, int size, int[] codepoints)

@@ -9,7 +9,10 @@ public sealed class AudioClip
 {
     public const int DefaultSampleRate = 44100;
 
+    private readonly Task<AudioClip>? _making;
     private string _name;
+    private float[]? _samples;
+    private int _sampleRate;
 
     /// <summary>Wraps <paramref name="samples"/> without copying; the clip owns the array from now on.</summary>
     public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate)
@@ -18,8 +21,8 @@ public sealed class AudioClip
         ArgumentNullException.ThrowIfNull(samples);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         _name = name;
-        Samples = samples;
-        SampleRate = sampleRate;
+        _samples = samples;
+        _sampleRate = sampleRate;
     }
 
     /// <summary>A silent clip of <paramref name="sampleCount"/> samples.</summary>
@@ -28,15 +31,45 @@ public sealed class AudioClip
     {
     }
 
+    private AudioClip(string name, Task<AudioClip> making)
+    {
+        _name = name;
+        _making = making;
+    }
+
+    /// <summary>
+    /// A clip whose samples are still being made, usually on a worker thread: it can be handed out at once (to a
+    /// feedback table, a source), and whatever first needs its samples, rate or length waits for
+    /// <paramref name="making"/>, so a sound is heard the same whenever its work ends. The made clip's samples are
+    /// taken over, not copied; a failure of the work is thrown where the samples are first needed.
+    /// </summary>
+    public static AudioClip Deferred(string name, Task<AudioClip> making)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(making);
+        return new AudioClip(name, making);
+    }
+
+    /// <summary>True once the samples exist; reading them before that waits for the clip's work.</summary>
+    public bool IsReady => Volatile.Read(ref _samples) is not null || _making!.IsCompleted;
+
     public string Name
     {
         get => _name;
         set => _name = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public int SampleRate { get; }
+    public int SampleRate
+    {
+        get
+        {
+            // The rate is written before the samples, so once the samples are seen the rate is current.
+            _ = Samples;
+            return _sampleRate;
+        }
+    }
 
-    public float[] Samples { get; }
+    public float[] Samples => Volatile.Read(ref _samples) ?? TakeMade();
 
     public int SampleCount => Samples.Length;
 
@@ -49,6 +82,15 @@ public sealed class AudioClip
     public void MarkChanged() => Version = unchecked(Version + 1);
 
     public override string ToString() => $"{Name} ({Length:0.###} s, {SampleRate} Hz)";
+
+    private float[] TakeMade()
+    {
+        var made = _making!.GetAwaiter().GetResult();
+        var samples = made.Samples;
+        _sampleRate = made.SampleRate;
+        Volatile.Write(ref _samples, samples);
+        return samples;
+    }
 
     private static int ValidCount(int sampleCount)
     {

@@ -9,14 +9,24 @@ namespace Cragshot.Engine.UserInterface;
 /// </summary>
 internal static class UiChanges
 {
-    // Per thread, as the current runtime is: runtimes run on one thread each, and two runtimes on one
-    // thread only make each other look again.
-    [ThreadStatic]
-    private static int count;
+    // Counted on the runtime current on this thread, so a runtime built on one thread and run on another
+    // keeps its count, and two runtimes side by side never hide each other's changes. A change made where no
+    // runtime is current (none should be) is counted on its own.
+    private static int unowned;
 
-    public static int Count => count;
+    public static int Count => Runtime.TryCurrent is { } runtime ? runtime.InterfaceChanges : unowned;
 
-    public static void Mark() => count++;
+    public static void Mark()
+    {
+        if (Runtime.TryCurrent is { } runtime)
+        {
+            runtime.InterfaceChanges++;
+        }
+        else
+        {
+            Interlocked.Increment(ref unowned);
+        }
+    }
 
     /// <summary>Stores <paramref name="value"/>; a different value counts as a change.</summary>
     public static void Set<T>(ref T field, T value)

@@ -28,8 +28,8 @@ public sealed class ContentCache
         return runtime.GetService(static _ => new ContentCache());
     }
 
-    /// <summary>A sound of the library by its name, synthesized on first use.</summary>
-    public AudioClip Sound(string name) => Get("sound:" + name, () => SoundLibrary.Create(name));
+    /// <summary>A sound of the library by its name, synthesized on a worker from its first request on (playing it waits for that).</summary>
+    public AudioClip Sound(string name) => Get("sound:" + name, () => SoundLibrary.CreateInBackground(name));
 
     public Picture Picture(string key, Func<Picture> draw) => Get("picture:" + key, draw);
 

@@ -18,6 +18,22 @@ public static class SoundLibrary
         nameof(Fanfare), nameof(Jingle), nameof(Whoosh), nameof(Swoosh), nameof(ChestOpen), nameof(Cheer), nameof(MusicLoop),
     ];
 
+    /// <summary>
+    /// The clip of <see cref="Create"/>, synthesized on a worker thread: the caller has the clip at once, and the
+    /// first play (or read of its samples) waits for whatever synthesis is left. Nothing else changes, so a scene
+    /// can hold every sound it may play without the work of making them all before its first frame.
+    /// </summary>
+    public static AudioClip CreateInBackground(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!Names.Contains(name, StringComparer.Ordinal))
+        {
+            throw new ArgumentException($"No sound named '{name}'.", nameof(name));
+        }
+
+        return AudioClip.Deferred(name, Task.Run(() => Create(name)));
+    }
+
     public static AudioClip Create(string name) => name switch
     {
         nameof(Click) => Click(),

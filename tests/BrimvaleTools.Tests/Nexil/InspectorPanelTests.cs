@@ -387,6 +387,36 @@ public sealed class InspectorPanelTests : IDisposable
     }
 
     [Fact]
+    public void APanelBuiltOnOneThreadShowsTheLinesOfTheThreadThatRunsTheGameAfterward()
+    {
+        // The desktop build makes the game on a thread of its own while the window opens, then runs it on the window's.
+        HeadlessHost? built = null;
+        NexilGUI? handedOver = null;
+        var builder = new Thread(() =>
+        {
+            built = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
+            handedOver = NexilPanelBuilder.Create();
+            built.Step(2);
+            Log.Info("while building");
+        });
+        builder.Start();
+        builder.Join();
+        try
+        {
+            built!.Runtime.MakeCurrent();
+            Log.Info("after the hand-over");
+            built.Step();
+
+            Assert.Equal(["while building", "after the hand-over"], handedOver!.logs.Select(line => line.Text[(line.Text.IndexOf(']', StringComparison.Ordinal) + 2)..]).TakeLast(2));
+        }
+        finally
+        {
+            built?.Dispose();
+            host.Runtime.MakeCurrent();
+        }
+    }
+
+    [Fact]
     public void TheLogsTabKeepsAsManyLinesAsTheLoggerAndReusesTheOldest()
     {
         for (var i = 0; i < Logger.RecentCapacity + 40; i++)

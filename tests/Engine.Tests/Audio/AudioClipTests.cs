@@ -26,10 +26,39 @@ public class AudioClipTests
     }
 
     [Fact]
+    public async Task ADeferredClipWaitsForItsWorkAndTakesOverWhatItMade()
+    {
+        var made = new AudioClip("made", [0.25f, -0.5f, 0.75f], 22050);
+        var work = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var clip = AudioClip.Deferred("Thud", work.Task);
+        Assert.Equal("Thud", clip.Name);
+        Assert.False(clip.IsReady);
+
+        // A reader on another thread waits for the work rather than seeing an empty clip.
+        var reading = Task.Run(() => (clip.Length, clip.SampleRate));
+        Assert.NotSame(reading, await Task.WhenAny(reading, Task.Delay(50)));
+        work.SetResult(made);
+
+        Assert.Equal((3f / 22050f, 22050), await reading);
+        Assert.True(clip.IsReady);
+        Assert.Same(made.Samples, clip.Samples);
+        Assert.Equal(3, clip.SampleCount);
+    }
+
+    [Fact]
+    public void ADeferredClipThatFailedSaysWhyWhereItsSamplesAreNeeded()
+    {
+        var clip = AudioClip.Deferred("Broken", Task.FromException<AudioClip>(new InvalidOperationException("no synthesis")));
+        Assert.True(clip.IsReady);
+        Assert.Equal("no synthesis", Assert.Throws<InvalidOperationException>(() => clip.Samples).Message);
+    }
+
+    [Fact]
     public void ClipsRejectBadArguments()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("c", 10, 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("c", -1));
         Assert.Throws<ArgumentNullException>(() => new AudioClip(null!, 10));
+        Assert.Throws<ArgumentNullException>(() => AudioClip.Deferred("c", null!));
     }
 }

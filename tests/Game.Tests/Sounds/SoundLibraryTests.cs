@@ -32,6 +32,24 @@ public class SoundLibraryTests
     }
 
     [Theory]
+    [InlineData("Click")]
+    [InlineData("Fanfare")]
+    [InlineData("MusicLoop")]
+    public void ASoundMadeInTheBackgroundIsTheSameSound(string name)
+    {
+        var background = SoundLibrary.CreateInBackground(name);
+        var direct = SoundLibrary.Create(name);
+
+        Assert.Equal(name, background.Name);
+        Assert.Equal(direct.SampleRate, background.SampleRate);
+        Assert.Equal(direct.Samples, background.Samples);
+    }
+
+    [Fact]
+    public void AnUnknownSoundIsRefusedAtOnceNotWhenFirstPlayed() =>
+        Assert.Throws<ArgumentException>(() => SoundLibrary.CreateInBackground("Kazoo"));
+
+    [Theory]
     [InlineData("Click", 0.01f, 0.1f)]
     [InlineData("Tick", 0.005f, 0.06f)]
     [InlineData("Pop", 0.03f, 0.2f)]
