@@ -10,6 +10,6 @@ internal static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.Mark("entry");
-        return CommandLineParser.Run(args, GameLauncher.Run);
+        return CommandLineParser.Run(args, static options => options.ReferenceSceneOnly ? ReferenceScene.RunAlone(options, Console.Out) : GameLauncher.Run(options));
     }
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Cragshot.Desktop.CommandLine;
+using Cragshot.Desktop.Diagnostics;
 using Cragshot.Desktop.Hosting;
 using Cragshot.Desktop.Rendering;
 
@@ -35,6 +37,32 @@ public sealed class MeasurementCommandLineTests
         var options = CommandLineParser.Parse(["--measure-frames", "300", "--measure-arrows", "30"], out var errors);
         Assert.Empty(errors);
         Assert.Equal((300, 30), (options.MeasureFrames, options.MeasureArrows));
+    }
+
+    [Fact]
+    public void ReferenceFramesComeBackFromTheirOwnProcessIntact()
+    {
+        var options = CommandLineParser.Parse(["--reference-scene", "--measure-frames", "5"], out var errors);
+        Assert.Empty(errors);
+        Assert.True(options.ReferenceSceneOnly);
+
+        // Written and read under a culture with decimal commas: the figures must not change on the way.
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            var sent = new FrameTiming { DrawMilliseconds = 1.8765, PresentMilliseconds = 4.25, DrawCalls = 62, Triangles = 15794 };
+            Assert.True(ReferenceScene.TryParseFrame(ReferenceScene.FormatFrame(sent), out var received));
+            Assert.Equal(sent, received);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+
+        // The library's own lines on the same output are not frames.
+        Assert.False(ReferenceScene.TryParseFrame("WARNING: GLFW: Error: 65544", out _));
+        Assert.False(ReferenceScene.TryParseFrame("reference-frame 1.5 x 62 100", out _));
     }
 
     [Theory]

@@ -56,6 +56,29 @@ public sealed class SceneCullingTests
     }
 
     [Fact]
+    public void DiscsAreCutFinelyEnoughForTheirSizeOnScreenAndNoFiner()
+    {
+        for (var radius = 0.5f; radius <= 2000f; radius *= 1.2f)
+        {
+            var segments = MeshDetail.DiscSegments(radius);
+            var gap = radius * (1f - MathF.Cos(MathF.PI / segments));
+            Assert.True(segments % 4 == 0 && segments >= MeshDetail.MinimumDiscSegments && segments <= MeshDetail.MaximumDiscSegments, $"{radius} px: {segments}");
+            Assert.True(gap <= MeshDetail.OutlineTolerance || segments == MeshDetail.MaximumDiscSegments, $"{radius} px cut into {segments} is {gap} px off");
+
+            // Four segments fewer would be visibly off, unless already at the fewest.
+            var coarser = segments - 4;
+            Assert.True(coarser < MeshDetail.MinimumDiscSegments || radius * (1f - MathF.Cos(MathF.PI / coarser)) > MeshDetail.OutlineTolerance, $"{radius} px needs fewer than {segments}");
+        }
+
+        // A blob shadow a few pixels across, and a ring wider than the screen.
+        Assert.InRange(MeshDetail.DiscSegments(10f), 12, 20);
+        Assert.Equal(MeshDetail.MaximumDiscSegments, MeshDetail.DiscSegments(1000f));
+        Assert.Equal(MeshDetail.MinimumDiscSegments, MeshDetail.DiscSegments(0f));
+        Assert.Equal(MeshDetail.MaximumDiscSegments, MeshDetail.DiscSegments(float.NaN));
+        Assert.Equal(MeshDetail.MaximumDiscSegments, MeshDetail.DiscSegments(float.PositiveInfinity));
+    }
+
+    [Fact]
     public void DrawsOfOneMeshAndSurfaceSortTogether()
     {
         var red = new Raylib_cs.Color(200, 0, 0, 255);

@@ -69,6 +69,9 @@ public sealed class CommandLineOptions
     /// <summary>Arrows to get stuck in the wall before measuring (--measure-arrows).</summary>
     public int? MeasureArrows { get; init; }
 
+    /// <summary>Draws only the reference scene for a measurement's own process and prints its frames (--reference-scene).</summary>
+    public bool ReferenceSceneOnly { get; init; }
+
     /// <summary>Multisampling choice (--aa); auto leaves it off on software GL.</summary>
     public AntiAliasing AntiAliasing { get; init; } = AntiAliasing.Auto;
 

@@ -95,6 +95,14 @@ public static class CommandLineParser
         CustomParser = result => ParsePositive(result, "--measure-arrows"),
     };
 
+    // The reference scene's own process: raylib keeps the window flags of a closed window, so its multisampled
+    // window is opened where no game window comes after it.
+    private static readonly Option<bool> ReferenceSceneOption = new("--reference-scene")
+    {
+        Description = "With --measure-frames: draw only the reference scene and print each frame's times (the measurement runs it this way).",
+        Hidden = true,
+    };
+
     private static readonly Option<AntiAliasing> AntiAliasingOption = new("--aa")
     {
         Description = "Anti-aliasing: on, off, or auto (on unless the graphics driver renders in software).",
@@ -230,6 +238,7 @@ public static class CommandLineParser
             SeedOption,
             MeasureFramesOption,
             MeasureArrowsOption,
+            ReferenceSceneOption,
             AntiAliasingOption,
             AutoplayOption,
             LevelsOption,
@@ -269,6 +278,7 @@ public static class CommandLineParser
             Verbose = parsed.GetValue(VerboseOption),
             MeasureFrames = parsed.GetValue(MeasureFramesOption),
             MeasureArrows = parsed.GetValue(MeasureArrowsOption),
+            ReferenceSceneOnly = parsed.GetValue(ReferenceSceneOption),
             AntiAliasing = parsed.GetValue(AntiAliasingOption),
             Autoplay = parsed.GetValue(AutoplayOption),
             Levels = parsed.GetValue(LevelsOption),

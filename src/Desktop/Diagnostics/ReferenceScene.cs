@@ -1,4 +1,8 @@
+using System.ComponentModel;
 using System.Diagnostics;
+using System.Globalization;
+using Cragshot.Desktop.CommandLine;
+using Cragshot.Desktop.Launch;
 using System.Numerics;
 using Cragshot.Desktop.Rendering;
 using Raylib_cs;
@@ -11,6 +15,11 @@ namespace Cragshot.Desktop.Diagnostics;
 /// of its own with 4x multisampling. The game's frame is reported as a multiple of this one, so the
 /// figure means the same on any machine.
 /// </summary>
+/// <remarks>
+/// The scene is drawn in a process of its own: raylib keeps the window flags of a closed window for
+/// the rest of the process and only ever adds to them, so its multisampled window would leave the game
+/// window opened after it multisampled too, whatever --aa chose.
+/// </remarks>
 internal static class ReferenceScene
 {
     private const int Columns = 6;
@@ -18,28 +27,127 @@ internal static class ReferenceScene
     private const int WarmUpFrames = 60;
     private const string Title = "Level 14";
     private const string Subtitle = "Shoot an arrow, then climb it";
+    private const string FramePrefix = "reference-frame ";
 
     // Two triangles a glyph, as raylib's text drawing sends them.
     private static readonly int TextTriangles = 2 * (Title.Replace(" ", "", StringComparison.Ordinal).Length + Subtitle.Replace(" ", "", StringComparison.Ordinal).Length);
 
-    /// <summary>Opens a <paramref name="width"/> x <paramref name="height"/> window, measures, and closes it again.</summary>
-    public static FrameStatistics Measure(int width, int height, int frames)
+    /// <summary>
+    /// Measures the scene in a <paramref name="width"/> x <paramref name="height"/> window of a process of its
+    /// own; null, with the reason on standard error, when that process gave no frames.
+    /// </summary>
+    public static FrameStatistics? Measure(int width, int height, int frames)
     {
+        var start = SelfStart();
+        foreach (var argument in (string[])["--reference-scene", "--size", $"{width}x{height}", "--measure-frames", frames.ToString(CultureInfo.InvariantCulture)])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        try
+        {
+            using var process = Process.Start(start) ?? throw new InvalidOperationException("no process was started");
+            var statistics = new FrameStatistics(frames);
+                while (process.StandardOutput.ReadLine() is { } line)
+            {
+                if (TryParseFrame(line, out var timing))
+                {
+                    statistics.Add(timing);
+                }
+            }
+
+            process.WaitForExit();
+            if (statistics.Frames > 0)
+            {
+                return statistics;
+            }
+
+            Console.Error.WriteLine($"The reference scene drew no frames (its process ended with {process.ExitCode}).");
+        }
+        catch (Exception exception) when (exception is Win32Exception or InvalidOperationException or IOException)
+        {
+            Console.Error.WriteLine($"The reference scene could not be started: {exception.Message}");
+        }
+
+        return null;
+    }
+
+    /// <summary>The reference scene's process: opens its window, draws, and writes one line a measured frame.</summary>
+    public static int RunAlone(CommandLineOptions options, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        if (options.MeasureFrames is not { } frames)
+        {
+            Console.Error.WriteLine("--reference-scene needs --measure-frames N.");
+            return ExitCodes.BadCommandLine;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, "Cragshot reference scene");
+        Raylib.InitWindow(options.Width, options.Height, "Cragshot reference scene");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The reference scene could not open its window.");
+            return ExitCodes.NoWindow;
+        }
+
         Raylib.SetTargetFPS(0);
         try
         {
-            return Draw(frames);
+            Draw(frames, timing => output.WriteLine(FormatFrame(timing)));
         }
         finally
         {
             Raylib.CloseWindow();
         }
+
+        output.Flush();
+        return ExitCodes.Success;
     }
 
-    private static unsafe FrameStatistics Draw(int frames)
+    /// <summary>One frame as the reference process writes it.</summary>
+    internal static string FormatFrame(in FrameTiming timing) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"{FramePrefix}{timing.DrawMilliseconds:R} {timing.PresentMilliseconds:R} {timing.DrawCalls} {timing.Triangles}");
+
+    /// <summary>Reads a line of <see cref="FormatFrame"/>; false for anything else the process printed.</summary>
+    internal static bool TryParseFrame(string line, out FrameTiming timing)
+    {
+        timing = default;
+        if (!line.StartsWith(FramePrefix, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var fields = line[FramePrefix.Length..].Split(' ');
+        if (fields.Length != 4
+            || !double.TryParse(fields[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var draw)
+            || !double.TryParse(fields[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var present)
+            || !int.TryParse(fields[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var calls)
+            || !long.TryParse(fields[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out var triangles))
+        {
+            return false;
+        }
+
+        timing = new FrameTiming { DrawMilliseconds = draw, PresentMilliseconds = present, DrawCalls = calls, Triangles = triangles };
+        return true;
+    }
+
+    // This executable again; run as `dotnet Cragshot.dll`, the process is the dotnet host and the game its first argument.
+    private static ProcessStartInfo SelfStart()
+    {
+        var host = Environment.ProcessPath ?? "dotnet";
+        var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true };
+        if (string.Equals(Path.GetFileNameWithoutExtension(host), "dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            start.ArgumentList.Add(typeof(ReferenceScene).Assembly.Location);
+        }
+
+        return start;
+    }
+
+    private static unsafe void Draw(int frames, Action<FrameTiming> measured)
     {
         var sphere = Raylib.GenMeshSphere(0.45f, 16, 16);
         var cube = Raylib.GenMeshCube(0.8f, 0.8f, 0.8f);
@@ -55,7 +163,6 @@ internal static class ReferenceScene
             Projection = CameraProjection.Perspective,
         };
 
-        var statistics = new FrameStatistics(frames);
         for (var frame = 0; frame < WarmUpFrames + frames; frame++)
         {
             var started = Stopwatch.GetTimestamp();
@@ -88,7 +195,7 @@ internal static class ReferenceScene
             var presented = Stopwatch.GetTimestamp();
             if (frame >= WarmUpFrames)
             {
-                statistics.Add(new FrameTiming
+                measured(new FrameTiming
                 {
                     DrawMilliseconds = Stopwatch.GetElapsedTime(started, drawn).TotalMilliseconds,
                     PresentMilliseconds = Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds,
@@ -107,7 +214,5 @@ internal static class ReferenceScene
         {
             Raylib.UnloadFont(font);
         }
-
-        return statistics;
     }
 }

@@ -19,6 +19,11 @@ internal static class MeshDetail
 
     public static int FullDetail => Segments.Length - 1;
 
+    /// <summary>Segments around a flat disc drawn whole each frame: no fewer than the coarsest level, no more than a large ring needs.</summary>
+    public const int MinimumDiscSegments = 8;
+
+    public const int MaximumDiscSegments = 72;
+
     /// <summary>True for the shapes with curved outlines that have several levels.</summary>
     public static bool IsRound(PrimitiveMesh kind) => kind is PrimitiveMesh.Sphere or PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder or PrimitiveMesh.Cone;
 
@@ -40,5 +45,31 @@ internal static class MeshDetail
         }
 
         return FullDetail;
+    }
+
+    /// <summary>
+    /// Segments around a disc <paramref name="radiusPixels"/> across on screen, a multiple of four. Discs are
+    /// built anew every frame, so the count follows the size exactly rather than in levels.
+    /// </summary>
+    public static int DiscSegments(float radiusPixels)
+    {
+        if (float.IsNaN(radiusPixels))
+        {
+            return MaximumDiscSegments;
+        }
+
+        if (radiusPixels <= OutlineTolerance)
+        {
+            return MinimumDiscSegments;
+        }
+
+        // The fewest segments n with r (1 - cos(pi / n)) within the tolerance; a huge radius rounds the angle to 0.
+        var exact = MathF.PI / MathF.Acos(1f - (OutlineTolerance / radiusPixels));
+        if (!(exact < MaximumDiscSegments))
+        {
+            return MaximumDiscSegments;
+        }
+
+        return Math.Max(MinimumDiscSegments, (int)MathF.Ceiling(exact / 4f) * 4);
     }
 }

@@ -21,7 +21,6 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const int Triangles = 4;
     private const int CullBack = 1;
-    private const int DiscSegments = 72;
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -0.6f, 0.75f));
 
@@ -138,7 +137,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawDiscs(registry, camera);
+        DrawDiscs(registry, camera, view, frustum, pixelsPerUnit);
         DrawLines(registry, camera, eye);
         Rlgl.DrawRenderBatchActive();
         counters.Add(1, 0);
@@ -370,7 +369,8 @@ internal sealed class SceneRenderer : IDisposable
         DrawnMeshes += run.Length;
     }
 
-    private void DrawDiscs(RenderRegistry registry, EngineCamera camera)
+    /// <summary>Discs the camera can see, by sort order, each cut as finely as its size on screen needs.</summary>
+    private void DrawDiscs(RenderRegistry registry, EngineCamera camera, in Matrix4x4 view, in ViewFrustum frustum, float pixelsPerUnit)
     {
         discs.Clear();
         var all = registry.Discs;
@@ -394,29 +394,41 @@ internal sealed class SceneRenderer : IDisposable
 
         for (var i = 0; i < discs.Count; i++)
         {
-            DrawDisc(discs[i]);
+            var disc = discs[i];
+            var model = disc.Transform.LocalToWorldMatrix;
+            var centre = model.Translation;
+            var scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(), new Vector3(model.M21, model.M22, model.M23).Length());
+            var radius = disc.Radius * scale;
+            if (!frustum.Intersects(centre, radius))
+            {
+                continue;
+            }
+
+            // Seen face on at its nearest, which a tilted disc never exceeds on screen.
+            var depth = Vector3.Transform(centre, view).Z;
+            var segments = depth > radius ? MeshDetail.DiscSegments(radius * pixelsPerUnit / (depth - radius)) : MeshDetail.MaximumDiscSegments;
+            DrawDisc(disc, model, segments);
         }
 
         discs.Clear();
     }
 
-    private void DrawDisc(Disc disc)
+    private void DrawDisc(Disc disc, in Matrix4x4 model, int segments)
     {
-        var model = disc.Transform.LocalToWorldMatrix;
-        var centre = Vector3.Transform(Vector3.Zero, model);
+        var centre = model.Translation;
         var color = disc.Color.ToRaylib();
         var outer = disc.Radius;
         var inner = disc.InnerRadius;
-        counters.Add(0, inner <= 0f ? DiscSegments : DiscSegments * 2);
-        Rlgl.CheckRenderBatchLimit(DiscSegments * 6);
+        counters.Add(0, inner <= 0f ? segments : segments * 2);
+        Rlgl.CheckRenderBatchLimit(segments * 6);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var previousOuter = Vector3.Transform(new Vector3(outer, 0f, 0f), model);
         var previousInner = Vector3.Transform(new Vector3(inner, 0f, 0f), model);
-        for (var segment = 1; segment <= DiscSegments; segment++)
+        for (var segment = 1; segment <= segments; segment++)
         {
-            var angle = 2f * MathF.PI * segment / DiscSegments;
+            var angle = 2f * MathF.PI * segment / segments;
             var (sin, cos) = MathF.SinCos(angle);
             var nextOuter = Vector3.Transform(new Vector3(cos * outer, sin * outer, 0f), model);
             if (inner <= 0f)
