@@ -114,6 +114,13 @@ public static partial class Nexil
     {
         private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MarkedMembers> Cache = new();
 
+        // Whether a class itself declares a marked member. Most component classes, and the engine's base classes
+        // every one of them inherits many members from, declare none: a class none of whose ancestors declares
+        // one is known to have nothing to list without reflecting over all it inherits, once per class.
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Declares = new();
+
+        private static readonly MarkedMembers None = new([], []);
+
         private MarkedMembers(List<(MethodInfo, CommandAttribute)> methods, List<(FieldInfo, CommandAttribute)> fields)
         {
             Methods = methods;
@@ -129,6 +136,11 @@ public static partial class Nexil
             if (Cache.TryGetValue(type, out var known))
             {
                 return known;
+            }
+
+            if (!AnyDeclaredAlong(type))
+            {
+                return Cache.GetOrAdd(type, None);
             }
 
             var methods = new List<(MethodInfo, CommandAttribute)>();
@@ -156,6 +168,42 @@ public static partial class Nexil
             }
 
             return Cache.GetOrAdd(type, new MarkedMembers(methods, fields));
+        }
+
+        /// <summary>Whether <paramref name="type"/> or one of its base classes declares a member the scan would list.</summary>
+        private static bool AnyDeclaredAlong(Type type)
+        {
+            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+            {
+                if (Declares.GetOrAdd(t, DeclaresMarkedMember))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        // The same members the scan reads, one class at a time: every method and every public field it declares.
+        private static bool DeclaresMarkedMember(Type type)
+        {
+            foreach (var method in type.GetMethods(ListedMethods | BindingFlags.DeclaredOnly))
+            {
+                if (method.IsDefined(typeof(CommandAttribute), inherit: true))
+                {
+                    return true;
+                }
+            }
+
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsDefined(typeof(CommandAttribute), inherit: true))
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
     }
 }

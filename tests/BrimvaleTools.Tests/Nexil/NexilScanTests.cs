@@ -61,6 +61,12 @@ public sealed class NexilScanTests : IDisposable
         }
     }
 
+    /// <summary>Declares nothing of its own: all it lists comes from its base class.</summary>
+    public sealed class Pebble : Climbable
+    {
+        public float grit;
+    }
+
     public sealed class Plain : Component
     {
         public float size;
@@ -92,6 +98,17 @@ public sealed class NexilScanTests : IDisposable
         Assert.Equal(["size", "grips", "weight"], record.fields.Select(f => f.field));
         Assert.Equal(2, record.fields[1].attribute.stepInt);
         Assert.Equal(0.5f, record.fields[2].attribute.stepFloat);
+    }
+
+    [Fact]
+    public void AClassThatDeclaresNoMarkerStillListsTheOnesItInherits()
+    {
+        var pebble = new GameObject("Pebble").AddComponent<Pebble>();
+        Inspector.Scan(Components(pebble));
+
+        var record = Assert.Single(Inspector.minions);
+        Assert.Equal(["Reset", "Shake"], record.methods.Select(m => m.info.Name).Order());
+        Assert.Equal(["size"], record.fields.Select(f => f.field));
     }
 
     [Fact]
