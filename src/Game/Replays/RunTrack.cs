@@ -118,10 +118,10 @@ public sealed class RunTrack : IFrameSystem
             }
         }
 
-        UInt128 keys = 0;
+        var keys = default(PackedKeys);
         foreach (var key in frame.Keys)
         {
-            keys |= UInt128.One << (int)key;
+            keys = keys.With(key);
         }
 
         var pad = new PackedPad(frame.PadConnected, frame.PadButtons, frame.PadStick, frame.PadTrigger);
@@ -145,7 +145,7 @@ public sealed class RunTrack : IFrameSystem
         frame.Keys.Clear();
         foreach (var key in Enum.GetValues<Key>())
         {
-            if (key != Key.None && (packed.Keys & (UInt128.One << (int)key)) != 0)
+            if (key != Key.None && packed.Keys.Has(key))
             {
                 frame.Keys.Add(key);
             }
@@ -163,5 +163,16 @@ public sealed class RunTrack : IFrameSystem
 
     private readonly record struct PackedPad(bool Connected, int Buttons, Vector2 Stick, float Trigger);
 
-    private readonly record struct Packed(double Dt, int Fingers, int Lifted, int PositionStart, UInt128 Keys, int MouseButtons, Vector2 MousePosition, PackedPad Pad, int Width, int Height);
+    private readonly record struct Packed(double Dt, int Fingers, int Lifted, int PositionStart, PackedKeys Keys, int MouseButtons, Vector2 MousePosition, PackedPad Pad, int Width, int Height);
+
+    /// <summary>
+    /// The held keys as 128 bits in two halves. Not a 128-bit integer: code that uses one is left out of the
+    /// executable's precompiled image and compiled on the first frame instead.
+    /// </summary>
+    private readonly record struct PackedKeys(ulong Low, ulong High)
+    {
+        public PackedKeys With(Key key) => (int)key < 64 ? this with { Low = Low | (1UL << (int)key) } : this with { High = High | (1UL << ((int)key - 64)) };
+
+        public bool Has(Key key) => ((int)key < 64 ? Low >> (int)key : High >> ((int)key - 64)) % 2 == 1;
+    }
 }

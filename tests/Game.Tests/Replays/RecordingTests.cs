@@ -171,6 +171,30 @@ public sealed class RecordingTests : IDisposable
         Assert.Equal(hash, Replay(recording, out _).Hash);
     }
 
+    [Fact]
+    public void TheRunTrackKeepsEveryHeldKeyFromTheFirstToTheLast()
+    {
+        Cragshot.Engine.Input.Key[] held = [Cragshot.Engine.Input.Key.A, Cragshot.Engine.Input.Key.Space, Cragshot.Engine.Input.Key.F12];
+        var path = Path.Combine(folder, "keys.jsonl");
+        using (var host = new HeadlessHost(new RuntimeOptions { Seed = Seed, ScreenWidth = 540, ScreenHeight = 960 }))
+        {
+            var track = RunTrack.Attach(host.Runtime, host.FrameTime, Seed);
+            host.Step();
+            foreach (var key in held)
+            {
+                host.Runtime.Input.SetKey(key, true);
+            }
+
+            host.Step();
+            track.Save(path);
+        }
+
+        var recording = RecordingReader.Read(path, "1.0.0", out var refusal);
+        Assert.Null(refusal);
+        Assert.Empty(recording!.Frames[0].Keys);
+        Assert.Equal(held, recording.Frames[1].Keys.Order());
+    }
+
     [Theory]
     [InlineData(-5, 1)]
     [InlineData(int.MaxValue, LevelIndex.Maximum + 1)]
