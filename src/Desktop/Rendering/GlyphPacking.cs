@@ -79,15 +79,37 @@ internal static class GlyphPacking
     /// <summary>Glyph indices by descending height, then descending width; equal glyphs keep their given order.</summary>
     private static int[] TallestFirst(ReadOnlySpan<(int Width, int Height)> sizes)
     {
-        var order = new int[sizes.Length];
-        var keys = new (int Height, int Width, int Index)[sizes.Length];
-        for (var i = 0; i < order.Length; i++)
+        // One number per glyph that sorts the same way (sizes and indices each fit in 21 bits), sorted by insertion:
+        // a few hundred glyphs take microseconds, and the framework's sorts of tuples or numbers are not in the
+        // precompiled image, so they would be compiled as the fonts load.
+        const int Bits = 21;
+        const long Largest = (1L << Bits) - 1;
+        var keys = new long[sizes.Length];
+        for (var i = 0; i < keys.Length; i++)
         {
-            order[i] = i;
-            keys[i] = (-sizes[i].Height, -sizes[i].Width, i);
+            var height = Largest - Math.Clamp(sizes[i].Height, 0, Largest);
+            var width = Largest - Math.Clamp(sizes[i].Width, 0, Largest);
+            keys[i] = (height << (2 * Bits)) | (width << Bits) | (uint)i;
         }
 
-        Array.Sort(keys, order);
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            var j = i - 1;
+            for (; j >= 0 && keys[j] > key; j--)
+            {
+                keys[j + 1] = keys[j];
+            }
+
+            keys[j + 1] = key;
+        }
+
+        var order = new int[keys.Length];
+        for (var i = 0; i < order.Length; i++)
+        {
+            order[i] = (int)(keys[i] & Largest);
+        }
+
         return order;
     }
 

@@ -178,21 +178,21 @@ public sealed class PreferenceStore
         using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         writer.WriteStartObject();
         writer.WriteStartObject("ints");
-        foreach (var key in SortedKeys(ints.Keys))
+        foreach (var key in SortedKeys(ints))
         {
             writer.WriteNumber(key, ints[key]);
         }
 
         writer.WriteEndObject();
         writer.WriteStartObject("floats");
-        foreach (var key in SortedKeys(floats.Keys))
+        foreach (var key in SortedKeys(floats))
         {
             writer.WriteNumber(key, floats[key]);
         }
 
         writer.WriteEndObject();
         writer.WriteStartObject("strings");
-        foreach (var key in SortedKeys(strings.Keys))
+        foreach (var key in SortedKeys(strings))
         {
             writer.WriteString(key, strings[key]);
         }
@@ -201,16 +201,17 @@ public sealed class PreferenceStore
         writer.WriteEndObject();
     }
 
-    // Keys in a stable order, so the file only changes where a value does. Sorting plain strings, not the
-    // dictionaries' pairs, keeps the first save (on the first frame) free of code made for it as it runs.
-    private static string[] SortedKeys(Dictionary<string, int>.KeyCollection keys) => Sorted([.. keys]);
-
-    private static string[] SortedKeys(Dictionary<string, float>.KeyCollection keys) => Sorted([.. keys]);
-
-    private static string[] SortedKeys(Dictionary<string, string>.KeyCollection keys) => Sorted([.. keys]);
-
-    private static string[] Sorted(string[] keys)
+    // Keys in a stable order, so the file only changes where a value does. Sorting plain strings copied out one by
+    // one, not the dictionaries' pairs, keeps the first save (on the first frame) free of code made for it as it runs.
+    private static string[] SortedKeys<TValue>(Dictionary<string, TValue> values)
     {
+        var keys = new string[values.Count];
+        var next = 0;
+        foreach (var pair in values)
+        {
+            keys[next++] = pair.Key;
+        }
+
         Array.Sort(keys, StringComparer.Ordinal);
         return keys;
     }

@@ -50,7 +50,12 @@ public static class EffectTemplates
         [
             new(1f, 0.8f, 0.24f), new(0.3f, 0.85f, 0.55f), new(0.35f, 0.6f, 1f), new(1f, 0.42f, 0.55f), new(0.75f, 0.5f, 1f),
         ];
-        var materials = colors.Select((c, i) => Emissive("Confetti " + i, c)).ToArray();
+        var materials = new Material[colors.Length];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            materials[i] = Emissive("Confetti " + i, colors[i]);
+        }
+
         var root = Burst("Confetti", materials, PrimitiveMesh.Cube, 30, 0.11f, 1.4f, 3.5f, 7f, new Vector3(0f, 1.3f, -0.5f));
         root.GetComponent<BurstEffect>()!.gravity = 7f;
         AddRing(root, new Color(1f, 0.9f, 0.5f, 0.9f), 0.2f, 2.2f, 0.6f, 0.1f);

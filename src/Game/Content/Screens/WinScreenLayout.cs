@@ -136,7 +136,16 @@ public static class WinScreenLayout
     });
 
     private static Picture[] Smileys() => ContentCache.Current.Get("win-smileys", () =>
-        Enum.GetValues<SmileyMood>().Select(mood => ScreenPictures.Smiley(256, mood)).ToArray());
+    {
+        var moods = Enum.GetValues<SmileyMood>();
+        var smileys = new Picture[moods.Length];
+        for (var i = 0; i < moods.Length; i++)
+        {
+            smileys[i] = ScreenPictures.Smiley(256, moods[i]);
+        }
+
+        return smileys;
+    });
 
     // A star starts hidden and switched off; when it is switched on its gold face pops in with a sound, each star's a step higher.
     private static Toggle Star(Component parent, string name, float x, float y, float size, float pitch)
