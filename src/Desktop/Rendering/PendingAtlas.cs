@@ -72,8 +72,7 @@ internal sealed unsafe class PendingAtlas
             return null;
         }
 
-        Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        var atlas = PackAtlas(glyphs, codepoints.Length, out var recs);
 
         // As raylib's loader does: each glyph keeps its own picture, cut from the packed atlas.
         for (var i = 0; i < codepoints.Length; i++)
@@ -86,6 +85,54 @@ internal sealed unsafe class PendingAtlas
         // thread, and its first one costs tens of milliseconds of start-up.
         Raylib.ImageMipmaps(&atlas);
         return new Pixels((nint)glyphs, (nint)recs, atlas);
+    }
+
+    /// <summary>
+    /// The glyphs' pictures packed into one atlas (see <see cref="GlyphPacking"/>) in raylib's font format: grey
+    /// alpha, the grey white everywhere so filtered edges keep the text's colour, the glyph's coverage in alpha.
+    /// The atlas and the rectangles are raylib allocations, freed by UnloadImage and UnloadFont.
+    /// </summary>
+    private static Image PackAtlas(GlyphInfo* glyphs, int count, out Rectangle* recs)
+    {
+        var sizes = new (int Width, int Height)[count];
+        for (var i = 0; i < count; i++)
+        {
+            sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        }
+
+        var placed = new (int X, int Y)[count];
+        var (width, height) = GlyphPacking.Pack(sizes, GlyphPadding, placed);
+        // raylib's allocations come zeroed, so every alpha starts clear.
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        for (var i = 0; i < width * height; i++)
+        {
+            pixels[2 * i] = 255;
+        }
+
+        recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (var i = 0; i < count; i++)
+        {
+            var (glyphWidth, glyphHeight) = sizes[i];
+            var (x, y) = placed[i];
+            recs[i] = new Rectangle(x, y, glyphWidth, glyphHeight);
+            var coverage = (byte*)glyphs[i].Image.Data;
+            if (coverage is null)
+            {
+                continue;
+            }
+
+            for (var row = 0; row < glyphHeight; row++)
+            {
+                var target = pixels + ((((y + row) * width) + x) * 2) + 1;
+                var source = coverage + (row * glyphWidth);
+                for (var column = 0; column < glyphWidth; column++)
+                {
+                    target[2 * column] = source[column];
+                }
+            }
+        }
+
+        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     private sealed record Pixels(nint Glyphs, nint Recs, Image Atlas);
