@@ -120,8 +120,9 @@ public sealed class MeasurementCommandLineTests
             Assert.True(new MultisampleMemory(folder).WantsSamples(AntiAliasing.Auto));
             Assert.False(MultisampleMemory.MustReopen(AntiAliasing.Auto, hasSamples: true, software: false));
 
-            // The same data folder later under a software driver turns samples off again.
-            Assert.True(MultisampleMemory.MustReopen(AntiAliasing.Auto, hasSamples: true, software: true));
+            // The same data folder later under a software driver keeps that run's samples (a window cannot lose
+            // them within the process) and turns them off from the next run on.
+            Assert.False(MultisampleMemory.MustReopen(AntiAliasing.Auto, hasSamples: true, software: true));
             Assert.False(MultisampleMemory.MustReopen(AntiAliasing.On, hasSamples: true, software: true));
             memory.Remember(software: true);
             Assert.False(new MultisampleMemory(folder).WantsSamples(AntiAliasing.Auto));
