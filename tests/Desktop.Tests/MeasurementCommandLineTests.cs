@@ -66,6 +66,36 @@ public sealed class MeasurementCommandLineTests
     }
 
     [Theory]
+    [InlineData(4.0, 8.0, "mean 0.33 x, p95 0.33 x")]   // the mean of both runs of the reference
+    [InlineData(4.0, null, "mean 0.50 x, p95 0.50 x")]  // the one that ran
+    [InlineData(null, 8.0, "mean 0.25 x, p95 0.25 x")]
+    [InlineData(null, null, "not measured")]
+    public void TheGameFrameIsComparedWithTheReferenceRunsThatGaveFrames(double? before, double? after, string expected)
+    {
+        static FrameStatistics Frames(double milliseconds)
+        {
+            var statistics = new FrameStatistics(10);
+            for (var i = 0; i < 10; i++)
+            {
+                statistics.Add(new FrameTiming { DrawMilliseconds = milliseconds });
+            }
+
+            return statistics;
+        }
+
+        var comparison = new FrameComparison
+        {
+            Game = Frames(2.0),
+            ReferenceBefore = before is { } b ? Frames(b) : null,
+            ReferenceAfter = after is { } a ? Frames(a) : null,
+        };
+        var output = new StringWriter();
+        comparison.Print(output);
+        var ratio = output.ToString().Split('\n').Single(line => line.StartsWith("Game frame / reference scene:", StringComparison.Ordinal));
+        Assert.Contains(expected, ratio, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]
     [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
@@ -90,8 +120,9 @@ public sealed class MeasurementCommandLineTests
             Assert.True(new MultisampleMemory(folder).WantsSamples(AntiAliasing.Auto));
             Assert.False(MultisampleMemory.MustReopen(AntiAliasing.Auto, hasSamples: true, software: false));
 
-            // The same data folder later under a software driver turns samples off again.
-            Assert.True(MultisampleMemory.MustReopen(AntiAliasing.Auto, hasSamples: true, software: true));
+            // The same data folder later under a software driver keeps that run's samples (a window cannot lose
+            // them within the process) and turns them off from the next run on.
+            Assert.False(MultisampleMemory.MustReopen(AntiAliasing.Auto, hasSamples: true, software: true));
             Assert.False(MultisampleMemory.MustReopen(AntiAliasing.On, hasSamples: true, software: true));
             memory.Remember(software: true);
             Assert.False(new MultisampleMemory(folder).WantsSamples(AntiAliasing.Auto));

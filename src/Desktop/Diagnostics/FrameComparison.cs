@@ -17,23 +17,36 @@ internal sealed class FrameComparison
     public void Print(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        if (Game is null || ReferenceBefore is null)
+        if (Game is null)
         {
             return;
         }
 
-        output.WriteLine(ReferenceBefore.Describe("Reference scene, before"));
-        var mean = ReferenceBefore.Mean;
-        var p95 = ReferenceBefore.Percentile(0.95);
-        if (ReferenceAfter is not null)
+        // Either measurement alone still gives a ratio; the mean of both when the reference ran twice.
+        var count = 0;
+        var mean = 0.0;
+        var p95 = 0.0;
+        foreach (var (reference, name) in (ReadOnlySpan<(FrameStatistics?, string)>)[(ReferenceBefore, "Reference scene, before"), (ReferenceAfter, "Reference scene, after")])
         {
-            output.WriteLine(ReferenceAfter.Describe("Reference scene, after"));
-            mean = (mean + ReferenceAfter.Mean) * 0.5;
-            p95 = (p95 + ReferenceAfter.Percentile(0.95)) * 0.5;
+            if (reference is null)
+            {
+                continue;
+            }
+
+            output.WriteLine(reference.Describe(name));
+            mean += reference.Mean;
+            p95 += reference.Percentile(0.95);
+            count++;
+        }
+
+        if (count == 0)
+        {
+            output.WriteLine("Game frame / reference scene: not measured, the reference scene gave no frames.");
+            return;
         }
 
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"Game frame / reference scene: mean {Game.Mean / mean:0.00} x, p95 {Game.Percentile(0.95) / p95:0.00} x"));
+            $"Game frame / reference scene: mean {Game.Mean / (mean / count):0.00} x, p95 {Game.Percentile(0.95) / (p95 / count):0.00} x"));
     }
 }

@@ -6,8 +6,8 @@ namespace Cragshot.Desktop.Hosting;
 /// <summary>
 /// Multisampling is fixed when the window opens, but whether the GL driver is a software one is known
 /// only afterwards. With --aa auto the window opens the way the last run found right (without samples
-/// when nothing is known, which suits the slowest machines), and is opened once more only when the
-/// driver turns out to differ; the finding is kept in a one-line file in the data folder.
+/// when nothing is known, which suits the slowest machines), and is opened once more, with samples, when
+/// the driver turns out to be a hardware one; the finding is kept in a one-line file in the data folder.
 /// </summary>
 internal sealed class MultisampleMemory
 {
@@ -30,9 +30,14 @@ internal sealed class MultisampleMemory
         _ => RememberedHardware(),
     };
 
-    /// <summary>Whether a window with <paramref name="hasSamples"/> on a software or hardware driver should be opened again the other way.</summary>
+    /// <summary>
+    /// Whether a window with <paramref name="hasSamples"/> on a software or hardware driver should be opened again
+    /// with samples. Only that way round: the window library keeps a closed window's settings and only ever adds
+    /// to them, so a window opened again without samples in the same process would still have them. A window with
+    /// samples on a software driver keeps them for this run, and the next run opens without.
+    /// </summary>
     public static bool MustReopen(AntiAliasing choice, bool hasSamples, bool software)
-        => choice == AntiAliasing.Auto && hasSamples == software;
+        => choice == AntiAliasing.Auto && !hasSamples && !software;
 
     public void Remember(bool software)
     {

@@ -208,7 +208,7 @@ internal sealed class WindowHost : IDisposable
         {
             var firstFolder = windows.LibraryFolder;
             Raylib.CloseWindow();
-            samples = !samples;
+            samples = true;
             if (!windows.Open(options.Width, options.Height, "Cragshot", Flags(options, samples)))
             {
                 return false;
@@ -225,7 +225,8 @@ internal sealed class WindowHost : IDisposable
             memory.Remember(software);
         }
 
-        notes.Add($"GL renderer: {driver ?? "unknown"}; anti-aliasing {(samples ? "on" : "off")} (--aa {options.AntiAliasing.ToString().ToLowerInvariant()}).");
+        var thisRunOnly = samples && software && options.AntiAliasing == AntiAliasing.Auto ? " for this run; the next start opens without it on this software renderer" : string.Empty;
+        notes.Add($"GL renderer: {driver ?? "unknown"}; anti-aliasing {(samples ? "on" : "off")}{thisRunOnly} (--aa {options.AntiAliasing.ToString().ToLowerInvariant()}).");
         return true;
     }
 
