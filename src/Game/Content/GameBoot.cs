@@ -24,6 +24,11 @@ public static class GameBoot
 
         // The integration checker waits for its key in every scene of the run.
         _ = IntegrationChecker.Instance;
-        return runtime.LoadSceneNow(firstScene);
+        var scene = runtime.LoadSceneNow(firstScene);
+
+        // What start-up stored (the session count, the install and launch reports) is written now rather than
+        // at the end of the first frame, which the window is waiting for; the build may run on a thread of its own.
+        runtime.Preferences.SaveWhenDue();
+        return scene;
     }
 }

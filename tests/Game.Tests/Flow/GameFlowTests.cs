@@ -1,9 +1,12 @@
 using System.Numerics;
+using Cragshot.Engine;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Platform;
 using Cragshot.Engine.Storage;
 using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Climbing;
+using Cragshot.Game.Content;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tests.Support;
@@ -38,6 +41,26 @@ public sealed class GameFlowTests
         Assert.Equal(60, Application.TargetFrameRate);
         Assert.Empty(run.Progressions);
         run.AssertNoProblems();
+    }
+
+    [Fact]
+    public void WhatStartUpStoredIsOnDiskBeforeTheFirstFrame()
+    {
+        var folder = Directory.CreateTempSubdirectory("cragshot-boot").FullName;
+        try
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { DataFolder = folder });
+            GameContent.Install(host.Runtime);
+            GameBoot.Start(host.Runtime, GameContent.GameSceneIndex);
+
+            Assert.False(host.Runtime.Preferences.IsDirty);
+            var stored = File.ReadAllText(Path.Combine(folder, PreferenceStore.FileName));
+            Assert.Contains("\"SessionCount\": 1", stored, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
