@@ -2,7 +2,9 @@ using Brimvale.VoskSDK;
 using BrimvaleTools.Core.DesignPatterns;
 using BrimvaleTools.VoskManager;
 using Cragshot.Engine;
+using Cragshot.Engine.Core;
 using Cragshot.Engine.Scenes;
+using Cragshot.Engine.UserInterface;
 
 namespace Cragshot.Game.Content;
 
@@ -26,9 +28,23 @@ public static class GameBoot
         _ = IntegrationChecker.Instance;
         var scene = runtime.LoadSceneNow(firstScene);
 
+        PaintShownPictures();
+
         // What start-up stored (the session count, the install and launch reports) is written now rather than
         // at the end of the first frame, which the window is waiting for; the build may run on a thread of its own.
         runtime.Preferences.SaveWhenDue();
         return scene;
+    }
+
+    /// <summary>
+    /// Pictures are painted when first read; those the interface shows from the start are read here, so they are
+    /// painted on the build (which may have a thread of its own) rather than while the first frame is drawn.
+    /// </summary>
+    private static void PaintShownPictures()
+    {
+        foreach (var image in EngineObject.FindObjectsByType<Image>())
+        {
+            _ = image.Picture?.Pixels;
+        }
     }
 }

@@ -44,7 +44,7 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void WhatStartUpStoredIsOnDiskBeforeTheFirstFrame()
+    public void WhatStartUpStoredIsOnDiskAndWhatItShowsIsPaintedBeforeTheFirstFrame()
     {
         var folder = Directory.CreateTempSubdirectory("cragshot-boot").FullName;
         try
@@ -54,6 +54,11 @@ public sealed class GameFlowTests
             GameBoot.Start(host.Runtime, GameContent.GameSceneIndex);
 
             Assert.False(host.Runtime.Preferences.IsDirty);
+
+            // The pictures the interface shows from the start are painted by the boot, not by the first frame's drawing.
+            var shown = EngineObject.FindObjectsByType<Cragshot.Engine.UserInterface.Image>().Where(image => image.Picture is not null).ToList();
+            Assert.NotEmpty(shown);
+            Assert.All(shown, image => Assert.True(image.Picture!.IsPainted, image.Name));
             var stored = File.ReadAllText(Path.Combine(folder, PreferenceStore.FileName));
             Assert.Contains("\"SessionCount\": 1", stored, StringComparison.Ordinal);
         }

@@ -59,6 +59,9 @@ public sealed class Picture
     /// <summary>RGBA bytes, row by row from the top, <c>(y * Width + x) * 4</c> for pixel (x, y).</summary>
     public byte[] Pixels => _pixels ?? Paint();
 
+    /// <summary>False until the pixels of a picture with a painter are first read (and so painted).</summary>
+    public bool IsPainted => _pixels is not null;
+
     /// <summary>Changes every time the pixels change; starts at 0.</summary>
     public int Version { get; private set; }
 
