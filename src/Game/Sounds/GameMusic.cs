@@ -1,6 +1,7 @@
 using BrimvaleTools.SimpleFeedbacks;
 using Cragshot.Engine.Audio;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Platform;
 using Cragshot.Engine.Storage;
 using Cragshot.Engine.Timing;
 using Cragshot.Game.Flow;
@@ -31,6 +32,7 @@ public sealed class GameMusic : Component
     [NonSerialized] private float _duck = 1f;
     [NonSerialized] private Func<AudioClip>? _makeLoop;
     [NonSerialized] private bool _firstFrameDone;
+    [NonSerialized] private AudioClip? _loop;
 
     public static GameMusic? Instance => instance.Value is { IsAlive: true } music ? music : null;
 
@@ -41,8 +43,8 @@ public sealed class GameMusic : Component
 
     /// <summary>
     /// Starts the music for the run unless it already plays; the object outlives every scene. The loop is
-    /// made on the second frame, not while the first scene is built: synthesizing it takes longer than a
-    /// frame, and the first picture should not wait for it.
+    /// asked for on the second frame, not while the first scene is built, and is synthesized on a worker from
+    /// then on: it takes longer than a frame, and the first pictures should not wait for it.
     /// </summary>
     public static GameMusic Ensure(Func<AudioClip> loop)
     {
@@ -85,8 +87,17 @@ public sealed class GameMusic : Component
                 return;
             }
 
+            // A loop still being synthesized on a worker is taken once it is ready: in a window the game runs on
+            // meanwhile (waiting froze the start for about 100 ms); a headless run waits, so it stays the same
+            // frame for frame.
+            _loop ??= makeLoop();
+            if (!_loop.IsReady && !Application.IsHeadless)
+            {
+                return;
+            }
+
             _makeLoop = null;
-            source.Clip = makeLoop();
+            source.Clip = _loop;
         }
 
         if (!SoundSwitchOn())
