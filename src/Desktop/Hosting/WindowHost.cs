@@ -103,7 +103,7 @@ internal sealed class WindowHost : IDisposable
         var fontLoading = FontLibrary.StartLoading();
         _ = SDKSetup.PrepareInBackground();
         var build = GameBuild.Start(options, replay);
-        var windowNotes = new List<string>();
+        string? windowReport = null;
         int GiveUp()
         {
             var runtime = FinishWithoutWindow(build);
@@ -119,7 +119,7 @@ internal sealed class WindowHost : IDisposable
         bool opened;
         try
         {
-            opened = OpenWindow(windows, options, windowNotes);
+            opened = OpenWindow(windows, options, out windowReport);
         }
         finally
         {
@@ -137,9 +137,9 @@ internal sealed class WindowHost : IDisposable
         {
             build.Finish();
             StartupTimeline.Mark("built");
-            foreach (var note in windowNotes)
+            if (windowReport is not null)
             {
-                Log.Info(note);
+                Log.Info(windowReport);
             }
 
             host = new WindowHost(options, build, windows.LibraryFolder, fontLoading, replay);
@@ -192,9 +192,10 @@ internal sealed class WindowHost : IDisposable
         return build.Runtime;
     }
 
-    /// <summary>Opens the window; what it has to say goes into <paramref name="notes"/>, for the log once the game is built.</summary>
-    private static bool OpenWindow(IWindowSystem windows, CommandLineOptions options, List<string> notes)
+    /// <summary>Opens the window; <paramref name="report"/> says which driver and anti-aliasing it got, for the log once the game is built.</summary>
+    private static bool OpenWindow(IWindowSystem windows, CommandLineOptions options, out string? report)
     {
+        report = null;
         var memory = new MultisampleMemory(options.DataFolder);
         var samples = memory.WantsSamples(options.AntiAliasing);
         if (!windows.Open(options.Width, options.Height, "Cragshot", Flags(options, samples)))
@@ -226,7 +227,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         var thisRunOnly = samples && software && options.AntiAliasing == AntiAliasing.Auto ? " for this run; the next start opens without it on this software renderer" : string.Empty;
-        notes.Add($"GL renderer: {driver ?? "unknown"}; anti-aliasing {(samples ? "on" : "off")}{thisRunOnly} (--aa {options.AntiAliasing.ToString().ToLowerInvariant()}).");
+        report = $"GL renderer: {driver ?? "unknown"}; anti-aliasing {(samples ? "on" : "off")}{thisRunOnly} (--aa {options.AntiAliasing.ToString().ToLowerInvariant()}).";
         return true;
     }
 
@@ -290,14 +291,7 @@ internal sealed class WindowHost : IDisposable
             var isLast = limit is not null && frames == limit - 1;
             RunFrame(now - last, isLast ? options.ScreenshotPath : null);
             last = now;
-            if (++frames == 1)
-            {
-                StartupTimeline.Mark("first frame");
-                if (options.Verbose && StartupTimeline.Describe() is { } timeline)
-                {
-                    Log.Info(timeline);
-                }
-            }
+            frames++;
         }
 
         Log.Info($"Window loop ended after {frames} frames; shutting down.");
@@ -470,7 +464,14 @@ internal sealed class WindowHost : IDisposable
 
         var endStarted = measuring ? Stopwatch.GetTimestamp() : 0;
         runtime.EndFrame();
-        frameCount++;
+        if (++frameCount == 1)
+        {
+            StartupTimeline.Mark("first frame");
+            if (options.Verbose && StartupTimeline.Describe() is { } timeline)
+            {
+                Log.Info(timeline);
+            }
+        }
         if (measuring)
         {
             // The update is the frame's two runtime calls: Tick before drawing and EndFrame after it.
