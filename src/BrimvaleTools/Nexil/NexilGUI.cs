@@ -57,6 +57,7 @@ public sealed class NexilGUI : Component
     public float width;
 
     private Coroutine? rebuild;
+    private Agent? focusedAgent;
     private Action<LogEntry>? logListener;
     private Action<Cragshot.Engine.Scenes.Scene, Cragshot.Engine.Scenes.LoadSceneMode>? sceneListener;
     private bool refreshAfterLoad;
@@ -287,6 +288,7 @@ public sealed class NexilGUI : Component
         }
 
         focused = rect;
+        focusedAgent = rect.GameObject.GetComponent<Agent>();
         index = rect.Transform.GetSiblingIndex();
         parent = rect.Transform.Parent;
         rect.Transform.SetParent(Transform, worldPositionStays: false);
@@ -313,8 +315,29 @@ public sealed class NexilGUI : Component
         focused.SetSizeWithCurrentAnchors(RectAxis.Horizontal, width);
         parent = null;
         focused = null;
+        focusedAgent = null;
         Show();
     }
+
+    /// <summary>
+    /// Ends the watch of a control that can not come back to its card: it was destroyed, or the component it
+    /// shows is gone (a restart replaces the scene). The strip goes and the panel shows again, scanned afresh.
+    /// </summary>
+    private void DropWatch()
+    {
+        if (focused is { IsAlive: true })
+        {
+            Destroy(focused.GameObject);
+        }
+
+        parent = null;
+        focused = null;
+        focusedAgent = null;
+        Show();
+    }
+
+    private bool WatchedControlIsGone() =>
+        focused is not null && (!focused.IsAlive || focusedAgent is not { IsAlive: true } || !focusedAgent.Valid());
 
     public void Resize(float size)
     {
@@ -362,6 +385,11 @@ public sealed class NexilGUI : Component
         if (card is not null && card.agents.Count == 0)
         {
             Destroy(card);
+        }
+
+        if (focused is not null && ReferenceEquals(agent, focusedAgent))
+        {
+            DropWatch();
         }
     }
 
@@ -552,6 +580,11 @@ public sealed class NexilGUI : Component
 
     protected override void Update()
     {
+        if (WatchedControlIsGone())
+        {
+            DropWatch();
+        }
+
         // The cards of a scene that was replaced point at destroyed components: a shown panel scans again.
         if (refreshAfterLoad)
         {

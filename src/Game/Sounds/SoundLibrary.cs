@@ -4,54 +4,12 @@ using Cragshot.Engine.Audio.Synthesis;
 namespace Cragshot.Game.Sounds;
 
 /// <summary>
-/// The game's sounds, synthesized. Every call builds a new clip (the same samples every time), so
-/// callers keep the clips they use. Effects peak below 0.9 and begin and end at silence.
+/// How the game's sounds are synthesized; <see cref="GameSounds"/> names them. Every call builds a new clip (the
+/// same samples every time), so callers keep the clips they use. Effects peak below 0.9 and begin and end at silence.
 /// </summary>
 public static class SoundLibrary
 {
     private const float EffectPeak = 0.8f;
-
-    /// <summary>Every sound the library makes, by the name <see cref="Create"/> accepts (also each clip's <see cref="AudioClip.Name"/>).</summary>
-    public static IReadOnlyList<string> Names { get; } =
-    [
-        nameof(Click), nameof(Tick), nameof(Pop), nameof(Thud), nameof(Clang), nameof(Buzz), nameof(FallingTone),
-        nameof(Fanfare), nameof(Jingle), nameof(Whoosh), nameof(Swoosh), nameof(ChestOpen), nameof(Cheer), nameof(MusicLoop),
-    ];
-
-    /// <summary>
-    /// The clip of <see cref="Create"/>, synthesized on a worker thread: the caller has the clip at once, and the
-    /// first play (or read of its samples) waits for whatever synthesis is left. Nothing else changes, so a scene
-    /// can hold every sound it may play without the work of making them all before its first frame.
-    /// </summary>
-    public static AudioClip CreateInBackground(string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        if (!Names.Contains(name, StringComparer.Ordinal))
-        {
-            throw new ArgumentException($"No sound named '{name}'.", nameof(name));
-        }
-
-        return AudioClip.Deferred(name, Task.Run(() => Create(name)));
-    }
-
-    public static AudioClip Create(string name) => name switch
-    {
-        nameof(Click) => Click(),
-        nameof(Tick) => Tick(),
-        nameof(Pop) => Pop(),
-        nameof(Thud) => Thud(),
-        nameof(Clang) => Clang(),
-        nameof(Buzz) => Buzz(),
-        nameof(FallingTone) => FallingTone(),
-        nameof(Fanfare) => Fanfare(),
-        nameof(Jingle) => Jingle(),
-        nameof(Whoosh) => Whoosh(),
-        nameof(Swoosh) => Swoosh(),
-        nameof(ChestOpen) => ChestOpen(),
-        nameof(Cheer) => Cheer(),
-        nameof(MusicLoop) => MusicLoop(),
-        _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
-    };
 
     /// <summary>A short wooden click, like an arrow's nock meeting the string: a knock with a little snap on top.</summary>
     public static AudioClip Click()

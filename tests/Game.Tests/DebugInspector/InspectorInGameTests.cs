@@ -118,6 +118,40 @@ public sealed class InspectorInGameTests : IDisposable
         Assert.Equal(2, Panel.minions.Count);
     }
 
+    [Theory]
+    [InlineData("angle")]
+    [InlineData("Change")]
+    public void AWatchedControlWhoseComponentGoesWithARestartUnwatchesAndTheInspectorWorksOn(string field)
+    {
+        OpenWithF1();
+        var watched = Panel.minions.SelectMany(card => card.agents).Single(agent => agent.field == field);
+        watched.watchButton!.Click();
+        run.Step();
+        Assert.True(Panel.Focusing());
+
+        // Every lost level restarts: the tutorial hand the control pointed at goes with the old scene.
+        run.Game.Restart(false);
+        Assert.True(run.StepUntilReloaded());
+        run.Step(3);
+
+        Assert.False(watched.IsAlive);
+        Assert.False(Panel.Focusing());
+        Assert.True(Panel.shown);
+        Assert.Equal(2, Panel.minions.Count);
+        Assert.All(Panel.minions, card => Assert.All(card.agents, agent => Assert.True(agent.target is { IsAlive: true })));
+        Assert.DoesNotContain(run.LogLines, line => line.Contains("its component is gone", StringComparison.Ordinal));
+
+        // F1 still hides and shows it, and a new control can be watched.
+        run.Host.PressKey(Key.F1);
+        run.Step();
+        Assert.False(Panel.shown);
+        OpenWithF1();
+        Control<SliderAgent>("angle").watchButton!.Click();
+        run.Step();
+        Assert.True(Panel.Focusing());
+        run.AssertNoProblems();
+    }
+
     [Fact]
     public void TheLogsTabHoldsWhatWasLoggedWhileThePanelWasClosed()
     {
