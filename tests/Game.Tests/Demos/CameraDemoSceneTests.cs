@@ -103,5 +103,28 @@ public sealed class CameraDemoSceneTests : IDisposable
         Assert.True(float.IsFinite(view.M11) && float.IsFinite(view.M41));
     }
 
+    [Fact]
+    public void LeavingDuringABlendWithARumbleOnLeavesNoManagerAndTheDemoShakesAgainOnReturn()
+    {
+        Tap("Rumble");
+        Tap("Index 1");
+        host.Step(10);
+        Assert.True(Manager.Brain!.IsBlending);
+
+        host.Runtime.Scenes.LoadScene(GameContent.GameSceneIndex);
+        host.Step(3);
+        Assert.Empty(EngineObject.FindObjectsByType<CameraManager>(includeInactive: true));
+        Assert.Empty(CameraManager.Shakes);
+        Assert.True(Camera.Main!.ViewOffset.IsIdentity);
+
+        host.Runtime.Scenes.LoadScene(CameraDemoScene.Name);
+        host.Step(3);
+        Assert.Equal("Main Camera", Manager.GameObject.Name);
+        Assert.Empty(CameraManager.Shakes);
+        Tap("Shake");
+        host.Step(5);
+        Assert.False(Camera.Main!.ViewOffset.IsIdentity);
+    }
+
     private void Tap(string caption) => host.Tap(GameObject.Find(caption + " Button")!.GetComponent<RectTransform>()!.ScreenRect.Center);
 }
