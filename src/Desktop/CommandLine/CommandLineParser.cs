@@ -494,19 +494,11 @@ public static class CommandLineParser
             var code = standard.Invoke(parseResult);
             var output = parseResult.InvocationConfiguration.Output;
             output.WriteLine("Scenes (--scene):");
-            var line = " ";
-            foreach (var scene in SceneNames.Describe().Split(", "))
+            foreach (var line in SceneNames.HelpLines())
             {
-                if (line.Length + scene.Length > 100)
-                {
-                    output.WriteLine(line.TrimEnd(' ', ','));
-                    line = " ";
-                }
-
-                line += " " + scene + ",";
+                output.WriteLine("  " + line);
             }
 
-            output.WriteLine(line.TrimEnd(','));
             output.WriteLine();
             output.WriteLine("Exit codes:");
             foreach (var (exitCode, meaning) in ExitCodes.Documented)
