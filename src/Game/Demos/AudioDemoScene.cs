@@ -5,7 +5,6 @@ using Cragshot.Engine.Audio;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content;
 using Cragshot.Game.Content.Screens;
@@ -21,16 +20,9 @@ namespace Cragshot.Game.Demos;
 public static class AudioDemoScene
 {
     public const string Name = "audio-demo";
-    public const int BuildIndex = 87;
 
     private const float CardWidth = 940f;
     private const float ButtonHeight = 104f;
-
-    public static void Register(SceneSystem scenes)
-    {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(BuildIndex, Name, Build);
-    }
 
     /// <summary>The demonstration's descriptions, built once per run: the two effects, then the two loops.</summary>
     public static AudioData[] Descriptions() => ContentCache.Current.Get("audio-demo-data", static () => new[]
@@ -41,7 +33,7 @@ public static class AudioDemoScene
         Description("Music 2", DemoSounds.Music2(), Channels.Music, volume: 0.6f, loop: true),
     });
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0f, 1.5f, -8f);

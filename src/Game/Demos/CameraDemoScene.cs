@@ -4,7 +4,6 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.VirtualCameras;
 using Cragshot.Game.Content.Screens;
@@ -20,19 +19,12 @@ namespace Cragshot.Game.Demos;
 public static class CameraDemoScene
 {
     public const string Name = "camera-demo";
-    public const int BuildIndex = 89;
 
     private const float ButtonHeight = 88f;
     private const float RowGap = 14f;
     private const float CaptionHeight = 46f;
 
-    public static void Register(SceneSystem scenes)
-    {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(BuildIndex, Name, Build);
-    }
-
-    public static void Build(Scene scene)
+    public static void Build()
     {
         BuildYard();
         var overview = BuildCameras(out var orbit);

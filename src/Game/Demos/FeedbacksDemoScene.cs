@@ -4,7 +4,6 @@ using Cragshot.Engine.Audio;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Content.Screens;
@@ -19,18 +18,11 @@ namespace Cragshot.Game.Demos;
 public static class FeedbacksDemoScene
 {
     public const string Name = "feedbacks-demo";
-    public const int BuildIndex = 80;
 
     public const float ButtonWidth = 500f;
     public const float ButtonHeight = 110f;
 
-    public static void Register(SceneSystem scenes)
-    {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(BuildIndex, Name, Build);
-    }
-
-    public static void Build(Scene scene)
+    public static void Build()
     {
         var shakeObject = new GameObject("Screen Shake");
         shakeObject.Transform.Position = new Vector3(0f, 1.5f, -6f);

@@ -5,7 +5,6 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Screens;
 using Cragshot.Game.Pictures;
@@ -21,18 +20,11 @@ namespace Cragshot.Game.Demos;
 public static class MenusDemoScene
 {
     public const string Name = "menus-demo";
-    public const int BuildIndex = 88;
 
     private const float CardWidth = 900f;
     private const float CardHeight = 1160f;
 
-    public static void Register(SceneSystem scenes)
-    {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(BuildIndex, Name, Build);
-    }
-
-    public static void Build(Scene scene)
+    public static void Build()
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.ClearMode = CameraClear.VerticalGradient;

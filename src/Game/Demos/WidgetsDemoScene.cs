@@ -4,7 +4,6 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Layout;
 using Cragshot.Game.Content.Screens;
@@ -20,17 +19,10 @@ namespace Cragshot.Game.Demos;
 public static class WidgetsDemoScene
 {
     public const string Name = "widgets-demo";
-    public const int BuildIndex = 85;
 
     private const float CardWidth = 1000f;
 
-    public static void Register(SceneSystem scenes)
-    {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(BuildIndex, Name, Build);
-    }
-
-    public static void Build(Scene scene)
+    public static void Build()
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.ClearMode = CameraClear.VerticalGradient;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.Tweening;
 using Cragshot.Engine.VirtualCameras;
 using Cragshot.Game.Pictures;
@@ -19,16 +17,7 @@ public static class ShowcaseScene
 {
     public const string Name = "showcase";
 
-    /// <summary>Kept well clear of the game's own scenes.</summary>
-    public const int BuildIndex = 90;
-
-    public static void Register(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Scenes.Register(BuildIndex, Name, Build);
-    }
-
-    public static void Build(Scene scene)
+    public static void Build()
     {
         var spinners = new List<ShowcaseSpinner>();
         var discs = new List<Disc>();

@@ -24,7 +24,7 @@ public sealed class AdsDemoSceneTests : IDisposable
     {
         var runtime = host.Runtime;
         runtime.Scenes.Register(0, "Empty", _ => { });
-        AdsDemoScene.Register(runtime, DemoIndex);
+        runtime.Scenes.Register(DemoIndex, AdsDemoScene.Name, _ => AdsDemoScene.Build());
         runtime.Resources.Register(BuildSetting.ResourceName, new BuildSetting { buildType = BuildTypes.Development });
         DebugAdvertisementManager.Install();
         SDKSetup.SetupSDK();

@@ -38,7 +38,7 @@ public sealed class SavesDemoTests : IDisposable
                 }
             };
             GameContent.Install(Host.Runtime);
-            GameBoot.Start(Host.Runtime, SavesDemoScene.BuildIndex);
+            GameBoot.Start(Host.Runtime, SceneTable.IndexOf(SavesDemoScene.Name));
             Host.Step(5);
         }
 

@@ -5,12 +5,10 @@ using BrimvaleTools.Menus.Utils;
 using BrimvaleTools.TouchInput;
 using BrimvaleTools.VoskManager.Advertisements;
 using BrimvaleTools.VoskManager.Advertisements.RewardedButtons;
-using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Widgets;
 
@@ -39,13 +37,7 @@ public static class AdsDemoScene
     private static readonly Color Reward = new(0.98f, 0.68f, 0.22f);
     private static readonly Color Neutral = new(0.26f, 0.3f, 0.42f);
 
-    public static void Register(Runtime runtime, int buildIndex)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Scenes.Register(buildIndex, Name, Build);
-    }
-
-    public static void Build(Scene scene)
+    public static void Build()
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.ClearMode = CameraClear.SolidColor;
