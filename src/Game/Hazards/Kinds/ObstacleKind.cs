@@ -10,10 +10,7 @@ using Cragshot.Game.Levels;
 namespace Cragshot.Game.Hazards.Kinds;
 
 /// <summary>A stone slab: a hand that touches it goes back to its previous hold.</summary>
-/// <param name="Position">The slab's centre.</param>
-/// <param name="Size">Width and height.</param>
-/// <param name="Angle">Tilt about the wall's normal, in degrees.</param>
-public sealed record ObstacleEntry(Vector2 Position, Vector2 Size, float Angle = 0f) : HazardEntry(Position)
+public sealed record ObstacleEntry(Vector2 Position, Vector2 Size, float Angle = 0f) : TiltedBoxEntry(Position, Size, Angle)
 {
     public override HazardKind Kind => ObstacleKind.Instance;
 }
@@ -22,7 +19,7 @@ public sealed record ObstacleEntry(Vector2 Position, Vector2 Size, float Angle =
 /// Grey stone slabs standing out from the wall face past the climber's plane: a hand that touches one goes
 /// back to its previous hold; arrows glance off.
 /// </summary>
-public sealed class ObstacleKind : HazardKind<ObstacleEntry>
+public sealed class ObstacleKind : TiltedBoxKind<ObstacleEntry>
 {
     public static readonly ObstacleKind Instance = new();
 
@@ -39,17 +36,13 @@ public sealed class ObstacleKind : HazardKind<ObstacleEntry>
     private static readonly Color StoneLight = new(0.68f, 0.69f, 0.7f);
 
     private ObstacleKind()
-        : base("obstacle")
+        : base("obstacle", MinSide, PreviewCanvas.Stone)
     {
     }
 
     public override string Example => """{ "kind": "obstacle", "position": [2.5, 6], "size": [1.6, 0.6], "angle": 20 }""";
 
-    public override HazardEntry Read(HazardFields fields)
-    {
-        var (size, angle) = TiltedBox.Read(fields);
-        return new ObstacleEntry(fields.Position, size, angle);
-    }
+    protected override ObstacleEntry Create(Vector2 position, Vector2 size, float angle) => new(position, size, angle);
 
     /// <summary>A slab of <paramref name="size"/> centred on <paramref name="position"/>, upright.</summary>
     public static Obstacle Build(Transform parent, Vector2 position, Vector2 size)
@@ -74,18 +67,7 @@ public sealed class ObstacleKind : HazardKind<ObstacleEntry>
         return slab.AddComponent<Obstacle>();
     }
 
-    protected override GameObject Build(Transform parent, ObstacleEntry entry)
-    {
-        var slab = Build(parent, entry.Position, entry.Size).GameObject;
-        TiltedBox.Tilt(slab.Transform, entry.Angle);
-        return slab;
-    }
-
-    protected override HazardFootprint Footprint(ObstacleEntry entry) =>
-        TiltedBox.Footprint(entry.Position, HazardParts.Positive(entry.Size, MinSide), entry.Angle);
-
-    protected override void DrawPreview(PreviewCanvas canvas, ObstacleEntry entry) =>
-        TiltedBox.Draw(canvas, entry.Position, HazardParts.Positive(entry.Size, MinSide), entry.Angle, PreviewCanvas.Stone);
+    protected override GameObject BuildUpright(Transform parent, Vector2 position, Vector2 size) => Build(parent, position, size).GameObject;
 
     /// <summary>Staggered mortar lines on the slab's face, so it reads as built stone.</summary>
     private static void Bricks(Transform slab, Vector2 size, Material mortar)

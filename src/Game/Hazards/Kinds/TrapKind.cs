@@ -10,10 +10,7 @@ using Cragshot.Game.Levels;
 namespace Cragshot.Game.Hazards.Kinds;
 
 /// <summary>A spiked plate: any touch kills the climber.</summary>
-/// <param name="Position">The plate's centre.</param>
-/// <param name="Size">Width and height, spikes included.</param>
-/// <param name="Angle">Tilt about the wall's normal, in degrees.</param>
-public sealed record TrapEntry(Vector2 Position, Vector2 Size, float Angle = 0f) : HazardEntry(Position)
+public sealed record TrapEntry(Vector2 Position, Vector2 Size, float Angle = 0f) : TiltedBoxEntry(Position, Size, Angle)
 {
     public override HazardKind Kind => TrapKind.Instance;
 }
@@ -22,7 +19,7 @@ public sealed record TrapEntry(Vector2 Position, Vector2 Size, float Angle = 0f)
 /// Black plates with a red face, bristling with steel spikes on their face and edges: any part of the climber
 /// that touches one dies.
 /// </summary>
-public sealed class TrapKind : HazardKind<TrapEntry>
+public sealed class TrapKind : TiltedBoxKind<TrapEntry>
 {
     public static readonly TrapKind Instance = new();
 
@@ -39,17 +36,13 @@ public sealed class TrapKind : HazardKind<TrapEntry>
     private static readonly Color SpikeSteel = new(0.8f, 0.82f, 0.86f);
 
     private TrapKind()
-        : base("trap")
+        : base("trap", MinSide, PreviewCanvas.Danger)
     {
     }
 
     public override string Example => """{ "kind": "trap", "position": [-2, 7], "size": [1.4, 1], "angle": -30 }""";
 
-    public override HazardEntry Read(HazardFields fields)
-    {
-        var (size, angle) = TiltedBox.Read(fields);
-        return new TrapEntry(fields.Position, size, angle);
-    }
+    protected override TrapEntry Create(Vector2 position, Vector2 size, float angle) => new(position, size, angle);
 
     /// <summary>A plate of <paramref name="size"/> (spikes included) centred on <paramref name="position"/>, upright.</summary>
     public static Trap Build(Transform parent, Vector2 position, Vector2 size)
@@ -74,18 +67,7 @@ public sealed class TrapKind : HazardKind<TrapEntry>
         return trap.AddComponent<Trap>();
     }
 
-    protected override GameObject Build(Transform parent, TrapEntry entry)
-    {
-        var trap = Build(parent, entry.Position, entry.Size).GameObject;
-        TiltedBox.Tilt(trap.Transform, entry.Angle);
-        return trap;
-    }
-
-    protected override HazardFootprint Footprint(TrapEntry entry) =>
-        TiltedBox.Footprint(entry.Position, HazardParts.Positive(entry.Size, MinSide), entry.Angle);
-
-    protected override void DrawPreview(PreviewCanvas canvas, TrapEntry entry) =>
-        TiltedBox.Draw(canvas, entry.Position, HazardParts.Positive(entry.Size, MinSide), entry.Angle, PreviewCanvas.Danger);
+    protected override GameObject BuildUpright(Transform parent, Vector2 position, Vector2 size) => Build(parent, position, size).GameObject;
 
     /// <summary>Spikes out of the face toward the climber and outward from every edge in the wall's plane.</summary>
     private static void Spikes(Transform trap, Vector2 plate, Material steel, Material collar)
