@@ -2,6 +2,8 @@ using BrimvaleTools.SimpleFeedbacks;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Storage;
 using Cragshot.Engine.Timing;
+using Cragshot.Engine.UserInterface;
+using Cragshot.Engine.UserInterface.Text;
 using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Screens;
@@ -101,6 +103,43 @@ public sealed class SettingsScreenTests
         Assert.True(Channel());
         Assert.EndsWith(" ON", look.caption.Text, StringComparison.Ordinal);
         Assert.Equal(onColor, look.face.Color);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EachSwitchCaptionStaysOnOneLineClearOfTheOther(bool on)
+    {
+        using var run = Playing(runtime =>
+        {
+            runtime.Preferences.SetInt(PreferenceKeys.Sound, on ? 1 : 0);
+            runtime.Preferences.SetInt(PreferenceKeys.Haptic, on ? 1 : 0);
+        });
+        UserInterfaceSystem.For(run.Runtime).TextMeasurer = new WideCapitals();
+        run.Tap(ButtonNamed(GameCanvas.Instance!, "Settings Button"));
+        run.Step(2);
+
+        var captions = new[] { PreferenceKeys.Sound, PreferenceKeys.Haptic }.Select(key => Switch(key).GetComponent<SwitchLook>()!.caption!).ToArray();
+        Assert.Equal(on ? ["SOUND ON", "HAPTICS ON"] : ["SOUND OFF", "HAPTICS OFF"], captions.Select(c => c.Text));
+        foreach (var caption in captions)
+        {
+            Assert.Equal(1, caption.LineCount);
+            Assert.True(caption.PreferredWidth <= caption.RectTransform.Rect.Width, $"{caption.Text}: {caption.PreferredWidth} in {caption.RectTransform.Rect.Width}");
+        }
+
+        // The written words of the two captions keep a gap between them.
+        var scale = captions[0].RectTransform.ScreenRect.Width / captions[0].RectTransform.Rect.Width;
+        var soundRight = captions[0].RectTransform.ScreenRect.Center.X + (captions[0].PreferredWidth * scale / 2f);
+        var hapticsLeft = captions[1].RectTransform.ScreenRect.Center.X - (captions[1].PreferredWidth * scale / 2f);
+        Assert.True(hapticsLeft - soundRight > 10f * scale, $"gap {(hapticsLeft - soundRight) / scale} units");
+    }
+
+    /// <summary>Bold capitals as wide as the desktop's typeface draws them (about 0.7 em), wider than the headless default.</summary>
+    private sealed class WideCapitals : ITextMeasurer
+    {
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => text.Length * fontSize * (bold ? 0.7f : 0.62f);
+
+        public float LineHeight(float fontSize) => fontSize * 1.2f;
     }
 
     [Fact]
