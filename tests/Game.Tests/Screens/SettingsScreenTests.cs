@@ -2,8 +2,6 @@ using BrimvaleTools.SimpleFeedbacks;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Storage;
 using Cragshot.Engine.Timing;
-using Cragshot.Engine.UserInterface;
-using Cragshot.Engine.UserInterface.Text;
 using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Screens;
@@ -115,7 +113,7 @@ public sealed class SettingsScreenTests
             runtime.Preferences.SetInt(PreferenceKeys.Sound, on ? 1 : 0);
             runtime.Preferences.SetInt(PreferenceKeys.Haptic, on ? 1 : 0);
         });
-        UserInterfaceSystem.For(run.Runtime).TextMeasurer = new WideCapitals();
+        WideTypeface.Use(run.Runtime);
         run.Tap(ButtonNamed(GameCanvas.Instance!, "Settings Button"));
         run.Step(2);
 
@@ -132,14 +130,6 @@ public sealed class SettingsScreenTests
         var soundRight = captions[0].RectTransform.ScreenRect.Center.X + (captions[0].PreferredWidth * scale / 2f);
         var hapticsLeft = captions[1].RectTransform.ScreenRect.Center.X - (captions[1].PreferredWidth * scale / 2f);
         Assert.True(hapticsLeft - soundRight > 10f * scale, $"gap {(hapticsLeft - soundRight) / scale} units");
-    }
-
-    /// <summary>Bold capitals as wide as the desktop's typeface draws them (about 0.7 em), wider than the headless default.</summary>
-    private sealed class WideCapitals : ITextMeasurer
-    {
-        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => text.Length * fontSize * (bold ? 0.7f : 0.62f);
-
-        public float LineHeight(float fontSize) => fontSize * 1.2f;
     }
 
     [Fact]
