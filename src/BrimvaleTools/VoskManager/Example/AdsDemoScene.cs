@@ -45,9 +45,7 @@ public static class AdsDemoScene
 
     public static void Build()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.SolidColor;
-        camera.BackgroundColor = Backdrop;
+        var camera = MainCamera.WithColor(Backdrop);
         new GameObject(nameof(TouchInputHandler)).AddComponent<TouchInputHandler>();
         EnsurePacer();
 
