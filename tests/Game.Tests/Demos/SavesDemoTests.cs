@@ -36,6 +36,8 @@ public sealed class SavesDemoTests : IDisposable
 
         public IReadOnlyList<LogEntry> Problems => run.Problems;
 
+        public Cragshot.Engine.Hosting.HeadlessHost Host => run.Host;
+
         public SavesDemo Demo => EngineObject.FindFirstObjectByType<SavesDemo>()!;
 
         public GearItem Item(string name) => Demo.store!.GetElementByName(name)!;
