@@ -5,6 +5,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using BrimvaleTools.Core.BuildHelpers;
 using Cragshot.Desktop.Launch;
+using Cragshot.Desktop.Platform;
 
 namespace Cragshot.Desktop.CommandLine;
 
@@ -30,7 +31,7 @@ public static class CommandLineParser
 
     private static readonly Option<string?> DataDirOption = new("--data-dir")
     {
-        Description = "Folder for preferences, logs and screenshots (default: $XDG_DATA_HOME/Cragshot or ~/.local/share/Cragshot).",
+        Description = $"Folder for preferences, logs and screenshots (default: {DataFolderLocation.Described}).",
         HelpName = "DIR",
         CustomParser = ParseDataFolder,
     };
@@ -271,9 +272,8 @@ public static class CommandLineParser
         {
             Scene = parsed.GetValue(SceneOption),
             Level = parsed.GetValue(LevelOption),
-            DataFolder = parsed.GetValue(DataDirOption) is { Length: > 0 } folder
-                ? folder
-                : DefaultDataFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)),
+            DataFolder = parsed.GetValue(DataDirOption) is { Length: > 0 } folder ? folder : DataFolderLocation.ForCurrentUser(),
+            DataFolderChosen = parsed.GetValue(DataDirOption) is { Length: > 0 },
             Headless = parsed.GetValue(HeadlessOption),
             Frames = parsed.GetValue(FramesOption),
             ScreenshotPath = parsed.GetValue(ScreenshotOption),
@@ -302,17 +302,6 @@ public static class CommandLineParser
             ReplayPath = parsed.GetValue(ReplayOption),
             Arguments = args,
         };
-    }
-
-    /// <summary>The per-user data folder: $XDG_DATA_HOME/Cragshot when set (and absolute), else ~/.local/share/Cragshot.</summary>
-    public static string DefaultDataFolder(string? xdgDataHome, string home)
-    {
-        if (!string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
-        {
-            return Path.Combine(xdgDataHome, "Cragshot");
-        }
-
-        return Path.Combine(home, ".local", "share", "Cragshot");
     }
 
     private static AntiAliasing ParseAntiAliasing(ArgumentResult result)

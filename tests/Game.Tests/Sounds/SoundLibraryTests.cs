@@ -68,8 +68,31 @@ public class SoundLibraryTests
     {
         var thud = SoundLibrary.Thud().Samples;
 
-        Assert.InRange(SoundMeasure.BandShare(thud, 0, 200), 0.5, 0.9);
+        Assert.InRange(SoundMeasure.BandShare(thud, 0, 200), 0.3, 0.6);
         Assert.InRange(SoundMeasure.BandShare(thud, 1000, 3000), 0.1, 0.5);
+    }
+
+    [Theory]
+    [InlineData("Thud")]
+    [InlineData("Buzz")]
+    [InlineData("Click")]
+    [InlineData("Clang")]
+    public void ContactSoundsKeepTheirLoudnessOnASmallSpeaker(string name)
+    {
+        var samples = GameSounds.Named(name).Create().Samples;
+        var lost = SoundMeasure.Loudness(samples) - SoundMeasure.Loudness(SoundMeasure.HighPassed(samples, 200));
+
+        Assert.True(lost < 2.0, $"{lost:0.0} dB lost through a 200 Hz high-pass");
+    }
+
+    [Fact]
+    public void MusicHasABottomAndLetsItsTopThrough()
+    {
+        var music = SoundLibrary.MusicLoop().Samples;
+
+        var low = SoundMeasure.BandShare(music, 0, 200);
+        var top = SoundMeasure.BandShare(music, 2000, 22050);
+        Assert.True(low is > 0.15 and < 0.4 && top is > 0.02 and < 0.15, $"{low:0.000} under 200 Hz, {top:0.000} over 2 kHz");
     }
 
     [Theory]
