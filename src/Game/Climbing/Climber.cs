@@ -22,8 +22,6 @@ namespace Cragshot.Game.Climbing;
 /// </summary>
 public sealed class Climber : Component
 {
-    // The drawn disc is this much smaller than the real range, so holds just outside the drawn edge still count.
-    private const float DrawnRangeMargin = 0.3f;
     private const float ReturnDuration = 0.1f;
     private const float FinishWait = 0.5f;
     private const float FinishHandsHalfWidth = 1f;
@@ -168,8 +166,9 @@ public sealed class Climber : Component
             _refArrow.SetFeedback(withGlow);
         }
 
-        rangeDisc.Radius = rangeRadius - DrawnRangeMargin;
-        outlineDisc.Radius = rangeRadius - DrawnRangeMargin;
+        // Drawn at the full reach: the ring's outer edge is where holds stop being taken, as the aim's colour says.
+        rangeDisc.Radius = rangeRadius;
+        outlineDisc.Radius = rangeRadius;
     }
 
     /// <summary>The hand nearer to <paramref name="position"/>; the first hand on a tie.</summary>

@@ -35,12 +35,9 @@ public static class AudioDemoScene
 
     public static void Build()
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = MainCamera.WithGradient(new Color(0.14f, 0.12f, 0.3f), new Color(0.36f, 0.3f, 0.62f));
+        var cameraObject = camera.GameObject;
         cameraObject.Transform.Position = new Vector3(0f, 1.5f, -8f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = new Color(0.14f, 0.12f, 0.3f);
-        camera.GradientBottom = new Color(0.36f, 0.3f, 0.62f);
         cameraObject.AddComponent<AudioListener>();
         new GameObject("Sun").AddComponent<DirectionalLight>().Transform.Rotation = Rotations.Euler(new Vector3(40f, 25f, 0f));
 

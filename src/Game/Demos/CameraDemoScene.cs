@@ -40,12 +40,9 @@ public static class CameraDemoScene
 
     private static ManagedCamera BuildCameras(out FreeLookCamera orbit)
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = MainCamera.WithGradient(new Color(0.3f, 0.5f, 0.85f), new Color(0.8f, 0.88f, 0.98f));
+        var cameraObject = camera.GameObject;
         cameraObject.Transform.Position = new Vector3(0f, 12f, -17f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = new Color(0.3f, 0.5f, 0.85f);
-        camera.GradientBottom = new Color(0.8f, 0.88f, 0.98f);
         camera.FieldOfView = 55f;
         cameraObject.AddComponent<CameraBrain>();
         var manager = cameraObject.AddComponent<CameraManager>();

@@ -28,11 +28,8 @@ public static class FeedbacksDemoScene
         shakeObject.Transform.Position = new Vector3(0f, 1.5f, -6f);
         var shaker = shakeObject.AddComponent<Screenshaker>();
         shaker.amplitude = new Vector3(0.35f, 0.35f, 0f);
-        var cameraObject = new GameObject("Main Camera", shakeObject.Transform) { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = new Color(0.16f, 0.2f, 0.36f);
-        camera.GradientBottom = new Color(0.38f, 0.46f, 0.7f);
+        var camera = MainCamera.WithGradient(new Color(0.16f, 0.2f, 0.36f), new Color(0.38f, 0.46f, 0.7f), shakeObject.Transform);
+        var cameraObject = camera.GameObject;
         cameraObject.AddComponent<AudioListener>();
 
         var sun = new GameObject("Sun").AddComponent<DirectionalLight>();

@@ -26,10 +26,7 @@ public static class MenusDemoScene
 
     public static void Build()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = new Color(0.1f, 0.13f, 0.28f);
-        camera.GradientBottom = new Color(0.32f, 0.4f, 0.66f);
+        MainCamera.WithGradient(new Color(0.1f, 0.13f, 0.28f), new Color(0.32f, 0.4f, 0.66f));
 
         var transitions = new MenusDemoTransitions();
         var demo = new GameObject("Menus Demo").AddComponent<MenusDemoController>();

@@ -37,10 +37,7 @@ public static class SavesDemoScene
 
     public static void Build()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = new Color(0.12f, 0.2f, 0.3f);
-        camera.GradientBottom = new Color(0.24f, 0.44f, 0.56f);
+        var camera = MainCamera.WithGradient(new Color(0.12f, 0.2f, 0.3f), new Color(0.24f, 0.44f, 0.56f));
 
         var canvas = ScreenKit.Canvas("Saves Canvas", 10);
         var demo = canvas.GameObject.AddComponent<SavesDemo>();

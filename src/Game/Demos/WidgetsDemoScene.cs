@@ -24,10 +24,7 @@ public static class WidgetsDemoScene
 
     public static void Build()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = new Color(0.13f, 0.17f, 0.34f);
-        camera.GradientBottom = new Color(0.3f, 0.38f, 0.64f);
+        MainCamera.WithGradient(new Color(0.13f, 0.17f, 0.34f), new Color(0.3f, 0.38f, 0.64f));
 
         var canvas = ScreenKit.Canvas("Widgets Canvas", 10);
         var demo = canvas.GameObject.AddComponent<WidgetsDemo>();
@@ -121,6 +118,10 @@ public static class WidgetsDemoScene
         demo.pulse = pulse;
         demo.pulseStatus = Note(card, string.Empty, Anchor.MiddleLeft, 40f, -125f, 300f);
         demo.pulseStatus.Bold = true;
+
+        // "Breathe · passes 120" and the like shrink to the space under the star, clear of the Pause button.
+        demo.pulseStatus.AutoSize = true;
+        demo.pulseStatus.MinFontSize = 18f;
         demo.PlayPreset("Pop");
 
         (string Caption, Color Colour, Action Press)[] buttons =

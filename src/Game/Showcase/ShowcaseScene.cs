@@ -29,13 +29,10 @@ public static class ShowcaseScene
 
     private static (Camera Camera, ShowcaseCameraCycler Cameras, DirectionalLight Light) BuildCameraAndLight()
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = MainCamera.WithGradient(new Color(0.16f, 0.2f, 0.33f), new Color(0.55f, 0.62f, 0.78f));
+        var cameraObject = camera.GameObject;
         cameraObject.Transform.Position = new Vector3(0f, 7.4f, -10f);
         cameraObject.Transform.Rotation = Rotations.Euler(36f, 0f, 0f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = new Color(0.16f, 0.2f, 0.33f);
-        camera.GradientBottom = new Color(0.55f, 0.62f, 0.78f);
         var brain = cameraObject.AddComponent<CameraBrain>();
         brain.DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 1.6f);
 

@@ -31,9 +31,7 @@ public static class InputExampleScene
 
     public static void Build()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.SolidColor;
-        camera.BackgroundColor = new Color(0.12f, 0.14f, 0.2f);
+        var camera = MainCamera.WithColor(new Color(0.12f, 0.14f, 0.2f));
 
         var handler = new GameObject(nameof(TouchInputHandler)).AddComponent<TouchInputHandler>();
         handler.Settings = CreateDemoSettings();

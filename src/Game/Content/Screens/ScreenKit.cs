@@ -77,6 +77,19 @@ public static class ScreenKit
         return label;
     }
 
+    /// <summary>
+    /// The part of <paramref name="panel"/> that is safe to draw in: inside the device's safe area and above the
+    /// banner while one is shown, re-fitted whenever either changes. A screen's buttons, titles and cards go
+    /// under it; full-screen layers (dimmers, flashes) stay on the panel so they still cover the insets.
+    /// </summary>
+    public static RectTransform SafePanel(Component panel)
+    {
+        var safe = Ui.Element(panel, "Safe Area");
+        safe.Stretch().Pivot = Vector2.Zero;
+        safe.GameObject.AddComponent<BrimvaleTools.Menus.Utils.SafeArea>();
+        return safe;
+    }
+
     /// <summary>A full-screen dimming layer; it also keeps touches off the game while a card is up.</summary>
     public static Image Dimmer(Component parent) => Ui.Panel(parent, "Dim", Dim).GameObject.GetComponent<Image>()!;
 
@@ -131,9 +144,18 @@ public static class ScreenKit
         var button = ChunkyButton(parent, color, width, height, onClick, out var face, name);
         var text = Text(face, caption, height * 0.42f, Ink, Alignment.MiddleCenter, "Caption");
         var holder = RectTransform.Of(text.Transform.Parent!.GameObject);
+
+        // A caption that does not fit the face (a long one, or one on two lines) shrinks instead of running
+        // over the button's edges.
+        foreach (var line in holder.GameObject.GetComponentsInChildren<Label>())
+        {
+            line.AutoSize = true;
+            line.MinFontSize = height * 0.2f;
+        }
+
         if (icon is null)
         {
-            holder.Stretch();
+            holder.Stretch(height * 0.14f, 0f, height * 0.14f, 0f);
             return button;
         }
 
