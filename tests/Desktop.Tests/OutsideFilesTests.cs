@@ -1,0 +1,47 @@
+namespace Cragshot.Desktop.Tests;
+
+/// <summary>
+/// Files from outside handed to the executable (a level folder to check, a recording to replay) that are hostile:
+/// each is refused with a line that names it, and the run goes on to what it can do.
+/// </summary>
+public sealed class OutsideFilesTests : IDisposable
+{
+    private const string Reach = """{ "id": "reach", "wall": { "width": 8, "top": 13.5, "finish": 12 } }""";
+
+    private readonly string root = Directory.CreateTempSubdirectory("cragshot-outside").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    private string PathOf(string name) => Path.Combine(root, name);
+
+    [Fact]
+    public async Task TheLevelCheckerRefusesHostileFilesOneByOneAndChecksTheRest()
+    {
+        var levels = Directory.CreateDirectory(PathOf("levels")).FullName;
+        File.WriteAllText(Path.Combine(levels, "sequence.json"), """{ "levels": ["reach.json"] }""");
+        File.WriteAllText(Path.Combine(levels, "reach.json"), Reach);
+        File.WriteAllText(Path.Combine(levels, "99-x.json"), "{\"\\uDFAA\":0}\n");
+        File.WriteAllText(Path.Combine(levels, "forged\nok reach.json"), "{}");
+        File.CreateSymbolicLink(Path.Combine(levels, "noise.json"), "/dev/urandom");
+        MakeFifo(Path.Combine(levels, "pipe.json"));
+
+        var (code, output) = await GameProcess.RunAsync(root, "--check-levels", levels);
+
+        var lines = output.Split('\n');
+        Assert.True(code == 1, output);
+        Assert.Contains("Level file '99-x.json' refused: field '(file)' is not valid JSON at line 1, column 3: the escape \\uDFAA is half of a character (a lone surrogate); the sequence skips it.", lines);
+        Assert.Contains(lines, line => line.StartsWith("Level file 'noise.json' refused: it is not a regular file", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.StartsWith("Level file 'pipe.json' refused: it is not a regular file", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.StartsWith("Level file 'forged\\u000Aok reach.json' refused: field 'id' is missing", StringComparison.Ordinal));
+        Assert.Equal(1, lines.Count(line => line == "ok reach.json"));
+        Assert.Contains(lines, line => line.StartsWith("reach.json: level 1: won", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var process = System.Diagnostics.Process.Start("mkfifo", [path]);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
+}
