@@ -1,3 +1,4 @@
+using BrimvaleTools.VoskManager.Example;
 using BenchmarkDotNet.Attributes;
 using Brimvale.Internal.Advertisement;
 using BrimvaleTools.VoskManager;
@@ -25,7 +26,7 @@ public class AdsFrameBenchmarks
         demo = new HeadlessHost();
         GameContent.Install(demo.Runtime);
         DebugAdvertisementManager.Install();
-        GameBoot.Start(demo.Runtime, GameContent.AdsDemoIndex);
+        GameBoot.Start(demo.Runtime, SceneTable.IndexOf(AdsDemoScene.Name));
         demo.Step(2);
         Advertisement.Instance!.ShowBanner(false);
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Cragshot.Desktop.Audio;
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Desktop.Hosting;
 using Cragshot.Engine.Audio.Mixing;
@@ -44,6 +45,29 @@ public sealed class AudioOutTests : IDisposable
         {
             Assert.InRange(peak, 0.1f, PeakLimiter.Ceiling + (1f / short.MaxValue));
         }
+    }
+
+    [Fact]
+    public void TheRecordingOfAFinishedAutoplayFadesOutInsteadOfStoppingOnAStep()
+    {
+        var wav = Path.Combine(folder, "run.wav");
+        var options = CommandLineParser.Parse(["--headless", "--autoplay", "--levels", "1", "--data-dir", Path.Combine(folder, "data"), "--audio-out", wav], out _);
+        Assert.Equal(0, HeadlessRunner.Run(options));
+
+        var (_, rate, samples) = ReadWav(wav);
+        var left = samples.Where((_, i) => i % 2 == 0).Select(s => s / (float)short.MaxValue).ToArray();
+        float Rms(int fromEnd, int length) => MathF.Sqrt(left.Skip(left.Length - fromEnd).Take(length).Average(s => s * s));
+
+        // Before the fade the game still sounds; through it the level falls; the file ends in silence, never on a jump.
+        var fade = (int)(RecordingRingOut.FadeSeconds * rate);
+        var beforeFade = Rms(fade + (rate / 2), rate / 2);
+        var fadeEnd = Rms(fade / 4, fade / 4);
+        Assert.True(beforeFade > 0.02f, $"the mix still sounds before the fade ({beforeFade:0.000})");
+        Assert.True(fadeEnd < beforeFade * 0.3f, $"the fade brings it down ({fadeEnd:0.000} against {beforeFade:0.000})");
+        Assert.All(left[^(rate / 50)..], s => Assert.True(MathF.Abs(s) < 0.001f));
+        var lastSecond = left[^rate..];
+        var step = lastSecond.Zip(lastSecond.Skip(1), (a, b) => MathF.Abs(b - a)).Max();
+        Assert.True(step < 0.05f, $"largest step in the last second {step:0.000}");
     }
 
     [Fact]

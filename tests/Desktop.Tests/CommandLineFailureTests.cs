@@ -36,6 +36,13 @@ public sealed class CommandLineFailureTests : IDisposable
         { "unknown scene", ["--headless", "--scene", "nope", "--data-dir", "{data}"], ExitCodes.UnknownScene, "There is no scene 'nope'. Give one of these names or build indices: Game (0)", ["log.txt"] },
         { "preview folder that cannot be made", ["--preview-levels", "/proc/cragshot-previews", "--data-dir", "{data}"], ExitCodes.PreviewFolderUnusable, "Cannot write level previews into /proc/cragshot-previews", [] },
         { "data folder is a file", ["--headless", "--frames", "1", "--data-dir", "{data}/prefs.json/inside"], ExitCodes.DataFolderUnusable, "Cannot use the data folder", ["prefs.json"] },
+        { "empty replay", ["--headless", "--replay", "", "--data-dir", "{data}"], ExitCodes.BadCommandLine, "--replay needs a path, not an empty name.", [] },
+        { "empty recording", ["--headless", "--frames", "1", "--record", "", "--data-dir", "{data}"], ExitCodes.BadCommandLine, "--record needs a path, not an empty name.", [] },
+        { "empty audio output", ["--headless", "--frames", "1", "--audio-out", "", "--data-dir", "{data}"], ExitCodes.BadCommandLine, "--audio-out needs a path, not an empty name.", [] },
+        { "empty screenshot", ["--frames", "1", "--screenshot", "", "--data-dir", "{data}"], ExitCodes.BadCommandLine, "--screenshot needs a path, not an empty name.", [] },
+        { "empty preview folder", ["--headless", "--preview-levels", "", "--data-dir", "{data}"], ExitCodes.BadCommandLine, "--preview-levels needs a path, not an empty name.", [] },
+        { "blank check folder", ["--check-levels", " "], ExitCodes.BadCommandLine, "--check-levels needs a path, not an empty name.", [] },
+        { "empty scene", ["--headless", "--scene", "", "--data-dir", "{data}"], ExitCodes.BadCommandLine, "--scene needs a scene name or build index, not an empty name.", [] },
         { "replay with a second input", ["--headless", "--replay", "{data}/run.jsonl", "--autoplay", "--data-dir", "{data}"], ExitCodes.BadCommandLine, "--replay plays a recording in place of the player; it cannot be combined with --autoplay or --record.", [] },
     };
 
@@ -140,8 +147,13 @@ public sealed class CommandLineFailureTests : IDisposable
 
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the game did not exit");
-        return (process.ExitCode, output + error.Result);
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not exit within 60 s");
+        }
+
+        return (process.ExitCode, output.Result + error.Result);
     }
 }

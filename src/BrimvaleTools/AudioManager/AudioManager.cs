@@ -66,8 +66,15 @@ public sealed class AudioManager : Singleton<AudioManager>
             return;
         }
 
-        var player = channel.audioObjects.Dequeue();
-        channel.audioObjects.Enqueue(player);
+        // A loop already under way on one of the channel's players stays on that player: taking the next
+        // one would run the loop twice, and pause and stop would reach only one of them.
+        var player = audioData.loop ? PlayerWithSound(channel, audioData) : null;
+        if (player is null)
+        {
+            player = channel.audioObjects.Dequeue();
+            channel.audioObjects.Enqueue(player);
+        }
+
         player.Play(audioData, volume, pitch);
         if (audioData.spatialBlend != 0f)
         {
@@ -141,7 +148,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         }
     }
 
-    /// <summary>Sets the global volume (clamped to 0..1) and applies it to every player that is playing.</summary>
+    /// <summary>Sets the global volume (clamped to 0..1) and applies it to every player with a sound, paused ones included.</summary>
     public void ChangeVolume(float volume)
     {
         globalVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : globalVolume;
@@ -182,7 +189,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         // Players on a channel outside the enumeration (none are authored) follow too.
         for (var i = 0; i < _allAudioObjects.Count; i++)
         {
-            _allAudioObjects[i].Mute(mute || !_soundSwitch);
+            _allAudioObjects[i].SetManagerMute(mute || !_soundSwitch);
         }
     }
 
@@ -196,7 +203,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         if (!_allAudioObjects.Contains(player))
         {
             _allAudioObjects.Add(player);
-            player.Mute(!_soundSwitch || _mutedChannels.Contains(player.channel));
+            player.SetManagerMute(!_soundSwitch || _mutedChannels.Contains(player.channel));
         }
     }
 
@@ -290,9 +297,29 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     private AudioData? Find(Enum? value) => value is null ? null : Find(value.ToString());
 
+    private static AudioObject? PlayerWithSound(Channel channel, AudioData audioData)
+    {
+        foreach (var player in channel.audioObjects)
+        {
+            if (ReferenceEquals(player.currentAudioData, audioData) && player.HasSound)
+            {
+                return player;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on every player of the sound's channel where the sound is under way
+    /// (playing or paused), so a sound started on several players is paused, resumed or stopped on all of
+    /// them; when it is under way nowhere, on the first player that holds it.
+    /// </summary>
     private void Act(AudioData audioData, string operation, Action<AudioObject> action)
     {
         ArgumentNullException.ThrowIfNull(audioData);
+        AudioObject? firstHolder = null;
+        var acted = false;
         for (var i = 0; i < _channels.Count; i++)
         {
             var channel = _channels[i];
@@ -303,12 +330,29 @@ public sealed class AudioManager : Singleton<AudioManager>
 
             foreach (var player in channel.audioObjects)
             {
-                if (ReferenceEquals(player.currentAudioData, audioData))
+                if (!ReferenceEquals(player.currentAudioData, audioData))
+                {
+                    continue;
+                }
+
+                firstHolder ??= player;
+                if (player.HasSound)
                 {
                     action(player);
-                    return;
+                    acted = true;
                 }
             }
+        }
+
+        if (acted)
+        {
+            return;
+        }
+
+        if (firstHolder is not null)
+        {
+            action(firstHolder);
+            return;
         }
 
         Log.Warning($"{operation} {audioData.ID} AudioData was not found or was not currently playing.", audioData);
@@ -359,7 +403,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         for (var i = 0; i < _allAudioObjects.Count; i++)
         {
             var player = _allAudioObjects[i];
-            player.Mute(!_soundSwitch || _mutedChannels.Contains(player.channel));
+            player.SetManagerMute(!_soundSwitch || _mutedChannels.Contains(player.channel));
         }
     }
 

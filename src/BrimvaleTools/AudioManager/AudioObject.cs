@@ -24,8 +24,16 @@ public sealed class AudioObject : Component
 
     [NonSerialized] private AudioSource? _audioSource;
     [NonSerialized] private float _baseVolume = 1f;
+    [NonSerialized] private bool _ownMute;
+    [NonSerialized] private bool _managerMute;
 
     public AudioSource? Source => _audioSource;
+
+    /// <summary>Whether a sound is under way on this player, playing or paused.</summary>
+    public bool HasSound => _audioSource is { } source && (source.IsPlaying || source.IsPaused);
+
+    /// <summary>Whether this player was muted through <see cref="Mute"/>, whatever its channel says.</summary>
+    public bool IsOwnMuted => _ownMute;
 
     public void Play(AudioData audioData, float volume = Default, float pitch = Default)
     {
@@ -88,29 +96,39 @@ public sealed class AudioObject : Component
         }
     }
 
+    /// <summary>Stops the sound, playing or paused, so a paused sound cannot come back with a later resume.</summary>
     public void Stop()
     {
-        if (_audioSource is { IsPlaying: true } source)
+        if (HasSound)
         {
-            source.Stop();
+            _audioSource!.Stop();
         }
     }
 
-    /// <summary>Applies a new global volume to the sound that is playing (nothing while silent).</summary>
+    /// <summary>
+    /// Applies a new global volume to the sound under way, paused ones included so they resume at the new
+    /// volume (nothing while silent: the next play takes the volume then).
+    /// </summary>
     public void ChangeVolume(float globalVolume)
     {
-        if (_audioSource is { IsPlaying: true } source && currentAudioData is { } data)
+        if (HasSound && currentAudioData is { } data)
         {
-            source.Volume = _baseVolume * data.volumeRatio * globalVolume;
+            _audioSource!.Volume = _baseVolume * data.volumeRatio * globalVolume;
         }
     }
 
+    /// <summary>The player's own mute; a channel mute or the sound switch lifted later leaves it in place.</summary>
     public void Mute(bool mute)
     {
-        if (_audioSource is { } source)
-        {
-            source.Mute = mute;
-        }
+        _ownMute = mute;
+        ApplyMute();
+    }
+
+    /// <summary>The mute the manager puts on the player for its channel and the sound switch.</summary>
+    internal void SetManagerMute(bool mute)
+    {
+        _managerMute = mute;
+        ApplyMute();
     }
 
     public void SetOverride(bool value) => canOverride = value;
@@ -132,6 +150,14 @@ public sealed class AudioObject : Component
         if (currentAudioData is { } data)
         {
             Setup(data.channel);
+        }
+    }
+
+    private void ApplyMute()
+    {
+        if ((_audioSource ??= GetComponent<AudioSource>()) is { } source)
+        {
+            source.Mute = _ownMute || _managerMute;
         }
     }
 

@@ -274,13 +274,17 @@ public class CameraManager : Singleton<CameraManager>
 
     protected override void OnDestroy()
     {
-        base.OnDestroy();
         if (ReferenceEquals(existing.Value, this))
         {
-            existing.Value = null;
+            // The running blend and shakes belong to the scene this manager served: they end with it, so a
+            // looping shake does not go on shaking the next scene's camera.
             currentTransition?.Kill();
+            shakes.Value.Clear();
             Camera?.ResetViewOffset();
+            existing.Value = null;
         }
+
+        base.OnDestroy();
     }
 
     private void SanitizeShake(Shake shake)

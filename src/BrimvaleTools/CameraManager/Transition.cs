@@ -33,6 +33,9 @@ public class Transition : DataAsset
     private Cragshot.Engine.Coroutines.Coroutine? endOfBlendTimer;
 
     [NonSerialized]
+    private CameraManager? timerHost;
+
+    [NonSerialized]
     private float progression;
 
     public enum UpdateDurationTypes
@@ -94,6 +97,7 @@ public class Transition : DataAsset
         if (cameraOut is not null && cameraIn is not null && manager is { IsActiveAndEnabled: true })
         {
             progression = 0f;
+            timerHost = manager;
             endOfBlendTimer = manager.StartCoroutine(EndOfBlend(seconds));
             return;
         }
@@ -110,10 +114,17 @@ public class Transition : DataAsset
             return;
         }
 
+        // The timer is stopped on the manager that runs it, never through the instance lookup: a manager
+        // being destroyed kills its blend, and a lookup then would create a new manager.
         if (endOfBlendTimer is not null)
         {
-            CameraManager.Instance?.StopCoroutine(endOfBlendTimer);
+            if (timerHost is { IsAlive: true } host)
+            {
+                host.StopCoroutine(endOfBlendTimer);
+            }
+
             endOfBlendTimer = null;
+            timerHost = null;
         }
 
         if (callback)
@@ -175,6 +186,7 @@ public class Transition : DataAsset
 
         progression = 1f;
         endOfBlendTimer = null;
+        timerHost = null;
         callback?.Invoke();
     }
 }

@@ -49,6 +49,11 @@ public class Menu : Component
     [NonSerialized]
     private bool holdsBlock;
 
+    private static readonly Action<Exception, object?> LogFailure = static (exception, target) => Log.Exception(exception, target);
+
+    /// <summary>True while this menu's running show or hide holds a block of the manager.</summary>
+    internal bool HoldsBlock => holdsBlock;
+
     /// <summary>Set while a show or hide starts its transition: the block held for the replaced transition carries over.</summary>
     internal bool HandingOverBlock { get; private set; }
 
@@ -131,11 +136,11 @@ public class Menu : Component
 
         state = States.Shown;
         GameObject.SetActive(true);
-        OnShowStart();
-        OnShowStartEvent.Invoke();
-        callback?.Invoke();
-        OnShowEnd();
-        OnShowEndEvent.Invoke();
+        Step(OnShowStart);
+        OnShowStartEvent.InvokeEach(LogFailure);
+        Step(callback);
+        Step(OnShowEnd);
+        OnShowEndEvent.InvokeEach(LogFailure);
     }
 
     public void Show(Action? callback = null, bool closeShownMenus = false, Transition? transition = null, bool autoBlock = true)
@@ -168,8 +173,8 @@ public class Menu : Component
         }
 
         state = States.Show;
-        OnShowStart();
-        OnShowStartEvent.Invoke();
+        Step(OnShowStart);
+        OnShowStartEvent.InvokeEach(LogFailure);
         GameObject.SetActive(true);
         TakeBlock(manager, autoBlock);
         HandingOverBlock = holdsBlock;
@@ -177,9 +182,9 @@ public class Menu : Component
         {
             state = States.Shown;
             ReleaseBlock(manager);
-            callback?.Invoke();
-            OnShowEnd();
-            OnShowEndEvent.Invoke();
+            Step(callback);
+            Step(OnShowEnd);
+            OnShowEndEvent.InvokeEach(LogFailure);
         });
         HandingOverBlock = false;
     }
@@ -188,11 +193,11 @@ public class Menu : Component
     {
         state = States.Hidden;
         GameObject.SetActive(false);
-        OnHideStart();
-        OnHideStartEvent.Invoke();
-        OnHideEnd();
-        OnHideEndEvent.Invoke();
-        callback?.Invoke();
+        Step(OnHideStart);
+        OnHideStartEvent.InvokeEach(LogFailure);
+        Step(OnHideEnd);
+        OnHideEndEvent.InvokeEach(LogFailure);
+        Step(callback);
     }
 
     public void Hide(Action? callback = null, Transition? transition = null, bool autoBlock = true)
@@ -220,8 +225,8 @@ public class Menu : Component
         }
 
         state = States.Hide;
-        OnHideStart();
-        OnHideStartEvent.Invoke();
+        Step(OnHideStart);
+        OnHideStartEvent.InvokeEach(LogFailure);
         TakeBlock(manager, autoBlock);
         HandingOverBlock = holdsBlock;
         chosen.Play(this, () =>
@@ -230,9 +235,9 @@ public class Menu : Component
             GameObject.SetActive(false);
             chosen.SetToFrom(this);
             ReleaseBlock(manager);
-            OnHideEnd();
-            OnHideEndEvent.Invoke();
-            callback?.Invoke();
+            Step(OnHideEnd);
+            OnHideEndEvent.InvokeEach(LogFailure);
+            Step(callback);
         });
         HandingOverBlock = false;
     }
@@ -267,6 +272,18 @@ public class Menu : Component
         }
     }
 
+    /// <summary>
+    /// A show or hide stopped from outside never reaches its end steps: the menu takes the state its object
+    /// shows, so the next show or hide is served instead of being ignored as already under way.
+    /// </summary>
+    internal void SettleStoppedTransition()
+    {
+        if (state is States.Show or States.Hide)
+        {
+            state = GameObject.ActiveSelf ? States.Shown : States.Hidden;
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (MenuManager.Instance is { } manager)
@@ -274,6 +291,27 @@ public class Menu : Component
             manager.StopTransition(this);
             ReleaseBlock(manager);
             manager.RemoveMenu(this);
+        }
+    }
+
+    /// <summary>
+    /// Runs one step of a show or hide (a hook or a caller's callback); one that throws is logged and the
+    /// steps after it still run, so a faulty listener can not leave the menu half shown or the blocker up.
+    /// </summary>
+    private void Step(Action? step)
+    {
+        if (step is null)
+        {
+            return;
+        }
+
+        try
+        {
+            step();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, this);
         }
     }
 

@@ -213,11 +213,15 @@ public class MenuManager : Singleton<MenuManager>
         return running;
     }
 
-    /// <summary>Stops the menu's running transition without its end steps, giving back the block it held.</summary>
+    /// <summary>
+    /// Stops the menu's running transition without its end steps, giving back the block it held; a menu
+    /// caught mid-show or mid-hide is left in the state its object shows.
+    /// </summary>
     public void StopTransition(Menu menu)
     {
         ArgumentNullException.ThrowIfNull(menu);
         Stop(menu, releaseBlock: true);
+        menu.SettleStoppedTransition();
     }
 
     protected override void Awake()

@@ -24,6 +24,12 @@ public class Agent : Component
     /// <summary>The control's name label.</summary>
     public Label? noon;
 
+    /// <summary>Units of the face that a field control's name, watch button and body are laid out in.</summary>
+    public static readonly Vector2 FaceSize = new(300f, 150f);
+
+    /// <summary>Holds what a field control shows, at <see cref="FaceSize"/>; scaled to the room the control is given.</summary>
+    public RectTransform? face;
+
     public Minion? manager;
     public Component? target;
     public bool linked;
@@ -53,6 +59,18 @@ public class Agent : Component
     public NexilGUI? Panel => manager is { IsAlive: true } card ? card.manager : null;
 
     public bool Valid() => target is { IsAlive: true };
+
+    /// <summary>Scales the face so all of it fits <paramref name="room"/>, centred; a control without one is left alone.</summary>
+    public void FitFace(Vector2 room)
+    {
+        if (face is null || !(room.X > 0f) || !(room.Y > 0f))
+        {
+            return;
+        }
+
+        var scale = MathF.Min(room.X / FaceSize.X, room.Y / FaceSize.Y);
+        face.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
 
     /// <summary>The descriptor of the field named <see cref="field"/> on the target's class (looked up again when either changes).</summary>
     public FieldInfo? Field()
@@ -220,6 +238,7 @@ public class Agent : Component
         self.OffsetMax = new Vector2(-25f, 0f);
         self.AnchoredPosition += new Vector2(0f, 25f);
         self.SetSizeWithCurrentAnchors(RectAxis.Vertical, 200f);
+        FitFace(self.Size);
     }
 
     public virtual void UnWatch()

@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Reflection;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
+using Cragshot.Engine.UserInterface;
+using Cragshot.Engine.UserInterface.Layout;
 using Cragshot.Engine.UserInterface.Widgets;
 
 namespace BrimvaleTools.Nexil;
@@ -106,7 +108,20 @@ public sealed class MethodAgent : Agent
             shownName = "<size=" + Settings.SizeText(settings.HeaderSize) + ">" + field + "</size>\n<size="
                 + Settings.SizeText(settings.ParagraphSize) + "><color=#808080>" + description + "</size>";
             noon.Text = shownName;
+            KeepNameOnOneLine(settings.HeaderSize);
         }
+    }
+
+    /// <summary>The row gives the caption at least the width of the method's name, so a large panel size never splits the name.</summary>
+    private void KeepNameOnOneLine(float headerSize)
+    {
+        if (noon?.GameObject.GetComponent<LayoutElement>() is not { } layout)
+        {
+            return;
+        }
+
+        var measurer = UserInterfaceSystem.For(Cragshot.Engine.Runtime.Current).TextMeasurer;
+        layout.MinWidth = MathF.Ceiling(measurer.MeasureWidth(field, headerSize, false)) + 2f;
     }
 
     /// <summary>Rewrites the caption at the panel's current sizes on the next frame.</summary>

@@ -57,6 +57,7 @@ public sealed class NexilGUI : Component
     public float width;
 
     private Coroutine? rebuild;
+    private Agent? focusedAgent;
     private Action<LogEntry>? logListener;
     private Action<Cragshot.Engine.Scenes.Scene, Cragshot.Engine.Scenes.LoadSceneMode>? sceneListener;
     private bool refreshAfterLoad;
@@ -287,6 +288,7 @@ public sealed class NexilGUI : Component
         }
 
         focused = rect;
+        focusedAgent = rect.GameObject.GetComponent<Agent>();
         index = rect.Transform.GetSiblingIndex();
         parent = rect.Transform.Parent;
         rect.Transform.SetParent(Transform, worldPositionStays: false);
@@ -313,8 +315,29 @@ public sealed class NexilGUI : Component
         focused.SetSizeWithCurrentAnchors(RectAxis.Horizontal, width);
         parent = null;
         focused = null;
+        focusedAgent = null;
         Show();
     }
+
+    /// <summary>
+    /// Ends the watch of a control that can not come back to its card: it was destroyed, or the component it
+    /// shows is gone (a restart replaces the scene). The strip goes and the panel shows again, scanned afresh.
+    /// </summary>
+    private void DropWatch()
+    {
+        if (focused is { IsAlive: true })
+        {
+            Destroy(focused.GameObject);
+        }
+
+        parent = null;
+        focused = null;
+        focusedAgent = null;
+        Show();
+    }
+
+    private bool WatchedControlIsGone() =>
+        focused is not null && (!focused.IsAlive || focusedAgent is not { IsAlive: true } || !focusedAgent.Valid());
 
     public void Resize(float size)
     {
@@ -362,6 +385,11 @@ public sealed class NexilGUI : Component
         if (card is not null && card.agents.Count == 0)
         {
             Destroy(card);
+        }
+
+        if (focused is not null && ReferenceEquals(agent, focusedAgent))
+        {
+            DropWatch();
         }
     }
 
@@ -458,33 +486,49 @@ public sealed class NexilGUI : Component
     public void FitSubControl(Agent sub)
     {
         ArgumentNullException.ThrowIfNull(sub);
+        // The row may narrow a sub-control (a large panel size widens the method's name): its parts stretch
+        // with it, down to a width that still takes a few characters.
         var layout = sub.GameObject.GetComponent<LayoutElement>() ?? sub.GameObject.AddComponent<LayoutElement>();
         layout.PreferredWidth = SubControlWidth;
+        layout.MinWidth = SubControlMinWidth;
         layout.PreferredHeight = 54f;
         layout.FlexibleWidth = 0f;
+
+        // A sub-control is laid out in its row's units: its face covers it unscaled.
+        if (sub.face is not null)
+        {
+            sub.face.Stretch();
+            sub.face.Transform.LocalScale = Vector3.One;
+        }
+
         if (sub.noon is not null)
         {
             sub.noon.FontSize = 10f;
-            sub.noon.Place(Anchor.TopLeft, 6f, -1f, SubControlWidth - 12f, 14f);
+            RectTransform.Of(sub.noon).Place(Anchor.StretchTop, new Vector2(0f, -1f), new Vector2(-12f, 14f));
         }
 
         const float inset = 4f;
-        var body = new Vector2(SubControlWidth - (2f * inset), 32f);
+        const float height = 32f;
         switch (sub)
         {
             case InputFieldAgent { input: { } box }:
-                box.Place(Anchor.BottomCenter, 0f, inset, body.X, body.Y);
+                RectTransform.Of(box).Place(Anchor.StretchBottom, new Vector2(0f, inset), new Vector2(-2f * inset, height));
                 break;
             case DropAgent { dropdown: { } list }:
-                list.Place(Anchor.BottomCenter, 0f, inset, body.X, body.Y);
+                RectTransform.Of(list).Place(Anchor.StretchBottom, new Vector2(0f, inset), new Vector2(-2f * inset, height));
                 break;
             case ToggleAgent { niceToggle: { } toggle }:
-                RectTransform.Of(toggle).Place(Anchor.BottomCenter, 0f, inset, 80f, body.Y);
+                RectTransform.Of(toggle).Place(Anchor.BottomCenter, 0f, inset, SubControlMinWidth - (2f * inset), height);
                 break;
             case VectorAgent vector:
                 for (var k = 0; k < vector.inputs.Length; k++)
                 {
-                    RectTransform.Of(vector.inputs[k]).Place(Anchor.BottomLeft, inset + (k * (body.X / 3f)), inset, (body.X / 3f) - 2f, body.Y);
+                    var part = RectTransform.Of(vector.inputs[k]);
+                    part.AnchorMin = new Vector2(k / 3f, 0f);
+                    part.AnchorMax = new Vector2((k + 1) / 3f, 0f);
+                    part.Pivot = new Vector2(0.5f, 0f);
+                    part.AnchoredPosition = new Vector2(0f, inset);
+                    part.SizeDelta = new Vector2(-(2f * inset) / 3f - 2f, height);
                 }
 
                 break;
@@ -492,6 +536,7 @@ public sealed class NexilGUI : Component
     }
 
     private const float SubControlWidth = 130f;
+    private const float SubControlMinWidth = 72f;
 
     protected override void Start()
     {
@@ -552,6 +597,11 @@ public sealed class NexilGUI : Component
 
     protected override void Update()
     {
+        if (WatchedControlIsGone())
+        {
+            DropWatch();
+        }
+
         // The cards of a scene that was replaced point at destroyed components: a shown panel scans again.
         if (refreshAfterLoad)
         {
@@ -568,12 +618,54 @@ public sealed class NexilGUI : Component
         }
     }
 
+    /// <summary>
+    /// Cells of (400, 200) × size, narrowed (keeping their shape) to the card's width when the panel is too
+    /// narrow for them; each field control's face is fitted to its cell.
+    /// </summary>
     private void ApplyCellSize(Minion card)
     {
-        if (card.fieldLayout is not null)
+        if (card.fieldLayout is null)
         {
-            card.fieldLayout.CellSize = new Vector2(400f * settings.size, 200f * settings.size);
+            return;
         }
+
+        var cell = new Vector2(400f * settings.size, 200f * settings.size);
+        var room = RoomForCells(card);
+        if (room > 0f && cell.X > room)
+        {
+            cell *= room / cell.X;
+        }
+
+        card.fieldLayout.CellSize = cell;
+        foreach (var agent in card.agents)
+        {
+            if (agent is not MethodAgent)
+            {
+                agent.FitFace(cell);
+            }
+        }
+    }
+
+    /// <summary>The width a card's field grid has: the cards' column less its own and the card's side padding.</summary>
+    private float RoomForCells(Minion card)
+    {
+        if (content is null)
+        {
+            return 0f;
+        }
+
+        var room = content.Rect.Width;
+        if (content.GameObject.GetComponent<HorizontalOrVerticalLayoutGroup>() is { } column)
+        {
+            room -= column.Padding.Horizontal;
+        }
+
+        if (card.self?.GameObject.GetComponent<HorizontalOrVerticalLayoutGroup>() is { } cardColumn)
+        {
+            room -= cardColumn.Padding.Horizontal;
+        }
+
+        return room;
     }
 
     private IEnumerator RebuildLayout()

@@ -186,7 +186,8 @@ public static class NexilPanelBuilder
         card.self = root;
         var title = Ui.Label(root, string.Empty, 12f, Ink, Alignment.MiddleLeft, "Title");
         title.RaycastTarget = false;
-        title.WithLayout(preferredHeight: 30f);
+        // As tall as its text wraps to, which grows with the panel's size.
+        title.WithLayout(minHeight: 30f);
         card.title = title;
 
         var holder = Ui.Element(root, "Fields");
@@ -214,13 +215,16 @@ public static class NexilPanelBuilder
         return template;
     }
 
-    /// <summary>A field control: background, name, watch button and the kind's own body.</summary>
+    /// <summary>
+    /// A field control: background, then a face of <see cref="Agent.FaceSize"/> holding the name, the watch
+    /// button and the kind's own body; the face is scaled to whatever cell the card's grid gives the control.
+    /// </summary>
     private static GameObject Control<T>(string name, Action<RectTransform, T> body)
         where T : Agent, new()
     {
         var template = GameObject.CreateTemplate(name);
         var root = RectTransform.Of(template);
-        root.SizeDelta = new Vector2(300f, 150f);
+        root.SizeDelta = Agent.FaceSize;
         var background = root.GameObject.AddComponent<Image>();
         background.Picture = WidgetPictures.Panel;
         background.Type = ImageType.Sliced;
@@ -233,9 +237,11 @@ public static class NexilPanelBuilder
         agent.sizeAnim.curve.z = AnimationCurve.Constant(0f, 1f, 0f);
         agent.sizeAnim.duration = 0.3f;
         agent.sizeAnim.loop = false;
-        agent.noon = Text(root, string.Empty, 13f, SoftInk, Alignment.MiddleLeft).Place(Anchor.TopLeft, 12f, -8f, 230f, 24f);
-        WatchButton(root, agent);
-        body(root, agent);
+        var face = Ui.Element(root, "Face").Place(Anchor.MiddleCenter, Vector2.Zero, Agent.FaceSize);
+        agent.face = face;
+        agent.noon = Text(face, string.Empty, 13f, SoftInk, Alignment.MiddleLeft).Place(Anchor.TopLeft, 12f, -8f, 230f, 24f);
+        WatchButton(face, agent);
+        body(face, agent);
         return template;
     }
 
@@ -254,7 +260,8 @@ public static class NexilPanelBuilder
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
         row.ChildAlignment = Alignment.MiddleLeft;
-        template.AddComponent<LayoutElement>().PreferredHeight = 64f;
+        // At least one control high; taller when a large panel size wraps the description.
+        template.AddComponent<LayoutElement>().MinHeight = 64f;
 
         var agent = template.AddComponent<MethodAgent>();
         agent.self = root;
@@ -262,11 +269,11 @@ public static class NexilPanelBuilder
         agent.noon.WordWrap = true;
         agent.noon.WithLayout(preferredWidth: 120f, flexibleWidth: 1f);
         var run = Ui.Button(root, "Run", null, WidgetPictures.Panel, new Color(0.22f, 0.78f, 0.45f), 14f, "Execute");
-        run.WithLayout(preferredWidth: 56f, preferredHeight: 40f);
+        run.WithLayout(preferredWidth: 56f, preferredHeight: 40f, minWidth: 56f);
         Restyle(run);
         agent.executeButton = run;
         var watch = WatchButton(root, agent);
-        watch.WithLayout(preferredWidth: 30f, preferredHeight: 30f);
+        watch.WithLayout(preferredWidth: 30f, preferredHeight: 30f, minWidth: 30f);
         return template;
     }
 

@@ -9,15 +9,33 @@ public sealed partial class Advertisement
 {
     [NonSerialized] private bool bIsBannerDisplayed;
     [NonSerialized] private bool isBannerDisplayed;
+    [NonSerialized] private bool bannerPending;
+    [NonSerialized] private bool noBannerSaid;
+    [NonSerialized] private Action? bannerUp;
 
     /// <summary>The banner as last announced (one frame after the request).</summary>
     public bool IsBannerDisplayed => isBannerDisplayed;
 
-    /// <summary>Requests the banner; does nothing while one is announced, unless forced, or when this build shows no ads.</summary>
+    /// <summary>
+    /// Requests the banner; does nothing while one is announced or asked for, unless forced, when this build
+    /// shows no ads, or when no advertisement SDK is installed that could show one. The banner counts as
+    /// displayed (and its height is kept free) only once the SDK says it is up.
+    /// </summary>
     public void ShowBanner(bool _force)
     {
-        if (debugNoAds || (isBannerDisplayed && !_force))
+        if (debugNoAds || ((isBannerDisplayed || bannerPending) && !_force))
         {
+            return;
+        }
+
+        if (BrimvaleInternal.Advertisement.Implementation is null)
+        {
+            if (!noBannerSaid)
+            {
+                noBannerSaid = true;
+                AdsManagerDebug("[Banner] No advertisement SDK is installed; no banner is shown");
+            }
+
             return;
         }
 
@@ -27,13 +45,26 @@ public sealed partial class Advertisement
             SendDesign("AdsEstimation:Banner:Show");
         }
 
-        Facade.ShowBanner();
-        bIsBannerDisplayed = true;
+        bannerPending = true;
+        bannerUp ??= OnBannerUp;
+        Facade.ShowBanner(bannerUp);
     }
 
     public void HideBanner()
     {
-        if (debugNoAds || !isBannerDisplayed)
+        if (debugNoAds)
+        {
+            return;
+        }
+
+        if (bannerPending && !bIsBannerDisplayed)
+        {
+            // Still waiting for the SDK: the banner it brings up later is taken down at once (OnBannerUp).
+            bannerPending = false;
+            return;
+        }
+
+        if (!isBannerDisplayed)
         {
             return;
         }
@@ -46,6 +77,18 @@ public sealed partial class Advertisement
 
         Facade.HideBanner();
         bIsBannerDisplayed = false;
+    }
+
+    private void OnBannerUp()
+    {
+        if (!bannerPending)
+        {
+            Facade.HideBanner();
+            return;
+        }
+
+        bannerPending = false;
+        bIsBannerDisplayed = true;
     }
 
     /// <summary>

@@ -7,6 +7,12 @@ public sealed partial class Advertisement
     // The request whose loading background is up, so a late answer to an older request leaves a newer one's background alone.
     [NonSerialized] private FullScreenRequest? backgroundOwner;
 
+    // The full-screen request the SDK has not answered yet: an automatic interstitial must not open over it.
+    [NonSerialized] private FullScreenRequest? openRequest;
+
+    /// <summary>Whether a full-screen ad was asked for and the SDK has not answered yet.</summary>
+    public bool IsFullScreenAdOpen => openRequest is not null;
+
     public void ShowInterstitial(Action? _callback) => ShowInterstitial(false, UndefinedPlacement, _callback);
 
     public void ShowInterstitial(string _placement, Action? _callback) => ShowInterstitial(false, _placement, _callback);
@@ -116,10 +122,11 @@ public sealed partial class Advertisement
     // at once must find the request open, never leave the background up behind it.
     private void Open(FullScreenRequest request, Action? shown)
     {
+        openRequest = request;
         if (loadingAdsBackground is not null && loadingAdsBackground.IsAlive)
         {
             backgroundOwner = request;
-            loadingAdsBackground.Activate(request.BackgroundClosed);
+            loadingAdsBackground.Activate(request.BackgroundClosed, request.BackgroundGaveUp);
         }
 
         Raise(shown);
@@ -127,6 +134,11 @@ public sealed partial class Advertisement
 
     private void Close(FullScreenRequest request)
     {
+        if (ReferenceEquals(openRequest, request))
+        {
+            openRequest = null;
+        }
+
         if (ReferenceEquals(backgroundOwner, request))
         {
             backgroundOwner = null;
@@ -143,6 +155,7 @@ public sealed partial class Advertisement
         private Action? interstitialCallback = interstitialCallback;
         private Action<bool>? rewardedCallback = rewardedCallback;
         private bool finished;
+        private bool answeredNoReward;
 
         // A failed and a shown interstitial end the same way.
         public void InterstitialDone(bool _)
@@ -169,11 +182,14 @@ public sealed partial class Advertisement
             }
 
             finished = true;
-            var outcome = rewarded ? "Completed" : "Cancelled";
+
+            // The report says what the caller was told: a player who closed the background was answered "no reward".
+            var earned = rewarded && !answeredNoReward;
+            var outcome = earned ? "Completed" : "Cancelled";
             pacer.AdsManagerDebug("[Rewarded] " + outcome + " -> PLACEMENT " + placement);
             pacer.lastAdsAt = AdsTime();
             pacer.Raise(pacer.OnRewardedHide);
-            AnswerRewarded(rewarded);
+            AnswerRewarded(earned);
             pacer.Close(this);
             pacer.SendEstimation("Rewarded", placement, outcome);
         }
@@ -190,6 +206,20 @@ public sealed partial class Advertisement
             AnswerRewarded(false);
         }
 
+        /// <summary>
+        /// The background's bounded wait ran out: the screen is given back and an interstitial's caller goes
+        /// on, but a rewarded caller waits for the SDK, so a reward earned late still reaches it.
+        /// </summary>
+        public void BackgroundGaveUp()
+        {
+            if (ReferenceEquals(pacer.backgroundOwner, this))
+            {
+                pacer.backgroundOwner = null;
+            }
+
+            AnswerInterstitial();
+        }
+
         private void AnswerInterstitial()
         {
             var callback = interstitialCallback;
@@ -201,6 +231,7 @@ public sealed partial class Advertisement
         {
             var callback = rewardedCallback;
             rewardedCallback = null;
+            answeredNoReward |= callback is not null && !rewarded;
             pacer.SafeCall(callback, rewarded);
         }
     }

@@ -293,7 +293,7 @@ public sealed partial class Advertisement : Singleton<Advertisement>
 
     private void TryAutoInterstitial()
     {
-        if (!autoAdsEnable || !autoAds || autoAdsDisplayed || !isInterstitialAvailable)
+        if (!autoAdsEnable || !autoAds || autoAdsDisplayed || openRequest is not null || !isInterstitialAvailable)
         {
             return;
         }

@@ -4,7 +4,7 @@ using Cragshot.Desktop.Launch;
 namespace Cragshot.Desktop.CommandLine;
 
 /// <summary>Everything the command line can ask for, already checked for sense.</summary>
-public sealed class CommandLineOptions
+public sealed record CommandLineOptions
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -20,6 +20,9 @@ public sealed class CommandLineOptions
 
     /// <summary>Folder for preferences, logs and screenshots.</summary>
     public required string DataFolder { get; init; }
+
+    /// <summary>True when <c>--data-dir</c> named the folder; false for the system's own place.</summary>
+    public bool DataFolderChosen { get; init; }
 
     public bool Headless { get; init; }
 

@@ -5,6 +5,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using BrimvaleTools.Core.BuildHelpers;
 using Cragshot.Desktop.Launch;
+using Cragshot.Desktop.Platform;
 
 namespace Cragshot.Desktop.CommandLine;
 
@@ -18,6 +19,7 @@ public static class CommandLineParser
     {
         Description = "Scene to start, by registered name or build index (default: the game scene, index 0).",
         HelpName = "NAME|INDEX",
+        CustomParser = ParseSceneName,
     };
 
     private static readonly Option<int?> LevelOption = new("--level")
@@ -29,7 +31,7 @@ public static class CommandLineParser
 
     private static readonly Option<string?> DataDirOption = new("--data-dir")
     {
-        Description = "Folder for preferences, logs and screenshots (default: $XDG_DATA_HOME/Cragshot or ~/.local/share/Cragshot).",
+        Description = $"Folder for preferences, logs and screenshots (default: {DataFolderLocation.Described}).",
         HelpName = "DIR",
         CustomParser = ParseDataFolder,
     };
@@ -50,6 +52,7 @@ public static class CommandLineParser
     {
         Description = $"Save the last frame as PNG, then exit (at --frames N, else after {CommandLineOptions.DefaultScreenshotFrames} frames).",
         HelpName = "PATH",
+        CustomParser = result => ParseOutputOrInputPath(result, "--screenshot"),
     };
 
     private static readonly Option<(int Width, int Height)?> SizeOption = new("--size")
@@ -139,6 +142,7 @@ public static class CommandLineParser
     {
         Description = "Record everything the game plays (after the limiter) into this WAV file, in the window and headless; with --mute it records silence.",
         HelpName = "FILE.wav",
+        CustomParser = result => ParseOutputOrInputPath(result, "--audio-out"),
     };
 
     private static readonly Option<BuildTypes?> BuildTypeOption = new("--build-type")
@@ -167,24 +171,28 @@ public static class CommandLineParser
         Description = "Check every level file (of DIR, else the built-in ones) without a window, then let the autoplay player try each level that passed; exits non-zero if a file is refused or a level is lost.",
         HelpName = "DIR",
         Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = ParseOptionalFolder,
     };
 
     private static readonly Option<string?> PreviewLevelsOption = new("--preview-levels")
     {
         Description = "Write two PNGs per level into DIR, then exit: NN-ID.png, the whole wall from the mat to the top ledge with its hazards and finish line as the game's renderer draws it (in a hidden window, on a private Xvfb virtual screen when no display is set), and NN-ID-plan.png, a flat plan with each hazard's reach (drawn without a window; the only picture when no window can be opened). --levels-dir picks the levels.",
         HelpName = "DIR",
+        CustomParser = result => ParseOutputOrInputPath(result, "--preview-levels"),
     };
 
     private static readonly Option<string?> RecordOption = new("--record")
     {
         Description = "Record the run's input (touches, keys, frame times, seed, level, version) into this JSON-lines file, for --replay.",
         HelpName = "FILE",
+        CustomParser = result => ParseOutputOrInputPath(result, "--record"),
     };
 
     private static readonly Option<string?> ReplayOption = new("--replay")
     {
         Description = "Play a recording back instead of reading input (with --headless: as fast as possible, then print the level results and a hash of the final body poses).",
         HelpName = "FILE",
+        CustomParser = result => ParseOutputOrInputPath(result, "--replay"),
     };
 
     /// <summary>Parses <paramref name="args"/>, prints help or errors, else calls <paramref name="run"/>; returns the exit code.</summary>
@@ -264,12 +272,11 @@ public static class CommandLineParser
         {
             Scene = parsed.GetValue(SceneOption),
             Level = parsed.GetValue(LevelOption),
-            DataFolder = parsed.GetValue(DataDirOption) is { Length: > 0 } folder
-                ? folder
-                : DefaultDataFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)),
+            DataFolder = parsed.GetValue(DataDirOption) is { Length: > 0 } folder ? folder : DataFolderLocation.ForCurrentUser(),
+            DataFolderChosen = parsed.GetValue(DataDirOption) is { Length: > 0 },
             Headless = parsed.GetValue(HeadlessOption),
             Frames = parsed.GetValue(FramesOption),
-            ScreenshotPath = parsed.GetValue(ScreenshotOption) is { Length: > 0 } shot ? Path.GetFullPath(shot) : null,
+            ScreenshotPath = parsed.GetValue(ScreenshotOption),
             Width = size?.Width ?? CommandLineOptions.DefaultWidth,
             Height = size?.Height ?? CommandLineOptions.DefaultHeight,
             Fullscreen = parsed.GetValue(FullscreenOption),
@@ -284,28 +291,17 @@ public static class CommandLineParser
             Levels = parsed.GetValue(LevelsOption),
             Hand = parsed.GetValue(HandOption),
             DebugAds = parsed.GetValue(AdsOption) is not null,
-            AudioOutPath = parsed.GetValue(AudioOutOption) is { Length: > 0 } audioOut ? Path.GetFullPath(audioOut) : null,
+            AudioOutPath = parsed.GetValue(AudioOutOption),
             BuildType = parsed.GetValue(BuildTypeOption),
             SafeArea = parsed.GetValue(SafeAreaOption),
             LevelsFolder = parsed.GetValue(LevelsDirOption),
             CheckLevels = parsed.GetResult(CheckLevelsOption) is not null,
-            CheckLevelsFolder = parsed.GetValue(CheckLevelsOption) is { Length: > 0 } checkFolder ? checkFolder : null,
-            PreviewLevelsFolder = parsed.GetValue(PreviewLevelsOption) is { Length: > 0 } previews ? Path.GetFullPath(previews) : null,
-            RecordPath = parsed.GetValue(RecordOption) is { Length: > 0 } record ? Path.GetFullPath(record) : null,
-            ReplayPath = parsed.GetValue(ReplayOption) is { Length: > 0 } replay ? Path.GetFullPath(replay) : null,
+            CheckLevelsFolder = parsed.GetValue(CheckLevelsOption),
+            PreviewLevelsFolder = parsed.GetValue(PreviewLevelsOption),
+            RecordPath = parsed.GetValue(RecordOption),
+            ReplayPath = parsed.GetValue(ReplayOption),
             Arguments = args,
         };
-    }
-
-    /// <summary>The per-user data folder: $XDG_DATA_HOME/Cragshot when set (and absolute), else ~/.local/share/Cragshot.</summary>
-    public static string DefaultDataFolder(string? xdgDataHome, string home)
-    {
-        if (!string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
-        {
-            return Path.Combine(xdgDataHome, "Cragshot");
-        }
-
-        return Path.Combine(home, ".local", "share", "Cragshot");
     }
 
     private static AntiAliasing ParseAntiAliasing(ArgumentResult result)
@@ -335,6 +331,56 @@ public static class CommandLineParser
 
         result.AddError($"--levels-dir needs a folder of level files, and there is no folder at '{text}'.");
         return null;
+    }
+
+    /// <summary>A file or folder the run writes or reads, as a full path; an empty or unusable name is a bad value, not "no file".</summary>
+    private static string? ParseOutputOrInputPath(ArgumentResult result, string name)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            result.AddError($"{name} needs a path, not an empty name.");
+            return null;
+        }
+
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            result.AddError($"{name} '{text}' is not a usable path: {exception.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>--check-levels: no value means the built-in levels, but an empty one is a mistake.</summary>
+    private static string? ParseOptionalFolder(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0)
+        {
+            return null;
+        }
+
+        if (string.IsNullOrWhiteSpace(result.Tokens[0].Value))
+        {
+            result.AddError("--check-levels needs a path, not an empty name.");
+            return null;
+        }
+
+        return result.Tokens[0].Value;
+    }
+
+    private static string? ParseSceneName(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            result.AddError("--scene needs a scene name or build index, not an empty name.");
+            return null;
+        }
+
+        return text;
     }
 
     private static string? ParseAds(ArgumentResult result)
@@ -448,19 +494,11 @@ public static class CommandLineParser
             var code = standard.Invoke(parseResult);
             var output = parseResult.InvocationConfiguration.Output;
             output.WriteLine("Scenes (--scene):");
-            var line = " ";
-            foreach (var scene in SceneNames.Describe().Split(", "))
+            foreach (var line in SceneNames.HelpLines())
             {
-                if (line.Length + scene.Length > 100)
-                {
-                    output.WriteLine(line.TrimEnd(' ', ','));
-                    line = " ";
-                }
-
-                line += " " + scene + ",";
+                output.WriteLine("  " + line);
             }
 
-            output.WriteLine(line.TrimEnd(','));
             output.WriteLine();
             output.WriteLine("Exit codes:");
             foreach (var (exitCode, meaning) in ExitCodes.Documented)

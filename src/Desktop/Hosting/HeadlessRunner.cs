@@ -65,6 +65,12 @@ internal static class HeadlessRunner
                 frames++;
             }
 
+            // A run the game ended itself (an autoplay that is through) lets its last sounds ring out into the recording.
+            if (recorder is not null && runtime.Application.QuitRequested && !Volatile.Read(ref interrupted))
+            {
+                RecordingRingOut.Run(host);
+            }
+
             Log.Info($"Headless run: {frames} frames ({frames * host.FrameTime:0.00} s of game time) in {stopwatch.Elapsed.TotalSeconds:0.000} s.");
         }
         finally

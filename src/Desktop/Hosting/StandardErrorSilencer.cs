@@ -1,17 +1,15 @@
-using System.Runtime.InteropServices;
+using Cragshot.Desktop.Platform;
 
 namespace Cragshot.Desktop.Hosting;
 
 /// <summary>
 /// Points the process's standard error at /dev/null for the length of a native call. The sound library's
-/// system layer prints a couple of dozen lines straight to standard error on a machine without a sound card
-/// (the game says so itself in one line); with <c>--verbose</c> nothing is silenced.
+/// system layer prints a couple of dozen lines straight to standard error on a Linux machine without a sound
+/// card (the game says so itself in one line); with <c>--verbose</c> nothing is silenced. Other systems' sound
+/// layers print nothing there, so they are left alone.
 /// </summary>
-internal sealed partial class StandardErrorSilencer : IDisposable
+internal sealed class StandardErrorSilencer : IDisposable
 {
-    private const int StandardError = 2;
-    private const int WriteOnly = 1;
-
     private readonly int saved;
 
     private StandardErrorSilencer(int saved)
@@ -31,42 +29,33 @@ internal sealed partial class StandardErrorSilencer : IDisposable
         }
 
         Console.Error.Flush();
-        var saved = Dup(StandardError);
-        var sink = Open("/dev/null", WriteOnly);
-        if (saved < 0 || sink < 0 || Dup2(sink, StandardError) < 0)
+        var saved = PosixLibc.Dup(PosixLibc.StandardError);
+        var sink = PosixLibc.Open("/dev/null", PosixLibc.WriteOnly);
+        if (saved < 0 || sink < 0 || PosixLibc.Dup2(sink, PosixLibc.StandardError) < 0)
         {
             CloseIfOpen(sink);
             CloseIfOpen(saved);
             return null;
         }
 
-        Close(sink);
+        PosixLibc.Close(sink);
         return new StandardErrorSilencer(saved);
     }
 
     public void Dispose()
     {
-        Dup2(saved, StandardError);
-        Close(saved);
+        if (OperatingSystem.IsLinux())
+        {
+            PosixLibc.Dup2(saved, PosixLibc.StandardError);
+            PosixLibc.Close(saved);
+        }
     }
 
     private static void CloseIfOpen(int descriptor)
     {
-        if (descriptor >= 0)
+        if (descriptor >= 0 && OperatingSystem.IsLinux())
         {
-            Close(descriptor);
+            PosixLibc.Close(descriptor);
         }
     }
-
-    [LibraryImport("libc", EntryPoint = "dup")]
-    private static partial int Dup(int descriptor);
-
-    [LibraryImport("libc", EntryPoint = "dup2")]
-    private static partial int Dup2(int descriptor, int target);
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int Close(int descriptor);
 }

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
+using Cragshot.Desktop.Platform;
 
 namespace Cragshot.Desktop.Hosting;
 
@@ -8,7 +8,7 @@ namespace Cragshot.Desktop.Hosting;
 /// an X nor a Wayland display is set and Xvfb is installed, one is started on a free display number for this
 /// process only and stopped on dispose.
 /// </summary>
-internal sealed partial class VirtualScreen : IDisposable
+internal sealed class VirtualScreen : IDisposable
 {
     private readonly Process process;
 
@@ -20,9 +20,10 @@ internal sealed partial class VirtualScreen : IDisposable
 
     public string Display { get; }
 
-    /// <summary>True when a display to open a window on is already set.</summary>
+    /// <summary>True when a display to open a window on is already set; Windows and macOS always have their desktop.</summary>
     public static bool DisplayAvailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Starts Xvfb and points this process at it; null (with <paramref name="problem"/>) when that cannot be done.</summary>
     public static VirtualScreen? TryStart(out string? problem)
@@ -76,7 +77,7 @@ internal sealed partial class VirtualScreen : IDisposable
             if (File.Exists(socket) && !process.HasExited)
             {
                 var display = $":{number}";
-                _ = SetNativeEnvironment("DISPLAY", display, 1);
+                _ = PosixLibc.SetEnvironment("DISPLAY", display, 1);
                 Environment.SetEnvironmentVariable("DISPLAY", display);
                 return new VirtualScreen(process, display);
             }
@@ -95,7 +96,7 @@ internal sealed partial class VirtualScreen : IDisposable
         try
         {
             // Asked politely first: a server that is killed outright leaves its lock and socket behind.
-            if (!process.HasExited && (SendSignal(process.Id, TerminateSignal) != 0 || !process.WaitForExit(2000)))
+            if (!process.HasExited && (!OperatingSystem.IsLinux() || PosixLibc.SendSignal(process.Id, PosixLibc.TerminateSignal) != 0 || !process.WaitForExit(2000)))
             {
                 process.Kill();
                 process.WaitForExit(2000);
@@ -108,13 +109,4 @@ internal sealed partial class VirtualScreen : IDisposable
 
         process.Dispose();
     }
-
-    private const int TerminateSignal = 15;
-
-    [LibraryImport("libc", EntryPoint = "kill")]
-    private static partial int SendSignal(int processId, int signal);
-
-    // The window library reads the display from the C environment, which .NET's own copy does not reach.
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetNativeEnvironment(string name, string value, int overwrite);
 }

@@ -27,19 +27,15 @@ internal sealed class WindowHost : IDisposable
     private readonly WindowInput input = new();
     private readonly Runtime runtime;
     private readonly FrameRenderer renderer;
-    private readonly RaylibScreenshotSweeper sweeper;
+    private readonly WindowScreenshots screenshots;
+    private readonly FrameMeter meter;
     private readonly string? libraryFolder;
     private readonly WavRecorder? recorder;
-    private readonly Recording? replay;
-    private readonly InputReplayer? replayer;
+    private readonly WindowReplay? replay;
     private readonly bool sceneFound;
     private bool disposed;
-    private bool measuring;
     private bool stopRequested;
     private GameViewport lastViewport;
-    private bool screenshotSaved;
-    private FrameTiming timing;
-    private long frameCount;
 
     private WindowHost(CommandLineOptions options, GameBuild build, string? libraryFolder, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading, Recording? replay)
     {
@@ -48,14 +44,14 @@ internal sealed class WindowHost : IDisposable
         recorder = build.Recorder;
         sceneFound = build.SceneFound;
         this.libraryFolder = libraryFolder;
-        this.replay = replay;
-        replayer = replay is null ? null : new InputReplayer(replay);
+        this.replay = replay is not null && options.ReplayPath is { } path ? new WindowReplay(replay, path) : null;
         SetUpWindow(options, measuring: options.MeasureFrames is not null);
         var viewport = CurrentViewport();
         runtime.Screen.SetSize(viewport.Width, viewport.Height);
         runtime.Screen.DisplayWidth = Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
         renderer = new FrameRenderer(runtime, fontLoading);
-        sweeper = new RaylibScreenshotSweeper(libraryFolder ?? ScreenshotFolder(options));
+        screenshots = new WindowScreenshots(ScreenshotFolder(options), options.ScreenshotPath, libraryFolder ?? ScreenshotFolder(options));
+        meter = new FrameMeter(renderer.Counters, logTimeline: options.Verbose);
         StartupTimeline.Mark("renderer");
     }
 
@@ -271,7 +267,7 @@ internal sealed class WindowHost : IDisposable
             return ExitCodes.UnknownScene;
         }
 
-        StartReplay();
+        replay?.Announce(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         // Ctrl+C or a polite kill ends the loop like closing the window, so the runtime still shuts down cleanly.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
@@ -288,49 +284,19 @@ internal sealed class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested && !Volatile.Read(ref stopRequested) && (limit is null || frames < limit))
         {
             var now = clock.Elapsed.TotalSeconds;
-            var isLast = limit is not null && frames == limit - 1;
-            RunFrame(now - last, isLast ? options.ScreenshotPath : null);
+            RunFrame(now - last, lastFrame: limit is not null && frames == limit - 1);
             last = now;
             frames++;
         }
 
         Log.Info($"Window loop ended after {frames} frames; shutting down.");
-        if (options.ScreenshotPath is { } asked && !screenshotSaved)
+        if (options.ScreenshotPath is { } asked && !screenshots.AskedSaved)
         {
             Log.Error($"The screenshot {asked} was not written.");
             return ExitCodes.ScreenshotFailed;
         }
 
         return ExitCodes.Success;
-    }
-
-    /// <summary>Says what is replayed (the build started the recording's level), and when the view differs from the recording's.</summary>
-    private void StartReplay()
-    {
-        if (replay is not { } recording || options.ReplayPath is not { } path)
-        {
-            return;
-        }
-
-        Log.Info($"Replaying {Path.GetFileName(path)}: {recording.Frames.Count} frames from level {recording.Header.Level}, seed {recording.Header.Seed}.");
-        if (recording.Header.ScreenWidth != Raylib.GetScreenWidth() || recording.Header.ScreenHeight != Raylib.GetScreenHeight())
-        {
-            Log.Warning($"The recording was made in a {recording.Header.ScreenWidth}x{recording.Header.ScreenHeight} view; give --size {recording.Header.ScreenWidth}x{recording.Header.ScreenHeight} to see it as it was.");
-        }
-    }
-
-    /// <summary>The recorded input and frame time replace the window's; false once the recording is over, which ends the run.</summary>
-    private bool TakeReplayFrame(ref double realDelta)
-    {
-        if (replayer!.Apply(runtime) is { } recorded)
-        {
-            realDelta = recorded;
-            return true;
-        }
-
-        Log.Info($"Replay over after {replayer.FramesPlayed} frames; {ReplayRunner.PoseLine()}.");
-        Volatile.Write(ref stopRequested, true);
-        return false;
     }
 
     private void RequestStop(PosixSignalContext context)
@@ -356,22 +322,17 @@ internal sealed class WindowHost : IDisposable
 
         for (var i = 0; i < WarmUpFrames; i++)
         {
-            RunFrame(FrameTime, null);
+            RunFrame(FrameTime, lastFrame: false);
         }
 
-        measuring = true;
         var statistics = new FrameStatistics(frames);
+        meter.Start(statistics);
         for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
-            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            RunFrame(FrameTime, null);
-            timing.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            timing.DrawCalls = renderer.Counters.DrawCalls;
-            timing.Triangles = renderer.Counters.Triangles;
-            statistics.Add(timing);
+            RunFrame(FrameTime, lastFrame: false);
         }
 
-        measuring = false;
+        meter.Stop();
         var registry = Engine.Rendering.RenderRegistry.Of(runtime);
         var camera = Engine.Rendering.Camera.Main;
         var list = Engine.UserInterface.Drawing.UiDrawList.For(runtime);
@@ -391,8 +352,49 @@ internal sealed class WindowHost : IDisposable
         return ExitCodes.Success;
     }
 
-    /// <summary>One frame; saves a screenshot to <paramref name="screenshotPath"/> when given.</summary>
-    private void RunFrame(double realDelta, string? screenshotPath)
+    /// <summary>One frame; <paramref name="lastFrame"/> is the one --screenshot saves.</summary>
+    private void RunFrame(double realDelta, bool lastFrame)
+    {
+        meter.BeginFrame();
+        var viewport = FollowWindow();
+        if (replay is null)
+        {
+            input.Fill(runtime, viewport);
+        }
+        else if (!replay.TakeFrame(runtime, ref realDelta))
+        {
+            Volatile.Write(ref stopRequested, true);
+            return;
+        }
+
+        screenshots.BeforeFrame(runtime, lastFrame);
+        using (meter.Measure(FrameStep.Tick))
+        {
+            runtime.Tick(realDelta);
+        }
+
+        using (meter.Measure(FrameStep.Draw))
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime, viewport);
+            screenshots.TakeIfDue();
+        }
+
+        using (meter.Measure(FrameStep.Present))
+        {
+            Raylib.EndDrawing();
+        }
+
+        using (meter.Measure(FrameStep.EndFrame))
+        {
+            runtime.EndFrame();
+        }
+
+        meter.EndFrame();
+    }
+
+    /// <summary>Fits the game's view to the window as it is now and passes on a change of focus; returns the view.</summary>
+    private GameViewport FollowWindow()
     {
         var viewport = CurrentViewport();
         if (viewport != lastViewport)
@@ -409,73 +411,6 @@ internal sealed class WindowHost : IDisposable
             runtime.SetFocus(focused);
         }
 
-        if (replayer is null)
-        {
-            input.Fill(runtime, viewport);
-        }
-        else if (!TakeReplayFrame(ref realDelta))
-        {
-            return;
-        }
-
-        sweeper.Sweep();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
-        {
-            screenshotPath ??= Screenshot.NextPathIn(ScreenshotFolder(options), runtime.Clock.Now);
-            sweeper.OnPressed();
-        }
-
-        var started = measuring ? Stopwatch.GetTimestamp() : 0;
-        runtime.Tick(realDelta);
-        if (frameCount == 0)
-        {
-            StartupTimeline.Mark("first tick");
-        }
-
-        var ticked = measuring ? Stopwatch.GetTimestamp() : 0;
-        var allocatedBeforeDrawing = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
-        Raylib.BeginDrawing();
-        renderer.Draw(runtime, viewport);
-        if (screenshotPath is not null)
-        {
-            var saved = Screenshot.Save(screenshotPath);
-            screenshotSaved |= saved && string.Equals(screenshotPath, options.ScreenshotPath, StringComparison.Ordinal);
-        }
-
-        if (measuring)
-        {
-            Rlgl.DrawRenderBatchActive();
-            timing.DrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBeforeDrawing;
-        }
-
-        var drawn = measuring ? Stopwatch.GetTimestamp() : 0;
-        if (frameCount == 0)
-        {
-            StartupTimeline.Mark("first draw");
-        }
-
-        Raylib.EndDrawing();
-        if (measuring)
-        {
-            var presented = Stopwatch.GetTimestamp();
-            timing.PresentMilliseconds = Stopwatch.GetElapsedTime(drawn, presented).TotalMilliseconds;
-            timing.DrawMilliseconds = Stopwatch.GetElapsedTime(ticked, drawn).TotalMilliseconds;
-        }
-
-        var endStarted = measuring ? Stopwatch.GetTimestamp() : 0;
-        runtime.EndFrame();
-        if (++frameCount == 1)
-        {
-            StartupTimeline.Mark("first frame");
-            if (options.Verbose && StartupTimeline.Describe() is { } timeline)
-            {
-                Log.Info(timeline);
-            }
-        }
-        if (measuring)
-        {
-            // The update is the frame's two runtime calls: Tick before drawing and EndFrame after it.
-            timing.TickMilliseconds = Stopwatch.GetElapsedTime(started, ticked).TotalMilliseconds + Stopwatch.GetElapsedTime(endStarted).TotalMilliseconds;
-        }
+        return viewport;
     }
 }

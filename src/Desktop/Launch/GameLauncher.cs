@@ -1,6 +1,7 @@
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Desktop.Diagnostics;
 using Cragshot.Desktop.Hosting;
+using Cragshot.Desktop.Platform;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Storage;
@@ -34,6 +35,11 @@ internal static class GameLauncher
         {
             Console.Error.WriteLine("--screenshot needs a window; headless runs draw nothing. Leave out --headless or --screenshot.");
             return ExitCodes.BadCommandLine;
+        }
+
+        if (!options.DataFolderChosen)
+        {
+            options = options with { DataFolder = DataFolderMigration.Resolve(DataFolderLocation.EarlierForCurrentUser(), options.DataFolder) };
         }
 
         try

@@ -69,7 +69,7 @@ internal static class GameStartup
 
         if (!TryResolveScene(runtime, options.Scene, out sceneIndex))
         {
-            Log.Error($"There is no scene '{options.Scene}'. Give one of these names or build indices: {SceneNames.Describe(runtime)}.");
+            Log.Error($"There is no scene '{options.Scene}'. Give one of these names or build indices: {SceneNames.Describe()}.");
             return false;
         }
 

@@ -1,23 +1,21 @@
 using System.Globalization;
-using Cragshot.Engine;
 using Cragshot.Game.Content;
 
 namespace Cragshot.Desktop.Launch;
 
-/// <summary>The scenes <c>--scene</c> accepts, as "name (index)", for help and for the unknown-scene message.</summary>
+/// <summary>The scenes <c>--scene</c> offers, read from the scene table, for help and for the unknown-scene message.</summary>
 internal static class SceneNames
 {
-    public static string Describe(Runtime runtime) =>
-        string.Join(", ", runtime.Scenes.RegisteredScenes.Select(scene => $"{scene.Name} ({scene.BuildIndex.ToString(CultureInfo.InvariantCulture)})"));
+    /// <summary>The listed scenes as "name (index)", comma-separated.</summary>
+    public static string Describe() =>
+        string.Join(", ", SceneTable.Listed.Select(static entry => NameAndIndex(entry)));
 
-    /// <summary>The same list without a running game: the content is registered on a runtime made for the purpose.</summary>
-    public static string Describe()
+    /// <summary>One line per listed scene: "name (index)" and what it is for.</summary>
+    public static IEnumerable<string> HelpLines()
     {
-        var previous = Runtime.TryCurrent;
-        using var runtime = new Runtime();
-        GameContent.Install(runtime);
-        var text = Describe(runtime);
-        previous?.MakeCurrent();
-        return text;
+        var width = SceneTable.Listed.Max(static entry => NameAndIndex(entry).Length);
+        return SceneTable.Listed.Select(entry => NameAndIndex(entry).PadRight(width) + "  " + entry.Purpose);
     }
+
+    private static string NameAndIndex(SceneEntry entry) => $"{entry.Name} ({entry.BuildIndex.ToString(CultureInfo.InvariantCulture)})";
 }

@@ -49,9 +49,9 @@ internal sealed class FontFace : IDisposable
 
     /// <summary>
     /// Starts rasterising <paramref name="path"/> at every atlas size on worker threads; null when the
-    /// file cannot be read or is not a TrueType font.
+    /// file cannot be read or is not a TrueType font. <paramref name="source"/> is how the log names the face.
     /// </summary>
-    public static Pending? StartLoading(string path, int[] codepoints)
+    public static Pending? StartLoading(string path, int[] codepoints, string? source = null)
     {
         byte[] file;
         try
@@ -74,7 +74,7 @@ internal sealed class FontFace : IDisposable
             atlases[i] = PendingAtlas.Start(file, AtlasSizes[i], codepoints);
         }
 
-        return new Pending(path, metrics, atlases);
+        return new Pending(source ?? path, metrics, atlases);
     }
 
     public static FontFace Default() => new([new Atlas(Raylib.GetFontDefault())], ownsFonts: false, "raylib default", 1f, 0f);

@@ -1,23 +1,16 @@
+using Cragshot.Desktop.Platform;
 using Cragshot.Engine.Diagnostics;
 
 namespace Cragshot.Desktop.Rendering;
 
 /// <summary>
-/// The interface's typefaces: DejaVu Sans regular and bold from the system fonts, or raylib's own font.
-/// Finding and rasterising them starts with <see cref="StartLoading"/>, before the window opens, so it
-/// runs beside the rest of start-up; the constructor only takes what is ready, and each atlas is uploaded
-/// when text first needs it or when <see cref="UploadOne"/> gets to it.
+/// The interface's typefaces: a sans-serif regular and bold face the system ships (see <see cref="SystemFonts"/>),
+/// or raylib's own font. Finding and rasterising them starts with <see cref="StartLoading"/>, before the window
+/// opens, so it runs beside the rest of start-up; the constructor only takes what is ready, and each atlas is
+/// uploaded when text first needs it or when <see cref="UploadOne"/> gets to it.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
-    private const string RegularFile = "DejaVuSans.ttf";
-    private const string BoldFile = "DejaVuSans-Bold.ttf";
-
-    private static readonly string[] FontFolders = ["/usr/share/fonts", "/usr/local/share/fonts", "/usr/share/fonts/truetype"];
-
-    // Where the distributions put DejaVu, tried before any folder is searched.
-    private static readonly string[] KnownFolders = ["/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/dejavu", "/usr/share/fonts/dejavu-sans-fonts"];
-
     public FontLibrary(Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> loading)
     {
         ArgumentNullException.ThrowIfNull(loading);
@@ -39,7 +32,11 @@ internal sealed class FontLibrary : IDisposable
         Bold = bold ?? Regular;
         if (ReferenceEquals(Bold, Regular) && Regular.Source != "raylib default")
         {
-            Log.Warning($"{BoldFile} was not found; bold text uses the regular face.");
+            Log.Warning($"Interface font: {Regular.Source}; no bold face was found, bold text uses the regular face.");
+        }
+        else if (regular is not null)
+        {
+            Log.Info($"Interface font: {Regular.Source}; bold {Bold.Source}.");
         }
     }
 
@@ -47,8 +44,9 @@ internal sealed class FontLibrary : IDisposable
     public static Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> StartLoading() => Task.Run(() =>
     {
         var codepoints = Codepoints();
-        var regular = Find(RegularFile) is { } regularPath ? FontFace.StartLoading(regularPath, codepoints) : null;
-        var bold = Find(BoldFile) is { } boldPath ? FontFace.StartLoading(boldPath, codepoints) : null;
+        var (regularFont, boldFont) = SystemFonts.Find();
+        var regular = regularFont is null ? null : FontFace.StartLoading(regularFont.Path, codepoints, $"{regularFont.Family} ({regularFont.Path})");
+        var bold = boldFont is null ? null : FontFace.StartLoading(boldFont.Path, codepoints, $"{boldFont.Family} ({boldFont.Path})");
         return (regular, bold);
     });
 
@@ -61,8 +59,8 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Uploads one atlas that no text has needed yet, so later screens find it ready; false once all are up.</summary>
     public bool UploadOne() => Regular.UploadOne() || Bold.UploadOne();
 
-    /// <summary>Where the regular face's file is, or null when it is not installed.</summary>
-    public static string? FindRegularFile() => Find(RegularFile);
+    /// <summary>Where the regular face's file is, or null when the system has none.</summary>
+    public static string? FindRegularFile() => SystemFonts.Find().Regular?.Path;
 
     public void Dispose()
     {
@@ -76,43 +74,8 @@ internal sealed class FontLibrary : IDisposable
 
     private static FontFace DefaultFace()
     {
-        Log.Warning($"{RegularFile} was not found under {string.Join(", ", FontFolders)}; text uses raylib's built-in font (install fonts-dejavu-core for the real one).");
+        Log.Warning("Interface font: no usable system sans-serif was found; text uses raylib's built-in font (on Linux install fonts-dejavu-core).");
         return FontFace.Default();
-    }
-
-    private static string? Find(string file)
-    {
-        foreach (var folder in KnownFolders)
-        {
-            var known = Path.Combine(folder, file);
-            if (File.Exists(known))
-            {
-                return known;
-            }
-        }
-
-        foreach (var folder in FontFolders)
-        {
-            if (!Directory.Exists(folder))
-            {
-                continue;
-            }
-
-            try
-            {
-                var match = Directory.EnumerateFiles(folder, file, SearchOption.AllDirectories).FirstOrDefault();
-                if (match is not null)
-                {
-                    return match;
-                }
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Could not search {folder} for fonts: {exception.Message}");
-            }
-        }
-
-        return null;
     }
 
     /// <summary>ASCII, Latin-1 and the symbols the interface uses.</summary>

@@ -62,6 +62,23 @@ public sealed class Listeners : ListenerList<Action>
             listener();
         }
     }
+
+    /// <summary>Calls every listener even when some throw; each exception is handed to <paramref name="failed"/>.</summary>
+    public void InvokeEach(Action<Exception, object?> failed)
+    {
+        ArgumentNullException.ThrowIfNull(failed);
+        foreach (var listener in Snapshot)
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception exception)
+            {
+                failed(exception, listener.Target);
+            }
+        }
+    }
 }
 
 /// <summary>Listeners with one argument.</summary>

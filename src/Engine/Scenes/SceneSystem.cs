@@ -45,9 +45,27 @@ public sealed class SceneSystem
     /// <summary>The scene that new objects join: the one being built, else the active one.</summary>
     internal Scene? SceneForNewObjects => building.Count > 0 ? building.Peek() : active ?? EnsureDefaultScene();
 
+    /// <summary>
+    /// Adds a scene under <paramref name="buildIndex"/>. A build index or a name (compared without case, as
+    /// <see cref="BuildIndexOf"/> looks names up) that is already taken is refused: replacing the other scene
+    /// silently would load the wrong scene later.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The index or the name is taken.</exception>
     public void Register(int buildIndex, string name, Action<Scene> build)
     {
+        ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(build);
+        if (registry.TryGetValue(buildIndex, out var taken))
+        {
+            throw new InvalidOperationException($"Scene \"{name}\" cannot take build index {buildIndex}: scene \"{taken.Name}\" has it.");
+        }
+
+        var sameName = BuildIndexOf(name);
+        if (sameName >= 0)
+        {
+            throw new InvalidOperationException($"Scene name \"{name}\" is taken by build index {sameName}; scene names must differ.");
+        }
+
         registry[buildIndex] = (name, build);
     }
 

@@ -60,6 +60,7 @@ public sealed class AutoplayPlayer : IFrameSystem
     private float wallMissingTime;
     private bool wallMissingReported;
     private int convergedFrames;
+    private float winShownTime;
     private Vector3 lastCamera;
 
     private AutoplayPlayer(Runtime runtime, AutoplayOptions options)
@@ -76,6 +77,9 @@ public sealed class AutoplayPlayer : IFrameSystem
         Aiming,
         Shooting,
         WinScreen,
+
+        /// <summary>The last level asked for is won: the run ends once its win screen has shown, so its cues are heard.</summary>
+        LastWinScreen,
         PressingButton,
         WaitingForReload,
         Done,
@@ -146,7 +150,7 @@ public sealed class AutoplayPlayer : IFrameSystem
         }
 
         phaseTime += runtime.Time.DeltaTime;
-        if (current.CurrentSequence == GameManager.Sequence.Finish && phase is not (Phase.WinScreen or Phase.PressingButton or Phase.WaitingForReload))
+        if (current.CurrentSequence == GameManager.Sequence.Finish && phase is not (Phase.WinScreen or Phase.LastWinScreen or Phase.PressingButton or Phase.WaitingForReload))
         {
             EndAttempt(current);
             return;
@@ -167,6 +171,9 @@ public sealed class AutoplayPlayer : IFrameSystem
                 break;
             case Phase.WinScreen:
                 FindWinButton();
+                break;
+            case Phase.LastWinScreen:
+                WatchLastWinScreen();
                 break;
             case Phase.PressingButton:
                 LiftFinger();
@@ -204,7 +211,17 @@ public sealed class AutoplayPlayer : IFrameSystem
         Report(new AutoplayLevelResult(levelIndex + 1, won, shots, runtime.Time.Time - levelStart));
         if (options.LastLevel is { } last && levelIndex + 1 >= last)
         {
-            Finish();
+            if (won)
+            {
+                phase = Phase.LastWinScreen;
+                phaseTime = 0f;
+                winShownTime = 0f;
+            }
+            else
+            {
+                Finish();
+            }
+
             return;
         }
 
@@ -385,6 +402,20 @@ public sealed class AutoplayPlayer : IFrameSystem
         phase = Phase.Shooting;
         phaseTime = 0f;
         stillTime = 0f;
+    }
+
+    // The run ends on the win screen as a player would leave it, after the pause autoplay gives it before pressing Next.
+    private void WatchLastWinScreen()
+    {
+        if (WinCanvas.Instance is { } win && win.IsDisplayed())
+        {
+            winShownTime += runtime.Time.DeltaTime;
+        }
+
+        if (winShownTime >= WinButtonDelay || phaseTime > WinButtonTimeout)
+        {
+            Finish();
+        }
     }
 
     private void FindWinButton()

@@ -1,21 +1,19 @@
 using System.Numerics;
 using Cragshot.Engine.Core;
-using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Physics;
 using Cragshot.Game.Content;
 using Cragshot.Game.Hazards;
+using Cragshot.Game.Hazards.Kinds;
 
 namespace Cragshot.Game.Autoplay;
 
 /// <summary>
 /// Finds the level content the climber must keep clear of: every solid collider that is not the wall, the
-/// climber or an arrow. A swinging piece is counted over its whole swing and a pulsing one at its largest, so
-/// the zones hold for the whole level.
+/// climber or an arrow. Each built piece's kind says what its colliders can cover (a swinging piece over its
+/// whole swing, a pulsing one at its largest), so the zones hold for the whole level.
 /// </summary>
 public static class HazardSurvey
 {
-    private const float SweepStepDegrees = 3f;
-
     public static List<HazardZone> Collect()
     {
         var zones = new List<HazardZone>();
@@ -43,16 +41,11 @@ public static class HazardSurvey
             : collider.GetComponent<Obstacle>() is not null ? HazardEffect.Blocking
             : HazardEffect.Solid;
         var (min, max) = collider.Bounds;
-        var mallet = collider.GetComponentInParent<MalletMovement>();
-        var bumper = collider.GetComponentInParent<LoopBumper>();
         var zone = new HazardZone(collider.GameObject.Name, effect, min.Z, max.Z);
-        if (mallet is not null && mallet.model is { } model)
+        if (collider.GetComponentInParent<HazardPiece>() is { } piece)
         {
-            AddSwing(zone, collider, model, mallet.angleHalfRange);
-        }
-        else if (bumper is not null)
-        {
-            AddPulse(zone, collider, bumper);
+            // The kind that built the piece knows how it moves.
+            piece.Kind.Survey(zone, collider, piece.GameObject);
         }
         else
         {
@@ -63,7 +56,7 @@ public static class HazardSurvey
     }
 
     /// <summary>The collider's outline in the wall plane as a capsule, in world space, at its current pose.</summary>
-    private static (Vector2 A, Vector2 B, float Radius) Outline(Collider collider)
+    public static (Vector2 A, Vector2 B, float Radius) Outline(Collider collider)
     {
         var transform = collider.Transform;
         var scale = transform.LossyScale;
@@ -97,44 +90,5 @@ public static class HazardSurvey
         }
     }
 
-    /// <summary>Every pose of a swinging piece between its two ends, about its hinge on the wall's normal.</summary>
-    private static void AddSwing(HazardZone zone, Collider collider, Transform model, float halfRange)
-    {
-        var (a, b, radius) = Outline(collider);
-        var pivot = Flat(model.Position);
-        var current = Rotations.ToEuler(model.Rotation).Z;
-        var range = MathF.Abs(halfRange);
-        var steps = Math.Max(1, (int)MathF.Ceiling((2f * range) / SweepStepDegrees));
-        for (var i = 0; i <= steps; i++)
-        {
-            var angle = (-range + (2f * range * i / steps) - current) * GameMath.Deg2Rad;
-            zone.AddCapsule(Rotate(a, pivot, angle), Rotate(b, pivot, angle), radius + 0.05f);
-        }
-    }
-
-    /// <summary>A pulsing piece at the largest scale of its pulse.</summary>
-    private static void AddPulse(HazardZone zone, Collider collider, LoopBumper bumper)
-    {
-        var largest = 1f;
-        for (var i = 0; i <= 20; i++)
-        {
-            largest = MathF.Max(largest, bumper.curve.Evaluate(i / 20f));
-        }
-
-        var (a, b, radius) = Outline(collider);
-        var local = bumper.Transform.LocalScale.X;
-        var rest = MathF.Abs(local) > 1e-4f ? 1f / local : 1f;
-        var centre = Flat(bumper.Transform.Position);
-        var grow = largest * rest;
-        zone.AddCapsule(centre + ((a - centre) * grow), centre + ((b - centre) * grow), radius * grow);
-    }
-
-    private static Vector2 Rotate(Vector2 point, Vector2 pivot, float radians)
-    {
-        var (sin, cos) = MathF.SinCos(radians);
-        var v = point - pivot;
-        return pivot + new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
-    }
-
-    private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
+    public static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
 }

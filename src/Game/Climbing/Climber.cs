@@ -22,8 +22,6 @@ namespace Cragshot.Game.Climbing;
 /// </summary>
 public sealed class Climber : Component
 {
-    // The drawn disc is this much smaller than the real range, so holds just outside the drawn edge still count.
-    private const float DrawnRangeMargin = 0.3f;
     private const float ReturnDuration = 0.1f;
     private const float FinishWait = 0.5f;
     private const float FinishHandsHalfWidth = 1f;
@@ -140,7 +138,7 @@ public sealed class Climber : Component
         _reachRoutine = StartCoroutine(Reach(arrow));
     }
 
-    public bool IsInRange(Vector3 position) => Vector3.Distance(position, rangeDisc.Transform.Position) <= rangeRadius;
+    public bool IsInRange(Vector3 position) => ReachPlan.IsInRange(position, rangeDisc.Transform.Position, rangeRadius);
 
     /// <summary>Turns every hold's glow off, centres the range on the reference hold and sizes the drawing.</summary>
     public void DrawRange(bool withGlow)
@@ -168,17 +166,13 @@ public sealed class Climber : Component
             _refArrow.SetFeedback(withGlow);
         }
 
-        rangeDisc.Radius = rangeRadius - DrawnRangeMargin;
-        outlineDisc.Radius = rangeRadius - DrawnRangeMargin;
+        // Drawn at the full reach: the ring's outer edge is where holds stop being taken, as the aim's colour says.
+        rangeDisc.Radius = rangeRadius;
+        outlineDisc.Radius = rangeRadius;
     }
 
     /// <summary>The hand nearer to <paramref name="position"/>; the first hand on a tie.</summary>
-    public Hand GetCloserHand(Vector3 position)
-    {
-        var first = Vector3.Distance(hands[0].Transform.Position, position);
-        var second = Vector3.Distance(hands[1].Transform.Position, position);
-        return second < first ? hands[1] : hands[0];
-    }
+    public Hand GetCloserHand(Vector3 position) => hands[ReachPlan.NearerHand(hands[0].Transform.Position, hands[1].Transform.Position, position)];
 
     public Hand GetOtherHand(Hand? hand) => ReferenceEquals(hand, hands[0]) ? hands[1] : hands[0];
 
@@ -222,65 +216,44 @@ public sealed class Climber : Component
         }
     }
 
+    private HandsState CurrentHandsState() => new(
+        hands[0].CurrentArrow is not null,
+        hands[1].CurrentArrow is not null,
+        hands[0].GetCoordOnWall(),
+        hands[1].GetCoordOnWall(),
+        hands[0].Transform.Position,
+        hands[1].Transform.Position,
+        _lastActiveHand is null ? -1 : Array.IndexOf(hands, _lastActiveHand));
+
     private IEnumerator Reach(Arrow arrow)
     {
         _isShootBlocked = true;
         var target = arrow.Transform.Position;
-        var firstGrab = false;
-        Hand hand;
-        Arrow? fallback;
-        var firstHolds = hands[0].CurrentArrow is not null;
-        var secondHolds = hands[1].CurrentArrow is not null;
-        if (!firstHolds && !secondHolds)
-        {
-            hand = GetCloserHand(target);
-            fallback = null;
-            firstGrab = true;
-        }
-        else if (!secondHolds)
-        {
-            hand = hands[1];
-            fallback = hands[0].CurrentArrow;
-        }
-        else if (!firstHolds)
-        {
-            hand = hands[0];
-            fallback = hands[1].CurrentArrow;
-        }
-        else
-        {
-            if (Vector3.Distance(target, hands[0].GetCoordOnWall()) <= sameHandMaxDistance)
-            {
-                hand = hands[0];
-            }
-            else if (Vector3.Distance(target, hands[1].GetCoordOnWall()) <= sameHandMaxDistance)
-            {
-                hand = hands[1];
-            }
-            else
-            {
-                hand = GetOtherHand(_lastActiveHand);
-            }
-
-            fallback = hand.CurrentArrow;
-        }
-
-        var other = GetOtherHand(hand);
+        var choice = ReachPlan.ChooseHand(CurrentHandsState(), target, sameHandMaxDistance);
+        var hand = hands[choice.Hand];
+        var other = hands[choice.OtherHand];
+        var fallback = choice.IsFirstGrab ? null : hands[choice.FallbackHand].CurrentArrow;
         var mover = hand.mover;
         var start = hand.Transform.Position;
         var end = new Vector3(target.X, target.Y, mover.Position.Z);
         var inRange = IsInRange(target);
+        if (!ReachPlan.Moves(choice, inRange))
+        {
+            _isShootBlocked = false;
+            yield break;
+        }
+
         var jump = false;
         if (inRange)
         {
-            if (other.CurrentArrow is { } otherHold && Vector3.Distance(other.Transform.Position, target) > wingSpan)
+            if (other.CurrentArrow is { } otherHold && ReachPlan.OtherLetsGo(other.Transform.Position, target, wingSpan))
             {
                 otherHold.IsBusy = false;
                 other.CurrentArrow = null;
                 jump = true;
             }
 
-            if (firstGrab)
+            if (choice.IsFirstGrab)
             {
                 poseController.Enabled = false;
             }
@@ -288,18 +261,7 @@ public sealed class Climber : Component
         else
         {
             // Out of range the hand stretches along the line from the arrow toward the other hand.
-            var toOther = Vector3.Distance(other.Transform.Position, target);
-            if (toOther > 1e-6f)
-            {
-                var r = wingSpan / toOther;
-                end = (other.Transform.Position * r) + (end * (1f - r));
-            }
-
-            if (firstGrab)
-            {
-                _isShootBlocked = false;
-                yield break;
-            }
+            end = ReachPlan.StretchEnd(other.Transform.Position, target, end, wingSpan);
         }
 
         var speed = jump ? jumpSpeed : handSpeed;
@@ -318,50 +280,53 @@ public sealed class Climber : Component
         }
 
         Arrow newReference;
-        if (!_cancelMove)
+        switch (ReachPlan.Ending(_cancelMove, inRange, fallback is not null))
         {
-            mover.Position = end;
-            if (hand.CurrentArrow is { } previous)
-            {
-                previous.IsBusy = false;
-            }
+            case ReachEnding.TakeArrow:
+                mover.Position = end;
+                if (hand.CurrentArrow is { } previous)
+                {
+                    previous.IsBusy = false;
+                }
 
-            if (!inRange)
-            {
+                hand.CurrentArrow = arrow;
+                arrow.IsBusy = true;
+                newReference = arrow;
+                break;
+
+            case ReachEnding.ReturnToFallback:
+                elapsed = 0f;
+                start = mover.Position;
+                var hold = fallback!.Transform.Position;
+                end = new Vector3(hold.X, hold.Y, mover.Position.Z);
+                while (elapsed <= ReturnDuration)
+                {
+                    mover.Position = start + ((end - start) * GameMath.Clamp01(elapsed / ReturnDuration));
+                    elapsed += Time.DeltaTime;
+                    yield return null;
+                }
+
+                mover.Position = end;
+                hand.CurrentArrow = fallback;
+                fallback.IsBusy = true;
+                newReference = fallback;
+                break;
+
+            default:
+                // Out of range the hand ends its stretch and lets go of what it held; stopped on the first grab
+                // there is nothing to go back to, so it lets go and the figure stays as it is.
+                if (!_cancelMove)
+                {
+                    mover.Position = end;
+                    if (hand.CurrentArrow is { } released)
+                    {
+                        released.IsBusy = false;
+                    }
+                }
+
                 hand.CurrentArrow = null;
                 EndReach(hand);
                 yield break;
-            }
-
-            hand.CurrentArrow = arrow;
-            arrow.IsBusy = true;
-            newReference = arrow;
-        }
-        else
-        {
-            if (fallback is null)
-            {
-                // Stopped on the first grab: nothing to go back to, so the hand lets go and the figure stays as it is.
-                hand.CurrentArrow = null;
-                EndReach(hand);
-                yield break;
-            }
-
-            elapsed = 0f;
-            start = mover.Position;
-            var hold = fallback.Transform.Position;
-            end = new Vector3(hold.X, hold.Y, mover.Position.Z);
-            while (elapsed <= ReturnDuration)
-            {
-                mover.Position = start + ((end - start) * GameMath.Clamp01(elapsed / ReturnDuration));
-                elapsed += Time.DeltaTime;
-                yield return null;
-            }
-
-            mover.Position = end;
-            hand.CurrentArrow = fallback;
-            fallback.IsBusy = true;
-            newReference = fallback;
         }
 
         _refArrow = newReference;

@@ -28,8 +28,12 @@ public sealed class ContentCache
         return runtime.GetService(static _ => new ContentCache());
     }
 
-    /// <summary>A sound of the library by its name, synthesized on a worker from its first request on (playing it waits for that).</summary>
-    public AudioClip Sound(string name) => Get("sound:" + name, () => SoundLibrary.CreateInBackground(name));
+    /// <summary>One of the game's sounds, synthesized on a worker from its first request on (playing it waits for that).</summary>
+    public AudioClip Sound(GameSound sound)
+    {
+        ArgumentNullException.ThrowIfNull(sound);
+        return Get("sound:" + sound.Name, sound.CreateInBackground);
+    }
 
     public Picture Picture(string key, Func<Picture> draw) => Get("picture:" + key, draw);
 

@@ -3,15 +3,8 @@ using Brimvale.Internal.Advertisement;
 using Brimvale.Internal.Configuration;
 using Brimvale.VoskSDK.Advertisement;
 using BrimvaleTools.Core.BuildHelpers;
-using BrimvaleTools.LevelManager.Example;
 using BrimvaleTools.TouchInput;
-using BrimvaleTools.TouchInput.Example;
-using BrimvaleTools.VoskManager.Example;
 using Cragshot.Engine;
-using Cragshot.Game.Content.Scenes;
-using Cragshot.Game.Demos;
-using Cragshot.Game.Levels;
-using Cragshot.Game.Showcase;
 
 namespace Cragshot.Game.Content;
 
@@ -23,13 +16,7 @@ namespace Cragshot.Game.Content;
 public static class GameContent
 {
     /// <summary>Build index of the game scene, the one a plain start loads.</summary>
-    public const int GameSceneIndex = 0;
-
-    /// <summary>Build indices of the framework's demonstration scenes.</summary>
-    public const int TouchInputDemoIndex = 81;
-    public const int LevelManagerDemoIndex = 82;
-    public const int LevelManagerDemoLevelIndex = 83;
-    public const int AdsDemoIndex = 84;
+    public const int GameSceneIndex = SceneTable.GameSceneIndex;
 
     public const string StudioName = "Cragshot Team";
     public const string GameName = "Cragshot";
@@ -38,18 +25,7 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var scenes = runtime.Scenes;
-        scenes.Register(GameSceneIndex, GameScene.Name, GameScene.Build);
-        GameLevels.RegisterScenes(scenes);
-        FeedbacksDemoScene.Register(scenes);
-        AudioDemoScene.Register(scenes);
-        WidgetsDemoScene.Register(scenes);
-        SavesDemoScene.Register(scenes);
-        ShowcaseScene.Register(runtime);
-        InputExampleScene.RegisterDemoScene(runtime, TouchInputDemoIndex);
-        LevelManagerExampleScenes.Register(scenes, LevelManagerDemoIndex, LevelManagerDemoLevelIndex);
-        MenusDemoScene.Register(scenes);
-        CameraDemoScene.Register(scenes);
-        AdsDemoScene.Register(runtime, AdsDemoIndex);
+        SceneTable.Register(scenes);
 
         var resources = runtime.Resources;
         resources.Register(BrimvaleInternal.ConfigurationResource, static () => new GameInfos

@@ -5,7 +5,6 @@ using Cragshot.Engine.Audio;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content;
 using Cragshot.Game.Content.Screens;
@@ -21,16 +20,9 @@ namespace Cragshot.Game.Demos;
 public static class AudioDemoScene
 {
     public const string Name = "audio-demo";
-    public const int BuildIndex = 87;
 
     private const float CardWidth = 940f;
     private const float ButtonHeight = 104f;
-
-    public static void Register(SceneSystem scenes)
-    {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(BuildIndex, Name, Build);
-    }
 
     /// <summary>The demonstration's descriptions, built once per run: the two effects, then the two loops.</summary>
     public static AudioData[] Descriptions() => ContentCache.Current.Get("audio-demo-data", static () => new[]
@@ -41,14 +33,11 @@ public static class AudioDemoScene
         Description("Music 2", DemoSounds.Music2(), Channels.Music, volume: 0.6f, loop: true),
     });
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = MainCamera.WithGradient(new Color(0.14f, 0.12f, 0.3f), new Color(0.36f, 0.3f, 0.62f));
+        var cameraObject = camera.GameObject;
         cameraObject.Transform.Position = new Vector3(0f, 1.5f, -8f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = new Color(0.14f, 0.12f, 0.3f);
-        camera.GradientBottom = new Color(0.36f, 0.3f, 0.62f);
         cameraObject.AddComponent<AudioListener>();
         new GameObject("Sun").AddComponent<DirectionalLight>().Transform.Rotation = Rotations.Euler(new Vector3(40f, 25f, 0f));
 

@@ -4,7 +4,6 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.VirtualCameras;
 using Cragshot.Game.Content.Screens;
@@ -20,19 +19,12 @@ namespace Cragshot.Game.Demos;
 public static class CameraDemoScene
 {
     public const string Name = "camera-demo";
-    public const int BuildIndex = 89;
 
     private const float ButtonHeight = 88f;
     private const float RowGap = 14f;
     private const float CaptionHeight = 46f;
 
-    public static void Register(SceneSystem scenes)
-    {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(BuildIndex, Name, Build);
-    }
-
-    public static void Build(Scene scene)
+    public static void Build()
     {
         BuildYard();
         var overview = BuildCameras(out var orbit);
@@ -48,12 +40,9 @@ public static class CameraDemoScene
 
     private static ManagedCamera BuildCameras(out FreeLookCamera orbit)
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = MainCamera.WithGradient(new Color(0.3f, 0.5f, 0.85f), new Color(0.8f, 0.88f, 0.98f));
+        var cameraObject = camera.GameObject;
         cameraObject.Transform.Position = new Vector3(0f, 12f, -17f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = new Color(0.3f, 0.5f, 0.85f);
-        camera.GradientBottom = new Color(0.8f, 0.88f, 0.98f);
         camera.FieldOfView = 55f;
         cameraObject.AddComponent<CameraBrain>();
         var manager = cameraObject.AddComponent<CameraManager>();

@@ -4,7 +4,6 @@ using Cragshot.Engine.Audio;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Content.Screens;
@@ -19,28 +18,18 @@ namespace Cragshot.Game.Demos;
 public static class FeedbacksDemoScene
 {
     public const string Name = "feedbacks-demo";
-    public const int BuildIndex = 80;
 
     public const float ButtonWidth = 500f;
     public const float ButtonHeight = 110f;
 
-    public static void Register(SceneSystem scenes)
-    {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(BuildIndex, Name, Build);
-    }
-
-    public static void Build(Scene scene)
+    public static void Build()
     {
         var shakeObject = new GameObject("Screen Shake");
         shakeObject.Transform.Position = new Vector3(0f, 1.5f, -6f);
         var shaker = shakeObject.AddComponent<Screenshaker>();
         shaker.amplitude = new Vector3(0.35f, 0.35f, 0f);
-        var cameraObject = new GameObject("Main Camera", shakeObject.Transform) { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = new Color(0.16f, 0.2f, 0.36f);
-        camera.GradientBottom = new Color(0.38f, 0.46f, 0.7f);
+        var camera = MainCamera.WithGradient(new Color(0.16f, 0.2f, 0.36f), new Color(0.38f, 0.46f, 0.7f), shakeObject.Transform);
+        var cameraObject = camera.GameObject;
         cameraObject.AddComponent<AudioListener>();
 
         var sun = new GameObject("Sun").AddComponent<DirectionalLight>();

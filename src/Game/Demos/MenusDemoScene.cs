@@ -5,7 +5,6 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Screens;
 using Cragshot.Game.Pictures;
@@ -21,23 +20,13 @@ namespace Cragshot.Game.Demos;
 public static class MenusDemoScene
 {
     public const string Name = "menus-demo";
-    public const int BuildIndex = 88;
 
     private const float CardWidth = 900f;
     private const float CardHeight = 1160f;
 
-    public static void Register(SceneSystem scenes)
+    public static void Build()
     {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(BuildIndex, Name, Build);
-    }
-
-    public static void Build(Scene scene)
-    {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = new Color(0.1f, 0.13f, 0.28f);
-        camera.GradientBottom = new Color(0.32f, 0.4f, 0.66f);
+        MainCamera.WithGradient(new Color(0.1f, 0.13f, 0.28f), new Color(0.32f, 0.4f, 0.66f));
 
         var transitions = new MenusDemoTransitions();
         var demo = new GameObject("Menus Demo").AddComponent<MenusDemoController>();

@@ -3,7 +3,6 @@ using BrimvaleTools.Widgets;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Screens;
 
@@ -16,18 +15,11 @@ namespace Cragshot.Game.Demos;
 public static class SavesDemoScene
 {
     public const string Name = "saves-demo";
-    public const int BuildIndex = 86;
 
     /// <summary>The store's save file name: gear.save in the data folder.</summary>
     public const string SaveName = "gear";
 
     private const float RowHeight = 200f;
-
-    public static void Register(SceneSystem scenes)
-    {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(BuildIndex, Name, Build);
-    }
 
     /// <summary>The authored store: the ids are fixed, as an authored item's are, so saved state finds its item again.</summary>
     public static StoreSaveable<GearItem> AuthoredStore() => new()
@@ -43,12 +35,9 @@ public static class SavesDemoScene
         ],
     };
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = new Color(0.12f, 0.2f, 0.3f);
-        camera.GradientBottom = new Color(0.24f, 0.44f, 0.56f);
+        var camera = MainCamera.WithGradient(new Color(0.12f, 0.2f, 0.3f), new Color(0.24f, 0.44f, 0.56f));
 
         var canvas = ScreenKit.Canvas("Saves Canvas", 10);
         var demo = canvas.GameObject.AddComponent<SavesDemo>();

@@ -4,7 +4,6 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Layout;
 using Cragshot.Game.Content.Screens;
@@ -20,22 +19,12 @@ namespace Cragshot.Game.Demos;
 public static class WidgetsDemoScene
 {
     public const string Name = "widgets-demo";
-    public const int BuildIndex = 85;
 
     private const float CardWidth = 1000f;
 
-    public static void Register(SceneSystem scenes)
+    public static void Build()
     {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(BuildIndex, Name, Build);
-    }
-
-    public static void Build(Scene scene)
-    {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = new Color(0.13f, 0.17f, 0.34f);
-        camera.GradientBottom = new Color(0.3f, 0.38f, 0.64f);
+        MainCamera.WithGradient(new Color(0.13f, 0.17f, 0.34f), new Color(0.3f, 0.38f, 0.64f));
 
         var canvas = ScreenKit.Canvas("Widgets Canvas", 10);
         var demo = canvas.GameObject.AddComponent<WidgetsDemo>();

@@ -27,7 +27,7 @@ namespace Cragshot.Game.Flow;
 public sealed class GameManager : Component
 {
     /// <summary>The scene every restart loads.</summary>
-    public const int GameSceneBuildIndex = 0;
+    public const int GameSceneBuildIndex = Content.SceneTable.GameSceneIndex;
 
     private const float WinScreenDelay = 1f;
     private const float LongestArrivalWait = 4f;

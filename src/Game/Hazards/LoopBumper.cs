@@ -23,7 +23,9 @@ public sealed class LoopBumper : Component
     public float offset;
 
     /// <summary>Uniform scale over one pulse (time 0..1).</summary>
-    public AnimationCurve curve = new(new Keyframe(0f, 1f), new Keyframe(0.35f, 1.35f), new Keyframe(1f, 1f));
+    public AnimationCurve curve = StandardPulse();
+
+    private const int LargestScaleSamples = 200;
 
     private bool _running = true;
     private float _timeCpt;
@@ -36,6 +38,22 @@ public sealed class LoopBumper : Component
 
     /// <summary>True while a pulse is under way.</summary>
     public bool IsPulsing => _pulsing;
+
+    /// <summary>The pulse every bumper starts with: swelling to 1.35 a third of the way through, then back to 1.</summary>
+    public static AnimationCurve StandardPulse() => new(new Keyframe(0f, 1f), new Keyframe(0.35f, 1.35f), new Keyframe(1f, 1f));
+
+    /// <summary>The largest scale <paramref name="pulse"/> reaches over a pulse, and never less than the rest scale 1.</summary>
+    public static float LargestScale(AnimationCurve pulse)
+    {
+        ArgumentNullException.ThrowIfNull(pulse);
+        var largest = 1f;
+        for (var i = 0; i <= LargestScaleSamples; i++)
+        {
+            largest = MathF.Max(largest, pulse.Evaluate(i / (float)LargestScaleSamples));
+        }
+
+        return largest;
+    }
 
     /// <summary>Switches pulsing on or off and puts the timer back to <see cref="offset"/>.</summary>
     public void Run(bool value)

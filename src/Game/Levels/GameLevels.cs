@@ -1,5 +1,5 @@
 using Cragshot.Engine.Core;
-using Cragshot.Engine.Scenes;
+using Cragshot.Game.Content;
 using Cragshot.Game.Content.Climbing;
 using Cragshot.Game.Content.Hazards;
 using Cragshot.Game.Flow;
@@ -15,20 +15,14 @@ public static class GameLevels
     public const string SceneLevelId = "level-3";
 
     /// <summary>Build index of the scene of <see cref="SceneLevelId"/>.</summary>
-    public const int SceneLevelBuildIndex = 1;
+    public const int SceneLevelBuildIndex = SceneTable.SceneLevelIndex;
 
     public const string SceneLevelSceneName = "level-3-scene";
 
     public static readonly WallShape SceneLevelShape = new(Width: 9f, Top: 20f, FinishY: 19f);
 
-    /// <summary>Registers the scenes the levels are loaded from.</summary>
-    public static void RegisterScenes(SceneSystem scenes)
-    {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(SceneLevelBuildIndex, SceneLevelSceneName, _ => BuildSceneLevel());
-    }
-
-    private static void BuildSceneLevel()
+    /// <summary>Builds the scene that <see cref="SceneLevelId"/> is loaded from.</summary>
+    public static void BuildSceneLevel()
     {
         var root = new GameObject("Level 3");
         root.AddComponent<SCSceneLevel>();

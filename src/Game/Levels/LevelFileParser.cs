@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragshot.Game.Content.Climbing;
+using Cragshot.Game.Hazards.Kinds;
 
 namespace Cragshot.Game.Levels;
 
@@ -30,13 +31,17 @@ public static class LevelFileParser
     private const int MaxDepth = 16;
 
     /// <summary>Parses <paramref name="json"/>; throws <see cref="LevelFileException"/> naming the field at fault.</summary>
-    public static LevelFile Parse(string fileName, string json)
+    public static LevelFile Parse(string fileName, string json) => Parse(fileName, json, HazardKinds.BuiltIn);
+
+    /// <summary>Parses <paramref name="json"/>, whose hazards may be of <paramref name="kinds"/> only.</summary>
+    public static LevelFile Parse(string fileName, string json, HazardKinds kinds)
     {
+        ArgumentNullException.ThrowIfNull(kinds);
         using var document = LevelJson.Parse(json, MaxDepth);
-        return Read(fileName, JsonFields.Object(document.RootElement, string.Empty));
+        return Read(fileName, JsonFields.Object(document.RootElement, string.Empty), kinds);
     }
 
-    private static LevelFile Read(string fileName, JsonFields root)
+    private static LevelFile Read(string fileName, JsonFields root, HazardKinds kinds)
     {
         root.RejectUnknown("id", "name", "wall", "hazards", "tutorial");
         var id = root.RequiredString("id");
@@ -70,7 +75,7 @@ public static class LevelFileParser
             }
 
             var path = $"hazards[{index}]";
-            var hazard = ReadHazard(JsonFields.Object(element, path), min, max, width);
+            var hazard = ReadHazard(JsonFields.Object(element, path), kinds, min, max, width);
             if (HazardFootprint.Of(hazard).Overlaps(HazardFootprint.ClimberStart))
             {
                 throw new LevelFileException(path, "covers the climber's starting place, so the level could not be won");
@@ -91,75 +96,15 @@ public static class LevelFileParser
         return new LevelFile(fileName, id, name, wall, hazards, tutorial);
     }
 
-    private static HazardEntry ReadHazard(JsonFields fields, Vector2 min, Vector2 max, float wallWidth)
+    private static HazardEntry ReadHazard(JsonFields fields, HazardKinds kinds, Vector2 min, Vector2 max, float wallWidth)
     {
         var kindText = fields.RequiredString("kind");
-        if (!TryParseKind(kindText, out var kind))
+        if (kinds.Find(kindText) is not { } kind)
         {
-            throw new LevelFileException(fields.PathOf("kind"), $"must be one of obstacle, trap, mallet, bumper, not '{kindText}'");
+            throw new LevelFileException(fields.PathOf("kind"), $"must be one of {kinds.Names}, not '{kindText}'");
         }
 
         var position = fields.RequiredPair("position", min, max);
-        switch (kind)
-        {
-            case HazardKind.Obstacle:
-            case HazardKind.Trap:
-            {
-                fields.RejectUnknown("kind", "position", "size", "angle");
-                var size = fields.RequiredPair("size", new Vector2(0.2f), new Vector2(wallWidth, 20f));
-                var angle = fields.OptionalNumber("angle", 0f, -180f, 180f);
-                return new HazardEntry(kind, position, size, Angle: angle);
-            }
-
-            case HazardKind.Mallet:
-            {
-                fields.RejectUnknown("kind", "position", "length", "swing", "period", "offset", "deadly");
-                return new HazardEntry(
-                    kind,
-                    position,
-                    Vector2.Zero,
-                    Length: fields.OptionalNumber("length", 2f, 0.5f, 5f),
-                    Swing: fields.OptionalNumber("swing", 20f, 0f, 80f),
-                    Period: fields.OptionalNumber("period", 1f, 0.2f, 20f),
-                    Offset: fields.OptionalNumber("offset", 0f, 0f, 60f),
-                    Deadly: fields.OptionalBool("deadly", true));
-            }
-
-            default:
-            {
-                fields.RejectUnknown("kind", "position", "radius", "period", "duration", "offset", "deadly");
-                return new HazardEntry(
-                    kind,
-                    position,
-                    Vector2.Zero,
-                    Radius: fields.OptionalNumber("radius", 0.5f, 0.15f, 2f),
-                    Period: fields.OptionalNumber("period", 2f, 0f, 20f),
-                    Duration: fields.OptionalNumber("duration", 0.4f, 0.05f, 10f),
-                    Offset: fields.OptionalNumber("offset", 0f, 0f, 60f),
-                    Deadly: fields.OptionalBool("deadly", false));
-            }
-        }
-    }
-
-    private static bool TryParseKind(string text, out HazardKind kind)
-    {
-        switch (text.ToLowerInvariant())
-        {
-            case "obstacle":
-                kind = HazardKind.Obstacle;
-                return true;
-            case "trap":
-                kind = HazardKind.Trap;
-                return true;
-            case "mallet":
-                kind = HazardKind.Mallet;
-                return true;
-            case "bumper":
-                kind = HazardKind.Bumper;
-                return true;
-            default:
-                kind = default;
-                return false;
-        }
+        return kind.Read(new HazardFields(fields, position, wallWidth));
     }
 }

@@ -12,12 +12,10 @@ namespace Cragshot.Game.Levels;
 /// </summary>
 public static class LevelPreview
 {
-    public const int PixelsPerMetre = 40;
+    public const int PixelsPerMetre = PreviewCanvas.PixelsPerMetre;
 
-    private const float Margin = 0.6f;
+    private const float Margin = PreviewCanvas.Margin;
     private const float Ground = 0.8f;
-    private const float MalletHeadRadius = 0.35f;
-    private const float BumperLargestScale = 1.5f;
 
     private static readonly Color Sky = new(0.78f, 0.86f, 0.96f);
     private static readonly Color Wall = new(0.55f, 0.6f, 0.7f);
@@ -26,10 +24,6 @@ public static class LevelPreview
     private static readonly Color Earth = new(0.36f, 0.5f, 0.3f);
     private static readonly Color Ledge = new(0.45f, 0.32f, 0.2f);
     private static readonly Color Start = new(0.25f, 0.85f, 0.45f, 0.45f);
-    private static readonly Color Stone = new(0.4f, 0.4f, 0.44f);
-    private static readonly Color Danger = new(0.92f, 0.2f, 0.2f);
-    private static readonly Color Harmless = new(0.98f, 0.62f, 0.2f);
-    private static readonly Color Reach = new(0.92f, 0.2f, 0.2f, 0.22f);
     private static readonly Color Path = new(1f, 0.85f, 0.2f);
 
     public static Picture Draw(LevelFile level)
@@ -40,7 +34,7 @@ public static class LevelPreview
         var height = (int)MathF.Ceiling((wall.Top + Ground + Margin) * PixelsPerMetre);
         var picture = new Picture("preview-" + level.Id, width, height);
         var canvas = new PictureCanvas(picture);
-        var view = new View(wall.Width, wall.Top);
+        var view = new PreviewCanvas(canvas, wall.Width, wall.Top);
 
         canvas.VerticalGradient(Sky, Sky);
         var (left, top) = view.At(new Vector2(-wall.Width * 0.5f, wall.Top));
@@ -69,7 +63,7 @@ public static class LevelPreview
 
         foreach (var hazard in level.Hazards)
         {
-            DrawHazard(canvas, view, hazard);
+            hazard.Kind.DrawPreview(view, hazard);
         }
 
         if (level.Tutorial is { } tutorial)
@@ -83,7 +77,7 @@ public static class LevelPreview
         return picture;
     }
 
-    private static void FinishLine(PictureCanvas canvas, View view, float wallWidth, float finish)
+    private static void FinishLine(PictureCanvas canvas, PreviewCanvas view, float wallWidth, float finish)
     {
         const float square = 0.25f;
         for (var row = 0; row < 2; row++)
@@ -97,65 +91,4 @@ public static class LevelPreview
         }
     }
 
-    private static void DrawHazard(PictureCanvas canvas, View view, HazardEntry hazard)
-    {
-        var (cx, cy) = view.At(hazard.Position);
-        switch (hazard.Kind)
-        {
-            case HazardKind.Obstacle:
-            case HazardKind.Trap:
-            {
-                Span<Vector2> corners = stackalloc Vector2[4];
-                var half = hazard.Size * 0.5f;
-                var turn = Matrix3x2.CreateRotation(hazard.Angle * (MathF.PI / 180f));
-                ReadOnlySpan<Vector2> local = [new(-half.X, -half.Y), new(half.X, -half.Y), new(half.X, half.Y), new(-half.X, half.Y)];
-                for (var i = 0; i < 4; i++)
-                {
-                    var (x, y) = view.At(hazard.Position + Vector2.Transform(local[i], turn));
-                    corners[i] = new Vector2(x, y);
-                }
-
-                canvas.FillPolygon(corners, hazard.Kind == HazardKind.Trap ? Danger : Stone);
-                canvas.StrokePolygon(corners, 2f, new Color(0f, 0f, 0f, 0.35f));
-                break;
-            }
-
-            case HazardKind.Mallet:
-            {
-                var swing = MathF.Min(MathF.Abs(hazard.Swing), 90f);
-                var length = hazard.Length * PixelsPerMetre;
-                var color = hazard.Deadly ? Danger : Harmless;
-
-                // The band the head sweeps, then the handle and head hanging straight down, and at both ends.
-                canvas.Arc(cx, cy, length, MalletHeadRadius * 2f * PixelsPerMetre, -90f - swing, -90f + swing, hazard.Deadly ? Reach : new Color(Harmless.R, Harmless.G, Harmless.B, 0.22f));
-                foreach (var degrees in new[] { -swing, 0f, swing })
-                {
-                    var radians = degrees * (MathF.PI / 180f);
-                    var hx = cx + (MathF.Sin(radians) * length);
-                    var hy = cy + (MathF.Cos(radians) * length);
-                    var alpha = degrees == 0f ? 1f : 0.45f;
-                    canvas.Line(cx, cy, hx, hy, 5f, new Color(0.35f, 0.22f, 0.12f, alpha));
-                    canvas.FillCircle(hx, hy, MalletHeadRadius * PixelsPerMetre, new Color(color.R, color.G, color.B, alpha));
-                }
-
-                canvas.FillCircle(cx, cy, 7f, new Color(0.2f, 0.2f, 0.22f));
-                break;
-            }
-
-            default:
-            {
-                var color = hazard.Deadly ? Danger : new Color(0.62f, 0.38f, 0.9f);
-                canvas.FillCircle(cx, cy, hazard.Radius * BumperLargestScale * PixelsPerMetre, new Color(color.R, color.G, color.B, 0.25f));
-                canvas.FillCircle(cx, cy, hazard.Radius * PixelsPerMetre, color);
-                break;
-            }
-        }
-    }
-
-    /// <summary>Wall metres (x from the middle, y up from the ground) to picture pixels (y down).</summary>
-    private readonly record struct View(float WallWidth, float Top)
-    {
-        public (float X, float Y) At(Vector2 metres)
-            => (((metres.X + (WallWidth * 0.5f) + Margin) * PixelsPerMetre), ((Top + Margin - metres.Y) * PixelsPerMetre));
-    }
 }

@@ -35,39 +35,12 @@ public static class LevelTemplate
         var hazards = new GameObject("Hazards", parent).Transform;
         foreach (var hazard in file.Hazards)
         {
-            BuildHazard(hazards, hazard);
+            hazard.Kind.Build(hazards, hazard);
         }
 
         if (file.Tutorial is { } path)
         {
             BuildTutorialPath(parent, path);
-        }
-    }
-
-    private static void BuildHazard(Transform parent, HazardEntry hazard)
-    {
-        switch (hazard.Kind)
-        {
-            case HazardKind.Obstacle:
-                Tilt(HazardBuilder.Obstacle(parent, hazard.Position, hazard.Size).Transform, hazard.Angle);
-                break;
-            case HazardKind.Trap:
-                Tilt(HazardBuilder.Trap(parent, hazard.Position, hazard.Size).Transform, hazard.Angle);
-                break;
-            case HazardKind.Mallet:
-                HazardBuilder.Mallet(parent, hazard.Position, hazard.Length, hazard.Swing, hazard.Period, hazard.Offset, hazard.Deadly);
-                break;
-            case HazardKind.Bumper:
-                HazardBuilder.Bumper(parent, hazard.Position, hazard.Radius, hazard.Period, hazard.Offset, hazard.Duration, hazard.Deadly);
-                break;
-        }
-    }
-
-    private static void Tilt(Transform hazard, float angle)
-    {
-        if (angle != 0f)
-        {
-            hazard.LocalRotation = Rotations.Euler(0f, 0f, angle);
         }
     }
 

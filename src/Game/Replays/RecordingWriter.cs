@@ -50,36 +50,10 @@ public sealed class RecordingWriter : IDisposable
 
             if (before is null || !frame.SameFingers(before))
             {
-                writer.WriteStartArray("p");
-                for (var i = 0; i < InputFrame.MaxFingers; i++)
-                {
-                    if (frame.IsDown(i))
-                    {
-                        writer.WriteStartArray();
-                        writer.WriteNumberValue(i);
-                        writer.WriteNumberValue(frame.Positions[i].X);
-                        writer.WriteNumberValue(frame.Positions[i].Y);
-                        writer.WriteEndArray();
-                    }
-                }
-
-                writer.WriteEndArray();
+                WriteFingers(writer, "p", frame, lifted: false);
                 if (frame.Lifted != 0)
                 {
-                    writer.WriteStartArray("l");
-                    for (var i = 0; i < InputFrame.MaxFingers; i++)
-                    {
-                        if (frame.IsLifted(i))
-                        {
-                            writer.WriteStartArray();
-                            writer.WriteNumberValue(i);
-                            writer.WriteNumberValue(frame.Positions[i].X);
-                            writer.WriteNumberValue(frame.Positions[i].Y);
-                            writer.WriteEndArray();
-                        }
-                    }
-
-                    writer.WriteEndArray();
+                    WriteFingers(writer, "l", frame, lifted: true);
                 }
             }
 
@@ -132,6 +106,25 @@ public sealed class RecordingWriter : IDisposable
     }
 
     public void Dispose() => output.Dispose();
+
+    /// <summary>The fingers down (or lifted this frame) as [index, x, y] triples.</summary>
+    private static void WriteFingers(Utf8JsonWriter writer, string name, InputFrame frame, bool lifted)
+    {
+        writer.WriteStartArray(name);
+        for (var i = 0; i < InputFrame.MaxFingers; i++)
+        {
+            if (lifted ? frame.IsLifted(i) : frame.IsDown(i))
+            {
+                writer.WriteStartArray();
+                writer.WriteNumberValue(i);
+                writer.WriteNumberValue(frame.Positions[i].X);
+                writer.WriteNumberValue(frame.Positions[i].Y);
+                writer.WriteEndArray();
+            }
+        }
+
+        writer.WriteEndArray();
+    }
 
     private static void WritePair(Utf8JsonWriter writer, string name, float x, float y)
     {

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.Tweening;
 using Cragshot.Engine.VirtualCameras;
 using Cragshot.Game.Pictures;
@@ -19,16 +17,7 @@ public static class ShowcaseScene
 {
     public const string Name = "showcase";
 
-    /// <summary>Kept well clear of the game's own scenes.</summary>
-    public const int BuildIndex = 90;
-
-    public static void Register(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Scenes.Register(BuildIndex, Name, Build);
-    }
-
-    public static void Build(Scene scene)
+    public static void Build()
     {
         var spinners = new List<ShowcaseSpinner>();
         var discs = new List<Disc>();
@@ -40,13 +29,10 @@ public static class ShowcaseScene
 
     private static (Camera Camera, ShowcaseCameraCycler Cameras, DirectionalLight Light) BuildCameraAndLight()
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = MainCamera.WithGradient(new Color(0.16f, 0.2f, 0.33f), new Color(0.55f, 0.62f, 0.78f));
+        var cameraObject = camera.GameObject;
         cameraObject.Transform.Position = new Vector3(0f, 7.4f, -10f);
         cameraObject.Transform.Rotation = Rotations.Euler(36f, 0f, 0f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = new Color(0.16f, 0.2f, 0.33f);
-        camera.GradientBottom = new Color(0.55f, 0.62f, 0.78f);
         var brain = cameraObject.AddComponent<CameraBrain>();
         brain.DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 1.6f);
 

@@ -4,54 +4,12 @@ using Cragshot.Engine.Audio.Synthesis;
 namespace Cragshot.Game.Sounds;
 
 /// <summary>
-/// The game's sounds, synthesized. Every call builds a new clip (the same samples every time), so
-/// callers keep the clips they use. Effects peak below 0.9 and begin and end at silence.
+/// How the game's sounds are synthesized; <see cref="GameSounds"/> names them. Every call builds a new clip (the
+/// same samples every time), so callers keep the clips they use. Effects peak below 0.9 and begin and end at silence.
 /// </summary>
 public static class SoundLibrary
 {
     private const float EffectPeak = 0.8f;
-
-    /// <summary>Every sound the library makes, by the name <see cref="Create"/> accepts (also each clip's <see cref="AudioClip.Name"/>).</summary>
-    public static IReadOnlyList<string> Names { get; } =
-    [
-        nameof(Click), nameof(Tick), nameof(Pop), nameof(Thud), nameof(Clang), nameof(Buzz), nameof(FallingTone),
-        nameof(Fanfare), nameof(Jingle), nameof(Whoosh), nameof(Swoosh), nameof(ChestOpen), nameof(Cheer), nameof(MusicLoop),
-    ];
-
-    /// <summary>
-    /// The clip of <see cref="Create"/>, synthesized on a worker thread: the caller has the clip at once, and the
-    /// first play (or read of its samples) waits for whatever synthesis is left. Nothing else changes, so a scene
-    /// can hold every sound it may play without the work of making them all before its first frame.
-    /// </summary>
-    public static AudioClip CreateInBackground(string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        if (!Names.Contains(name, StringComparer.Ordinal))
-        {
-            throw new ArgumentException($"No sound named '{name}'.", nameof(name));
-        }
-
-        return AudioClip.Deferred(name, Task.Run(() => Create(name)));
-    }
-
-    public static AudioClip Create(string name) => name switch
-    {
-        nameof(Click) => Click(),
-        nameof(Tick) => Tick(),
-        nameof(Pop) => Pop(),
-        nameof(Thud) => Thud(),
-        nameof(Clang) => Clang(),
-        nameof(Buzz) => Buzz(),
-        nameof(FallingTone) => FallingTone(),
-        nameof(Fanfare) => Fanfare(),
-        nameof(Jingle) => Jingle(),
-        nameof(Whoosh) => Whoosh(),
-        nameof(Swoosh) => Swoosh(),
-        nameof(ChestOpen) => ChestOpen(),
-        nameof(Cheer) => Cheer(),
-        nameof(MusicLoop) => MusicLoop(),
-        _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
-    };
 
     /// <summary>A short wooden click, like an arrow's nock meeting the string: a knock with a little snap on top.</summary>
     public static AudioClip Click()
@@ -81,19 +39,21 @@ public static class SoundLibrary
     }
 
     /// <summary>
-    /// An arrow sticking into the wall: a low falling thump under a short woody knock in the 1 to 3 kHz
-    /// band, so the hit still reads on small speakers that cannot play the thump.
+    /// An arrow sticking into the wall: a low falling thump for weight, a hollow wooden knock in the 250 to
+    /// 800 Hz band that carries the hit's body, and a short woody crack in the 1 to 3 kHz band on top, so the
+    /// hit keeps its body on small speakers that cannot play the thump.
     /// </summary>
     public static AudioClip Thud()
     {
         var thump = Synth.Sweep(Waveform.Sine, 150f, 42f, 0.28f, new Envelope(0.002f, 0.22f, 0f, 0.05f));
-        var knock = Synth.Sweep(Waveform.Triangle, 320f, 130f, 0.06f, Envelope.Percussive(0.001f, 0.05f), 0.35f);
-        var impact = Synth.Noise(0.08f, new Envelope(0.001f, 0.06f, 0f, 0.01f), 1.2f, lowPassHz: 900f, highPassHz: 60f, seed: 21);
+        var knock = Synth.Sweep(Waveform.Triangle, 330f, 210f, 0.12f, Envelope.Percussive(0.001f, 0.1f));
+        var hollow = Synth.BandPass(Synth.Noise(0.12f, new Envelope(0.001f, 0.09f, 0f, 0.02f), 1f, seed: 23), 520f, 2.2f);
+        var impact = Synth.Noise(0.08f, new Envelope(0.001f, 0.06f, 0f, 0.01f), 1.2f, lowPassHz: 1200f, highPassHz: 220f, seed: 21);
         var grain = Synth.BandPass(Synth.Noise(0.05f, Envelope.Percussive(0.0005f, 0.04f), 1f, seed: 22), 1900f, 1.4f);
         var low = Synth.Tone(Waveform.Sine, 1240f, 0.05f, Envelope.Percussive(0.0005f, 0.045f), 0.6f);
         var high = Synth.Tone(Waveform.Sine, 2230f, 0.035f, Envelope.Percussive(0.0003f, 0.03f), 0.35f);
         var wood = Synth.Mix("Wood", new MixPart(grain, 0f, 3f), new MixPart(low), new MixPart(high));
-        return Finish(Synth.Mix(nameof(Thud), new MixPart(thump), new MixPart(knock, 0f, 0.35f), new MixPart(impact), new MixPart(wood, 0f, 1.4f)), 0.85f);
+        return Finish(Synth.Mix(nameof(Thud), new MixPart(thump, 0f, 0.7f), new MixPart(knock, 0f, 1f), new MixPart(hollow, 0f, 1.3f), new MixPart(impact), new MixPart(wood, 0f, 1.4f)), 0.85f);
     }
 
     /// <summary>A metallic hit: inharmonic partials that die away quickly, the high ones first.</summary>
@@ -114,14 +74,19 @@ public static class SoundLibrary
         return Finish(Synth.Mix(nameof(Clang), parts), EffectPeak);
     }
 
-    /// <summary>An electric buzz for a trap, about a third of a second: gritty, but with the fizz filtered off.</summary>
+    /// <summary>
+    /// An electric buzz for a trap, about a third of a second: gritty, but with the fizz filtered off, and with a
+    /// hum an octave and a fifth above its root so it stays loud on small speakers that lose the root.
+    /// </summary>
     public static AudioClip Buzz()
     {
         var envelope = new Envelope(0.004f, 0.05f, 0.85f, 0.06f);
         var low = Synth.Tone(Waveform.Saw, 98f, 0.35f, envelope);
         var beat = Synth.Tone(Waveform.Saw, 103.5f, 0.35f, envelope);
-        var sub = Synth.Tone(Waveform.Square, 49f, 0.35f, envelope, 0.5f);
-        var buzz = Synth.Mix(nameof(Buzz), low, beat, sub);
+        var sub = Synth.Tone(Waveform.Square, 49f, 0.35f, envelope, 0.2f);
+        var body = Synth.Tone(Waveform.Saw, 294f, 0.35f, envelope, 0.9f);
+        var buzz = Synth.Mix(nameof(Buzz), low, beat, sub, body);
+        Synth.HighPass(buzz, 90f);
         Synth.SoftClip(Synth.Normalize(buzz, 1f), 2.5f);
         Synth.Tremolo(buzz, 28f, 0.35f);
         Synth.SteepLowPass(buzz, 2800f);
@@ -241,7 +206,8 @@ public static class SoundLibrary
     /// <summary>
     /// A gentle eight-bar loop (C, G, A minor, F, twice, at 112 beats a minute). The pad and the bass
     /// ring a little past each bar line into the next chord, so the sound never drops out between bars,
-    /// and what rings past the loop's end is folded onto its start, so the loop repeats without a seam.
+    /// and what rings past the loop's end is folded onto its start, so the loop repeats without a seam. A reedy
+    /// edge on the lead and an offbeat shaker keep its top open; the bass sits under the tune, not over it.
     /// </summary>
     public static AudioClip MusicLoop()
     {
@@ -287,18 +253,23 @@ public static class SoundLibrary
 
             for (int step = 0; step < 4; step++)
             {
-                shaker.Add(new MixPart(shake, start + (step + 0.5f) * beat, step % 2 == 0 ? 0.05f : 0.08f));
+                shaker.Add(new MixPart(shake, start + (step + 0.5f) * beat, step % 2 == 0 ? 0.35f : 0.5f));
             }
         }
 
-        var leadClip = Synth.Sequence(lead, Waveform.Triangle, new Envelope(0.01f, 0.2f, 0.5f, 0.08f), 0.5f);
-        var bassClip = Synth.Sequence(bass.ToArray(), Waveform.Triangle, new Envelope(0.01f, 0.3f, 0.6f, 0.1f), 0.6f);
+        var leadEnvelope = new Envelope(0.01f, 0.2f, 0.5f, 0.08f);
+        var leadClip = Synth.Sequence(lead, Waveform.Triangle, leadEnvelope, 0.5f);
+
+        // A little reed in the lead, so the tune keeps an edge over the pad instead of sounding muffled.
+        var reed = Synth.Sequence(lead, Waveform.Saw, leadEnvelope, 0.35f);
+        Synth.SteepLowPass(reed, 8000f);
+        var bassClip = Synth.Sequence(bass.ToArray(), Waveform.Triangle, new Envelope(0.01f, 0.3f, 0.6f, 0.1f), 0.32f);
         var padClip = Synth.Sequence(pad.ToArray(), Waveform.Sine, new Envelope(0.35f, 0.5f, 0.7f, 0.4f), 0.5f);
         var shakerClip = Synth.Mix("Shaker", shaker.ToArray());
 
         var loop = new AudioClip(nameof(MusicLoop), Synth.SampleCount(8f * bar));
-        var mixed = Synth.Mix(nameof(MusicLoop), new MixPart(loop), new MixPart(leadClip), new MixPart(bassClip), new MixPart(padClip), new MixPart(shakerClip));
-        Synth.SteepLowPass(mixed, 5000f);
+        var mixed = Synth.Mix(nameof(MusicLoop), new MixPart(loop), new MixPart(leadClip), new MixPart(reed), new MixPart(bassClip), new MixPart(padClip), new MixPart(shakerClip));
+        Synth.SteepLowPass(mixed, 11000f);
         return Synth.Normalize(Synth.WrapToLoop(mixed, 8f * bar), 0.5f);
     }
 

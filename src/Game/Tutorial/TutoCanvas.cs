@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrimvaleTools.TouchInput;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Rendering;
 using Cragshot.Engine.Timing;
@@ -10,11 +11,15 @@ namespace Cragshot.Game.Tutorial;
 /// <summary>
 /// The tutorial screen: a pointing hand slides from the level's start point to its end point, over and over,
 /// and a marker stays over the end point. The hand's path is taken on the first frame, so it stays put on the
-/// screen while the camera moves; the marker follows the camera.
+/// screen while the camera moves; the marker follows the camera. While a finger aims, both fade out so the
+/// aim mark under them shows, and fade back once the finger is lifted.
 /// </summary>
 public sealed class TutoCanvas : CanvasController
 {
     private const float OffScreen = -10000f;
+
+    /// <summary>Seconds the hand and the marker take to fade out when a finger aims, and back.</summary>
+    public const float AsideFadeSeconds = 0.15f;
 
     private static readonly RuntimeLocal<TutoCanvas?> instance = new();
 
@@ -31,6 +36,9 @@ public sealed class TutoCanvas : CanvasController
     [NonSerialized] private Vector2 _screenEndPos;
     [NonSerialized] private float _ratio;
     [NonSerialized] private float _timeCpt;
+    [NonSerialized] private float _aside;
+    [NonSerialized] private Image? _handImage;
+    [NonSerialized] private Image? _markerImage;
 
     public static TutoCanvas? Instance
     {
@@ -48,6 +56,8 @@ public sealed class TutoCanvas : CanvasController
     {
         Instance = this;
         Init();
+        _handImage = handWidget?.GetComponent<Image>();
+        _markerImage = destinationWidget?.GetComponent<Image>();
     }
 
     protected override void Start()
@@ -83,6 +93,50 @@ public sealed class TutoCanvas : CanvasController
         if (_timeCpt > handAnimationPeriod)
         {
             _timeCpt = 0f;
+        }
+
+        StepAsideWhileAiming();
+    }
+
+    private void StepAsideWhileAiming()
+    {
+        var wanted = FingerAims() ? 1f : 0f;
+        if (_aside == wanted)
+        {
+            return;
+        }
+
+        var step = Time.UnscaledDeltaTime / AsideFadeSeconds;
+        _aside = wanted > _aside ? MathF.Min(wanted, _aside + step) : MathF.Max(wanted, _aside - step);
+        SetOpacity(_handImage, 1f - _aside);
+        SetOpacity(_markerImage, 1f - _aside);
+    }
+
+    /// <summary>A finger is down on the level (not on a button): the player is aiming.</summary>
+    private static bool FingerAims()
+    {
+        if (TouchInputHandler.ExistingManager is not { } touches)
+        {
+            return false;
+        }
+
+        foreach (var finger in touches.currentFinger)
+        {
+            if (finger is { isOverUI: false })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void SetOpacity(Image? image, float alpha)
+    {
+        if (image is { IsAlive: true })
+        {
+            var colour = image.Color;
+            image.Color = new Cragshot.Engine.Mathematics.Color(colour.R, colour.G, colour.B, alpha);
         }
     }
 

@@ -50,6 +50,8 @@ public sealed class AudioManagerTests : IDisposable
     private static AudioObject PlayerOf(BrimvaleTools.AudioManager.AudioManager manager, string id) =>
         manager.AllAudioObjects.Single(player => player.currentAudioData?.ID == id && player.Source!.IsPlaying);
 
+    private static bool Sounding(AudioObject player) => player.Source!.IsPlaying || player.Source.IsPaused;
+
     [Fact]
     public void AChannelsPlayersTakeTurnsAndTheOldestIsReusedWhenAllAreBusy()
     {
@@ -187,6 +189,105 @@ public sealed class AudioManagerTests : IDisposable
         manager.ChangeVolume(0.4f);
         Assert.Equal(0.2f, laser.Source.Volume, 4);
         Assert.Equal(0.3f, idle.Source.Volume);
+    }
+
+    [Fact]
+    public void APausedLoopTakesTheNewGlobalVolumeAndResumesAtIt()
+    {
+        var manager = Manager();
+        manager.Play(Music.Music_1);
+        manager.Play(Music.Music_2);
+        host.StepSeconds(0.2f);
+        var music1 = PlayerOf(manager, "Music_1").Source!;
+        manager.Pause(Music.Music_1);
+        manager.Pause(Music.Music_2);
+
+        manager.ChangeVolume(0f);
+        manager.Resume(Music.Music_1);
+        manager.Resume(Music.Music_2);
+        host.Step();
+
+        Assert.True(music1.IsPlaying);
+        Assert.All(manager.AllAudioObjects.Where(p => p.channel == Channels.Music), p => Assert.Equal(0f, p.Source!.EffectiveVolume));
+    }
+
+    [Fact]
+    public void ALoopPlayedTwiceRunsOnOnePlayerAndPauseAndStopReachIt()
+    {
+        var manager = Manager();
+        manager.Play(Music.Music_1);
+        host.StepSeconds(0.2f);
+        manager.Play(Music.Music_1);
+        host.Step();
+        var music = manager.AllAudioObjects.Where(p => p.channel == Channels.Music).ToList();
+        Assert.Single(music, p => p.Source!.IsPlaying);
+
+        manager.Pause(Music.Music_1);
+        Assert.DoesNotContain(music, p => p.Source!.IsPlaying);
+
+        manager.Resume(Music.Music_1);
+        manager.Stops(Music.Music_1);
+        host.Step();
+        Assert.DoesNotContain(music, Sounding);
+    }
+
+    [Fact]
+    public void AShortSoundPlayedOnSeveralPlayersIsStoppedOnAll()
+    {
+        var manager = Manager(sfxPlayers: 3);
+        manager.Play(SFX.Laser);
+        manager.Play(SFX.Laser);
+        host.Step();
+        Assert.Equal(2, manager.AllAudioObjects.Count(p => p.Source!.IsPlaying));
+
+        manager.Stop("Laser");
+
+        Assert.DoesNotContain(manager.AllAudioObjects, Sounding);
+    }
+
+    [Fact]
+    public void StopAllEndsPausedSoundsSoAResumeCannotBringThemBack()
+    {
+        var manager = Manager();
+        manager.Play(Music.Music_1);
+        manager.Play(SFX.Laser);
+        host.StepSeconds(0.2f);
+        var music = PlayerOf(manager, "Music_1").Source!;
+        manager.Pause(Music.Music_1);
+
+        manager.StopAll();
+
+        Assert.False(music.IsPaused);
+        Assert.False(music.IsPlaying);
+        Assert.DoesNotContain(manager.AllAudioObjects, Sounding);
+    }
+
+    [Fact]
+    public void LiftingAChannelMuteOrTheSoundSwitchKeepsAPlayersOwnMute()
+    {
+        var manager = Manager();
+        manager.Play(Music.Music_1);
+        manager.Play(Music.Music_2);
+        host.Step();
+        var own = PlayerOf(manager, "Music_1");
+        var other = PlayerOf(manager, "Music_2").Source!;
+        own.Mute(true);
+
+        manager.Mute(Channels.Music, true);
+        manager.Mute(Channels.Music, false);
+        manager.SoundSwitch = false;
+        manager.SoundSwitch = true;
+        manager.MuteAllChannels(true);
+        manager.MuteAllChannels(false);
+        host.Step();
+
+        Assert.True(own.Source!.Mute);
+        Assert.Equal(0f, own.Source.EffectiveVolume);
+        Assert.True(other.EffectiveVolume > 0.5f);
+
+        own.Mute(false);
+        host.Step();
+        Assert.True(own.Source.EffectiveVolume > 0.5f);
     }
 
     [Fact]

@@ -14,7 +14,8 @@ public sealed class LevelManagerExampleTests : IDisposable
     [Fact]
     public void ExampleAlternatesItsTemplateLevelAndItsSceneLevel()
     {
-        LevelManagerExampleScenes.Register(host.Runtime.Scenes, 5, 6);
+        host.Runtime.Scenes.Register(5, LevelManagerExampleScenes.MainSceneName, _ => LevelManagerExampleScenes.BuildMain(6));
+        host.Runtime.Scenes.Register(6, LevelManagerExampleScenes.LevelSceneName, _ => LevelManagerExampleScenes.BuildLevelScene());
         host.Runtime.LoadSceneNow(5);
         var game = EngineObject.FindFirstObjectByType<GameManager>()!;
         var manager = BrimvaleTools.LevelManager.LevelManager.Instance!;

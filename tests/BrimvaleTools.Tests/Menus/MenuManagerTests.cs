@@ -159,6 +159,99 @@ public sealed class MenuManagerTests
         Assert.DoesNotContain(menu, scene.Manager.MenusAsList);
     }
 
+    // A transition stopped from outside never runs its end steps; the menu is left in the state its object
+    // shows (still on screen: shown), so a later show or hide is served.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void AStoppedTransitionLeavesTheMenuShownSoLaterRequestsAreServed(bool showing, bool toTheEnd)
+    {
+        using var scene = new MenuScene(null, "Home");
+        var menu = scene["Home"];
+        var fade = MenuScene.Fade(1f);
+        if (!showing)
+        {
+            menu.ShowImmediately();
+            menu.Hide(transition: fade);
+        }
+        else
+        {
+            menu.Show(transition: fade);
+        }
+
+        scene.Step(3);
+        if (toTheEnd)
+        {
+            fade.SetToTo(menu);
+        }
+        else
+        {
+            fade.SetToFrom(menu);
+        }
+
+        Assert.Equal(Menu.States.Shown, menu.State);
+        Assert.True(menu.GameObject.ActiveSelf);
+        Assert.False(scene.Manager.IsBlocked);
+
+        var shown = 0;
+        menu.Show(() => shown++, transition: fade);
+        Assert.Equal(1, shown);
+        var hidden = 0;
+        menu.Hide(() => hidden++, transition: fade);
+        scene.Step(20);
+        Assert.Equal(1, hidden);
+        Assert.Equal(Menu.States.Hidden, menu.State);
+        menu.Show(transition: fade);
+        scene.Step(20);
+        Assert.Equal(Menu.States.Shown, menu.State);
+        Assert.False(scene.Manager.IsBlocked);
+    }
+
+    // A throwing listener or hook is logged; the menu still reaches its state and the blocker comes down.
+    [Theory]
+    [InlineData("show start", true)]
+    [InlineData("show start", false)]
+    [InlineData("show end", true)]
+    [InlineData("hide start", true)]
+    [InlineData("hide start", false)]
+    [InlineData("hide end", true)]
+    public void AThrowingListenerLeavesNoMenuOrBlockerStuck(string moment, bool withTransition)
+    {
+        using var scene = new MenuScene(null, "Home");
+        var menu = scene["Home"];
+        var listeners = moment switch
+        {
+            "show start" => menu.OnShowStartEvent,
+            "show end" => menu.OnShowEndEvent,
+            "hide start" => menu.OnHideStartEvent,
+            _ => menu.OnHideEndEvent,
+        };
+        var later = 0;
+        listeners.AddListener(() => throw new InvalidOperationException("listener broke"));
+        listeners.AddListener(() => later++);
+        var fade = withTransition ? MenuScene.Fade(0.5f) : null;
+
+        menu.Show(transition: fade);
+        scene.Step(12);
+        Assert.Equal(Menu.States.Shown, menu.State);
+        Assert.True(menu.GameObject.ActiveSelf);
+        Assert.False(scene.Manager.IsBlocked);
+
+        menu.Hide(transition: fade);
+        scene.Step(12);
+        Assert.Equal(Menu.States.Hidden, menu.State);
+        Assert.False(menu.GameObject.ActiveSelf);
+        Assert.False(scene.Manager.IsBlocked);
+
+        Assert.Equal(1, later);
+        Assert.Contains("InvalidOperationException: listener broke", scene.Log);
+        menu.Show(transition: fade);
+        scene.Step(12);
+        Assert.Equal(Menu.States.Shown, menu.State);
+    }
+
     [Fact]
     public void BlocksAreCountedAndNeverGoBelowZero()
     {

@@ -155,27 +155,38 @@ public sealed class MenuTransitionTests
         Assert.False(scene.Manager.IsBlocked);
     }
 
-    [Fact]
-    public void AnimatingKindsRunWhileTheGameIsPausedButWaitingKindsDoNot()
+    // While the game is paused the animating kinds run on real time. The waiting kinds wait in game time,
+    // except while they hold the input blocker: then they count real seconds, or a pause menu shown with
+    // one could never be pressed.
+    [Theory]
+    [InlineData("Fade", true, true)]
+    [InlineData("Fade", false, true)]
+    [InlineData("Wait", true, true)]
+    [InlineData("Parameter", true, true)]
+    [InlineData("Wait", false, false)]
+    [InlineData("Parameter", false, false)]
+    public void WhileTheGameIsPausedNoTransitionHoldsTheBlockerPastItsLength(string kind, bool autoBlock, bool endsDuringThePause)
     {
-        using var scene = new MenuScene(null, "Fade", "Wait", "Parameter");
+        using var scene = new MenuScene(null, "Menu");
+        Transition transition = kind switch
+        {
+            "Fade" => MenuScene.Fade(0.5f),
+            "Wait" => new Wait { Name = "Wait", duration = 0.5f },
+            _ => new AnimationParameter { Name = "Animated", duration = 0.5f, parameterName = "Open" },
+        };
+        var menu = scene["Menu"];
         Time.TimeScale = 0f;
-        scene["Fade"].Show(transition: MenuScene.Fade(0.5f));
-        scene["Wait"].Show(transition: new Wait { Name = "Wait", duration = 0.5f });
-        scene["Parameter"].Show(transition: new AnimationParameter { Name = "Animated", duration = 0.5f, parameterName = "Open" });
+        menu.Show(transition: transition, autoBlock: autoBlock);
+        Assert.Equal(autoBlock, scene.Manager.IsBlocked);
 
-        scene.Step(20);
-        Assert.Equal(Menu.States.Shown, scene["Fade"].State);
-        Assert.Equal(Menu.States.Show, scene["Wait"].State);
-        Assert.Equal(Menu.States.Show, scene["Parameter"].State);
-        Assert.True(scene.Manager.IsBlocked);
+        scene.Step(9);
+        Assert.Equal(endsDuringThePause ? Menu.States.Shown : Menu.States.Show, menu.State);
+        Assert.False(scene.Manager.IsBlocked);
 
         Time.TimeScale = 1f;
-        scene.Step(8);
-        Assert.Equal(Menu.States.Shown, scene["Wait"].State);
-        Assert.Equal(Menu.States.Shown, scene["Parameter"].State);
+        scene.Step(9);
+        Assert.Equal(Menu.States.Shown, menu.State);
         Assert.False(scene.Manager.IsBlocked);
-        Assert.Contains("Transition Animated on menu Parameter: no animation controller; only waiting.", scene.Log);
     }
 
     [Fact]

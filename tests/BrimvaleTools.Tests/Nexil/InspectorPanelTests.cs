@@ -119,8 +119,14 @@ public sealed class InspectorPanelTests : IDisposable
             "<size=9>Class </size><size=15.75><b>BrimvaleTools.Tests.Nexil.InspectorPanelTests+Rig</b></size><size=9> GameObject </size><size=15.75><b>Rig</b></size>",
             Card.title!.Text);
 
+        panel.Resize(0.5f);
+        Assert.Equal(new Vector2(200f, 100f), Card.fieldLayout.CellSize);
+        Assert.Contains("<size=10.5>", Card.title.Text, StringComparison.Ordinal);
+        Assert.All(panel.logs, line => Assert.Equal(10.5f, line.FontSize));
+
+        // Cells of 400 x 200 do not fit a 360-unit panel: they keep their shape at the card's width.
         panel.Resize(1f);
-        Assert.Equal(new Vector2(400f, 200f), Card.fieldLayout.CellSize);
+        Assert.Equal(new Vector2(324f, 162f), Card.fieldLayout.CellSize);
         Assert.Contains("<size=21>", Card.title.Text, StringComparison.Ordinal);
         Assert.All(panel.logs, line => Assert.Equal(21f, line.FontSize));
     }

@@ -23,7 +23,7 @@ public sealed class InputExampleTests : IDisposable
     public InputExampleTests()
     {
         host.Runtime.Logger.MessageLogged += e => log.Add(e.Message);
-        InputExampleScene.RegisterDemoScene(host.Runtime, DemoIndex);
+        host.Runtime.Scenes.Register(DemoIndex, InputExampleScene.Name, _ => InputExampleScene.Build());
         host.Runtime.LoadSceneNow(DemoIndex);
         example = EngineObject.FindFirstObjectByType<InputExample>()!;
     }

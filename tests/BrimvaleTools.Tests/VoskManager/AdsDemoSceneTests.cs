@@ -4,6 +4,7 @@ using BrimvaleTools.Core.BuildHelpers;
 using BrimvaleTools.Core.DesignPatterns;
 using BrimvaleTools.Menus.Utils;
 using BrimvaleTools.VoskManager;
+using BrimvaleTools.VoskManager.Advertisements.RewardedButtons;
 using BrimvaleTools.VoskManager.Example;
 using Cragshot.Engine;
 using Cragshot.Engine.Core;
@@ -24,7 +25,7 @@ public sealed class AdsDemoSceneTests : IDisposable
     {
         var runtime = host.Runtime;
         runtime.Scenes.Register(0, "Empty", _ => { });
-        AdsDemoScene.Register(runtime, DemoIndex);
+        runtime.Scenes.Register(DemoIndex, AdsDemoScene.Name, _ => AdsDemoScene.Build());
         runtime.Resources.Register(BuildSetting.ResourceName, new BuildSetting { buildType = BuildTypes.Development });
         DebugAdvertisementManager.Install();
         SDKSetup.SetupSDK();
@@ -160,6 +161,63 @@ public sealed class AdsDemoSceneTests : IDisposable
         host.PressKey(Cragshot.Engine.Input.Key.Escape);
         host.Step(3);
         Assert.Equal(0, host.Runtime.Scenes.ActiveScene!.BuildIndex);
+    }
+
+    [Fact]
+    public void TheWaitingIconTurnsRoundItsOwnCentreOnTheButton()
+    {
+        var button = Find<Button>("Watch a video: reward");
+        var rewarded = button.GetComponent<RewardedButtonSwitchSprite>()!;
+        rewarded.DebugOnRewardedVideoNotAvailable();
+        var icon = rewarded.image!.RectTransform;
+        var buttonRect = RectTransform.Of(button).ScreenRect;
+
+        var centres = new List<System.Numerics.Vector2>();
+        for (var i = 0; i < 8; i++)
+        {
+            host.StepSeconds(0.125f);
+            centres.Add(icon.ScreenRect.Center);
+        }
+
+        Assert.True(rewarded.IsSpinning);
+        Assert.All(centres, centre => Assert.True(System.Numerics.Vector2.Distance(centre, centres[0]) < 0.5f, $"centre {centre} moved from {centres[0]}"));
+        Assert.All(centres, centre => Assert.True(buttonRect.Contains(centre), $"centre {centre} off the button {buttonRect}"));
+        Assert.True(System.Numerics.Vector2.Distance(rewarded.imageProgression!.RectTransform.ScreenRect.Center, centres[0]) < 0.5f);
+    }
+
+    [Fact]
+    public void TheYesNoOfferShowsItsNoLaterDrainsItsRingAndEitherAnswerClosesIt()
+    {
+        Assert.False(Find<ButtonYesNoRewarded>(AdsDemoScene.OfferName).GameObject.ActiveInHierarchy);
+        Find<Button>("Offer: double the reward?").Click();
+        host.Step();
+        var no = Find<CanvasGroup>("No answer");
+        var ring = Find<Image>("Yes: video").GetComponentInChildren<RewardedButtonSwitchSprite>()!.imageProgression!;
+        Assert.Equal(0f, no.Alpha);
+        Assert.False(no.Interactable);
+
+        host.StepSeconds(AdsDemoScene.NoButtonDelay + ButtonYesNoRewarded.FadeSeconds + 0.1f);
+        Assert.Equal(1f, no.Alpha);
+        Assert.True(no.Interactable);
+        Assert.InRange(ring.FillAmount, 0.4f, 0.75f);
+        host.StepSeconds(AdsDemoScene.OfferSeconds);
+        Assert.Equal(0f, ring.FillAmount);
+
+        Find<Button>("No thanks").Click();
+        host.Step(2);
+        Assert.False(Find<ButtonYesNoRewarded>(AdsDemoScene.OfferName).GameObject.ActiveInHierarchy);
+        Assert.Contains("Last reward: offer declined", Readout, StringComparison.Ordinal);
+
+        Find<Button>("Offer: double the reward?").Click();
+        host.Step();
+        Find<Button>("Yes: video").Click();
+        host.Step();
+        var ad = EngineObject.FindFirstObjectByType<DebugInterstitial>()!;
+        host.StepSeconds(7.1f);
+        ad.HideButton!.Button!.Click();
+        host.Step(2);
+        Assert.False(Find<ButtonYesNoRewarded>(AdsDemoScene.OfferName).GameObject.ActiveInHierarchy);
+        Assert.Contains("Last reward: earned", Readout, StringComparison.Ordinal);
     }
 
     private static T Find<T>(string name)

@@ -63,7 +63,7 @@ public sealed class AdvertisementFullScreenTests
     }
 
     [Fact]
-    public void ClosingTheBackgroundAnswersFalseOnceAndTheLaterFinishOnlyUpdatesPacing()
+    public void ClosingTheBackgroundAnswersFalseOnceAndTheLaterFinishIsReportedAsTheCallerWasAnswered()
     {
         using var run = new PacerHost();
         var results = new List<bool>();
@@ -76,7 +76,40 @@ public sealed class AdvertisementFullScreenTests
         run.Ads.Finish(true);
         Assert.Equal([false], results);
         Assert.Equal(run.Now, run.Pacer.LastAdsAt);
-        Assert.Contains("AdsEstimation:Rewarded:Completed", run.DesignEvents);
+        Assert.Contains("AdsEstimation:Rewarded:Cancelled", run.DesignEvents);
+        Assert.DoesNotContain("AdsEstimation:Rewarded:Completed", run.DesignEvents);
+    }
+
+    [Theory]
+    [InlineData(true, "Completed")]
+    [InlineData(false, "Cancelled")]
+    public void ARewardAnsweredAfterTheBoundedWaitStillReachesTheCallerAndMatchesItsReport(bool rewarded, string outcome)
+    {
+        using var run = new PacerHost();
+        var results = new List<bool>();
+        run.Pacer.ShowRewardedVideo("Chest", results.Add);
+        run.Host.FrameTime = 0.25f;
+
+        run.Host.StepSeconds(91f);
+        Assert.False(run.Background.IsActive);
+        Assert.Empty(results);
+
+        run.Ads.Finish(rewarded);
+        Assert.Equal([rewarded], results);
+        Assert.Contains($"AdsEstimation:Rewarded:{outcome}", run.DesignEvents);
+        Assert.Single(run.DesignEvents, e => e is "AdsEstimation:Rewarded:Completed" or "AdsEstimation:Rewarded:Cancelled");
+    }
+
+    [Fact]
+    public void TheSimulatedAdHidesEverythingBelowIt()
+    {
+        using var host = new Cragshot.Engine.Hosting.HeadlessHost();
+        var panel = Brimvale.Internal.Advertisement.DebugInterstitialTemplate.Build();
+        var overlay = panel.Transform.Find("Overlay")!.GetComponent<Cragshot.Engine.UserInterface.Image>()!;
+
+        Assert.Equal(1f, overlay.Color.A);
+        Assert.Equal(System.Numerics.Vector2.Zero, overlay.RectTransform.AnchorMin);
+        Assert.Equal(System.Numerics.Vector2.One, overlay.RectTransform.AnchorMax);
     }
 
     [Fact]

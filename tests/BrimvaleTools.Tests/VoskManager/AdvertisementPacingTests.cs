@@ -205,6 +205,34 @@ public sealed class AdvertisementPacingTests
         }
 
         [Fact]
+        public void WithoutAnAdSdkTheBannerIsNeverReportedShownNorItsHeightKept()
+        {
+            using var host = new Cragshot.Engine.Hosting.HeadlessHost();
+            host.Runtime.Scenes.Register(0, "Empty", _ => { });
+            host.Runtime.Resources.Register(BuildSetting.ResourceName, new BuildSetting { buildType = BuildTypes.Development });
+            Brimvale.VoskSDK.SDKSetup.SetupSDK();
+            BrimvaleTools.Core.DesignPatterns.SingletonAsset.RunStartupPass([typeof(BuildSetting)]);
+            host.Runtime.LoadSceneNow(0);
+            var pacer = Advertisement.Instance!;
+            var shown = 0;
+            pacer.OnBannerDisplayed += () => shown++;
+            pacer.Initialize();
+
+            host.StepSeconds(40f);
+            pacer.ShowBanner(false);
+            host.Step();
+
+            Assert.False(pacer.IsBannerDisplayed);
+            Assert.Equal(0, shown);
+            Assert.Equal(0f, SafeArea.AdsHeight);
+            var analytics = (Brimvale.Internal.Services.LocalAnalyticsService)Brimvale.Internal.Services.OutsideServices.Analytics;
+            Assert.DoesNotContain(analytics.Events, e => e.Name is "AdsEstimation:Banner:Show");
+            var lines = host.Runtime.Logger.Recent.Select(e => e.Message).ToList();
+            Assert.DoesNotContain(Advertisement.LogPrefix + "[Banner] Shown", lines);
+            Assert.Single(lines, l => l == Advertisement.LogPrefix + "[Banner] No advertisement SDK is installed; no banner is shown");
+        }
+
+        [Fact]
         public void AnnouncedOnTheNextFrameWithItsHeightForTheSafeAreas()
         {
             using var run = new PacerHost(configure: pacer => pacer.showBannerAtStart = false);
@@ -287,6 +315,25 @@ public sealed class AdvertisementPacingTests
             Assert.DoesNotContain("ShowInterstitial", run.Ads.Shows);
             run.Host.StepSeconds(6f);
             Assert.Contains("ShowInterstitial", run.Ads.Shows);
+        }
+
+        [Fact]
+        public void NeverOpenOverAFullScreenAdThatIsStillPlaying()
+        {
+            using var run = new PacerHost(configure: pacer => pacer.showBannerAtStart = false);
+            run.Host.FrameTime = 0.1f;
+            run.Pacer.SetAutoAds(true, "Idle");
+            run.Pacer.ShowRewardedVideo("Chest", null);
+
+            // Idle long past the auto-ads time and the background's own bounded wait, with the video still playing.
+            run.Host.StepSeconds(120f);
+            Assert.Equal(["ShowRewardedVideo"], run.Ads.Shows);
+            Assert.True(run.Pacer.IsFullScreenAdOpen);
+
+            run.Ads.Answer = true;
+            run.Ads.Finish(true);
+            run.Host.StepSeconds(31f);
+            Assert.Equal(["ShowRewardedVideo", "ShowInterstitial"], run.Ads.Shows);
         }
 
         [Fact]

@@ -64,6 +64,25 @@ public sealed class AudioMixerTests
         Assert.True(LargestStep(output) < 0.1f, $"the limiter does not step ({LargestStep(output)})");
     }
 
+    [Theory]
+    [InlineData(0.85f)]
+    [InlineData(1.3f)]
+    public void PeaksBetweenTheSamplesAreKeptUnderTheCeilingToo(float amplitude)
+    {
+        // A quarter of the sample rate, a half step off: every sample sits at 0.71 of the wave's true crest.
+        var samples = new float[Rate];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = amplitude * MathF.Sin((MathF.PI / 2f * i) + (MathF.PI / 4f));
+        }
+
+        mixer.Play(mixer.AddClip(new AudioClip("Quarter", samples)), 1f, 1f, 0f, loop: false);
+        Render(Rate / 10);
+        var crest = Peak(Render(Rate / 10)) * MathF.Sqrt(2f);
+
+        Assert.InRange(crest, Math.Min(amplitude, PeakLimiter.Ceiling) * 0.9f, PeakLimiter.Ceiling);
+    }
+
     [Fact]
     public void ALoudToneIsTurnedDownNotDistorted()
     {

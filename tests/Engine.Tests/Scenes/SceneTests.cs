@@ -34,6 +34,20 @@ public sealed class SceneTests : IDisposable
         protected internal override void Awake() => Awoken = true;
     }
 
+    [Theory]
+    [InlineData(3, "Other", "Scene \"Other\" cannot take build index 3: scene \"Extra\" has it.")]
+    [InlineData(7, "extra", "Scene name \"extra\" is taken by build index 3; scene names must differ.")]
+    public void ATakenBuildIndexOrNameIsRefusedAndTheFirstSceneKept(int index, string name, string message)
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => host.Runtime.Scenes.Register(index, name, _ => new GameObject("intruder")));
+
+        Assert.Equal(message, error.Message);
+        Assert.False(host.Runtime.Scenes.IsRegistered(7));
+        host.Runtime.LoadSceneNow(3);
+        Assert.NotNull(GameObject.Find("extra-root"));
+        Assert.Null(GameObject.Find("intruder"));
+    }
+
     [Fact]
     public void LoadAloneReplacesObjectsAtEndOfFrameAndKeepsSurvivors()
     {

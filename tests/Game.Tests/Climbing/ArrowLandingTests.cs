@@ -1,8 +1,8 @@
 using System.Numerics;
 using Cragshot.Engine.Core;
+using Cragshot.Game.Hazards.Kinds;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Content.Climbing;
-using Cragshot.Game.Content.Hazards;
 
 namespace Cragshot.Game.Tests.Climbing;
 
@@ -61,7 +61,7 @@ public sealed class ArrowLandingTests
         // The mallet's head sweeps through x = 0 at its lowest, 1.8 below the pivot, in the climber's plane.
         var hold = new Vector3(3f, 6.2f, 0f);
         var arrow = scene.StickArrowAt(hold);
-        HazardBuilder.Mallet(level, new Vector2(3f, 8f), length: 1.8f, angleRange: 25f, period: 1.2f, offset: 0f);
+        MalletKind.Build(level, new Vector2(3f, 8f), length: 1.8f, angleRange: 25f, period: 1.2f, offset: 0f);
 
         Assert.True(scene.Host.StepUntil(() => arrow.CurrentState == Arrow.State.Missed, 120), "the mallet knocked the arrow off");
         Assert.Contains(arrow, scene.Arrows.PlacedArrows);

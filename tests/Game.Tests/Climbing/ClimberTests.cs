@@ -65,8 +65,8 @@ public sealed class ClimberTests : IDisposable
         Assert.Equal(new Vector3(target.X, target.Y, -1f), hand.mover.Position);
         var disc = Climber.rangeDisc.Transform.Position;
         Assert.Equal((target.X, target.Y), (disc.X, disc.Y));
-        Assert.Equal(Climber.rangeRadius - 0.3f, Climber.rangeDisc.Radius, 5);
-        Assert.Equal(Climber.rangeRadius - 0.3f, Climber.outlineDisc.Radius, 5);
+        Assert.Equal(Climber.rangeRadius, Climber.rangeDisc.Radius, 5);
+        Assert.Equal(Climber.rangeRadius, Climber.outlineDisc.Radius, 5);
 
         scene.Host.StepSeconds(2f);
         Assert.False(scene.Pose.IsPosed, "the figure hangs by physics");

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Cragshot.Game.Hazards.Kinds;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Content.Climbing;
-using Cragshot.Game.Content.Hazards;
 
 namespace Cragshot.Game.Tests.Climbing;
 
@@ -14,7 +14,7 @@ public sealed class ShotPredictorTests : IDisposable
 
     public ShotPredictorTests()
     {
-        HazardBuilder.Obstacle(scene.Rig.Root.Parent!, new Vector2(-2.2f, 3.5f), new Vector2(1.2f, 1.2f));
+        ObstacleKind.Build(scene.Rig.Root.Parent!, new Vector2(-2.2f, 3.5f), new Vector2(1.2f, 1.2f));
         scene.Host.Step(2);
     }
 

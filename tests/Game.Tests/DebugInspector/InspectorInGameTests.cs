@@ -1,7 +1,10 @@
 using BrimvaleTools.Nexil;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Input;
+using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Storage;
+using Cragshot.Engine.UserInterface;
+using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tests.Support;
@@ -117,6 +120,90 @@ public sealed class InspectorInGameTests : IDisposable
         Assert.False(Panel.Focusing());
         Assert.Equal(2, Panel.minions.Count);
     }
+
+    [Theory]
+    [InlineData("angle")]
+    [InlineData("Change")]
+    public void AWatchedControlWhoseComponentGoesWithARestartUnwatchesAndTheInspectorWorksOn(string field)
+    {
+        OpenWithF1();
+        var watched = Panel.minions.SelectMany(card => card.agents).Single(agent => agent.field == field);
+        watched.watchButton!.Click();
+        run.Step();
+        Assert.True(Panel.Focusing());
+
+        // Every lost level restarts: the tutorial hand the control pointed at goes with the old scene.
+        run.Game.Restart(false);
+        Assert.True(run.StepUntilReloaded());
+        run.Step(3);
+
+        Assert.False(watched.IsAlive);
+        Assert.False(Panel.Focusing());
+        Assert.True(Panel.shown);
+        Assert.Equal(2, Panel.minions.Count);
+        Assert.All(Panel.minions, card => Assert.All(card.agents, agent => Assert.True(agent.target is { IsAlive: true })));
+        Assert.DoesNotContain(run.LogLines, line => line.Contains("its component is gone", StringComparison.Ordinal));
+
+        // F1 still hides and shows it, and a new control can be watched.
+        run.Host.PressKey(Key.F1);
+        run.Step();
+        Assert.False(Panel.shown);
+        OpenWithF1();
+        Control<SliderAgent>("angle").watchButton!.Click();
+        run.Step();
+        Assert.True(Panel.Focusing());
+        run.AssertNoProblems();
+    }
+
+    // The header's size slider runs from 0.5 to 1.25; at every size the cards must still read.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.75f)]
+    [InlineData(1f)]
+    [InlineData(1.25f)]
+    public void AtEverySizeOfTheSliderTitlesAndControlsStayInsideTheirCards(float size)
+    {
+        OpenWithF1();
+        var slider = EngineObject.FindObjectsByType<Slider>().Single(s => s.GameObject.Name == "Size Slider");
+        slider.Value = size;
+        run.Step(3);
+        Assert.Equal(size, Panel.settings.size);
+
+        var measurer = UserInterfaceSystem.For(run.Runtime).TextMeasurer;
+        foreach (var card in Panel.minions)
+        {
+            var cardRect = RectTransform.Of(card).ScreenRect;
+            var title = card.title!;
+            Assert.True(title.RectTransform.Rect.Height + 0.5f >= title.PreferredHeight, $"title of {card.GameObject.Name} at {size}: {title.RectTransform.Rect.Height} for {title.PreferredHeight}");
+            var titleRect = title.RectTransform.ScreenRect;
+            foreach (var agent in card.agents)
+            {
+                var agentRect = agent.self!.ScreenRect;
+                AssertInside(cardRect, agentRect, $"{agent.field} in its card at {size}");
+                Assert.False(Overlap(titleRect, agentRect) > 0.5f, $"title over {agent.field} at {size}");
+                foreach (var graphic in agent.GetComponentsInChildren<Graphic>())
+                {
+                    AssertInside(agentRect, graphic.RectTransform.ScreenRect, $"{graphic.GameObject.Name} of {agent.field} at {size}");
+                }
+
+                if (agent is MethodAgent method)
+                {
+                    var caption = method.noon!;
+                    var name = measurer.MeasureWidth(method.field, Panel.settings.HeaderSize, false);
+                    Assert.True(caption.RectTransform.Rect.Width + 0.5f >= name, $"{method.field} cut at {size}");
+                    Assert.True(caption.RectTransform.Rect.Height + 0.5f >= caption.PreferredHeight, $"{method.field} caption runs out at {size}");
+                }
+            }
+        }
+    }
+
+    private static void AssertInside(Rect outer, Rect inner, string what) =>
+        Assert.True(
+            inner.XMin >= outer.XMin - 1f && inner.XMax <= outer.XMax + 1f && inner.YMin >= outer.YMin - 1f && inner.YMax <= outer.YMax + 1f,
+            $"{what}: {inner} outside {outer}");
+
+    private static float Overlap(Rect a, Rect b) =>
+        MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin)) * MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin));
 
     [Fact]
     public void TheLogsTabHoldsWhatWasLoggedWhileThePanelWasClosed()

@@ -1,3 +1,4 @@
+using Cragshot.Game.Content;
 using BrimvaleTools.AudioManager;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.UserInterface;
@@ -20,7 +21,7 @@ public sealed class AudioDemoTests : IDisposable
 
     private AudioDemoTests(bool soundOn)
     {
-        run = new GameRun(runtime => runtime.Preferences.SetInt(PreferenceKeys.Sound, soundOn ? 1 : 0), firstScene: AudioDemoScene.BuildIndex);
+        run = new GameRun(runtime => runtime.Preferences.SetInt(PreferenceKeys.Sound, soundOn ? 1 : 0), firstScene: SceneTable.IndexOf(AudioDemoScene.Name));
         mix = new MixCapture(run.Runtime);
         run.Step();
     }

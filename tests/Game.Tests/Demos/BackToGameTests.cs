@@ -13,12 +13,12 @@ public sealed class BackToGameTests
 {
     public static TheoryData<int> Demos => new()
     {
-        WidgetsDemoScene.BuildIndex,
-        SavesDemoScene.BuildIndex,
-        AudioDemoScene.BuildIndex,
-        MenusDemoScene.BuildIndex,
-        CameraDemoScene.BuildIndex,
-        FeedbacksDemoScene.BuildIndex,
+        SceneTable.IndexOf(WidgetsDemoScene.Name),
+        SceneTable.IndexOf(SavesDemoScene.Name),
+        SceneTable.IndexOf(AudioDemoScene.Name),
+        SceneTable.IndexOf(MenusDemoScene.Name),
+        SceneTable.IndexOf(CameraDemoScene.Name),
+        SceneTable.IndexOf(FeedbacksDemoScene.Name),
     };
 
     [Theory]
@@ -68,7 +68,7 @@ public sealed class BackToGameTests
     [Fact]
     public void LeavingTheAudioDemoTakesItsMusicAlong()
     {
-        using var run = new GameRun(runtime => runtime.Preferences.SetInt(Cragshot.Game.Flow.PreferenceKeys.Sound, 1), firstScene: AudioDemoScene.BuildIndex);
+        using var run = new GameRun(runtime => runtime.Preferences.SetInt(Cragshot.Game.Flow.PreferenceKeys.Sound, 1), firstScene: SceneTable.IndexOf(AudioDemoScene.Name));
         run.Step();
         run.Tap(EngineObject.FindObjectsByType<Cragshot.Engine.UserInterface.Widgets.Button>().Single(b => b.Name == "Music_1 Play"));
         run.StepSeconds(0.3f);

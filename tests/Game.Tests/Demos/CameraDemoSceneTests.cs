@@ -1,29 +1,22 @@
 using BrimvaleTools.CameraManager;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
-using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Rendering;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.VirtualCameras;
 using Cragshot.Game.Content;
 using Cragshot.Game.Demos;
+using Cragshot.Game.Tests.Support;
 
 namespace Cragshot.Game.Tests.Demos;
 
 public sealed class CameraDemoSceneTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new Engine.RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
-    private readonly List<LogEntry> log = new();
+    private readonly GameRun run = new(firstScene: SceneTable.IndexOf(CameraDemoScene.Name), options: new Engine.RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
 
-    public CameraDemoSceneTests()
-    {
-        host.Runtime.Logger.MessageLogged += log.Add;
-        GameContent.Install(host.Runtime);
-        GameBoot.Start(host.Runtime, host.Runtime.Scenes.BuildIndexOf(CameraDemoScene.Name));
-        host.Step(2);
-    }
+    public CameraDemoSceneTests() => run.Step();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => run.Dispose();
 
     private static CameraManager Manager => CameraManager.Instance!;
 
@@ -36,10 +29,10 @@ public sealed class CameraDemoSceneTests : IDisposable
         Tap("Index 1");
         Assert.Equal("Tower", Manager.CurrentManagedCamera!.GameObject.Name);
         Assert.Equal(new CameraBlendDefinition(CameraBlendStyle.Linear, 2.5f), Manager.Brain!.DefaultBlend);
-        host.Step(30);
+        run.Step(30);
         Tap("0.1 s");
         Assert.Equal(0.1f, Manager.Brain.ActiveBlend!.Duration, 4);
-        host.Step(10);
+        run.Step(10);
         Assert.False(Manager.Brain.IsBlending);
 
         Tap("Sphere");
@@ -50,12 +43,12 @@ public sealed class CameraDemoSceneTests : IDisposable
 
         Tap("Shake");
         Assert.Single(CameraManager.Shakes);
-        host.Step(5);
+        run.Step(5);
         Assert.False(Camera.Main!.ViewOffset.IsIdentity);
-        host.StepSeconds(1.5f);
+        run.StepSeconds(1.5f);
         Assert.Empty(CameraManager.Shakes);
         Assert.True(Camera.Main!.ViewOffset.IsIdentity);
-        Assert.DoesNotContain(log, e => e.Type is LogType.Error or LogType.Exception or LogType.Warning);
+        Assert.DoesNotContain(run.Log, e => e.Type is LogType.Error or LogType.Exception or LogType.Warning);
     }
 
     [Fact]
@@ -66,7 +59,7 @@ public sealed class CameraDemoSceneTests : IDisposable
         {
             Tap(style);
             seen.Add(Manager.CurrentManagedCamera!.GameObject.Name);
-            host.StepSeconds(1.6f);
+            run.StepSeconds(1.6f);
             Assert.Equal(1f, Manager.CurrentTransition!.Progression);
         }
 
@@ -79,7 +72,7 @@ public sealed class CameraDemoSceneTests : IDisposable
 
         Assert.Equal(4, CameraManager.Shakes.Count);
         Tap("Stop");
-        host.StepSeconds(4.5f);
+        run.StepSeconds(4.5f);
         Assert.Empty(CameraManager.Shakes);
         Assert.True(Camera.Main!.ViewOffset.IsIdentity);
     }
@@ -91,17 +84,40 @@ public sealed class CameraDemoSceneTests : IDisposable
         Tap("0 s shake");
         Tap("NaN shake");
         Tap("NaN blend");
-        host.Step(5);
+        run.Step(5);
 
-        Assert.Contains(log, e => e.Message == "Camera Overview is already the current camera; the switch is ignored.");
-        Assert.Contains(log, e => e.Type == LogType.Warning && e.Message.EndsWith("so it is not played.", StringComparison.Ordinal));
-        Assert.Contains(log, e => e.Type == LogType.Warning && e.Message.EndsWith("they play as 0.", StringComparison.Ordinal));
-        Assert.Contains(log, e => e.Type == LogType.Warning && e.Message.EndsWith("cutting instead.", StringComparison.Ordinal));
-        Assert.DoesNotContain(log, e => e.Type is LogType.Error or LogType.Exception);
+        Assert.Contains(run.Log, e => e.Message == "Camera Overview is already the current camera; the switch is ignored.");
+        Assert.Contains(run.Log, e => e.Type == LogType.Warning && e.Message.EndsWith("so it is not played.", StringComparison.Ordinal));
+        Assert.Contains(run.Log, e => e.Type == LogType.Warning && e.Message.EndsWith("they play as 0.", StringComparison.Ordinal));
+        Assert.Contains(run.Log, e => e.Type == LogType.Warning && e.Message.EndsWith("cutting instead.", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Log, e => e.Type is LogType.Error or LogType.Exception);
         Assert.Equal("Tower", Manager.CurrentManagedCamera!.GameObject.Name);
         var view = Camera.Main!.WorldToCameraMatrix;
         Assert.True(float.IsFinite(view.M11) && float.IsFinite(view.M41));
     }
 
-    private void Tap(string caption) => host.Tap(GameObject.Find(caption + " Button")!.GetComponent<RectTransform>()!.ScreenRect.Center);
+    [Fact]
+    public void LeavingDuringABlendWithARumbleOnLeavesNoManagerAndTheDemoShakesAgainOnReturn()
+    {
+        Tap("Rumble");
+        Tap("Index 1");
+        run.Step(10);
+        Assert.True(Manager.Brain!.IsBlending);
+
+        run.Host.Runtime.Scenes.LoadScene(GameContent.GameSceneIndex);
+        run.Step(3);
+        Assert.Empty(EngineObject.FindObjectsByType<CameraManager>(includeInactive: true));
+        Assert.Empty(CameraManager.Shakes);
+        Assert.True(Camera.Main!.ViewOffset.IsIdentity);
+
+        run.Host.Runtime.Scenes.LoadScene(CameraDemoScene.Name);
+        run.Step(3);
+        Assert.Equal("Main Camera", Manager.GameObject.Name);
+        Assert.Empty(CameraManager.Shakes);
+        Tap("Shake");
+        run.Step(5);
+        Assert.False(Camera.Main!.ViewOffset.IsIdentity);
+    }
+
+    private void Tap(string caption) => run.Host.Tap(GameObject.Find(caption + " Button")!.GetComponent<RectTransform>()!.ScreenRect.Center);
 }

@@ -1,27 +1,20 @@
 using BrimvaleTools.Menus;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
-using Cragshot.Engine.Hosting;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content;
 using Cragshot.Game.Demos;
+using Cragshot.Game.Tests.Support;
 
 namespace Cragshot.Game.Tests.Demos;
 
 public sealed class MenusDemoSceneTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new Engine.RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
-    private readonly List<LogEntry> log = new();
+    private readonly GameRun run = new(firstScene: SceneTable.IndexOf(MenusDemoScene.Name), options: new Engine.RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
 
-    public MenusDemoSceneTests()
-    {
-        host.Runtime.Logger.MessageLogged += log.Add;
-        GameContent.Install(host.Runtime);
-        GameBoot.Start(host.Runtime, host.Runtime.Scenes.BuildIndexOf(MenusDemoScene.Name));
-        host.Step(2);
-    }
+    public MenusDemoSceneTests() => run.Step();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => run.Dispose();
 
     private MenuManager Manager => MenuManager.Instance!;
 
@@ -34,18 +27,18 @@ public sealed class MenusDemoSceneTests : IDisposable
             Tap(name + " Button");
             Assert.Equal(Menu.States.Show, Manager.Menus[name].State);
             Assert.True(Manager.Blocker!.ActiveSelf);
-            host.StepSeconds(1f);
+            run.StepSeconds(1f);
             Assert.Equal(Menu.States.Shown, Manager.Menus[name].State);
             Assert.False(Manager.IsBlocked);
 
             Tap(Manager.Menus[name], "Back Button");
             Assert.Equal(Menu.States.Hide, Manager.Menus[name].State);
-            host.StepSeconds(1f);
+            run.StepSeconds(1f);
             Assert.Equal(Menu.States.Hidden, Manager.Menus[name].State);
             Assert.False(Manager.IsBlocked);
         }
 
-        Assert.DoesNotContain(log, e => e.Type is LogType.Error or LogType.Exception or LogType.Warning);
+        Assert.DoesNotContain(run.Log, e => e.Type is LogType.Error or LogType.Exception or LogType.Warning);
     }
 
     [Fact]
@@ -71,7 +64,7 @@ public sealed class MenusDemoSceneTests : IDisposable
         var notice = Manager.Menus[MenusDemoController.NoticeMenu];
 
         Tap("Unknown menu");
-        Assert.Contains(log, e => e.Type == LogType.Error && e.Message == "Unable to find menu Leaderboard!");
+        Assert.Contains(run.Log, e => e.Type == LogType.Error && e.Message == "Unable to find menu Leaderboard!");
         Assert.Equal(Menu.States.Shown, notice.State);
         Tap(notice, "OK Button");
         Assert.Equal(Menu.States.Hidden, notice.State);
@@ -79,14 +72,14 @@ public sealed class MenusDemoSceneTests : IDisposable
         Tap("NaN settings");
         Assert.Equal(Menu.States.Shown, notice.State);
         Assert.False(Manager.IsBlocked);
-        Assert.Equal(3, log.Count(e => e.Type == LogType.Warning && e.Message.StartsWith("Transition Broken fade:", StringComparison.Ordinal)));
+        Assert.Equal(3, run.Log.Count(e => e.Type == LogType.Warning && e.Message.StartsWith("Transition Broken fade:", StringComparison.Ordinal)));
         Tap(notice, "OK Button");
 
         // The loading menu holds the input for its whole wait, then lets go by itself.
         Tap("Loading Button");
-        host.StepSeconds(1f);
+        run.StepSeconds(1f);
         Assert.True(Manager.IsBlocked);
-        host.StepSeconds(1f);
+        run.StepSeconds(1f);
         Assert.False(Manager.IsBlocked);
         Assert.Equal(Menu.States.Hidden, Manager.Menus[MenusDemoController.LoadingMenu].State);
     }
@@ -96,5 +89,5 @@ public sealed class MenusDemoSceneTests : IDisposable
     private void Tap(Menu menu, string objectName)
         => Tap(menu.GetComponentsInChildren<RectTransform>().First(r => r.Name == objectName));
 
-    private void Tap(RectTransform target) => host.Tap(target.ScreenRect.Center);
+    private void Tap(RectTransform target) => run.Host.Tap(target.ScreenRect.Center);
 }

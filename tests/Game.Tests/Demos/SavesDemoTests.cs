@@ -1,7 +1,6 @@
 using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
-using Cragshot.Engine.Hosting;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content;
 using Cragshot.Game.Demos;
@@ -27,24 +26,15 @@ public sealed class SavesDemoTests : IDisposable
     /// <summary>One start of the demo on the shared data folder, as the desktop starts it.</summary>
     private sealed class Start : IDisposable
     {
+        private readonly GameRun run;
+
         public Start(string folder)
         {
-            Host = new HeadlessHost(new RuntimeOptions { DataFolder = folder });
-            Host.Runtime.Logger.MessageLogged += entry =>
-            {
-                if (entry.Type is LogType.Error or LogType.Exception)
-                {
-                    Problems.Add(entry.Message);
-                }
-            };
-            GameContent.Install(Host.Runtime);
-            GameBoot.Start(Host.Runtime, SavesDemoScene.BuildIndex);
-            Host.Step(5);
+            run = new GameRun(firstScene: SceneTable.IndexOf(SavesDemoScene.Name), options: new RuntimeOptions { DataFolder = folder });
+            run.Step(4);
         }
 
-        public HeadlessHost Host { get; }
-
-        public List<string> Problems { get; } = [];
+        public IReadOnlyList<LogEntry> Problems => run.Problems;
 
         public SavesDemo Demo => EngineObject.FindFirstObjectByType<SavesDemo>()!;
 
@@ -57,11 +47,11 @@ public sealed class SavesDemoTests : IDisposable
         public void Tap(string objectName)
         {
             var target = EngineObject.FindObjectsByType<RectTransform>().Single(rect => rect.GameObject.Name == objectName);
-            Host.Tap(GameRun.ScreenCentre(target));
-            Host.Step(3);
+            run.Host.Tap(GameRun.ScreenCentre(target));
+            run.Step(3);
         }
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose() => run.Dispose();
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Cragshot.Game.Content;
 using BrimvaleTools.Widgets;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.UserInterface;
@@ -8,7 +9,7 @@ namespace Cragshot.Game.Tests.Demos;
 
 public sealed class WidgetsDemoTests : IDisposable
 {
-    private readonly GameRun run = new(firstScene: WidgetsDemoScene.BuildIndex);
+    private readonly GameRun run = new(firstScene: SceneTable.IndexOf(WidgetsDemoScene.Name));
 
     public void Dispose() => run.Dispose();
 

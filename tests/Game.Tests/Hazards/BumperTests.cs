@@ -3,7 +3,7 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Physics;
-using Cragshot.Game.Content.Hazards;
+using Cragshot.Game.Hazards.Kinds;
 using Cragshot.Game.Hazards;
 
 namespace Cragshot.Game.Tests.Hazards;
@@ -113,9 +113,9 @@ public sealed class BumperTests : IDisposable
     public void AFactoryBumpersColliderSwellsWithItsPulse()
     {
         var level = new GameObject("Level").Transform;
-        var bumper = HazardBuilder.Bumper(level, new Vector2(0f, 2f), 0.5f, Period, Period + Duration, Duration);
+        var bumper = BumperKind.Build(level, new Vector2(0f, 2f), 0.5f, Period, Period + Duration, Duration);
         bumper.curve = new AnimationCurve(new Keyframe(0f, 1.4f), new Keyframe(1f, 1.4f));
-        var justOutside = new Vector3(0.62f, 2f, HazardBuilder.ClimberPlaneZ);
+        var justOutside = new Vector3(0.62f, 2f, HazardKind.ClimberPlaneZ);
         var found = new List<Collider>();
 
         host.Step(3);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cragshot.Engine.Animation;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Storage;
+using Cragshot.Game.Hazards.Kinds;
 using Cragshot.Game.Content.Hazards;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Hazards;
@@ -99,7 +100,7 @@ public sealed class FinishLineTests : IDisposable
         scene.Host.StepSeconds(1f);
         var target = new Vector3(0.6f, FinishY + 0.1f, 0f);
         var hand = scene.Hand1.Transform.Position;
-        HazardBuilder.Obstacle(scene.Level, (new Vector2(hand.X, hand.Y) + new Vector2(target.X, target.Y)) * 0.5f, new Vector2(0.25f));
+        ObstacleKind.Build(scene.Level, (new Vector2(hand.X, hand.Y) + new Vector2(target.X, target.Y)) * 0.5f, new Vector2(0.25f));
 
         var top = scene.Hold(target);
 

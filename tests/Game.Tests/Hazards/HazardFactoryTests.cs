@@ -1,9 +1,9 @@
 using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Physics;
+using Cragshot.Game.Hazards.Kinds;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Content;
-using Cragshot.Game.Content.Hazards;
 
 namespace Cragshot.Game.Tests.Hazards;
 
@@ -27,11 +27,11 @@ public sealed class HazardFactoryTests : IDisposable
         var at = new Vector2(0.5f, 3f);
         return kind switch
         {
-            Kind.Obstacle => (HazardBuilder.Obstacle(scene.Level, at, new Vector2(1f, 0.8f)).GameObject, at),
-            Kind.Trap => (HazardBuilder.Trap(scene.Level, at, new Vector2(1.2f, 1f)).GameObject, at),
+            Kind.Obstacle => (ObstacleKind.Build(scene.Level, at, new Vector2(1f, 0.8f)).GameObject, at),
+            Kind.Trap => (TrapKind.Build(scene.Level, at, new Vector2(1.2f, 1f)).GameObject, at),
             // Hanging still (no swing), the head is straight below the pivot.
-            Kind.Mallet => (HazardBuilder.Mallet(scene.Level, at + new Vector2(0f, 1.5f), 1.5f, 0f, 1f, 0f).GameObject, at),
-            _ => (HazardBuilder.Bumper(scene.Level, at, 0.5f, 2f, 0f).Transform.Parent!.GameObject, at),
+            Kind.Mallet => (MalletKind.Build(scene.Level, at + new Vector2(0f, 1.5f), 1.5f, 0f, 1f, 0f).GameObject, at),
+            _ => (BumperKind.Build(scene.Level, at, 0.5f, 2f, 0f).Transform.Parent!.GameObject, at),
         };
     }
 
@@ -46,7 +46,7 @@ public sealed class HazardFactoryTests : IDisposable
         scene.Host.Step();
 
         var found = new List<Collider>();
-        Physics.OverlapSphere(new Vector3(middle, HazardBuilder.ClimberPlaneZ), 0.05f, found);
+        Physics.OverlapSphere(new Vector3(middle, HazardKind.ClimberPlaneZ), 0.05f, found);
         Assert.NotEmpty(found);
         Assert.All(found, collider =>
         {

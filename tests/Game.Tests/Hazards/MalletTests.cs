@@ -2,8 +2,8 @@ using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Mathematics;
+using Cragshot.Game.Hazards.Kinds;
 using Cragshot.Game.Content;
-using Cragshot.Game.Content.Hazards;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Hazards;
 
@@ -61,7 +61,7 @@ public sealed class MalletTests
     {
         using var host = new HeadlessHost();
         var level = new GameObject("Level").Transform;
-        var mallet = HazardBuilder.Mallet(level, new Vector2(1f, 4f), 1.5f, 25f, 1f, offset);
+        var mallet = MalletKind.Build(level, new Vector2(1f, 4f), 1.5f, 25f, 1f, offset);
         host.Step();
 
         // The default swing goes end to end and back once per period, easing at both ends.
@@ -78,8 +78,8 @@ public sealed class MalletTests
 
         // The head passes straight below the pivot halfway through its first swing.
         var pivot = new Vector2(2.5f, 3f);
-        HazardBuilder.Mallet(scene.Level, pivot, 1.5f, 40f, 1.2f, 0f, deadly);
-        var ball = scene.Probe(new Vector3(pivot.X, pivot.Y - 1.5f, HazardBuilder.ClimberPlaneZ), PhysicsLayers.Climber, PhysicsLayers.HandTag, radius: 0.12f, gravity: false);
+        MalletKind.Build(scene.Level, pivot, 1.5f, 40f, 1.2f, 0f, deadly);
+        var ball = scene.Probe(new Vector3(pivot.X, pivot.Y - 1.5f, HazardKind.ClimberPlaneZ), PhysicsLayers.Climber, PhysicsLayers.HandTag, radius: 0.12f, gravity: false);
         var rest = ball.Transform.Position;
         Assert.True(scene.Host.StepUntil(() => scene.Played(touched).Count > 0, 90), "the head reached the ball");
         scene.Host.StepSeconds(0.1f);

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Cragshot.Game.Hazards.Kinds;
 using Cragshot.Game.Content;
-using Cragshot.Game.Content.Hazards;
 
 namespace Cragshot.Game.Tests.Hazards;
 
@@ -23,7 +23,7 @@ public sealed class ObstacleTests : IDisposable
         // A small slab right across the free hand's way to the next hold.
         var hand = scene.Hand1.Transform.Position;
         var way = (new Vector2(hand.X, hand.Y) + new Vector2(SecondHold.X, SecondHold.Y)) * 0.5f;
-        HazardBuilder.Obstacle(scene.Level, way, new Vector2(0.25f));
+        ObstacleKind.Build(scene.Level, way, new Vector2(0.25f));
         var second = scene.StickArrowAt(SecondHold);
 
         Assert.True(scene.Host.StepUntil(() => scene.Played("OnTouchedObstacle").Count > 0, 120), "the hand met the slab");
@@ -42,7 +42,7 @@ public sealed class ObstacleTests : IDisposable
         Assert.Same(first, scene.Climber.RefArrow);
         Assert.False(second.IsBusy);
         var touch = scene.Played("OnTouchedObstacle")[0];
-        Assert.True(Vector3.Distance(touch, new Vector3(way, HazardBuilder.ClimberPlaneZ)) < 0.5f, $"the feedback played where the hand met the slab, not at {touch}");
+        Assert.True(Vector3.Distance(touch, new Vector3(way, HazardKind.ClimberPlaneZ)) < 0.5f, $"the feedback played where the hand met the slab, not at {touch}");
         scene.AssertNoProblems();
     }
 
@@ -57,7 +57,7 @@ public sealed class ObstacleTests : IDisposable
         scene.Host.StepSeconds(1f);
 
         // Well away from the climber, so only the ball can touch the slab.
-        HazardBuilder.Obstacle(scene.Level, new Vector2(3f, 1f), new Vector2(1f, 0.4f));
+        ObstacleKind.Build(scene.Level, new Vector2(3f, 1f), new Vector2(1f, 0.4f));
         var second = scene.StickArrowAt(SecondHold);
         Assert.True(scene.Climber.IsReaching);
         scene.Probe(new Vector3(3f, 1.32f, -0.7f), layer, tag);

@@ -2,9 +2,9 @@ using System.Numerics;
 using BrimvaleTools.SimpleFeedbacks;
 using Cragshot.Engine.Audio.Mixing;
 using Cragshot.Engine.Core;
+using Cragshot.Game.Hazards.Kinds;
 using Cragshot.Game.Content;
 using Cragshot.Game.Content.Effects;
-using Cragshot.Game.Content.Hazards;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Tests.Sounds;
 using Cragshot.Game.Tests.Support;
@@ -25,7 +25,7 @@ public sealed class TrapTests : IDisposable
         scene.Host.StepSeconds(1f);
 
         // A plate dropped over the whole hanging figure: every part touches it in the same step.
-        HazardBuilder.Trap(scene.Level, new Vector2(0f, 1.6f), new Vector2(3f, 3.6f));
+        TrapKind.Build(scene.Level, new Vector2(0f, 1.6f), new Vector2(3f, 3.6f));
         Assert.True(scene.Host.StepUntil(() => scene.Played("OnTouchedTrap").Count > 0, 10));
 
         var touches = scene.Played("OnTouchedTrap");
@@ -61,7 +61,7 @@ public sealed class TrapTests : IDisposable
         scene.Host.StepSeconds(1f);
         var from = mix.Count;
 
-        HazardBuilder.Trap(scene.Level, new Vector2(0f, 1.6f), new Vector2(3f, 3.6f));
+        TrapKind.Build(scene.Level, new Vector2(0f, 1.6f), new Vector2(3f, 3.6f));
         Assert.True(scene.Host.StepUntil(() => scene.Played("OnDeath").Count > 0, 10));
         scene.Host.StepSeconds(1f);
 
@@ -82,7 +82,7 @@ public sealed class TrapTests : IDisposable
             scene.Game.OnWin();
         }
 
-        var trap = HazardBuilder.Trap(scene.Level, new Vector2(2.5f, 1f), new Vector2(1f, 0.9f));
+        var trap = TrapKind.Build(scene.Level, new Vector2(2.5f, 1f), new Vector2(1f, 0.9f));
         var ball = scene.Probe(new Vector3(2.5f, 1.6f, -0.8f), layer, mass: 5f);
         // The ball lands on the trap after a few frames; a quarter second covers it with room to spare.
         Assert.Equal(flings, scene.Host.StepUntil(() => scene.Played("OnTouchedTrap").Count > 0, 15));

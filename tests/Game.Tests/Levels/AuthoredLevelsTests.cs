@@ -1,5 +1,6 @@
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
+using Cragshot.Game.Hazards.Kinds;
 using Cragshot.Game.Hazards;
 using Cragshot.Game.Levels;
 
@@ -65,12 +66,12 @@ public sealed class AuthoredLevelsTests : IDisposable
         Assert.Empty(files[1].Hazards);
 
         // The first level with each kind has only that kind, and the kinds arrive in the order they are taught.
-        var firstOfKind = Enum.GetValues<HazardKind>().ToDictionary(kind => kind, kind => files.FindIndex(f => f.Hazards.Any(h => h.Kind == kind)));
+        var firstOfKind = HazardKinds.BuiltIn.All.ToDictionary(kind => kind, kind => files.FindIndex(f => f.Hazards.Any(h => h.Kind == kind)));
         Assert.All(firstOfKind.Values, index => Assert.True(index > 1));
         Assert.All(firstOfKind, pair => Assert.All(files[pair.Value].Hazards, h => Assert.Equal(pair.Key, h.Kind)));
-        Assert.True(firstOfKind[HazardKind.Obstacle] < firstOfKind[HazardKind.Trap]);
-        Assert.True(firstOfKind[HazardKind.Trap] < firstOfKind[HazardKind.Mallet]);
-        Assert.True(firstOfKind[HazardKind.Mallet] < firstOfKind[HazardKind.Bumper]);
+        Assert.True(firstOfKind[ObstacleKind.Instance] < firstOfKind[TrapKind.Instance]);
+        Assert.True(firstOfKind[TrapKind.Instance] < firstOfKind[MalletKind.Instance]);
+        Assert.True(firstOfKind[MalletKind.Instance] < firstOfKind[BumperKind.Instance]);
 
         var mixed = files.FindIndex(f => f.Hazards.Select(h => h.Kind).Distinct().Count() > 1);
         Assert.True(mixed > firstOfKind.Values.Max());

@@ -3,6 +3,7 @@ using BrimvaleTools.LevelManager.Levels.Prefabs;
 using BrimvaleTools.LevelManager.Levels.Scenes;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
+using Cragshot.Game.Hazards.Kinds;
 using Cragshot.Game.Hazards;
 using Cragshot.Game.Levels;
 using Cragshot.Game.Tutorial;
@@ -54,9 +55,9 @@ public sealed class LevelFileLoaderTests : IDisposable
         var file = LevelFileParser.Parse("good.json", GoodLevel);
         Assert.Equal("good", file.Id);
         Assert.Equal(new Cragshot.Game.Content.Climbing.WallShape(8f, 14f, 13f), file.Wall);
-        Assert.Equal([HazardKind.Obstacle, HazardKind.Trap, HazardKind.Mallet, HazardKind.Bumper], file.Hazards.Select(h => h.Kind));
-        Assert.True(file.Hazards[3].Deadly);
-        Assert.True(file.Hazards[2].Deadly);
+        Assert.Equal<HazardKind>([ObstacleKind.Instance, TrapKind.Instance, MalletKind.Instance, BumperKind.Instance], file.Hazards.Select(h => h.Kind));
+        Assert.True(Assert.IsType<BumperEntry>(file.Hazards[3]).Deadly);
+        Assert.True(Assert.IsType<MalletEntry>(file.Hazards[2]).Deadly);
 
         var template = LevelTemplate.Build(file).GameObject;
         Assert.True(template.IsTemplate);

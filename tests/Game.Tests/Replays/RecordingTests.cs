@@ -26,7 +26,7 @@ public sealed class RecordingTests : IDisposable
         // Spikes just above the start: reaching for a hold beside them gets the climber killed.
         File.WriteAllText(Path.Combine(folder, "spiked.json"), """
             { "id": "spiked", "wall": { "width": 8, "top": 15.5, "finish": 14 },
-              "hazards": [ { "kind": "trap", "position": [0, 2.8], "size": [1.6, 0.4] } ] }
+              "hazards": [ { "kind": "trap", "position": [0, 2.9], "size": [1.6, 0.9] } ] }
             """);
     }
 

@@ -59,8 +59,11 @@ public sealed class AimFollowsClimbTests
         run.AssertNoProblems();
     }
 
-    [Fact]
-    public void AFingerHeldStillKeepsTheTargetStillWhileTheCameraClimbs()
+    // A finger that has aimed owns the target; one that has stayed where it went down has not aimed.
+    [Theory]
+    [InlineData(60f, false)]
+    [InlineData(0f, true)]
+    public void OnlyAFingerThatHasDraggedKeepsTheTargetStillWhileTheCameraClimbs(float drag, bool follows)
     {
         using var run = new GameRun(runtime => runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, 1));
         run.StepSeconds(0.6f);
@@ -68,14 +71,17 @@ public sealed class AimFollowsClimbTests
         run.Host.Tap(TapPoint);
         Assert.True(run.Host.StepUntil(() => Climber.Instance!.RefArrow is not null, 240), "the first hold is taken");
 
-        // The camera is still rising after the new hold; the finger is down and does not move.
+        // The camera is still rising after the new hold; the finger goes down, maybe drags, then stays.
         run.Host.Press(TapPoint);
         run.Host.Step();
+        run.Host.Move(TapPoint + new Vector2(drag, 0f));
+        run.Host.Step(2);
         var held = aiming.GetTargetScreenPosition();
         var cameraBefore = Cragshot.Engine.Rendering.Camera.Main!.Transform.Position.Y;
         run.StepSeconds(1f);
         Assert.True(Cragshot.Engine.Rendering.Camera.Main!.Transform.Position.Y > cameraBefore + 0.1f, "the camera climbed meanwhile");
-        Assert.Equal(held, aiming.GetTargetScreenPosition());
+        var moved = Vector2.Distance(held, aiming.GetTargetScreenPosition());
+        Assert.True(follows ? moved > 20f : moved == 0f, $"the target moved {moved} px");
         run.Host.Release();
         run.Step();
         run.AssertNoProblems();

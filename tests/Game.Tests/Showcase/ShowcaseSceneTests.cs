@@ -2,45 +2,32 @@ using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Haptics;
-using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Rendering;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Engine.VirtualCameras;
 using Cragshot.Game.Content;
 using Cragshot.Game.Showcase;
+using Cragshot.Game.Tests.Support;
 
 namespace Cragshot.Game.Tests.Showcase;
 
 public sealed class ShowcaseSceneTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new Engine.RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
-    private readonly List<LogEntry> problems = new();
+    private readonly GameRun run = new(firstScene: SceneTable.IndexOf(ShowcaseScene.Name), options: new Engine.RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
 
-    public ShowcaseSceneTests()
-    {
-        host.Runtime.Logger.MessageLogged += entry =>
-        {
-            if (entry.Type is LogType.Error or LogType.Exception or LogType.Assertion or LogType.Warning)
-            {
-                problems.Add(entry);
-            }
-        };
-        GameContent.Install(host.Runtime);
-        host.Runtime.LoadSceneNow(host.Runtime.Scenes.BuildIndexOf(ShowcaseScene.Name));
-        host.Step(2);
-    }
+    public ShowcaseSceneTests() => run.Step();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => run.Dispose();
 
     [Fact]
     public void SceneRunsCleanlyWithEveryShapeInViewUnderALight()
     {
-        host.StepSeconds(3f);
-        var registry = RenderRegistry.Of(host.Runtime);
-        Assert.Empty(problems);
+        run.StepSeconds(3f);
+        var registry = RenderRegistry.Of(run.Runtime);
+        Assert.DoesNotContain(run.Log, entry => entry.Type is LogType.Error or LogType.Exception or LogType.Assertion or LogType.Warning);
         Assert.NotNull(registry.MainLight);
-        Assert.NotEmpty(Engine.UserInterface.Drawing.UiDrawList.For(host.Runtime).Commands.ToArray());
+        Assert.NotEmpty(Engine.UserInterface.Drawing.UiDrawList.For(run.Runtime).Commands.ToArray());
 
         // Shapes, discs and lines, each where the player can see it: in front of the camera and inside the window.
         var camera = Camera.Main!;
@@ -65,17 +52,17 @@ public sealed class ShowcaseSceneTests : IDisposable
         Tap(button.RectTransform);
 
         Assert.Contains("<b>2</b> bounces", counter.Text, StringComparison.Ordinal);
-        Assert.Equal(2, Haptics.Of(host.Runtime).Count(HapticKind.MediumImpact));
+        Assert.Equal(2, Haptics.Of(run.Runtime).Count(HapticKind.MediumImpact));
     }
 
     [Fact]
     public void DraggingTheSliderChangesTheLight()
     {
         var slider = EngineObject.FindFirstObjectByType<Slider>()!;
-        var light = RenderRegistry.Of(host.Runtime).MainLight!;
+        var light = RenderRegistry.Of(run.Runtime).MainLight!;
         var track = slider.RectTransform.ScreenRect;
         var middle = track.Center;
-        host.Drag(middle, new Vector2(track.XMax - 2f, middle.Y));
+        run.Host.Drag(middle, new Vector2(track.XMax - 2f, middle.Y));
 
         Assert.True(slider.NormalizedValue > 0.95f, $"slider at {slider.NormalizedValue}");
         Assert.Equal(slider.Value, light.Intensity, 1e-4f);
@@ -91,7 +78,7 @@ public sealed class ShowcaseSceneTests : IDisposable
 
         Assert.True(brain.IsBlending);
         Assert.Same(cycler.Live, brain.ActiveVirtualCamera);
-        host.StepSeconds(2f);
+        run.StepSeconds(2f);
         Assert.False(brain.IsBlending);
         Assert.True(Vector3.Distance(cycler.Live!.Transform.Position, brain.Transform.Position) < 1e-3f);
         Assert.NotEqual(before, brain.Transform.Position);
@@ -105,5 +92,5 @@ public sealed class ShowcaseSceneTests : IDisposable
         return gameObject.GetComponent<T>() ?? throw new InvalidOperationException($"{objectName} has no {typeof(T).Name}.");
     }
 
-    private void Tap(RectTransform target) => host.Tap(target.ScreenRect.Center);
+    private void Tap(RectTransform target) => run.Host.Tap(target.ScreenRect.Center);
 }

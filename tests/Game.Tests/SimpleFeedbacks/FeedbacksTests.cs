@@ -1,3 +1,4 @@
+using Cragshot.Game.Content;
 using System.Numerics;
 using BrimvaleTools.SimpleFeedbacks;
 using Cragshot.Engine.Core;
@@ -15,7 +16,7 @@ namespace Cragshot.Game.Tests.SimpleFeedbacks;
 /// <summary>The feedback player with the game's table, on the feedback demonstration scene.</summary>
 public sealed class FeedbacksTests : IDisposable
 {
-    private readonly GameRun run = new(firstScene: FeedbacksDemoScene.BuildIndex);
+    private readonly GameRun run = new(firstScene: SceneTable.IndexOf(FeedbacksDemoScene.Name));
 
     public FeedbacksTests() => run.Step();
 

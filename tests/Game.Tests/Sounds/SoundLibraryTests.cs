@@ -7,7 +7,7 @@ namespace Cragshot.Game.Tests.Sounds;
 /// <summary>The game's sounds as a listener would judge them: clean edges, a levelled set, a thud that reads on small speakers, stingers without fizz, a seamless music loop.</summary>
 public class SoundLibraryTests
 {
-    public static TheoryData<string> Effects => new(SoundLibrary.Names.Where(name => name != nameof(SoundLibrary.MusicLoop)));
+    public static TheoryData<string> Effects => new(GameSounds.All.Where(sound => sound != GameSounds.MusicLoop).Select(sound => sound.Name));
 
     private static float WindowPeak(AudioClip clip, int start, int count) =>
         clip.Samples.AsSpan(start, count).ToArray().Max(MathF.Abs);
@@ -16,7 +16,7 @@ public class SoundLibraryTests
     [MemberData(nameof(Effects))]
     public void EachEffectIsAudibleBelowThePeakLimitAndStartsAndEndsSilent(string name)
     {
-        var clip = SoundLibrary.Create(name);
+        var clip = GameSounds.Named(name).Create();
 
         Assert.Equal(name, clip.Name);
         Assert.Equal(AudioClip.DefaultSampleRate, clip.SampleRate);
@@ -37,17 +37,13 @@ public class SoundLibraryTests
     [InlineData("MusicLoop")]
     public void ASoundMadeInTheBackgroundIsTheSameSound(string name)
     {
-        var background = SoundLibrary.CreateInBackground(name);
-        var direct = SoundLibrary.Create(name);
+        var background = GameSounds.Named(name).CreateInBackground();
+        var direct = GameSounds.Named(name).Create();
 
         Assert.Equal(name, background.Name);
         Assert.Equal(direct.SampleRate, background.SampleRate);
         Assert.Equal(direct.Samples, background.Samples);
     }
-
-    [Fact]
-    public void AnUnknownSoundIsRefusedAtOnceNotWhenFirstPlayed() =>
-        Assert.Throws<ArgumentException>(() => SoundLibrary.CreateInBackground("Kazoo"));
 
     [Theory]
     [InlineData("Click", 0.01f, 0.1f)]
@@ -65,15 +61,38 @@ public class SoundLibraryTests
     [InlineData("Cheer", 0.8f, 2.5f)]
     [InlineData("MusicLoop", 10f, 30f)]
     public void LengthsSuitTheirUse(string name, float shortest, float longest) =>
-        Assert.InRange(SoundLibrary.Create(name).Length, shortest, longest);
+        Assert.InRange(GameSounds.Named(name).Create().Length, shortest, longest);
 
     [Fact]
     public void ThudIsALowThumpWithAWoodyAttackSmallSpeakersCanPlay()
     {
         var thud = SoundLibrary.Thud().Samples;
 
-        Assert.InRange(SoundMeasure.BandShare(thud, 0, 200), 0.5, 0.9);
+        Assert.InRange(SoundMeasure.BandShare(thud, 0, 200), 0.3, 0.6);
         Assert.InRange(SoundMeasure.BandShare(thud, 1000, 3000), 0.1, 0.5);
+    }
+
+    [Theory]
+    [InlineData("Thud")]
+    [InlineData("Buzz")]
+    [InlineData("Click")]
+    [InlineData("Clang")]
+    public void ContactSoundsKeepTheirLoudnessOnASmallSpeaker(string name)
+    {
+        var samples = GameSounds.Named(name).Create().Samples;
+        var lost = SoundMeasure.Loudness(samples) - SoundMeasure.Loudness(SoundMeasure.HighPassed(samples, 200));
+
+        Assert.True(lost < 2.0, $"{lost:0.0} dB lost through a 200 Hz high-pass");
+    }
+
+    [Fact]
+    public void MusicHasABottomAndLetsItsTopThrough()
+    {
+        var music = SoundLibrary.MusicLoop().Samples;
+
+        var low = SoundMeasure.BandShare(music, 0, 200);
+        var top = SoundMeasure.BandShare(music, 2000, 22050);
+        Assert.True(low is > 0.15 and < 0.4 && top is > 0.02 and < 0.15, $"{low:0.000} under 200 Hz, {top:0.000} over 2 kHz");
     }
 
     [Theory]
@@ -82,7 +101,7 @@ public class SoundLibraryTests
     [InlineData("ChestOpen")]
     [InlineData("FallingTone")]
     public void StingersKeepOutOfTheHarshBand(string name) =>
-        Assert.True(SoundMeasure.BandShare(SoundLibrary.Create(name).Samples, 2000, 5000) < 0.15, "under 15 % of the energy between 2 and 5 kHz");
+        Assert.True(SoundMeasure.BandShare(GameSounds.Named(name).Create().Samples, 2000, 5000) < 0.15, "under 15 % of the energy between 2 and 5 kHz");
 
     [Fact]
     public void MusicLoopRepeatsWithoutASeamOrAGap()
@@ -111,7 +130,19 @@ public class SoundLibraryTests
 
     [Fact]
     public void UnknownNamesAreRejected() =>
-        Assert.Throws<ArgumentException>(() => SoundLibrary.Create("Kazoo"));
+        Assert.Throws<ArgumentException>(() => GameSounds.Named("Kazoo"));
+
+    [Fact]
+    public void EverySoundIsListedOnceUnderItsOwnName()
+    {
+        var entries = typeof(GameSounds).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(field => field.FieldType == typeof(GameSound))
+            .Select(field => (field.Name, Sound: (GameSound)field.GetValue(null)!))
+            .ToList();
+
+        Assert.Equal(entries.Select(entry => entry.Sound), GameSounds.All);
+        Assert.All(entries, entry => Assert.Equal(entry.Name, entry.Sound.Name));
+    }
 
     // Reads around the loop, as it is heard repeating.
     private static float Rms(float[] samples, int start, int count)

@@ -77,6 +77,24 @@ public static class SoundMeasure
         return total > 0 ? band / total : 0;
     }
 
+    /// <summary>The samples as a small speaker plays them: a second-order high-pass at <paramref name="hz"/>.</summary>
+    public static float[] HighPassed(ReadOnlySpan<float> samples, double hz, int sampleRate = Rate)
+    {
+        const double q = 0.7071;
+        var w = 2 * Math.PI * hz / sampleRate;
+        var alpha = Math.Sin(w) / (2 * q);
+        var cos = Math.Cos(w);
+        var a0 = 1 + alpha;
+        var filter = new Biquad((1 + cos) / 2 / a0, -(1 + cos) / a0, (1 + cos) / 2 / a0, -2 * cos / a0, (1 - alpha) / a0);
+        var output = new float[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            output[i] = (float)filter.Process(samples[i]);
+        }
+
+        return output;
+    }
+
     /// <summary>Largest difference between neighbouring samples of one channel (<paramref name="stride"/> 2 for interleaved stereo).</summary>
     public static float LargestStep(ReadOnlySpan<float> samples, int stride = 1)
     {

@@ -18,15 +18,18 @@ namespace Cragshot.Game.Tests.Support;
 public sealed class GameRun : IDisposable
 {
     private readonly List<LogEntry> problems = new();
+    private readonly List<LogEntry> log = new();
 
     /// <param name="prepare">Runs on the installed runtime before the boot, e.g. to store preferences.</param>
     /// <param name="seed">Seed of the runtime's random numbers.</param>
     /// <param name="firstScene">The scene the boot loads (the game scene unless a demonstration is wanted).</param>
-    public GameRun(Action<Runtime>? prepare = null, int seed = 4242, int firstScene = GameContent.GameSceneIndex)
+    /// <param name="options">The runtime's options (a screen size, a data folder) in place of the defaults with <paramref name="seed"/>.</param>
+    public GameRun(Action<Runtime>? prepare = null, int seed = 4242, int firstScene = GameContent.GameSceneIndex, RuntimeOptions? options = null)
     {
-        Host = new HeadlessHost(new RuntimeOptions { Seed = seed });
+        Host = new HeadlessHost(options ?? new RuntimeOptions { Seed = seed });
         Runtime.Logger.MessageLogged += entry =>
         {
+            log.Add(entry);
             if (entry.Type is LogType.Error or LogType.Exception or LogType.Assertion)
             {
                 problems.Add(entry);
@@ -55,6 +58,9 @@ public sealed class GameRun : IDisposable
     public int GameSceneLoads { get; private set; }
 
     public IReadOnlyList<LogEntry> Problems => problems;
+
+    /// <summary>Everything logged since the runtime was made, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Log => log;
 
     public IEnumerable<string> LogLines => Runtime.Logger.Recent.Select(entry => entry.Message);
 

@@ -59,6 +59,29 @@ public sealed class PointingHandTests
     }
 
     [Fact]
+    public void WhileAFingerAimsTheHintsHandAndRingStepAsideFromTheAimMark()
+    {
+        using var run = new GameRun();
+        var screen = TutoCanvas.Instance!;
+        var hand = screen.handWidget!.GetComponent<Cragshot.Engine.UserInterface.Image>()!;
+        var ring = screen.destinationWidget!.GetComponent<Cragshot.Engine.UserInterface.Image>()!;
+        run.Step(5);
+        Assert.Equal(1f, hand.Color.A, 3);
+        Assert.Equal(1f, ring.Color.A, 3);
+
+        // The press lands where the hint points: the aim mark sits under the hand and the ring.
+        run.Host.Press(screen.destinationWidget.ScreenPosition);
+        run.StepSeconds(0.4f);
+        Assert.True(hand.Color.A < 0.05f, $"hand at {hand.Color.A}");
+        Assert.True(ring.Color.A < 0.05f, $"ring at {ring.Color.A}");
+        Assert.True(Cragshot.Game.Screens.AimingCanvas.Instance!.IsTargetShown);
+
+        run.Host.Release();
+        run.Step();
+        run.AssertNoProblems();
+    }
+
+    [Fact]
     public void TheFingerHandStaysHiddenWithoutTheSetting()
     {
         using var run = new GameRun();

@@ -7,15 +7,15 @@ using Cragshot.Engine.UserInterface.Widgets;
 namespace Brimvale.Internal.Advertisement;
 
 /// <summary>
-/// Builds the built-in "Debug/DebugInterstitial" panel: a dark overlay over the whole screen that
-/// swallows touches, a title, the explanation text, the count-down close button at the top right, and
+/// Builds the built-in "Debug/DebugInterstitial" panel: an opaque overlay over the whole screen that
+/// swallows touches (nothing of the game or the loading background shows through, as with a real ad), a title, the explanation text, the count-down close button at the top right, and
 /// a button at the bottom that makes the ad fail.
 /// </summary>
 public static class DebugInterstitialTemplate
 {
     public const string FailButtonName = "FailButton";
 
-    public static readonly Color OverlayColor = new(0.04f, 0.04f, 0.06f, 0.92f);
+    public static readonly Color OverlayColor = new(0.04f, 0.04f, 0.06f, 1f);
     public static readonly Color ButtonColor = new(0.95f, 0.95f, 0.95f, 1f);
     public static readonly Color TrackColor = new(0.35f, 0.35f, 0.38f, 1f);
 

@@ -5,14 +5,13 @@ using BrimvaleTools.LevelManager.Levels.Prefabs;
 using BrimvaleTools.LevelManager.Levels.Scenes;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 
 namespace BrimvaleTools.LevelManager.Example;
 
 /// <summary>
 /// A small demonstration of the level manager: a main scene whose sequence alternates a level made from an
 /// object template with a level that is a scene of its own, loaded in the background. The content decides
-/// the build indices and calls <see cref="Register"/>.
+/// the build indices and registers <see cref="BuildMain"/> and <see cref="BuildLevelScene"/>.
 /// </summary>
 public static class LevelManagerExampleScenes
 {
@@ -21,14 +20,8 @@ public static class LevelManagerExampleScenes
     public const string PrefabLevelId = "PrefabLevelExample";
     public const string SceneLevelId = "SceneLevelExample";
 
-    public static void Register(SceneSystem scenes, int mainSceneIndex, int levelSceneIndex)
-    {
-        ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(mainSceneIndex, MainSceneName, _ => BuildMain(levelSceneIndex));
-        scenes.Register(levelSceneIndex, LevelSceneName, _ => BuildLevelScene());
-    }
-
-    private static void BuildMain(int levelSceneIndex)
+    /// <summary>The example's main scene; its level sequence loads the scene level from <paramref name="levelSceneIndex"/>.</summary>
+    public static void BuildMain(int levelSceneIndex)
     {
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 1f, -10f);
@@ -59,7 +52,7 @@ public static class LevelManagerExampleScenes
         return level;
     }
 
-    private static void BuildLevelScene()
+    public static void BuildLevelScene()
     {
         var root = new GameObject(SceneLevelId);
         root.AddComponent<SceneLevelExample>();

@@ -5,7 +5,7 @@ namespace BrimvaleTools.Menus.Transitions;
 
 /// <summary>
 /// Hands the show or hide to the menu's animation controller: sets one parameter on it, then waits
-/// <see cref="duration"/> seconds of game time for the animation to play.
+/// <see cref="duration"/> seconds for the animation to play, timed like <see cref="Wait"/>.
 /// </summary>
 public class AnimationParameter : Transition
 {
@@ -56,7 +56,7 @@ public class AnimationParameter : Transition
             }
         }
 
-        Run(menu, Wait.Waiting(Seconds(duration, "duration", menu), callback));
+        Run(menu, Wait.Waiting(Seconds(duration, "duration", menu), menu.HoldsBlock, callback));
     }
 
     public override void SetToFrom(Menu menu) => StopRunning(menu);

@@ -3,7 +3,11 @@ using Cragshot.Engine.Coroutines;
 
 namespace BrimvaleTools.Menus.Transitions;
 
-/// <summary>Animates nothing: it only takes its time, in game time, so it does not end while the game is paused.</summary>
+/// <summary>
+/// Animates nothing: it only takes its time, in game time, so it does not end while the game is paused,
+/// except when the show or hide holds the input blocker: then it counts real seconds, so a menu shown
+/// during a pause is not kept behind the blocker for the whole pause.
+/// </summary>
 public class Wait : Transition
 {
     public float duration = 0.25f;
@@ -11,18 +15,18 @@ public class Wait : Transition
     public override void Play(Menu menu, Action? callback = null)
     {
         ArgumentNullException.ThrowIfNull(menu);
-        Run(menu, Waiting(Seconds(duration, "duration", menu), callback));
+        Run(menu, Waiting(Seconds(duration, "duration", menu), menu.HoldsBlock, callback));
     }
 
     public override void SetToFrom(Menu menu) => StopRunning(menu);
 
     public override void SetToTo(Menu menu) => StopRunning(menu);
 
-    internal static IEnumerator Waiting(float seconds, Action? callback)
+    internal static IEnumerator Waiting(float seconds, bool realTime, Action? callback)
     {
         if (seconds > 0f)
         {
-            yield return new WaitForSeconds(seconds);
+            yield return realTime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
         }
 
         callback?.Invoke();

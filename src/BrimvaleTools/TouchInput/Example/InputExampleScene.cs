@@ -1,10 +1,8 @@
 using System.Numerics;
-using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Layout;
 
@@ -24,12 +22,6 @@ public static class InputExampleScene
 
     private static readonly string[] Captions = ["Finger", "Over interface", "Distance", "Hold (s)"];
 
-    public static void RegisterDemoScene(Runtime runtime, int buildIndex)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Scenes.Register(buildIndex, Name, Build);
-    }
-
     /// <summary>Five fingers handled as single touches, so several panels can be seen at once.</summary>
     public static TouchManagerSettings CreateDemoSettings() => new()
     {
@@ -37,11 +29,9 @@ public static class InputExampleScene
         MaxSimultaneousTouch = 5,
     };
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.SolidColor;
-        camera.BackgroundColor = new Color(0.12f, 0.14f, 0.2f);
+        var camera = MainCamera.WithColor(new Color(0.12f, 0.14f, 0.2f));
 
         var handler = new GameObject(nameof(TouchInputHandler)).AddComponent<TouchInputHandler>();
         handler.Settings = CreateDemoSettings();

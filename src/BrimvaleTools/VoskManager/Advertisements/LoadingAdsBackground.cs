@@ -7,9 +7,9 @@ namespace BrimvaleTools.VoskManager.Advertisements;
 
 /// <summary>
 /// The full-screen blocker shown while a full-screen ad plays, with a close button for the player. It is
-/// inactive except between <see cref="Activate"/> and <see cref="Deactivate"/>. An ad that never answers
+/// inactive except between <see cref="Activate(Action?)"/> and <see cref="Deactivate"/>. An ad that never answers
 /// cannot keep the game blocked: after <see cref="maximumWaitSeconds"/> of real time the background
-/// closes itself as if the player had pressed the button.
+/// closes itself and says so through its give-up callback (the close callback when none is given).
 /// </summary>
 public sealed class LoadingAdsBackground : Component
 {
@@ -19,14 +19,19 @@ public sealed class LoadingAdsBackground : Component
     public float maximumWaitSeconds = DefaultMaximumWaitSeconds;
 
     [NonSerialized] private Action? callback;
+    [NonSerialized] private Action? gaveUp;
     [NonSerialized] private float waited;
 
     public bool IsActive => GameObject.ActiveSelf;
 
     /// <summary>Shows the background; <paramref name="_callback"/> runs if the player closes it.</summary>
-    public void Activate(Action? _callback)
+    public void Activate(Action? _callback) => Activate(_callback, _callback);
+
+    /// <summary>Shows the background; <paramref name="closed"/> runs if the player closes it, <paramref name="timedOut"/> if the wait runs out.</summary>
+    public void Activate(Action? closed, Action? timedOut)
     {
-        callback = _callback;
+        callback = closed;
+        gaveUp = timedOut;
         waited = 0f;
         GameObject.SetActive(true);
     }
@@ -34,14 +39,17 @@ public sealed class LoadingAdsBackground : Component
     public void Deactivate()
     {
         callback = null;
+        gaveUp = null;
         GameObject.SetActive(false);
     }
 
     /// <summary>The close button: runs the remembered callback (if any), then hides the background.</summary>
-    public void ButtonClose()
+    public void ButtonClose() => CloseWith(callback);
+
+    private void CloseWith(Action? pending)
     {
-        var pending = callback;
         callback = null;
+        gaveUp = null;
         try
         {
             pending?.Invoke();
@@ -66,6 +74,6 @@ public sealed class LoadingAdsBackground : Component
         }
 
         Log.Warning(string.Create(CultureInfo.InvariantCulture, $"The ad gave no answer for {limit:0.#} s; the loading background closes itself"), this);
-        ButtonClose();
+        CloseWith(gaveUp);
     }
 }

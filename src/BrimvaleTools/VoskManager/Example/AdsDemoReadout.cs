@@ -20,6 +20,7 @@ public sealed class AdsDemoReadout : Component
 
     [NonSerialized] private readonly StringBuilder text = new();
     [NonSerialized] private bool? lastReward;
+    [NonSerialized] private bool offerDeclined;
     [NonSerialized] private InterstitialOutcome lastInterstitial;
     [NonSerialized] private long shownState = long.MinValue;
 
@@ -27,6 +28,14 @@ public sealed class AdsDemoReadout : Component
     public void SetLastReward(bool rewarded)
     {
         lastReward = rewarded;
+        offerDeclined = false;
+        shownState = long.MinValue;
+    }
+
+    /// <summary>Records that the player said no to the yes/no offer.</summary>
+    public void DeclineOffer()
+    {
+        offerDeclined = true;
         shownState = long.MinValue;
     }
 
@@ -103,7 +112,7 @@ public sealed class AdsDemoReadout : Component
             InterstitialOutcome.NoAdsBuild => "skipped, no-ads build",
             _ => "none yet",
         }).Append('\n');
-        text.Append("Last reward: ").Append(lastReward switch { true => "earned", false => "not earned", null => "none yet" }).Append('\n');
+        text.Append("Last reward: ").Append(offerDeclined ? "offer declined" : lastReward switch { true => "earned", false => "not earned", null => "none yet" }).Append('\n');
         text.Append("Auto ads: ").Append(pacer.AutoAds ? string.Create(culture, $"on, after {Advertisement.autoAdsEvery} s idle") : "off").Append('\n');
         text.Append("Build: ").Append(BuildSetting.Instance?.BuildType.ToString() ?? "no settings")
             .Append(pacer.DebugNoAds ? " (no ads, rewards granted)" : string.Empty);
@@ -118,7 +127,7 @@ public sealed class AdsDemoReadout : Component
     private long Pack(Advertisement pacer, long seconds)
     {
         var flags = (pacer.IsInterstitialAvailable ? 1 : 0) | (pacer.IsRewardedVideoAvailable ? 2 : 0) | (pacer.IsBannerDisplayed ? 4 : 0)
-            | (pacer.AutoAds ? 8 : 0) | (pacer.DebugNoAds ? 16 : 0) | (lastReward switch { true => 32, false => 64, null => 0 }) | ((int)lastInterstitial << 7);
+            | (pacer.AutoAds ? 8 : 0) | (pacer.DebugNoAds ? 16 : 0) | (lastReward switch { true => 32, false => 64, null => 0 }) | ((int)lastInterstitial << 7) | (offerDeclined ? 1 << 11 : 0);
         return (Math.Min(seconds, 1L << 20) << 32) | ((long)Math.Clamp(BrimvaleInternal.ConfigurationConstants.BannerHeight, 0, (1 << 20) - 1) << 12) | (long)flags;
     }
 }

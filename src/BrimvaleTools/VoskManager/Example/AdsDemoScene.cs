@@ -5,12 +5,10 @@ using BrimvaleTools.Menus.Utils;
 using BrimvaleTools.TouchInput;
 using BrimvaleTools.VoskManager.Advertisements;
 using BrimvaleTools.VoskManager.Advertisements.RewardedButtons;
-using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
-using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Widgets;
 
@@ -25,6 +23,12 @@ public static class AdsDemoScene
 {
     public const string Name = "ads-demo";
     public const string RewardedPlacement = "AdsDemo";
+    public const string OfferPlacement = "AdsDemoOffer";
+    public const string OfferName = "Yes no offer";
+
+    /// <summary>Seconds the offer's ring takes to drain, and before its "No thanks" shows.</summary>
+    public const float OfferSeconds = 5f;
+    public const float NoButtonDelay = 1.5f;
 
     private const float ButtonWidth = 860f;
     private const float ButtonHeight = 110f;
@@ -39,17 +43,9 @@ public static class AdsDemoScene
     private static readonly Color Reward = new(0.98f, 0.68f, 0.22f);
     private static readonly Color Neutral = new(0.26f, 0.3f, 0.42f);
 
-    public static void Register(Runtime runtime, int buildIndex)
+    public static void Build()
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Scenes.Register(buildIndex, Name, Build);
-    }
-
-    public static void Build(Scene scene)
-    {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.ClearMode = CameraClear.SolidColor;
-        camera.BackgroundColor = Backdrop;
+        var camera = MainCamera.WithColor(Backdrop);
         new GameObject(nameof(TouchInputHandler)).AddComponent<TouchInputHandler>();
         EnsurePacer();
 
@@ -100,6 +96,9 @@ public static class AdsDemoScene
         readout.autoAdsCaption = autoAds.GetComponentInChildren<Label>();
         AddButton(Row(safe, "Checker row", ref y), "Integration checker (F2)", Neutral, Vector2.Zero, ButtonWidth,
             () => IntegrationChecker.Instance?.Toggle());
+        var offerButton = AddButton(Row(safe, "Offer row", ref y), "Offer: double the reward?", Neutral, Vector2.Zero, ButtonWidth, null);
+        var offer = AddYesNoOffer(Row(safe, "Offer answers row", ref y), readout);
+        offerButton.OnClick.AddListener(() => offer.SetActive(true));
 
         // The readout hangs from the bottom of the safe area, so the banner visibly lifts it.
         var status = Text(safe, "Readout", string.Empty, 36f, Ink, bold: false);
@@ -163,19 +162,30 @@ public static class AdsDemoScene
         var caption = button.GetComponentInChildren<Label>()!;
         caption.RectTransform.Stretch(ButtonHeight, 0f, 0f, 0f);
 
+        var rewarded = AddRewardedBehaviour(button, RewardedPlacement, ButtonHeight * 0.65f);
+        rewarded.OnClickAfterRewarded.AddListener(readout.SetLastReward);
+        button.OnClick.AddListener(rewarded.OnClick);
+    }
+
+    /// <summary>
+    /// The rewarded behaviour with its icon and progress ring, both centred <paramref name="iconCentre"/> from
+    /// the button's left edge: the waiting icon turns round its own centre, inside the ring.
+    /// </summary>
+    private static RewardedButtonSwitchSprite AddRewardedBehaviour(Button button, string placement, float iconCentre)
+    {
         var icon = new GameObject("Icon", button.Transform).AddComponent<Image>();
         icon.RaycastTarget = false;
-        icon.RectTransform.Place(Anchor.MiddleLeft, new Vector2(ButtonHeight * 0.75f, 0f), new Vector2(72f, 72f));
+        icon.RectTransform.Place(Anchor.MiddleLeft, new Vector2(iconCentre, 0f), new Vector2(56f, 56f)).Pivot = new Vector2(0.5f, 0.5f);
         var ring = new GameObject("Progress", button.Transform).AddComponent<Image>();
         ring.Picture = PictureFactory.Ring(96, 10f, Color.White);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Top;
         ring.RaycastTarget = false;
-        ring.RectTransform.Place(Anchor.MiddleLeft, new Vector2(ButtonHeight * 0.75f, 0f), new Vector2(96f, 96f));
+        ring.RectTransform.Place(Anchor.MiddleLeft, new Vector2(iconCentre, 0f), new Vector2(88f, 88f)).Pivot = new Vector2(0.5f, 0.5f);
 
         var rewarded = button.GameObject.AddComponent<RewardedButtonSwitchSprite>();
-        rewarded.rewardedPlacement = RewardedPlacement;
+        rewarded.rewardedPlacement = placement;
         rewarded.button = button;
         rewarded.image = icon;
         rewarded.imageProgression = ring;
@@ -183,8 +193,49 @@ public static class AdsDemoScene
         rewarded.spriteVideoAvailable = PictureFactory.Circle(96, Color.White);
         rewarded.spriteVideoNotAvailable = PictureFactory.RoundedRect(96, 96, 18, Color.White);
         rewarded.rotateVideoNotAvailable = true;
-        rewarded.OnClickAfterRewarded.AddListener(readout.SetLastReward);
-        button.OnClick.AddListener(rewarded.OnClick);
+        return rewarded;
+    }
+
+    /// <summary>
+    /// A yes/no offer, hidden until asked for: "Yes" plays a rewarded video while its ring drains over
+    /// <see cref="OfferSeconds"/>; "No thanks" fades in after <see cref="NoButtonDelay"/> seconds. Either answer
+    /// closes the offer and shows in the readout.
+    /// </summary>
+    private static GameObject AddYesNoOffer(Transform row, AdsDemoReadout readout)
+    {
+        var offerObject = new GameObject(OfferName, row);
+        RectTransform.Of(offerObject).Stretch();
+        offerObject.SetActive(false);
+        var yesNo = offerObject.AddComponent<ButtonYesNoRewarded>();
+        yesNo.noButtonDelay = NoButtonDelay;
+
+        var half = (ButtonWidth - ButtonGap) / 2f;
+        var yes = AddButton(offerObject.Transform, "Yes: video", Reward, new Vector2(-(half + ButtonGap) / 2f, 0f), half, null, fontSize: 36f);
+        yes.GetComponentInChildren<Label>(includeInactive: true)!.RectTransform.Stretch(ButtonHeight, 0f, 12f, 0f);
+        var rewarded = AddRewardedBehaviour(yes, OfferPlacement, ButtonHeight * 0.6f);
+        rewarded.autoProgression = true;
+        rewarded.autoProgressionDuration = OfferSeconds;
+        rewarded.OnClickBeforeRewarded.AddListener(yesNo.OnClickYesBeforeRewarded);
+        rewarded.OnClickAfterRewarded.AddListener(yesNo.OnClickYesAfterRewarded);
+        yes.OnClick.AddListener(rewarded.OnClick);
+
+        var noObject = new GameObject("No answer", offerObject.Transform);
+        RectTransform.Of(noObject).Stretch();
+        yesNo.noButtonCanvasGroup = noObject.AddComponent<CanvasGroup>();
+        var no = AddButton(noObject.Transform, "No thanks", Neutral, new Vector2((half + ButtonGap) / 2f, 0f), half, null, fontSize: 36f);
+        no.OnClick.AddListener(yesNo.OnClickNo);
+
+        yesNo.OnNo.AddListener(() =>
+        {
+            readout.DeclineOffer();
+            offerObject.SetActive(false);
+        });
+        yesNo.OnYesAfterRewarded.AddListener(rewardedNow =>
+        {
+            readout.SetLastReward(rewardedNow);
+            offerObject.SetActive(false);
+        });
+        return offerObject;
     }
 
     private static Label Text(Transform parent, string name, string text, float size, Color color, bool bold)

@@ -32,10 +32,21 @@ public sealed class AudioMixer
     private readonly List<IAudioSink> sinks = new();
     private readonly PeakLimiter limiter = new(SampleRate);
     private readonly float[] block = new float[BlockFrames * 2];
+    private float outputGain = 1f;
     private int nextClip;
     private int nextVoice;
     private double pendingFrames;
     private long framesAhead;
+
+    /// <summary>
+    /// Gain over the whole mix, ahead of the limiter (1 by default, up to 4): brings a set of sounds that each
+    /// peak near full scale up to a target loudness, the limiter taking the rare pile-ups that then pass the ceiling.
+    /// </summary>
+    public float OutputGain
+    {
+        get => outputGain;
+        set => outputGain = float.IsFinite(value) ? Math.Clamp(value, 0f, 4f) : 1f;
+    }
 
     /// <summary>Frames produced so far (rendered or skipped).</summary>
     public long FramesProduced { get; private set; }
@@ -217,6 +228,14 @@ public sealed class AudioMixer
             if (!voice.MixInto(interleaved))
             {
                 Retire(v);
+            }
+        }
+
+        if (outputGain != 1f)
+        {
+            for (var i = 0; i < interleaved.Length; i++)
+            {
+                interleaved[i] *= outputGain;
             }
         }
 

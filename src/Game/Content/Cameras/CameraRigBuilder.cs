@@ -53,14 +53,11 @@ public static class CameraRigBuilder
         shaker.amplitude = new Vector3(0.35f, 0.35f, 0f);
         shaker.animationCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
-        var cameraObject = new GameObject("Main Camera", shakeObject.Transform) { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
+        var camera = MainCamera.WithGradient(SkyTop, SkyBottom, shakeObject.Transform);
+        var cameraObject = camera.GameObject;
         camera.FieldOfView = FieldOfView;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 200f;
-        camera.ClearMode = CameraClear.VerticalGradient;
-        camera.GradientTop = SkyTop;
-        camera.GradientBottom = SkyBottom;
         cameraObject.AddComponent<AudioListener>();
         return new CameraRig(rig.Transform, position, camera, shaker);
     }

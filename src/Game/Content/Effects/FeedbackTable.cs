@@ -1,6 +1,7 @@
 using BrimvaleTools.SimpleFeedbacks;
 using Cragshot.Engine.Audio;
 using Cragshot.Engine.Haptics;
+using Cragshot.Game.Sounds;
 
 namespace Cragshot.Game.Content.Effects;
 
@@ -22,18 +23,18 @@ public static class FeedbackTable
         var cache = ContentCache.Current;
         return
         [
-            Entry(FeedbackNames.OnArrowSpawn, [cache.Sound("Click")], 1f, 0f, EffectTemplates.ArrowSpawn, HapticKind.None, false, pitchVariation: 0.04f),
-            Entry(FeedbackNames.OnArrowShot, [cache.Sound("Whoosh")], 0.66f, 0f, null, HapticKind.None, false, pitchVariation: 0.05f),
-            Entry(FeedbackNames.OnArrowPlaced, [cache.Sound("Thud")], 1f, WallBlend, EffectTemplates.ArrowPlaced, HapticKind.LightImpact, false, pitchVariation: 0.05f),
-            Entry(FeedbackNames.OnTouchedObstacle, [cache.Sound("Clang")], 0.68f, WallBlend, EffectTemplates.ObstacleSparks, HapticKind.RigidImpact, true, pitchVariation: 0.03f),
-            Entry(FeedbackNames.OnTouchedTrap, [cache.Sound("Buzz")], 0.52f, WallBlend, EffectTemplates.TrapHit, HapticKind.HeavyImpact, true, pitchVariation: 0.03f),
-            Entry(FeedbackNames.OnDeath, [cache.Sound("FallingTone")], 0.56f, 0f, EffectTemplates.Death, HapticKind.Failure, true, stinger: true),
-            Entry(FeedbackNames.OnFinishPositionReached, [cache.Sound("Fanfare")], 0.46f, 0f, EffectTemplates.Confetti, HapticKind.Success, false, stinger: true),
-            Entry(FeedbackNames.OnChestOpen, [cache.Sound("ChestOpen")], 0.43f, 0f, null, HapticKind.None, false),
-            Entry(FeedbackNames.OnWin, [cache.Sound("Jingle")], 0.49f, 0f, null, HapticKind.Success, false, stinger: true),
-            Entry(FeedbackNames.OnStar, [cache.Sound("Pop")], 1f, 0f, null, HapticKind.Selection, false),
-            Entry(FeedbackNames.OnArrowMissed, [cache.Sound("Clang")], 0.5f, WallBlend, EffectTemplates.ObstacleSparks, HapticKind.Warning, false, pitchVariation: 0.05f, pitch: 0.75f),
-            Entry(FeedbackNames.OnLevelFailed, [cache.Sound("Swoosh")], 0.55f, 0f, null, HapticKind.None, false),
+            Entry(FeedbackNames.OnArrowSpawn, [cache.Sound(GameSounds.Click)], 1f, 0f, EffectTemplates.ArrowSpawn, HapticKind.None, false, pitchVariation: 0.04f),
+            Entry(FeedbackNames.OnArrowShot, [cache.Sound(GameSounds.Whoosh)], 0.66f, 0f, null, HapticKind.None, false, pitchVariation: 0.05f),
+            Entry(FeedbackNames.OnArrowPlaced, [cache.Sound(GameSounds.Thud)], 1f, WallBlend, EffectTemplates.ArrowPlaced, HapticKind.LightImpact, false, pitchVariation: 0.05f),
+            Entry(FeedbackNames.OnTouchedObstacle, [cache.Sound(GameSounds.Clang)], 0.68f, WallBlend, EffectTemplates.ObstacleSparks, HapticKind.RigidImpact, true, pitchVariation: 0.03f),
+            Entry(FeedbackNames.OnTouchedTrap, [cache.Sound(GameSounds.Buzz)], 0.52f, WallBlend, EffectTemplates.TrapHit, HapticKind.HeavyImpact, true, pitchVariation: 0.03f),
+            Entry(FeedbackNames.OnDeath, [cache.Sound(GameSounds.FallingTone)], 0.56f, 0f, EffectTemplates.Death, HapticKind.Failure, true, stinger: true),
+            Entry(FeedbackNames.OnFinishPositionReached, [cache.Sound(GameSounds.Fanfare)], 0.46f, 0f, EffectTemplates.Confetti, HapticKind.Success, false, stinger: true),
+            Entry(FeedbackNames.OnChestOpen, [cache.Sound(GameSounds.ChestOpen)], 0.43f, 0f, null, HapticKind.None, false),
+            Entry(FeedbackNames.OnWin, [cache.Sound(GameSounds.Jingle)], 0.49f, 0f, null, HapticKind.Success, false, stinger: true),
+            Entry(FeedbackNames.OnStar, [cache.Sound(GameSounds.Pop)], 1f, 0f, null, HapticKind.Selection, false),
+            Entry(FeedbackNames.OnArrowMissed, [cache.Sound(GameSounds.Clang)], 0.5f, WallBlend, EffectTemplates.ObstacleSparks, HapticKind.Warning, false, pitchVariation: 0.05f, pitch: 0.75f),
+            Entry(FeedbackNames.OnLevelFailed, [cache.Sound(GameSounds.Swoosh)], 0.55f, 0f, null, HapticKind.None, false),
         ];
     }
 

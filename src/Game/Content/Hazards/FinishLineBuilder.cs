@@ -89,28 +89,12 @@ public static class FinishLineBuilder
     private static Transform CoinFountain(Transform parent, Vector3 localPosition)
     {
         var fountain = HazardParts.Empty(parent, "Coin Fountain", localPosition);
-        var coin = HazardParts.Glowing("Coin", CoinGold, 0.5f);
-        var sparkle = new Material("Sparkle", Sparkle) { Lit = false };
         var pieces = new List<Transform>();
-        for (var i = 0; i < 14; i++)
-        {
-            pieces.Add(HazardParts.Part(fountain.Transform, "Coin", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.13f, 0.012f, 0.13f), coin).Transform);
-        }
+        AddPieces(pieces, fountain.Transform, "Coin", 14, PrimitiveMesh.Cylinder, new Vector3(0.13f, 0.012f, 0.13f), HazardParts.Glowing("Coin", CoinGold, 0.5f));
+        AddPieces(pieces, fountain.Transform, "Sparkle", 10, PrimitiveMesh.Sphere, new Vector3(0.06f), new Material("Sparkle", Sparkle) { Lit = false });
 
-        for (var i = 0; i < 10; i++)
-        {
-            pieces.Add(HazardParts.Part(fountain.Transform, "Sparkle", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.06f), sparkle).Transform);
-        }
-
-        var burst = fountain.AddComponent<CelebrationBurst>();
-        burst.pieces = [.. pieces];
-        burst.minSpeed = 2.2f;
-        burst.maxSpeed = 3.6f;
-        burst.spreadAngle = 30f;
-        burst.gravity = 6f;
-        burst.lifetime = 1.3f;
-        burst.repeatEvery = 1.5f;
-        return fountain.Transform;
+        var burst = Burst(fountain, pieces, minSpeed: 2.2f, maxSpeed: 3.6f, spreadAngle: 30f, gravity: 6f, lifetime: 1.3f, repeatEvery: 1.5f);
+        return burst.Transform;
     }
 
     /// <summary>A shower of coloured paper strips and stars over the dancing climber.</summary>
@@ -124,26 +108,33 @@ public static class FinishLineBuilder
             papers[i] = new Material("Confetti " + i, ConfettiColors[i]) { Lit = false };
         }
 
-        for (var i = 0; i < 36; i++)
-        {
-            pieces.Add(HazardParts.Part(shower.Transform, "Paper", PrimitiveMesh.Cube, Vector3.Zero, new Vector3(0.07f, 0.13f, 0.01f), papers[i % papers.Length]).Transform);
-        }
+        AddPieces(pieces, shower.Transform, "Paper", 36, PrimitiveMesh.Cube, new Vector3(0.07f, 0.13f, 0.01f), papers);
+        AddPieces(pieces, shower.Transform, "Star", 10, PrimitiveMesh.Sphere, new Vector3(0.07f), new Material("Star", Sparkle) { Lit = false });
 
-        var star = new Material("Star", Sparkle) { Lit = false };
-        for (var i = 0; i < 10; i++)
-        {
-            pieces.Add(HazardParts.Part(shower.Transform, "Star", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.07f), star).Transform);
-        }
-
-        var burst = shower.AddComponent<CelebrationBurst>();
-        burst.pieces = [.. pieces];
-        burst.minSpeed = 3.5f;
-        burst.maxSpeed = 5.5f;
-        burst.spreadAngle = 55f;
-        burst.gravity = 4.5f;
-        burst.lifetime = 2f;
+        var burst = Burst(shower, pieces, minSpeed: 3.5f, maxSpeed: 5.5f, spreadAngle: 55f, gravity: 4.5f, lifetime: 2f, repeatEvery: 1.8f);
         burst.maxSpin = 720f;
-        burst.repeatEvery = 1.8f;
-        return shower.Transform;
+        return burst.Transform;
+    }
+
+    /// <summary>Adds <paramref name="count"/> pieces under <paramref name="holder"/>, taking <paramref name="materials"/> in turn.</summary>
+    private static void AddPieces(List<Transform> pieces, Transform holder, string name, int count, PrimitiveMesh mesh, Vector3 scale, params Material[] materials)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            pieces.Add(HazardParts.Part(holder, name, mesh, Vector3.Zero, scale, materials[i % materials.Length]).Transform);
+        }
+    }
+
+    private static CelebrationBurst Burst(GameObject holder, List<Transform> pieces, float minSpeed, float maxSpeed, float spreadAngle, float gravity, float lifetime, float repeatEvery)
+    {
+        var burst = holder.AddComponent<CelebrationBurst>();
+        burst.pieces = [.. pieces];
+        burst.minSpeed = minSpeed;
+        burst.maxSpeed = maxSpeed;
+        burst.spreadAngle = spreadAngle;
+        burst.gravity = gravity;
+        burst.lifetime = lifetime;
+        burst.repeatEvery = repeatEvery;
+        return burst;
     }
 }

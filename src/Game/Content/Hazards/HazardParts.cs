@@ -2,6 +2,7 @@ using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
+using Cragshot.Game.Hazards;
 
 namespace Cragshot.Game.Content.Hazards;
 
@@ -40,4 +41,30 @@ internal static class HazardParts
     /// <summary>A glowing material that reads well against the wall whatever the lighting.</summary>
     public static Material Glowing(string name, Color color, float glow) =>
         new(name, color) { Emission = new Color(color.R * glow, color.G * glow, color.B * glow) };
+
+    /// <summary>Makes <paramref name="target"/> kill the climber on contact when <paramref name="deadly"/>, else send a reaching hand back.</summary>
+    public static void AddContact(GameObject target, bool deadly)
+    {
+        if (deadly)
+        {
+            target.AddComponent<Trap>();
+        }
+        else
+        {
+            target.AddComponent<Obstacle>();
+        }
+    }
+
+    /// <summary>Both sides at least <paramref name="minimum"/>; a side that is not a number counts as 1.</summary>
+    public static Vector2 Positive(Vector2 size, float minimum) =>
+        new(MathF.Max(minimum, Finite(size.X, 1f)), MathF.Max(minimum, Finite(size.Y, 1f)));
+
+    public static float Finite(float value, float fallback) => float.IsFinite(value) ? value : fallback;
+
+    /// <summary><paramref name="time"/> brought into 0..<paramref name="period"/>.</summary>
+    public static float Wrap(float time, float period)
+    {
+        var wrapped = time % period;
+        return wrapped < 0f ? wrapped + period : wrapped;
+    }
 }

@@ -41,7 +41,7 @@ public static class GameScene
         levelManager.SetLevelSequence(GameLevelFiles.Current.Sequence);
 
         FeedbacksBuilder.Build();
-        GameMusic.Ensure(static () => ContentCache.Current.Sound("MusicLoop"));
+        GameMusic.Ensure(static () => ContentCache.Current.Sound(GameSounds.MusicLoop));
 
         var ftue = FtueLayout.Build();
         var gameManagerObject = new GameObject("Game Manager");

@@ -18,7 +18,7 @@ public static class FtueLayout
     public const float HandSize = 190f;
     public const float MarkerSize = 170f;
 
-    /// <summary>Well inside the climber's drawn range (its radius less the drawn margin), so following the hint succeeds.</summary>
+    /// <summary>Well inside the climber's drawn range, so following the hint succeeds.</summary>
     public const float SecondTargetRise = 0.9f;
 
     private static readonly Color MarkerColor = new(1f, 0.88f, 0.25f);

@@ -1,0 +1,55 @@
+using Cragshot.Engine;
+using Raylib_cs;
+
+namespace Cragshot.Desktop.Rendering;
+
+/// <summary>
+/// The window's screenshots: F12 saves the frame under a fresh name in the data folder's screenshots,
+/// and --screenshot saves the run's last frame to the path it names. raylib's own copy of an F12
+/// picture is swept away.
+/// </summary>
+internal sealed class WindowScreenshots
+{
+    private readonly string folder;
+    private readonly string? askedPath;
+    private readonly RaylibScreenshotSweeper sweeper;
+    private string? pending;
+
+    /// <param name="folder">Where F12 pictures go.</param>
+    /// <param name="askedPath">The --screenshot path, taken on the frame <see cref="BeforeFrame"/> is told is the last.</param>
+    /// <param name="raylibFolder">The folder raylib writes its own F12 copies into.</param>
+    public WindowScreenshots(string folder, string? askedPath, string raylibFolder)
+    {
+        this.folder = folder;
+        this.askedPath = askedPath;
+        sweeper = new RaylibScreenshotSweeper(raylibFolder);
+    }
+
+    /// <summary>False when --screenshot was given and its picture has not been written.</summary>
+    public bool AskedSaved { get; private set; }
+
+    /// <summary>Call before the frame's tick: decides whether this frame is saved.</summary>
+    public void BeforeFrame(Runtime runtime, bool lastFrame)
+    {
+        sweeper.Sweep();
+        pending = lastFrame ? askedPath : null;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            pending ??= Screenshot.NextPathIn(folder, runtime.Clock.Now);
+            sweeper.OnPressed();
+        }
+    }
+
+    /// <summary>Call once the frame is drawn and before it is shown.</summary>
+    public void TakeIfDue()
+    {
+        if (pending is not { } path)
+        {
+            return;
+        }
+
+        pending = null;
+        var saved = Screenshot.Save(path);
+        AskedSaved |= saved && string.Equals(path, askedPath, StringComparison.Ordinal);
+    }
+}

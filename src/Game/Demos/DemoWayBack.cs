@@ -1,0 +1,24 @@
+using Cragshot.Engine.Scenes;
+using Cragshot.Game.Content.Screens;
+
+namespace Cragshot.Game.Demos;
+
+/// <summary>
+/// Gives a framework example, which knows nothing of the game, the way back every demonstration has: the
+/// example is built as it is, then a canvas above it carries the "&lt; Game" button and Escape.
+/// </summary>
+public static class DemoWayBack
+{
+    /// <summary>Sort order of the canvas with the button: above the example's own screens.</summary>
+    public const int CanvasOrder = 40;
+
+    public static Action<Scene> Around(Action<Scene> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        return scene =>
+        {
+            build(scene);
+            BackToGame.AddWithButton(ScreenKit.Canvas("Back Canvas", CanvasOrder));
+        };
+    }
+}
