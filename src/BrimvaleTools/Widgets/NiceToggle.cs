@@ -43,6 +43,15 @@ public sealed class NiceToggle : Component
     /// <summary>Target colour of the label in the current state.</summary>
     public Color textColor = Color.White;
 
+    /// <summary>
+    /// Room between the label and the pill's free end; the label also keeps <see cref="KnobGap"/> clear of the
+    /// knob's resting place, on whichever side that is. Negative leaves the label where it was authored.
+    /// </summary>
+    public float labelMargin = -1f;
+
+    /// <summary>Units kept between the label and the resting knob.</summary>
+    public const float KnobGap = 8f;
+
     /// <summary>Target local x of the knob.</summary>
     public float position;
 
@@ -75,6 +84,21 @@ public sealed class NiceToggle : Component
         textColor = settings.textColor;
         backColor = settings.backColor;
         position = KnobTarget();
+        KeepLabelClearOfKnob();
+    }
+
+    /// <summary>Narrows the label to the part of the pill the knob does not rest on (the label is stretched across it).</summary>
+    private void KeepLabelClearOfKnob()
+    {
+        if (labelMargin < 0f || text is null || centerRT is null)
+        {
+            return;
+        }
+
+        var label = text.RectTransform;
+        var knobSide = MathF.Abs(offset) + centerRT.Rect.Width + KnobGap;
+        label.OffsetMin = new System.Numerics.Vector2(value ? labelMargin : knobSide, label.OffsetMin.Y);
+        label.OffsetMax = new System.Numerics.Vector2(-(value ? knobSide : labelMargin), label.OffsetMax.Y);
     }
 
     /// <summary>Shows the state's look at once. <see cref="p"/> keeps its value, so the glide resumes from it.</summary>

@@ -42,6 +42,10 @@ public static class NiceToggleBuilder
         label.RaycastTarget = false;
         label.Fill(height * 0.3f, 0f, height * 0.3f, 0f);
 
+        // The label takes the half the knob leaves free and shrinks to fit it rather than run under the knob.
+        label.AutoSize = true;
+        label.MinFontSize = height * 0.22f;
+
         var toggle = back.GameObject.AddComponent<NiceToggle>();
         toggle.backRT = back;
         toggle.backImage = backImage;
@@ -50,6 +54,7 @@ public static class NiceToggleBuilder
         toggle.text = label;
         // The knob rests inside the pill, so it must come back by its own margin rather than overshoot.
         toggle.offset = -6f;
+        toggle.labelMargin = height * 0.3f;
         toggle.trueSet = new NiceToggle.StateSettings { text = onText, textColor = Color.White, backColor = OnColor };
         toggle.falseSet = new NiceToggle.StateSettings { text = offText, textColor = new Color(0.86f, 0.88f, 0.95f), backColor = OffColor };
         if (pressed is not null)

@@ -118,6 +118,10 @@ public static class WidgetsDemoScene
         demo.pulse = pulse;
         demo.pulseStatus = Note(card, string.Empty, Anchor.MiddleLeft, 40f, -125f, 300f);
         demo.pulseStatus.Bold = true;
+
+        // "Breathe · passes 120" and the like shrink to the space under the star, clear of the Pause button.
+        demo.pulseStatus.AutoSize = true;
+        demo.pulseStatus.MinFontSize = 18f;
         demo.PlayPreset("Pop");
 
         (string Caption, Color Colour, Action Press)[] buttons =

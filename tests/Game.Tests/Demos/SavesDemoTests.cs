@@ -55,6 +55,26 @@ public sealed class SavesDemoTests : IDisposable
     }
 
     [Fact]
+    public void EachPackedSwitchShowsItsWordBesideTheKnobNotUnderIt()
+    {
+        using var start = new Start(folder);
+        WideTypeface.Use(start.Host.Runtime);
+        foreach (var name in new[] { "Rope", "Quickdraws", "Chalk bag", "Harness" })
+        {
+            var toggle = EngineObject.FindObjectsByType<BrimvaleTools.Widgets.NiceToggle>().Single(t => t.GameObject.Name == name + " Packed");
+            foreach (var packed in new[] { !toggle.value, toggle.value })
+            {
+                start.Tap(name + " Packed");
+                start.Host.StepSeconds(1f);
+                Assert.Equal(packed, toggle.value);
+                Assert.Equal(packed ? "PACKED" : "HOME", toggle.text!.Text);
+                WideTypeface.AssertFits(toggle.text, $"{name} {toggle.text.Text}");
+                Assert.Equal(0f, WideTypeface.Overlap(toggle.text.RectTransform.ScreenRect, toggle.centerRT!.ScreenRect));
+            }
+        }
+    }
+
+    [Fact]
     public void AnEditSavedInOneStartIsShownRestoredInTheNext()
     {
         using (var first = new Start(folder))

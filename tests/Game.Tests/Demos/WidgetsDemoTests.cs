@@ -34,6 +34,21 @@ public sealed class WidgetsDemoTests : IDisposable
         run.AssertNoProblems();
     }
 
+    [Theory]
+    [InlineData("Wobble")]
+    [InlineData("Breathe")]
+    public void ThePulseCountStaysInItsBoxClearOfThePauseButton(string preset)
+    {
+        WideTypeface.Use(run.Runtime);
+        run.Tap(Named<RectTransform>(preset + " Button"));
+        var status = EngineObject.FindFirstObjectByType<WidgetsDemo>()!.pulseStatus!;
+        Assert.True(run.Host.StepUntil(() => status.Text.EndsWith("passes 10", StringComparison.Ordinal), maxFrames: 6000), status.Text);
+        run.Step();
+
+        WideTypeface.AssertFits(status, "pulse count");
+        Assert.Equal(0f, WideTypeface.Overlap(status.RectTransform.ScreenRect, Named<RectTransform>("Pause Button").ScreenRect));
+    }
+
     [Fact]
     public void SwitchesSizePulseFloatingValuesAndTheFittedListAnswerTaps()
     {

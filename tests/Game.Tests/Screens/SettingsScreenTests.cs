@@ -103,6 +103,35 @@ public sealed class SettingsScreenTests
         Assert.Equal(onColor, look.face.Color);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EachSwitchCaptionStaysOnOneLineClearOfTheOther(bool on)
+    {
+        using var run = Playing(runtime =>
+        {
+            runtime.Preferences.SetInt(PreferenceKeys.Sound, on ? 1 : 0);
+            runtime.Preferences.SetInt(PreferenceKeys.Haptic, on ? 1 : 0);
+        });
+        WideTypeface.Use(run.Runtime);
+        run.Tap(ButtonNamed(GameCanvas.Instance!, "Settings Button"));
+        run.Step(2);
+
+        var captions = new[] { PreferenceKeys.Sound, PreferenceKeys.Haptic }.Select(key => Switch(key).GetComponent<SwitchLook>()!.caption!).ToArray();
+        Assert.Equal(on ? ["SOUND ON", "HAPTICS ON"] : ["SOUND OFF", "HAPTICS OFF"], captions.Select(c => c.Text));
+        foreach (var caption in captions)
+        {
+            Assert.Equal(1, caption.LineCount);
+            Assert.True(caption.PreferredWidth <= caption.RectTransform.Rect.Width, $"{caption.Text}: {caption.PreferredWidth} in {caption.RectTransform.Rect.Width}");
+        }
+
+        // The written words of the two captions keep a gap between them.
+        var scale = captions[0].RectTransform.ScreenRect.Width / captions[0].RectTransform.Rect.Width;
+        var soundRight = captions[0].RectTransform.ScreenRect.Center.X + (captions[0].PreferredWidth * scale / 2f);
+        var hapticsLeft = captions[1].RectTransform.ScreenRect.Center.X - (captions[1].PreferredWidth * scale / 2f);
+        Assert.True(hapticsLeft - soundRight > 10f * scale, $"gap {(hapticsLeft - soundRight) / scale} units");
+    }
+
     [Fact]
     public void OnlyAStoredOneCountsAsOn()
     {

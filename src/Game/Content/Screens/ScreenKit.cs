@@ -131,9 +131,18 @@ public static class ScreenKit
         var button = ChunkyButton(parent, color, width, height, onClick, out var face, name);
         var text = Text(face, caption, height * 0.42f, Ink, Alignment.MiddleCenter, "Caption");
         var holder = RectTransform.Of(text.Transform.Parent!.GameObject);
+
+        // A caption that does not fit the face (a long one, or one on two lines) shrinks instead of running
+        // over the button's edges.
+        foreach (var line in holder.GameObject.GetComponentsInChildren<Label>())
+        {
+            line.AutoSize = true;
+            line.MinFontSize = height * 0.2f;
+        }
+
         if (icon is null)
         {
-            holder.Stretch();
+            holder.Stretch(height * 0.14f, 0f, height * 0.14f, 0f);
             return button;
         }
 

@@ -12,6 +12,11 @@ public static class SettingsScreenLayout
 {
     public const float SwitchSize = 250f;
 
+    private const float CaptionSize = 48f;
+
+    /// <summary>The switches sit 400 units apart; their captions keep 20 units between them.</summary>
+    private const float CaptionWidth = 380f;
+
     public static SettingsCanvas Build()
     {
         var canvas = ScreenKit.Canvas("Settings Canvas", 50);
@@ -57,8 +62,17 @@ public static class SettingsScreenLayout
         toggle.prefsLabel = key;
         toggle.defaultValue = true;
 
-        var label = ScreenKit.Text(holder, caption, 56f, ScreenKit.InkSoft, Alignment.MiddleCenter, "Caption");
-        RectTransform.Of(label.Transform.Parent!.GameObject).Place(Anchor.BottomCenter, 0f, 0f, 400f, 100f);
+        // One line, clear of the other switch's caption ("HAPTICS OFF" is the longest): a little smaller than
+        // the switch is wide apart, and shrinking rather than wrapping should a typeface draw it wider still.
+        var label = ScreenKit.Text(holder, caption, CaptionSize, ScreenKit.InkSoft, Alignment.MiddleCenter, "Caption");
+        var captionHolder = label.Transform.Parent!.GameObject;
+        RectTransform.Of(captionHolder).Place(Anchor.BottomCenter, 0f, 0f, CaptionWidth, 100f);
+        foreach (var line in captionHolder.GetComponentsInChildren<Label>())
+        {
+            line.WordWrap = false;
+            line.AutoSize = true;
+            line.MinFontSize = 32f;
+        }
 
         var look = button.GameObject.AddComponent<SwitchLook>();
         look.toggle = toggle;
