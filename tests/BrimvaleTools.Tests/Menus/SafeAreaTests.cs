@@ -53,6 +53,66 @@ public sealed class SafeAreaTests : IDisposable
     }
 
     [Fact]
+    public void AThreadWithoutAGameMaySubscribeAndHearsTheRefits()
+    {
+        var heard = new List<Runtime?>();
+        void Heard()
+        {
+            lock (heard)
+            {
+                heard.Add(Runtime.TryCurrent);
+            }
+        }
+
+        Exception? failure = null;
+        void OnWorker(Action work)
+        {
+            var worker = new Thread(() =>
+            {
+                try
+                {
+                    work();
+                }
+                catch (Exception exception)
+                {
+                    failure = exception;
+                }
+            });
+            worker.Start();
+            worker.Join();
+        }
+
+        OnWorker(() => SafeArea.OnSafeAreaChanged += Heard);
+        try
+        {
+            Assert.Null(failure);
+            Add(true);
+            host.Step();
+            lock (heard)
+            {
+                Assert.Contains(host.Runtime, heard);
+            }
+        }
+        finally
+        {
+            OnWorker(() => SafeArea.OnSafeAreaChanged -= Heard);
+        }
+
+        Assert.Null(failure);
+        lock (heard)
+        {
+            heard.Clear();
+        }
+
+        Add(true);
+        host.Step();
+        lock (heard)
+        {
+            Assert.DoesNotContain(host.Runtime, heard);
+        }
+    }
+
+    [Fact]
     public void BannerChangesRefitEverySafeAreaOnceAtTheEndOfTheFrame()
     {
         var areas = new[] { Add(true), Add(true), Add(false) };

@@ -18,6 +18,9 @@ public sealed class SafeArea : Component
     private static readonly RuntimeLocal<float> adsHeight = new();
     private static readonly RuntimeLocal<Action?> changed = new();
 
+    // Subscribers from threads that run no game: raised with every runtime's re-fits.
+    private static Action? changedAnywhere;
+
     /// <summary>Keeps the banner height free at the bottom.</summary>
     public bool usingAdsHeight = true;
 
@@ -28,11 +31,36 @@ public sealed class SafeArea : Component
     [NonSerialized] private Vector2 fittedSize;
     [NonSerialized] private Rect fittedScreenArea;
 
-    /// <summary>Raised after a safe area has re-fitted its rectangle, once per safe area.</summary>
+    /// <summary>
+    /// Raised after a safe area has re-fitted its rectangle, once per safe area, on the game's thread. Any
+    /// thread may subscribe: on a game's thread the subscription belongs to that game; from any other thread
+    /// it hears every game's safe areas (the list is replaced atomically).
+    /// </summary>
     public static event Action? OnSafeAreaChanged
     {
-        add => changed.Value += value;
-        remove => changed.Value -= value;
+        add
+        {
+            if (Cragshot.Engine.Runtime.TryCurrent is null)
+            {
+                Replace(static (list, handler) => list + handler, value);
+            }
+            else
+            {
+                changed.Value += value;
+            }
+        }
+
+        remove
+        {
+            if (Cragshot.Engine.Runtime.TryCurrent is null)
+            {
+                Replace(static (list, handler) => list - handler, value);
+            }
+            else
+            {
+                changed.Value -= value;
+            }
+        }
     }
 
     /// <summary>Height of the displayed banner in screen pixels; 0 while none is displayed.</summary>
@@ -123,5 +151,18 @@ public sealed class SafeArea : Component
         updateRectThisFrame = false;
         UpdateRect();
         changed.Value?.Invoke();
+        Volatile.Read(ref changedAnywhere)?.Invoke();
+    }
+
+    private static void Replace(Func<Action?, Action?, Action?> change, Action? handler)
+    {
+        Action? seen;
+        Action? next;
+        do
+        {
+            seen = Volatile.Read(ref changedAnywhere);
+            next = change(seen, handler);
+        }
+        while (!ReferenceEquals(Interlocked.CompareExchange(ref changedAnywhere, next, seen), seen));
     }
 }

@@ -12,7 +12,7 @@ public static class FailBeatLayout
         var panel = Ui.Panel(canvas, "Panel");
         var flash = Ui.Panel(panel, "Flash", ScreenKit.Red).GameObject.GetComponent<Image>()!;
 
-        var word = Ui.Element(panel, "Word");
+        var word = Ui.Element(ScreenKit.SafePanel(panel), "Word");
         word.Place(Anchor.MiddleCenter, 0f, 330f, 900f, 420f);
         var title = ScreenKit.Text(word, "FAIL", 230f, ScreenKit.Red, Alignment.MiddleCenter, "Title");
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, 0f, 900f, 280f);

@@ -15,14 +15,15 @@ public static class GameScreenLayout
         var canvas = ScreenKit.Canvas("Game Canvas", 20);
         var game = canvas.GameObject.AddComponent<GameCanvas>();
         var panel = Ui.Panel(canvas, "Panel");
+        var safe = ScreenKit.SafePanel(panel);
 
-        var level = ScreenKit.Text(panel, "Level 1", 92f, ScreenKit.Ink, Alignment.MiddleCenter, "Level");
+        var level = ScreenKit.Text(safe, "Level 1", 92f, ScreenKit.Ink, Alignment.MiddleCenter, "Level");
         RectTransform.Of(level.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -Margin - 10f, 560f, ButtonSize);
 
-        var settings = ScreenKit.IconButton(panel, ScreenKit.Icon("gear", () => ScreenPictures.Gear(160, Engine.Mathematics.Color.White)), ScreenKit.Blue, ButtonSize, game.SettingsButtonPushed, "Settings Button", out _);
+        var settings = ScreenKit.IconButton(safe, ScreenKit.Icon("gear", () => ScreenPictures.Gear(160, Engine.Mathematics.Color.White)), ScreenKit.Blue, ButtonSize, game.SettingsButtonPushed, "Settings Button", out _);
         settings.Place(Anchor.TopLeft, Margin, -Margin, ButtonSize, ButtonSize);
 
-        var retry = ScreenKit.IconButton(panel, ScreenKit.Icon("retry", () => ScreenPictures.RetryArrow(160, Engine.Mathematics.Color.White)), ScreenKit.Orange, ButtonSize, game.RetryButtonPushed, "Retry Button", out _);
+        var retry = ScreenKit.IconButton(safe, ScreenKit.Icon("retry", () => ScreenPictures.RetryArrow(160, Engine.Mathematics.Color.White)), ScreenKit.Orange, ButtonSize, game.RetryButtonPushed, "Retry Button", out _);
         retry.Place(Anchor.TopRight, -Margin, -Margin, ButtonSize, ButtonSize);
 
         game.panel = panel;

@@ -21,7 +21,7 @@ public static class HomeScreenLayout
 
         // One card low over the crash mat names the level and invites the first touch, so nothing covers the
         // wall where the level's hazards and finish band are; the tutorial's hand is the only hand on screen.
-        var prompt = Ui.Element(panel, "Tap To Play");
+        var prompt = Ui.Element(ScreenKit.SafePanel(panel), "Tap To Play");
         prompt.Place(Anchor.BottomCenter, 0f, 14f, 760f, 206f);
         var backdrop = Ui.Image(prompt, ScreenKit.RoundedButton, ScreenKit.Backdrop, "Backdrop");
         backdrop.Type = ImageType.Sliced;

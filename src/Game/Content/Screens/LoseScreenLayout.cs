@@ -14,7 +14,7 @@ public static class LoseScreenLayout
         var lose = canvas.GameObject.AddComponent<LoseCanvas>();
         var panel = Ui.Panel(canvas, "Panel");
         ScreenKit.Dimmer(panel);
-        var card = ScreenKit.Card(panel, 860f, 760f, 40f);
+        var card = ScreenKit.Card(ScreenKit.SafePanel(panel), 860f, 760f, 40f);
 
         var title = ScreenKit.Text(card, "OOPS!", 150f, ScreenKit.Red, Alignment.MiddleCenter, "Title");
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -90f, 800f, 200f);

@@ -77,6 +77,19 @@ public static class ScreenKit
         return label;
     }
 
+    /// <summary>
+    /// The part of <paramref name="panel"/> that is safe to draw in: inside the device's safe area and above the
+    /// banner while one is shown, re-fitted whenever either changes. A screen's buttons, titles and cards go
+    /// under it; full-screen layers (dimmers, flashes) stay on the panel so they still cover the insets.
+    /// </summary>
+    public static RectTransform SafePanel(Component panel)
+    {
+        var safe = Ui.Element(panel, "Safe Area");
+        safe.Stretch().Pivot = Vector2.Zero;
+        safe.GameObject.AddComponent<BrimvaleTools.Menus.Utils.SafeArea>();
+        return safe;
+    }
+
     /// <summary>A full-screen dimming layer; it also keeps touches off the game while a card is up.</summary>
     public static Image Dimmer(Component parent) => Ui.Panel(parent, "Dim", Dim).GameObject.GetComponent<Image>()!;
 

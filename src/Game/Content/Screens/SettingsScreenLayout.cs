@@ -23,7 +23,7 @@ public static class SettingsScreenLayout
         var settings = canvas.GameObject.AddComponent<SettingsCanvas>();
         var panel = Ui.Panel(canvas, "Panel");
         ScreenKit.Dimmer(panel);
-        var card = ScreenKit.Card(panel, 860f, 720f, 40f);
+        var card = ScreenKit.Card(ScreenKit.SafePanel(panel), 860f, 720f, 40f);
 
         var title = ScreenKit.Text(card, "SETTINGS", 104f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -60f, 800f, 160f);

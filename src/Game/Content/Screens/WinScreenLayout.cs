@@ -39,7 +39,8 @@ public static class WinScreenLayout
 
         // A light veil, and a card in the lower half: the climber dancing at the top stays in view.
         ScreenKit.Dimmer(panel).Color = ScreenKit.Dim.WithAlpha(0.3f);
-        var card = ScreenKit.Card(panel, CardWidth, CardHeight);
+        var safe = ScreenKit.SafePanel(panel);
+        var card = ScreenKit.Card(safe, CardWidth, CardHeight);
         RectTransform.Of(card.Transform.Parent!.GameObject).Place(Anchor.BottomCenter, 0f, CardBottom, CardWidth + 10f, CardHeight + 10f);
 
         var smiley = Ui.Image(card, Smileys()[0], Color.White, "Smiley");
@@ -59,7 +60,7 @@ public static class WinScreenLayout
         var claim = ScreenKit.CaptionButton(card, "CLAIM", ScreenKit.Green, 560f, 170f, win.OnClaimButtonPushed, ScreenKit.Icon("check", () => ScreenPictures.Check(160, Color.White)), "Claim Button");
         claim.Place(Anchor.BottomCenter, 0f, 60f, 560f, 170f);
 
-        var next = ScreenKit.CaptionButton(panel, "NEXT", ScreenKit.Blue, 420f, 140f, win.OnNextButtonPushed, ScreenKit.Icon("chevron", () => ScreenPictures.Chevron(160, Color.White)), "Next Button");
+        var next = ScreenKit.CaptionButton(safe, "NEXT", ScreenKit.Blue, 420f, 140f, win.OnNextButtonPushed, ScreenKit.Icon("chevron", () => ScreenPictures.Chevron(160, Color.White)), "Next Button");
         next.Place(Anchor.BottomCenter, 0f, 70f, 420f, 140f);
 
         win.panel = panel;
@@ -73,7 +74,7 @@ public static class WinScreenLayout
         win.ClaimBtn = RectTransform.Of(claim);
         win.NextBtn = next.GameObject;
         win.confetti = Confetti(panel);
-        win.coins = Coins(panel);
+        win.coins = Coins(safe);
         return win;
     }
 
