@@ -1,3 +1,5 @@
+using Cragshot.Game.Replays;
+
 namespace Cragshot.Desktop.Tests;
 
 /// <summary>
@@ -36,6 +38,42 @@ public sealed class OutsideFilesTests : IDisposable
         Assert.Equal(1, lines.Count(line => line == "ok reach.json"));
         Assert.Contains(lines, line => line.StartsWith("reach.json: level 1: won", StringComparison.Ordinal));
         Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("/dev/full", "it is not a regular file")]
+    [InlineData("fifo", "it is not a regular file")]
+    [InlineData("short finger", "refused at line 2: field 'p' must be a list of [finger, x, y]")]
+    [InlineData("short screen", "refused at line 1: field 'screen' must be a pair of whole numbers [width, height]")]
+    public async Task AReplayOfAFileThatIsNoRecordingIsRefusedWithItsReason(string recording, string reason)
+    {
+        var path = recording.StartsWith('/') ? recording : PathOf("run.jsonl");
+        var header = $$"""{"recording":"Cragshot input","format":1,"version":"{{Cragshot.Desktop.Launch.ExecutableVersion.Text}}","seed":1,"level":1,"frameTime":0.016666668,"screen":[540,960]}""";
+        switch (recording)
+        {
+            case "fifo":
+                MakeFifo(path);
+                break;
+            case "short finger":
+                File.WriteAllLines(path, Seal(header, """{"p":[[0]]}""", """{"end":1}"""));
+                break;
+            case "short screen":
+                File.WriteAllLines(path, Seal(header.Replace("[540,960]", "[]", StringComparison.Ordinal), """{"end":0}"""));
+                break;
+        }
+
+        var (code, output) = await GameProcess.RunAsync(root, "--headless", "--replay", path, "--data-dir", PathOf("data"));
+
+        Assert.True(code == Cragshot.Desktop.Launch.ExitCodes.Failure, $"exit {code}\n{output}");
+        Assert.Contains(reason, output, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+    }
+
+    /// <summary>Lines sealed with the chained check the game writes: the check proves no line was lost, not who wrote it.</summary>
+    private static string[] Seal(params string[] payloads)
+    {
+        var previous = string.Empty;
+        return payloads.Select(payload => RecordingLines.Seal(payload, previous, out previous)).ToArray();
     }
 
     private static void MakeFifo(string path)
