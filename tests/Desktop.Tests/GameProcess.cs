@@ -2,17 +2,22 @@ using System.Diagnostics;
 
 namespace Cragshot.Desktop.Tests;
 
-/// <summary>The built executable run in a process of its own, as a player runs it, with its exit code and everything it printed.</summary>
+/// <summary>The built executable run as a player runs it, with its exit code and everything it printed.</summary>
 internal static class GameProcess
 {
-    public static async Task<(int Code, string Output)> RunAsync(string workingFolder, params string[] arguments)
+    public static (int Code, string Output) Run(IEnumerable<string> arguments, string workingDirectory, Action<ProcessStartInfo>? adjust = null, string? wrapper = null, int timeoutMilliseconds = 60_000)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(wrapper ?? "dotnet")
         {
-            WorkingDirectory = workingFolder,
+            WorkingDirectory = workingDirectory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (wrapper is not null)
+        {
+            start.ArgumentList.Add("dotnet");
+        }
+
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Cragshot.dll"));
         foreach (var argument in arguments)
@@ -20,22 +25,20 @@ internal static class GameProcess
             start.ArgumentList.Add(argument);
         }
 
-        start.Environment["HOME"] = workingFolder;
-        start.Environment.Remove("XDG_DATA_HOME");
+        adjust?.Invoke(start);
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEndAsync();
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(120));
-        try
-        {
-            await process.WaitForExitAsync(limit.Token);
-        }
-        catch (OperationCanceledException)
+        if (!process.WaitForExit(timeoutMilliseconds))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit: {string.Join(' ', arguments)}");
+            Assert.Fail($"the game did not exit within {timeoutMilliseconds / 1000} s");
         }
 
-        return (process.ExitCode, await output + await error);
+        return (process.ExitCode, output.Result + error.Result);
     }
+
+    /// <summary>True when a program of that name is on the PATH.</summary>
+    public static bool Installed(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(folder => File.Exists(Path.Combine(folder, program)));
 }

@@ -17,7 +17,7 @@ public sealed class OutsideFilesTests : IDisposable
     private string PathOf(string name) => Path.Combine(root, name);
 
     [Fact]
-    public async Task TheLevelCheckerRefusesHostileFilesOneByOneAndChecksTheRest()
+    public void TheLevelCheckerRefusesHostileFilesOneByOneAndChecksTheRest()
     {
         var levels = Directory.CreateDirectory(PathOf("levels")).FullName;
         File.WriteAllText(Path.Combine(levels, "sequence.json"), """{ "levels": ["reach.json"] }""");
@@ -27,7 +27,7 @@ public sealed class OutsideFilesTests : IDisposable
         File.CreateSymbolicLink(Path.Combine(levels, "noise.json"), "/dev/urandom");
         MakeFifo(Path.Combine(levels, "pipe.json"));
 
-        var (code, output) = await GameProcess.RunAsync(root, "--check-levels", levels);
+        var (code, output) = RunGame("--check-levels", levels);
 
         var lines = output.Split('\n');
         Assert.True(code == 1, output);
@@ -45,7 +45,7 @@ public sealed class OutsideFilesTests : IDisposable
     [InlineData("fifo", "it is not a regular file")]
     [InlineData("short finger", "refused at line 2: field 'p' must be a list of [finger, x, y]")]
     [InlineData("short screen", "refused at line 1: field 'screen' must be a pair of whole numbers [width, height]")]
-    public async Task AReplayOfAFileThatIsNoRecordingIsRefusedWithItsReason(string recording, string reason)
+    public void AReplayOfAFileThatIsNoRecordingIsRefusedWithItsReason(string recording, string reason)
     {
         var path = recording.StartsWith('/') ? recording : PathOf("run.jsonl");
         var header = $$"""{"recording":"Cragshot input","format":1,"version":"{{Cragshot.Desktop.Launch.ExecutableVersion.Text}}","seed":1,"level":1,"frameTime":0.016666668,"screen":[540,960]}""";
@@ -62,7 +62,7 @@ public sealed class OutsideFilesTests : IDisposable
                 break;
         }
 
-        var (code, output) = await GameProcess.RunAsync(root, "--headless", "--replay", path, "--data-dir", PathOf("data"));
+        var (code, output) = RunGame("--headless", "--replay", path, "--data-dir", PathOf("data"));
 
         Assert.True(code == Cragshot.Desktop.Launch.ExitCodes.Failure, $"exit {code}\n{output}");
         Assert.Contains(reason, output, StringComparison.Ordinal);
@@ -75,6 +75,13 @@ public sealed class OutsideFilesTests : IDisposable
         var previous = string.Empty;
         return payloads.Select(payload => RecordingLines.Seal(payload, previous, out previous)).ToArray();
     }
+
+    private (int Code, string Output) RunGame(params string[] arguments) =>
+        GameProcess.Run(arguments, root, start =>
+        {
+            start.Environment["HOME"] = root;
+            start.Environment.Remove("XDG_DATA_HOME");
+        }, timeoutMilliseconds: 120_000);
 
     private static void MakeFifo(string path)
     {

@@ -1,109 +1,62 @@
+using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 
 namespace Cragshot.Engine.Storage;
 
-/// <summary>What a path names once links are followed, found without opening it (opening a pipe waits for a writer).</summary>
-public enum FileKind
+/// <summary>What a path names on the file system, following links.</summary>
+public enum FileKindOf
 {
+    /// <summary>Nothing is there.</summary>
     Missing,
-    RegularFile,
+
+    /// <summary>A plain file with content.</summary>
+    Regular,
+
+    /// <summary>A folder.</summary>
     Folder,
 
-    /// <summary>A pipe, a device, a socket: something that is not a stored file of bytes.</summary>
-    Other,
+    /// <summary>A device, a named pipe or a socket: something that is not stored content.</summary>
+    Special,
 }
 
 /// <summary>
-/// Asks the file system what kind of entry a path names. The runtime's file APIs only say file or folder, and a
-/// pipe or a device passes for an empty file until it is opened, so the kind comes from the system itself.
+/// Tells regular files from devices and pipes, which the standard file API reports alike. On Linux and
+/// macOS it asks the runtime's own native shim (shipped with every .NET runtime there), whose status
+/// record has the same layout on both; Windows has no such entries in its file system.
 /// </summary>
-public static partial class FileKinds
+public static class FileKind
 {
+    private const int ModeOffset = 4;
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
     private const int FolderType = 0x4000;
-    private const int NoSuchEntry = 2;
-    private const int NotAFolder = 20;
 
-    // statx's buffer has one layout on every Linux architecture (the mode is a u16 at byte 28); struct stat
-    // on macOS keeps the mode as a u16 at byte 4 on both of its architectures.
-    private const int StatxBufferBytes = 256;
-    private const int StatxModeOffset = 28;
-    private const int CurrentFolder = -100;
-    private const uint StatxType = 0x1;
-    private const int MacStatBufferBytes = 256;
-    private const int MacStatModeOffset = 4;
+    // Larger than the shim's status record on any version, so it is never written past.
+    private const int StatusBytes = 512;
 
-    public static FileKind Of(string path)
+    public static FileKindOf Of(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        if (OperatingSystem.IsWindows())
         {
-            try
-            {
-                return OfUnix(path);
-            }
-            catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
-            {
-                // A C library without the call: fall back on what the runtime can tell.
-            }
+            return Directory.Exists(path) ? FileKindOf.Folder : File.Exists(path) ? FileKindOf.Regular : FileKindOf.Missing;
         }
 
-        return OfPortable(path);
-    }
-
-    private static FileKind OfUnix(string path)
-    {
-        var buffer = new byte[Math.Max(StatxBufferBytes, MacStatBufferBytes)];
-        int result;
-        int offset;
-        if (OperatingSystem.IsLinux())
+        var status = new byte[StatusBytes];
+        if (Stat(path, status) != 0)
         {
-            result = Statx(CurrentFolder, path, 0, StatxType, buffer);
-            offset = StatxModeOffset;
-        }
-        else
-        {
-            result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? MacStatIntel(path, buffer) : MacStat(path, buffer);
-            offset = MacStatModeOffset;
+            return FileKindOf.Missing;
         }
 
-        if (result != 0)
+        return (BinaryPrimitives.ReadInt32LittleEndian(status.AsSpan(ModeOffset)) & TypeMask) switch
         {
-            var error = Marshal.GetLastPInvokeError();
-            return error is NoSuchEntry or NotAFolder ? FileKind.Missing : OfPortable(path);
-        }
-
-        var mode = BitConverter.ToUInt16(buffer, offset) & TypeMask;
-        return mode switch
-        {
-            RegularType => FileKind.RegularFile,
-            FolderType => FileKind.Folder,
-            _ => FileKind.Other,
+            RegularType => FileKindOf.Regular,
+            FolderType => FileKindOf.Folder,
+            _ => FileKindOf.Special,
         };
     }
 
-    private static FileKind OfPortable(string path)
-    {
-        if (Directory.Exists(path))
-        {
-            return FileKind.Folder;
-        }
-
-        if (!File.Exists(path))
-        {
-            return FileKind.Missing;
-        }
-
-        return File.GetAttributes(path).HasFlag(FileAttributes.Device) ? FileKind.Other : FileKind.RegularFile;
-    }
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Statx(int folder, string path, int flags, uint mask, [Out] byte[] buffer);
-
-    [LibraryImport("libc", EntryPoint = "stat", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int MacStat(string path, [Out] byte[] buffer);
-
-    [LibraryImport("libc", EntryPoint = "stat$INODE64", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int MacStatIntel(string path, [Out] byte[] buffer);
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", ExactSpelling = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] status);
 }

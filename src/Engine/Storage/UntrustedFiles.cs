@@ -43,10 +43,10 @@ public static class UntrustedFiles
         ArgumentNullException.ThrowIfNull(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
         bytes = [];
-        FileKind kind;
+        FileKindOf kind;
         try
         {
-            kind = FileKinds.Of(path);
+            kind = FileKind.Of(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -55,11 +55,11 @@ public static class UntrustedFiles
 
         switch (kind)
         {
-            case FileKind.Missing:
+            case FileKindOf.Missing:
                 return new FileRead(FileReadOutcome.Missing, "it does not exist");
-            case FileKind.Folder:
+            case FileKindOf.Folder:
                 return new FileRead(FileReadOutcome.NotARegularFile, "it is a folder, not a file");
-            case FileKind.Other:
+            case FileKindOf.Special:
                 return new FileRead(FileReadOutcome.NotARegularFile, "it is not a regular file (a pipe or a device, say)");
         }
 
