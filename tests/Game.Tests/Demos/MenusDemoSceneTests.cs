@@ -21,16 +21,15 @@ public sealed class MenusDemoSceneTests : IDisposable
     [Fact]
     public void EveryButtonCaptionFitsItsButtonOnOneLineOrTwo()
     {
-        Cragshot.Game.Tests.Support.WideTypeface.Use(run.Runtime);
+        WideTypeface.Use(run.Runtime);
         run.Step(2);
         var captions = EngineObject.FindObjectsByType<Label>().Where(label => label.GameObject.Name == "Label" && label.Transform.Parent?.GameObject.Name == "Caption").ToList();
         Assert.True(captions.Count >= 12, $"{captions.Count} captions");
         foreach (var caption in captions)
         {
-            Cragshot.Game.Tests.Support.WideTypeface.AssertFits(caption, caption.Text);
+            WideTypeface.AssertFits(caption, caption.Text);
         }
     }
-
 
     [Fact]
     public void EveryMenuOpensWithItsOwnKindAndComesBackWithTheBlockerUpOnlyMeanwhile()

@@ -39,6 +39,8 @@ public sealed class SavesDemoTests : IDisposable
 
         public IReadOnlyList<LogEntry> Problems => run.Problems;
 
+        public GameRun Run => run;
+
         public SavesDemo Demo => EngineObject.FindFirstObjectByType<SavesDemo>()!;
 
         public GearItem Item(string name) => Demo.store!.GetElementByName(name)!;
@@ -61,14 +63,14 @@ public sealed class SavesDemoTests : IDisposable
     public void EachPackedSwitchShowsItsWordBesideTheKnobNotUnderIt()
     {
         using var start = new Start(folder);
-        WideTypeface.Use(start.Host.Runtime);
+        WideTypeface.Use(start.Run.Runtime);
         foreach (var name in new[] { "Rope", "Quickdraws", "Chalk bag", "Harness" })
         {
             var toggle = EngineObject.FindObjectsByType<BrimvaleTools.Widgets.NiceToggle>().Single(t => t.GameObject.Name == name + " Packed");
             foreach (var packed in new[] { !toggle.value, toggle.value })
             {
                 start.Tap(name + " Packed");
-                start.Host.StepSeconds(1f);
+                start.Run.StepSeconds(1f);
                 Assert.Equal(packed, toggle.value);
                 Assert.Equal(packed ? "PACKED" : "HOME", toggle.text!.Text);
                 WideTypeface.AssertFits(toggle.text, $"{name} {toggle.text.Text}");
