@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using Cragshot.Desktop.Audio;
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Desktop.Hosting;
+using Cragshot.Desktop.Launch;
 using Cragshot.Engine.Audio.Mixing;
 
 namespace Cragshot.Desktop.Tests;
@@ -71,15 +72,15 @@ public sealed class AudioOutTests : IDisposable
     }
 
     [Fact]
-    public void AnUnwritableRecordingIsReportedAndTheRunGoesOn()
+    public void AnUnwritableRecordingIsReportedOnceTheRunGoesOnAndItsCodeIsGiven()
     {
         Directory.CreateDirectory(folder);
         var blocked = Path.Combine(folder, "file");
         File.WriteAllText(blocked, "not a folder");
         var options = CommandLineParser.Parse(["--headless", "--frames", "10", "--data-dir", Path.Combine(folder, "data"), "--audio-out", Path.Combine(blocked, "run.wav")], out _);
 
-        Assert.Equal(0, HeadlessRunner.Run(options));
-        Assert.Contains(File.ReadAllLines(Path.Combine(folder, "data", "log.txt")), line => line.Contains("Cannot record the sound", StringComparison.Ordinal));
+        Assert.Equal(ExitCodes.AudioOutFailed, HeadlessRunner.Run(options));
+        Assert.Single(File.ReadAllLines(Path.Combine(folder, "data", "log.txt")), line => line.Contains("Cannot record the sound", StringComparison.Ordinal));
     }
 
     private static (int Channels, int Rate, short[] Samples) ReadWav(string path)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Cragshot.Desktop.Launch;
 using Cragshot.Engine.Storage;
 
@@ -122,38 +121,15 @@ public sealed class CommandLineFailureTests : IDisposable
         Assert.Single(output.Split('\n'), line => line.Contains("level 1: won", StringComparison.Ordinal));
     }
 
-    private (int Code, string Output) RunGame(string[] arguments, bool withoutDisplay = false)
-    {
-        var start = new ProcessStartInfo("dotnet")
+    private (int Code, string Output) RunGame(string[] arguments, bool withoutDisplay = false) =>
+        GameProcess.Run(arguments, Launch, start =>
         {
-            WorkingDirectory = Launch,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Cragshot.dll"));
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        start.Environment["HOME"] = Home;
-        start.Environment.Remove("XDG_DATA_HOME");
-        if (withoutDisplay)
-        {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
-        }
-
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not exit within 60 s");
-        }
-
-        return (process.ExitCode, output.Result + error.Result);
-    }
+            start.Environment["HOME"] = Home;
+            start.Environment.Remove("XDG_DATA_HOME");
+            if (withoutDisplay)
+            {
+                start.Environment.Remove("DISPLAY");
+                start.Environment.Remove("WAYLAND_DISPLAY");
+            }
+        });
 }

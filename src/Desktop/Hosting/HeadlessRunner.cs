@@ -78,18 +78,15 @@ internal static class HeadlessRunner
             Console.CancelKeyPress -= onCancel;
         }
 
-        if (InputRecorder.Of(runtime) is { } inputRecorder)
+        var inputRecorder = InputRecorder.Of(runtime);
+        if (inputRecorder is not null)
         {
             inputRecorder.Finish();
             Console.WriteLine(ReplayRunner.PoseLine());
         }
 
         // An autoplay run succeeds only when it played every level it was asked for and won them all.
-        if (AutoplayPlayer.Of(runtime) is { } autoplay)
-        {
-            return autoplay.ExitCode == 0 ? ExitCodes.Success : ExitCodes.Failure;
-        }
-
-        return ExitCodes.Success;
+        var code = AutoplayPlayer.Of(runtime) is { } autoplay && autoplay.ExitCode != 0 ? ExitCodes.Failure : ExitCodes.Success;
+        return RunOutputs.Finish(code, options, inputRecorder, recorder, RunTrack.Of(runtime));
     }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Desktop.Launch;
 using Cragshot.Desktop.Rendering;
@@ -41,7 +40,7 @@ internal static class LevelPreviewRunner
         if (!VirtualScreen.DisplayAvailable)
         {
             Console.WriteLine($"Only the plans were written: the rendered pictures need a window, and {screenProblem}. Install Xvfb, or run under xvfb-run.");
-            return plans;
+            return ExitCodeFor(plans);
         }
 
         var windows = new RaylibWindowSystem();
@@ -51,13 +50,13 @@ internal static class LevelPreviewRunner
             if (!windows.Open(320, 320, "Cragshot level previews", ConfigFlags.HiddenWindow))
             {
                 Console.WriteLine("Only the plans were written: the window the rendered pictures are drawn in cannot be opened: " + WindowFailure.Describe(windows.Messages, Environment.GetEnvironmentVariable("MESA_GL_VERSION_OVERRIDE")));
-                return plans;
+                return ExitCodeFor(plans);
             }
 
             try
             {
                 var rendered = DrawAll(options, outputFolder, dataFolder, screen);
-                return plans == ExitCodes.Success ? rendered : plans;
+                return ExitCodeFor((LevelPreviewOutcome)Math.Max((int)plans, (int)rendered));
             }
             finally
             {
@@ -71,7 +70,7 @@ internal static class LevelPreviewRunner
         }
     }
 
-    private static int DrawAll(CommandLineOptions options, string outputFolder, string dataFolder, VirtualScreen? screen)
+    private static LevelPreviewOutcome DrawAll(CommandLineOptions options, string outputFolder, string dataFolder, VirtualScreen? screen)
     {
         using var host = new HeadlessHost(new RuntimeOptions
         {
@@ -94,6 +93,7 @@ internal static class LevelPreviewRunner
         Console.WriteLine($"Drawing {count} level previews of {source.Folder ?? "the built-in levels"} with the game's renderer in a hidden window{(screen is null ? string.Empty : $" on virtual screen {screen.Display}")}.");
         using var renderer = new FrameRenderer(runtime, FontLibrary.StartLoading());
         var failed = 0;
+        var unwritten = 0;
         for (var level = 0; level < count; level++)
         {
             if (LevelOverview.Show(host, level) is not { } shown)
@@ -103,28 +103,36 @@ internal static class LevelPreviewRunner
                 continue;
             }
 
-            var path = Path.Combine(outputFolder, $"{level + 1:00}-{FileNamePart(shown.Id)}.png");
-            if (Draw(runtime, renderer, shown, path))
+            var path = Path.Combine(outputFolder, $"{level + 1:00}-{LevelPreviews.FileNamePart(shown.Id)}.png");
+            if (Draw(runtime, renderer, shown, path, out var problem))
             {
                 Console.WriteLine($"Level {level + 1}: {path} ({shown.Width}x{shown.Height})");
             }
             else
             {
-                Console.WriteLine($"Level {level + 1}: {path} could not be written.");
-                failed++;
+                Console.WriteLine($"Level {level + 1}: {path} could not be written: {problem}");
+                unwritten++;
             }
         }
 
-        return failed == 0 && source.Problems.Count == 0 ? ExitCodes.Success : ExitCodes.Failure;
+        return unwritten > 0 ? LevelPreviewOutcome.PictureUnwritten : failed == 0 && source.Problems.Count == 0 ? LevelPreviewOutcome.Written : LevelPreviewOutcome.LevelRefused;
     }
 
-    private static bool Draw(Runtime runtime, FrameRenderer renderer, LevelOverviewPicture picture, string path)
+    private static int ExitCodeFor(LevelPreviewOutcome outcome) => outcome switch
+    {
+        LevelPreviewOutcome.Written => ExitCodes.Success,
+        LevelPreviewOutcome.LevelRefused => ExitCodes.Failure,
+        _ => ExitCodes.PreviewFolderUnusable,
+    };
+
+    private static bool Draw(Runtime runtime, FrameRenderer renderer, LevelOverviewPicture picture, string path, out string? problem)
     {
         var (width, height) = (picture.Width, picture.Height);
         var camera = Camera.AllCameras.FirstOrDefault(c => c.IsActiveAndEnabled && c.GameObject.Name == LevelOverview.CameraName);
         var drawWidth = width * Supersampling;
         var drawHeight = height * Supersampling;
         var target = Raylib.LoadRenderTexture(drawWidth, drawHeight);
+        problem = null;
         try
         {
             Raylib.BeginDrawing();
@@ -161,7 +169,12 @@ internal static class LevelPreviewRunner
             {
                 Raylib.ImageFlipVertical(ref image);
                 Raylib.ImageResize(ref image, width, height);
-                return Raylib.ExportImage(image, path);
+                if (!PngExport.Write(image, path, out problem))
+                {
+                    return false;
+                }
+
+                return true;
             }
             finally
             {
@@ -191,17 +204,6 @@ internal static class LevelPreviewRunner
             problem = exception.Message;
             return false;
         }
-    }
-
-    private static string FileNamePart(string id)
-    {
-        var name = new StringBuilder(id.Length);
-        foreach (var character in id)
-        {
-            name.Append(char.IsAsciiLetterOrDigit(character) || character is '-' or '_' ? char.ToLowerInvariant(character) : '-');
-        }
-
-        return name.Length > 0 ? name.ToString() : "level";
     }
 
     private static void TryDelete(string folder)

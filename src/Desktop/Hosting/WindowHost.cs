@@ -31,6 +31,8 @@ internal sealed class WindowHost : IDisposable
     private readonly FrameMeter meter;
     private readonly string? libraryFolder;
     private readonly WavRecorder? recorder;
+    private readonly InputRecorder? inputRecorder;
+    private readonly RunTrack? runTrack;
     private readonly WindowReplay? replay;
     private readonly bool sceneFound;
     private bool disposed;
@@ -42,6 +44,8 @@ internal sealed class WindowHost : IDisposable
         this.options = options;
         runtime = build.Runtime!;
         recorder = build.Recorder;
+        inputRecorder = InputRecorder.Of(runtime);
+        runTrack = RunTrack.Of(runtime);
         sceneFound = build.SceneFound;
         this.libraryFolder = libraryFolder;
         this.replay = replay is not null && options.ReplayPath is { } path ? new WindowReplay(replay, path) : null;
@@ -149,10 +153,17 @@ internal sealed class WindowHost : IDisposable
             }
         }
 
-        using (host)
+        int code;
+        try
         {
-            return host.RunGame(comparison);
+            code = host.RunGame(comparison);
         }
+        finally
+        {
+            host.Dispose();
+        }
+
+        return RunOutputs.Finish(code, options, host.inputRecorder, host.recorder, host.runTrack, host.screenshots.AllSaved);
     }
 
     public void Dispose()
@@ -290,10 +301,9 @@ internal sealed class WindowHost : IDisposable
         }
 
         Log.Info($"Window loop ended after {frames} frames; shutting down.");
-        if (options.ScreenshotPath is { } asked && !screenshots.AskedSaved)
+        if (options.ScreenshotPath is { } asked && !screenshots.AskedSaved && !screenshots.AnyFailed)
         {
-            Log.Error($"The screenshot {asked} was not written.");
-            return ExitCodes.ScreenshotFailed;
+            Log.Error($"The screenshot {asked} was not written: the run ended before its frame.");
         }
 
         return ExitCodes.Success;
@@ -404,7 +414,8 @@ internal sealed class WindowHost : IDisposable
         }
 
         runtime.Screen.SetSize(viewport.Width, viewport.Height);
-        var focused = Raylib.IsWindowFocused();
+        // A minimised window counts as away even where the system leaves it the focus.
+        var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (focused != runtime.Application.IsFocused)
         {
             Log.Info(focused ? "Window focused." : "Window lost focus.");

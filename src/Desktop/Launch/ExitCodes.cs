@@ -12,6 +12,8 @@ internal static class ExitCodes
     public const int NoWindow = 6;
     public const int ScreenshotFailed = 7;
     public const int PreviewFolderUnusable = 8;
+    public const int RecordingFailed = 9;
+    public const int AudioOutFailed = 10;
     public const int UnexpectedError = 70;
 
     /// <summary>The codes and what each means, in the order <c>--help</c> shows them.</summary>
@@ -24,8 +26,10 @@ internal static class ExitCodes
         (DataFolderUnusable, "the data folder cannot be created or used"),
         (DataFolderInUse, "another Cragshot is running with the same data folder"),
         (NoWindow, "no window could be opened (no display, no OpenGL, or an OpenGL too old)"),
-        (ScreenshotFailed, "the --screenshot picture could not be written"),
-        (PreviewFolderUnusable, "the --preview-levels folder cannot be created or written"),
+        (ScreenshotFailed, "a screenshot (the --screenshot picture, or one asked for with F12) could not be written"),
+        (PreviewFolderUnusable, "the --preview-levels folder cannot be created or written, or a picture could not be written into it"),
+        (RecordingFailed, "the --record recording, or one saved with F9, could not be written in full"),
+        (AudioOutFailed, "the --audio-out sound file could not be written in full"),
         (UnexpectedError, "the game stopped on an unexpected error (details in log.txt in the data folder)"),
     ];
 }

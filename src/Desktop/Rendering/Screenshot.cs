@@ -6,29 +6,16 @@ namespace Cragshot.Desktop.Rendering;
 /// <summary>Saves what has been drawn so far this frame (call before the frame is shown).</summary>
 internal static class Screenshot
 {
+    /// <summary>Writes the frame to <paramref name="path"/>; false, with one log line saying why, when the whole picture could not be written.</summary>
     public static bool Save(string path)
     {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot create the folder for screenshot {path}: {exception.Message}");
-            return false;
-        }
-
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, path))
+            if (!PngExport.Write(image, path, out var problem))
             {
-                Log.Error($"Could not write screenshot {path}.");
+                Log.Error($"Could not write screenshot {path}: {problem}");
                 return false;
             }
         }

@@ -25,8 +25,14 @@ internal sealed class WindowScreenshots
         sweeper = new RaylibScreenshotSweeper(raylibFolder);
     }
 
-    /// <summary>False when --screenshot was given and its picture has not been written.</summary>
+    /// <summary>True once the --screenshot picture has been written.</summary>
     public bool AskedSaved { get; private set; }
+
+    /// <summary>True when a picture could not be written (the failure has been logged).</summary>
+    public bool AnyFailed { get; private set; }
+
+    /// <summary>Every picture asked for, by F12 or --screenshot, was written.</summary>
+    public bool AllSaved => !AnyFailed && (askedPath is null || AskedSaved);
 
     /// <summary>Call before the frame's tick: decides whether this frame is saved.</summary>
     public void BeforeFrame(Runtime runtime, bool lastFrame)
@@ -50,6 +56,7 @@ internal sealed class WindowScreenshots
 
         pending = null;
         var saved = Screenshot.Save(path);
+        AnyFailed |= !saved;
         AskedSaved |= saved && string.Equals(path, askedPath, StringComparison.Ordinal);
     }
 }

@@ -1,17 +1,31 @@
 using System.Globalization;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Hosting;
+using Cragshot.Engine.Storage;
 
 namespace Cragshot.Game.Levels;
+
+/// <summary>How writing the previews went, worst first where several apply.</summary>
+public enum LevelPreviewOutcome
+{
+    /// <summary>Every level was read and every picture written.</summary>
+    Written,
+
+    /// <summary>A level file was refused; the pictures of the others were written.</summary>
+    LevelRefused,
+
+    /// <summary>A picture could not be written in full (its name keeps what it held before).</summary>
+    PictureUnwritten,
+}
 
 /// <summary>Writes a <see cref="LevelPreview"/> PNG for every level file of a folder (or of the built-in levels), named by play order and id.</summary>
 public static class LevelPreviews
 {
     /// <summary>
     /// Writes the previews into <paramref name="outputFolder"/>, each name ending in <paramref name="nameSuffix"/>
-    /// before ".png"; 0 when every file could be drawn, 1 when one was refused or a picture could not be written.
+    /// before ".png". Each picture is written whole through a temporary file, so a full disk never leaves a cut one.
     /// </summary>
-    public static int Write(string? levelsFolder, string outputFolder, TextWriter output, string nameSuffix = "")
+    public static LevelPreviewOutcome Write(string? levelsFolder, string outputFolder, TextWriter output, string nameSuffix = "")
     {
         ArgumentNullException.ThrowIfNull(outputFolder);
         ArgumentNullException.ThrowIfNull(output);
@@ -28,7 +42,8 @@ public static class LevelPreviews
             output.WriteLine(problem);
         }
 
-        var failed = source.Problems.Count > 0;
+        var refused = source.Problems.Count > 0;
+        var unwritten = false;
         try
         {
             Directory.CreateDirectory(outputFolder);
@@ -36,7 +51,7 @@ public static class LevelPreviews
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             output.WriteLine($"Cannot write previews into {outputFolder}: {exception.Message}");
-            return 1;
+            return LevelPreviewOutcome.PictureUnwritten;
         }
 
         for (var i = 0; i < set.Entries.Count; i++)
@@ -46,19 +61,34 @@ public static class LevelPreviews
                 continue;
             }
 
-            var path = Path.Combine(outputFolder, string.Create(CultureInfo.InvariantCulture, $"{i + 1:00}-{level.Id}{nameSuffix}.png"));
-            try
+            var path = Path.Combine(outputFolder, string.Create(CultureInfo.InvariantCulture, $"{i + 1:00}-{FileNamePart(level.Id)}{nameSuffix}.png"));
+            if (OutputFile.WriteWhole(path, stream => PngWriter.Write(LevelPreview.Draw(level), stream), out var problem))
             {
-                PngWriter.Write(LevelPreview.Draw(level), path);
                 output.WriteLine($"wrote {path} ({level.FileName})");
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            else
             {
-                output.WriteLine($"Cannot write {path}: {exception.Message}");
-                failed = true;
+                output.WriteLine($"Cannot write {path}: {problem}");
+                unwritten = true;
             }
         }
 
-        return failed ? 1 : 0;
+        return unwritten ? LevelPreviewOutcome.PictureUnwritten : refused ? LevelPreviewOutcome.LevelRefused : LevelPreviewOutcome.Written;
+    }
+
+    /// <summary>
+    /// The level's id as part of a file name: letters and digits in lower case, '-' and '_' kept, anything else
+    /// a '-', so an id such as "../x" names a file in the preview folder and nowhere else.
+    /// </summary>
+    public static string FileNamePart(string id)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        var name = new System.Text.StringBuilder(id.Length);
+        foreach (var character in id)
+        {
+            name.Append(char.IsAsciiLetterOrDigit(character) || character is '-' or '_' ? char.ToLowerInvariant(character) : '-');
+        }
+
+        return name.Length > 0 ? name.ToString() : "level";
     }
 }

@@ -1,26 +1,36 @@
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
+using Cragshot.Engine.Storage;
 
 namespace Cragshot.Game.Replays;
 
 /// <summary>
 /// Writes what the player gives the game each frame into a recording, right after the frame's input is in,
-/// so whatever fills the input (the window, a script, the autoplay player) is recorded the same way.
+/// so whatever fills the input (the window, a script, the autoplay player) is recorded the same way. The file
+/// takes its name only when the recording is finished; a write that fails stops the recording with one log
+/// line and the run goes on.
 /// </summary>
 public sealed class InputRecorder : IFrameSystem, IDisposable
 {
     private readonly RecordingWriter writer;
+    private readonly OutputFile file;
+    private readonly Action<Stream> writeFrame;
     private readonly InputFrame frame = new();
     private readonly string path;
     private double lastRealtime;
     private bool finished;
 
-    private InputRecorder(RecordingWriter writer, string path, double start)
+    private InputRecorder(RecordingWriter writer, OutputFile file, double start)
     {
         this.writer = writer;
-        this.path = path;
+        this.file = file;
+        path = file.Path;
         lastRealtime = start;
+        writeFrame = _ => writer.Write(frame);
     }
+
+    /// <summary>True once the finished recording is under its name.</summary>
+    public bool Saved => file.Committed;
 
     public static InputRecorder? Of(Runtime runtime) => runtime?.TryGetService<InputRecorder>();
 
@@ -29,19 +39,22 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(path);
-        StreamWriter output;
-        try
+        if (OutputFile.Create(path, out var problem) is not { } file)
         {
-            output = new StreamWriter(path, append: false);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"The run cannot be recorded into {path}: {exception.Message}");
+            Log.Error($"The run cannot be recorded into {path}: {problem}");
             return null;
         }
 
         var header = RecordingHeader.ForRun(runtime, frameTime, seed);
-        var recorder = new InputRecorder(new RecordingWriter(output, header), path, runtime.Time.RealtimeSinceStartup);
+        RecordingWriter? writer = null;
+        if (!file.TryWrite(stream => writer = new RecordingWriter(new StreamWriter(stream, leaveOpen: true), header)) || writer is null)
+        {
+            Log.Error($"The run cannot be recorded into {path}: {file.Problem}");
+            file.Dispose();
+            return null;
+        }
+
+        var recorder = new InputRecorder(writer, file, runtime.Time.RealtimeSinceStartup);
         runtime.SetService(recorder);
         runtime.AddSystem(FramePhase.AfterInput, recorder);
 
@@ -60,17 +73,16 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         }
 
         finished = true;
-        try
+        if (file.TryWrite(_ => writer.Finish()) && file.Commit())
         {
-            writer.Finish();
             Log.Info($"Recorded {writer.FrameCount} frames into {path}; pose hash {PoseHash.Compute(out var bodies)} over {bodies} bodies.");
         }
-        catch (IOException exception)
+        else
         {
-            Log.Error($"The recording {path} could not be finished: {exception.Message}");
+            Log.Error($"The recording {path} could not be finished: {file.Problem}");
         }
 
-        writer.Dispose();
+        file.Dispose();
     }
 
     public void Dispose() => Finish();
@@ -85,13 +97,10 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         var now = runtime.Time.RealtimeSinceStartup;
         InputCapture.Read(runtime, now - lastRealtime, frame);
         lastRealtime = now;
-        try
+        if (!file.TryWrite(writeFrame))
         {
-            writer.Write(frame);
-        }
-        catch (IOException exception)
-        {
-            Log.Error($"Recording into {path} stopped: {exception.Message}");
+            Log.Error($"Recording into {path} stopped: {file.Problem}");
+            file.Dispose();
             finished = true;
         }
     }

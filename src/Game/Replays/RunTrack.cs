@@ -31,6 +31,9 @@ public sealed class RunTrack : IFrameSystem
 
     public int FrameCount => frames.Count;
 
+    /// <summary>True when an F9 recording could not be written (the failure has been logged).</summary>
+    public bool SaveFailed { get; private set; }
+
     public static RunTrack? Of(Runtime runtime) => runtime?.TryGetService<RunTrack>();
 
     /// <summary>Starts keeping <paramref name="runtime"/>'s input; call before the first scene loads.</summary>
@@ -103,6 +106,7 @@ public sealed class RunTrack : IFrameSystem
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            SaveFailed = true;
             Log.Error($"F9: the recording could not be saved: {exception.Message}");
         }
     }

@@ -99,7 +99,7 @@ public sealed class LevelFolderTests : IDisposable
         Write("walled.json", Walled);
         var previews = Path.Combine(folder, "previews");
 
-        Assert.Equal(0, LevelPreviews.Write(folder, previews, new StringWriter()));
+        Assert.Equal(LevelPreviewOutcome.Written, LevelPreviews.Write(folder, previews, new StringWriter()));
         Assert.Equal(["01-reach.png", "02-walled.png"], Directory.GetFiles(previews).Select(Path.GetFileName).Order());
 
         // Wall 8 m wide and 15.5 m high, 40 pixels a metre, with margins and the ground below.
