@@ -34,12 +34,13 @@ internal sealed class WindowHost : IDisposable
     private readonly InputRecorder? inputRecorder;
     private readonly RunTrack? runTrack;
     private readonly WindowReplay? replay;
+    private readonly WindowMode windowMode;
     private readonly bool sceneFound;
     private bool disposed;
     private bool stopRequested;
     private GameViewport lastViewport;
 
-    private WindowHost(CommandLineOptions options, GameBuild build, string? libraryFolder, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading, Recording? replay)
+    private WindowHost(CommandLineOptions options, GameBuild build, string? libraryFolder, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading, Recording? replay, WindowPlacement? placement)
     {
         this.options = options;
         runtime = build.Runtime!;
@@ -50,6 +51,7 @@ internal sealed class WindowHost : IDisposable
         this.libraryFolder = libraryFolder;
         this.replay = replay is not null && options.ReplayPath is { } path ? new WindowReplay(replay, path) : null;
         SetUpWindow(options, measuring: options.MeasureFrames is not null);
+        windowMode = new WindowMode(runtime, options.DataFolder, options.Fullscreen, placement);
         var viewport = CurrentViewport();
         runtime.Screen.SetSize(viewport.Width, viewport.Height);
         runtime.Screen.DisplayWidth = Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
@@ -102,6 +104,14 @@ internal sealed class WindowHost : IDisposable
         StartupTimeline.Mark("main");
         var fontLoading = FontLibrary.StartLoading();
         _ = SDKSetup.PrepareInBackground();
+        // The window opens at the size it was last left at, unless the command line names one; measured and
+        // replayed runs keep the size they are given, so they compare like with like.
+        var placement = WindowPlacement.Read(options.DataFolder);
+        if (placement is not null && !options.SizeChosen && options.MeasureFrames is null && replay is null)
+        {
+            options = options with { Width = placement.Width, Height = placement.Height };
+        }
+
         var build = GameBuild.Start(options, replay);
         string? windowReport = null;
         int GiveUp()
@@ -142,7 +152,7 @@ internal sealed class WindowHost : IDisposable
                 Log.Info(windowReport);
             }
 
-            host = new WindowHost(options, build, windows.LibraryFolder, fontLoading, replay);
+            host = new WindowHost(options, build, windows.LibraryFolder, fontLoading, replay, placement);
         }
         finally
         {
@@ -174,6 +184,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         disposed = true;
+        windowMode.Save();
         runtime.Dispose();
         recorder?.Dispose();
         renderer.Dispose();
@@ -406,6 +417,7 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Fits the game's view to the window as it is now and passes on a change of focus; returns the view.</summary>
     private GameViewport FollowWindow()
     {
+        windowMode.Update();
         var viewport = CurrentViewport();
         if (viewport != lastViewport)
         {
