@@ -15,6 +15,12 @@ internal static class GameProcess
         };
         if (wrapper is not null)
         {
+            // A virtual display takes the first free number: a fixed one may be held by another run on the machine.
+            if (wrapper == "xvfb-run")
+            {
+                start.ArgumentList.Add("-a");
+            }
+
             start.ArgumentList.Add("dotnet");
         }
 
