@@ -15,9 +15,9 @@ internal static class GameProcess
         };
         if (wrapper is not null)
         {
-            // A virtual display takes the first free number: a fixed one may be held by another run on the machine.
             if (wrapper == "xvfb-run")
             {
+                // A free display number: another run on the machine may hold the default one.
                 start.ArgumentList.Add("-a");
             }
 
