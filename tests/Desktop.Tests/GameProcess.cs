@@ -15,6 +15,12 @@ internal static class GameProcess
         };
         if (wrapper is not null)
         {
+            if (wrapper == "xvfb-run")
+            {
+                // A free display number: another run on the machine may hold the default one.
+                start.ArgumentList.Add("-a");
+            }
+
             start.ArgumentList.Add("dotnet");
         }
 

@@ -37,7 +37,7 @@ public static class SceneTable
         new(AudioDemoScene.Name, 87, "the audio manager: music and effect channels", true, _ => AudioDemoScene.Build()),
         new(MenusDemoScene.Name, 88, "menus and their transitions", true, _ => MenusDemoScene.Build()),
         new(CameraDemoScene.Name, 89, "the camera manager: blends and shakes", true, _ => CameraDemoScene.Build()),
-        new(ShowcaseScene.Name, 90, "what the engine draws: lit shapes, lines and widgets", true, _ => ShowcaseScene.Build()),
+        new(ShowcaseScene.Name, 90, "what the engine draws: lit shapes, lines and widgets", true, DemoWayBack.Around(_ => ShowcaseScene.Build(), y: -196f)),
     ];
 
     /// <summary>The scenes <c>--help</c> shows, lowest build index first.</summary>

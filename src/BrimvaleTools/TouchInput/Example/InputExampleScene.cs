@@ -44,7 +44,7 @@ public static class InputExampleScene
         var canvas = canvasObject.Transform;
 
         var title = AddLabel(canvas, "Title", "Touch, hold, tap or swipe with one or more fingers", 48f, Alignment.MiddleCenter);
-        title.RectTransform.Place(Anchor.StretchTop, new Vector2(0f, -40f), new Vector2(-80f, 140f));
+        title.RectTransform.Place(Anchor.StretchTop, new Vector2(0f, -40f), new Vector2(-440f, 140f));
 
         // Something that catches touches, so the over-interface flag has something to report.
         var patch = new GameObject("Interface patch", canvas);
@@ -61,12 +61,16 @@ public static class InputExampleScene
         layout.ControlChildHeight = false;
         layout.ChildForceExpandHeight = false;
 
+        var gestures = AddLabel(canvas, "Last gesture", string.Empty, 40f, Alignment.MiddleCenter);
+        gestures.RectTransform.Place(Anchor.BottomCenter, new Vector2(0f, 380f), new Vector2(960f, 120f));
+
         var listenerObject = new GameObject(nameof(InputExample), canvas);
         RectTransform.Of(listenerObject).Stretch();
         var listener = listenerObject.AddComponent<InputExample>();
         listener.container = panels.Transform;
         listener.inputPanel_prefab = CreatePanelTemplate();
         listener.tapdislay = CreateTapTemplate();
+        listener.lastGesture = gestures;
     }
 
     private static GameObject CreatePanelTemplate()
