@@ -3,6 +3,7 @@ using BrimvaleTools.SimpleFeedbacks;
 using Cragshot.Engine.Timing;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Effects;
+using Cragshot.Game.Effects;
 using Cragshot.Game.Flow;
 
 namespace Cragshot.Game.Screens;
@@ -63,7 +64,7 @@ public sealed class FailBeat : CanvasController
         if (flash is not null)
         {
             var k = MathF.Max(0f, 1f - (_age / flashDuration));
-            flash.Color = flash.Color.WithAlpha(flashAlpha * k * k);
+            flash.Color = flash.Color.WithAlpha(flashAlpha * k * k * MotionComfort.FlashStrength);
             if (k <= 0f)
             {
                 flash.GameObject.SetActive(false);
