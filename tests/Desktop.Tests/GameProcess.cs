@@ -5,9 +5,9 @@ namespace Cragshot.Desktop.Tests;
 /// <summary>The built executable run as a player runs it, with its exit code and everything it printed.</summary>
 internal static class GameProcess
 {
-    public static (int Code, string Output) Run(IEnumerable<string> arguments, string workingDirectory, Action<ProcessStartInfo>? adjust = null, string? wrapper = null, int timeoutMilliseconds = 60_000)
+    public static (int Code, string Output) Run(IEnumerable<string> arguments, string workingDirectory, Action<ProcessStartInfo>? adjust = null, IReadOnlyList<string>? wrapper = null, int timeoutMilliseconds = 60_000)
     {
-        var start = new ProcessStartInfo(wrapper ?? "dotnet")
+        var start = new ProcessStartInfo(wrapper is null ? "dotnet" : wrapper[0])
         {
             WorkingDirectory = workingDirectory,
             RedirectStandardOutput = true,
@@ -15,10 +15,9 @@ internal static class GameProcess
         };
         if (wrapper is not null)
         {
-            if (wrapper == "xvfb-run")
+            foreach (var argument in wrapper.Skip(1))
             {
-                // A free display number: another run on the machine may hold the default one.
-                start.ArgumentList.Add("-a");
+                start.ArgumentList.Add(argument);
             }
 
             start.ArgumentList.Add("dotnet");

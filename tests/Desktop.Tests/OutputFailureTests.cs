@@ -60,7 +60,7 @@ public sealed class OutputFailureTests : IDisposable
     public void OnADiskThatFillsNoCutFileIsLeftAndEachOutputFailsWithItsCode()
     {
         Mount(Small, "16k");
-        var cases = new (string Name, string[] Arguments, int Code, string? Wrapper)[]
+        var cases = new (string Name, string[] Arguments, int Code, string[]? Wrapper)[]
         {
             ("recording", ["--headless", "--autoplay", "--levels", "1-3", "--record", Path.Combine(Small, "run.jsonl")], ExitCodes.RecordingFailed, null),
             ("sound", ["--headless", "--autoplay", "--levels", "1", "--audio-out", Path.Combine(Small, "run.wav")], ExitCodes.AudioOutFailed, null),
@@ -68,7 +68,7 @@ public sealed class OutputFailureTests : IDisposable
         };
         if (GameProcess.Installed("xvfb-run"))
         {
-            cases = [.. cases, ("screenshot", ["--frames", "20", "--screenshot", Path.Combine(Small, "shot.png")], ExitCodes.ScreenshotFailed, "xvfb-run")];
+            cases = [.. cases, ("screenshot", ["--frames", "20", "--screenshot", Path.Combine(Small, "shot.png")], ExitCodes.ScreenshotFailed, ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"])];
         }
 
         foreach (var (name, arguments, exitCode, wrapper) in cases)
@@ -119,7 +119,7 @@ public sealed class OutputFailureTests : IDisposable
         Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', arguments)}: {error}");
     }
 
-    private (int Code, string Output) Run(IEnumerable<string> arguments, string? wrapper = null) =>
+    private (int Code, string Output) Run(IEnumerable<string> arguments, string[]? wrapper = null) =>
         GameProcess.Run([.. arguments, "--data-dir", Data], root, wrapper: wrapper, timeoutMilliseconds: 120_000);
 
     /// <summary>A test that mounts a small disk, which only the superuser may do.</summary>

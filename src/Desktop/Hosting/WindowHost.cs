@@ -56,7 +56,7 @@ internal sealed class WindowHost : IDisposable
         runtime.Screen.SetSize(viewport.Width, viewport.Height);
         runtime.Screen.DisplayWidth = Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
         renderer = new FrameRenderer(runtime, fontLoading);
-        screenshots = new WindowScreenshots(ScreenshotFolder(options), options.ScreenshotPath, libraryFolder ?? ScreenshotFolder(options));
+        screenshots = new WindowScreenshots(options.ScreenshotFolder, options.ScreenshotPath, libraryFolder ?? options.ScreenshotFolder);
         meter = new FrameMeter(renderer.Counters, logTimeline: options.Verbose);
         StartupTimeline.Mark("renderer");
     }
@@ -277,8 +277,6 @@ internal sealed class WindowHost : IDisposable
             Raylib.ToggleFullscreen();
         }
     }
-
-    private static string ScreenshotFolder(CommandLineOptions options) => Path.Combine(options.DataFolder, "screenshots");
 
     private static GameViewport CurrentViewport() => GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
