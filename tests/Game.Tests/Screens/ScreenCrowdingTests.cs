@@ -60,4 +60,37 @@ public sealed class ScreenCrowdingTests
         Assert.True(WideTypeface.Overlap(card, gun) == 0f, $"card {card} over crossbow {gun}");
         Assert.True(WideTypeface.Overlap(Grown(card, 1f + (gap / card.Width)), climber) == 0f, $"card {card} over climber {climber}");
     }
+
+    // The camera climbs with the climber, so the finish ledge passes through the top strip of the playing
+    // screen on every level: its chests must stand beside the level label and the two buttons, not behind them.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(6)]
+    [InlineData(13)]
+    public void TheLedgeChestsPassBesideTheLevelLabelNotBehindIt(int level)
+    {
+        using var run = new GameRun(runtime => runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, level), options: new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        run.Step(3);
+        run.Game.OnFirstInput();
+        run.Step(3);
+
+        var label = GameCanvas.Instance!.levelIndexText!;
+        Assert.True(GameCanvas.Instance.IsDisplayed());
+        var measurer = UserInterfaceSystem.For(run.Runtime).TextMeasurer;
+        var box = label.RectTransform.ScreenRect;
+        var scale = box.Width / label.RectTransform.Rect.Width;
+        var textWidth = measurer.MeasureWidth(label.Text, label.ResolvedFontSize, label.Bold) * scale;
+        var (textLeft, textRight) = (box.Center.X - (textWidth / 2f), box.Center.X + (textWidth / 2f));
+        var buttons = GameCanvas.Instance.panel!.GameObject.GetComponentsInChildren<Cragshot.Engine.UserInterface.Widgets.Button>().Select(b => RectTransform.Of(b).ScreenRect).ToList();
+        Assert.Equal(2, buttons.Count);
+
+        foreach (var chest in Cragshot.Game.Hazards.FinishLine.Instance!.chestControllers)
+        {
+            var seen = ScreenBox(chest.Transform);
+            var clearOfText = seen.XMax <= textLeft - 8f || seen.XMin >= textRight + 8f;
+            Assert.True(clearOfText, $"{label.Text} ({textLeft}-{textRight}) behind chest {seen.XMin}-{seen.XMax}");
+            Assert.All(buttons, button => Assert.True(seen.XMax <= button.XMin || seen.XMin >= button.XMax, $"button {button} behind chest {seen.XMin}-{seen.XMax}"));
+        }
+    }
 }
