@@ -69,6 +69,11 @@ internal static class GameLauncher
             // A read-only folder, say: the game still runs, and the preferences say that progress is not kept.
             Console.Error.WriteLine($"[Warning] The data folder cannot be locked: {problem}.");
         }
+        else
+        {
+            // This game owns the folder now, so every temporary file in it was left by a game that stopped mid-write.
+            DataFiles.RemoveStaleTemporaries(options.DataFolder);
+        }
 
         return RunGuarded(
             () => options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options),
