@@ -22,12 +22,19 @@ public static class InputExampleScene
 
     private static readonly string[] Captions = ["Finger", "Over interface", "Distance", "Hold (s)"];
 
-    /// <summary>Five fingers handled as single touches, so several panels can be seen at once.</summary>
+    /// <summary>
+    /// Five fingers handled as single touches, so several panels can be seen at once, and swipes from 200 px,
+    /// so a sideways swipe fits across a small window.
+    /// </summary>
     public static TouchManagerSettings CreateDemoSettings() => new()
     {
         Name = "TouchInputExampleSettings",
         MaxSimultaneousTouch = 5,
+        swipeMinLength = DemoSwipeMinLength,
     };
+
+    /// <summary>Shortest swipe the demo reports, in pixels.</summary>
+    public const float DemoSwipeMinLength = 200f;
 
     public static void Build()
     {
