@@ -24,16 +24,24 @@ public static class Log
         Write(LogType.Exception, $"{exception.GetType().Name}: {exception.Message}", context, exception.StackTrace ?? string.Empty);
     }
 
-    /// <summary>To the running game's log; before a runtime exists (or on a worker thread) to standard error, so nothing is lost.</summary>
+    /// <summary>
+    /// To the running game's log. A worker thread started under a runtime posts its line to that runtime's log,
+    /// which writes it at the end of the frame; with no runtime at all (before one exists) the line goes to
+    /// standard error, so nothing is lost.
+    /// </summary>
     private static void Write(LogType type, string message, object? context, string stackTrace = "")
     {
-        var logger = Runtime.TryCurrent?.Logger;
-        if (logger is null)
+        if (Runtime.TryCurrent is { } runtime)
+        {
+            runtime.Logger.Write(type, message, stackTrace, context);
+        }
+        else if (Runtime.OfThisFlow is { } owner)
+        {
+            owner.Logger.Post(type, message, stackTrace);
+        }
+        else
         {
             Console.Error.WriteLine(message);
-            return;
         }
-
-        logger.Write(type, message, stackTrace, context);
     }
 }
