@@ -31,13 +31,17 @@ public static class Log
     /// </summary>
     private static void Write(LogType type, string message, object? context, string stackTrace = "")
     {
-        if (Runtime.TryCurrent is { } runtime)
+        // A pooled thread can still hold the runtime an earlier piece of work ran there; the runtime this work was
+        // started under is the one it belongs to.
+        var here = Runtime.TryCurrent;
+        var startedUnder = Runtime.OfThisFlow;
+        if (here is not null && (startedUnder is null || ReferenceEquals(here, startedUnder)))
         {
-            runtime.Logger.Write(type, message, stackTrace, context);
+            here.Logger.Write(type, message, stackTrace, context);
         }
-        else if (Runtime.OfThisFlow is { } owner)
+        else if (startedUnder is not null)
         {
-            owner.Logger.Post(type, message, stackTrace);
+            startedUnder.Logger.Post(type, message, stackTrace);
         }
         else
         {

@@ -20,7 +20,8 @@ public sealed class WorkerThreadLogTests
 
         if (worker == "task")
         {
-            await Task.Run(() => Log.Warning(message));
+            // A thread of its own, as the game's workers use; a pooled one could be this test's own thread.
+            await Task.Factory.StartNew(() => Log.Warning(message), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
         else
         {
