@@ -56,7 +56,7 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        current = this;
+        MakeCurrent();
         Clock = options.Clock ?? new ManualClock();
         Logger = new Logger { EchoToConsole = options.EchoLogToConsole };
         Logger.RealTimeSource = () => Time.RealtimeSinceStartup;
