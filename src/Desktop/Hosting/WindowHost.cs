@@ -414,7 +414,8 @@ internal sealed class WindowHost : IDisposable
         }
 
         runtime.Screen.SetSize(viewport.Width, viewport.Height);
-        var focused = Raylib.IsWindowFocused();
+        // A minimised window counts as away even where the system leaves it the focus.
+        var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (focused != runtime.Application.IsFocused)
         {
             Log.Info(focused ? "Window focused." : "Window lost focus.");

@@ -231,10 +231,7 @@ public sealed class PreferenceStore
             return;
         }
 
-        if (File.Exists(path))
-        {
-            ReadFile(path);
-        }
+        ReadFile(path);
 
         if (!writesBlocked)
         {
@@ -244,24 +241,20 @@ public sealed class PreferenceStore
 
     private void ReadFile(string file)
     {
-        string text;
-        try
+        var read = UntrustedFiles.TryReadText(file, MaximumFileBytes, out var text);
+        switch (read.Outcome)
         {
-            var length = new FileInfo(file).Length;
-            if (length > MaximumFileBytes)
-            {
-                KeepAside(file, $"it is {length} bytes, more than the {MaximumFileBytes} a preferences file can be");
+            case FileReadOutcome.Missing:
                 return;
-            }
-
-            text = File.ReadAllText(file);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // Not a bad file, only one we may not read now: keep it as it is and write nothing over it.
-            writesBlocked = true;
-            Log.Error($"Preferences file {file} cannot be read ({exception.Message}); playing with defaults, and progress from this session will not be kept.");
-            return;
+            case FileReadOutcome.NotARegularFile:
+            case FileReadOutcome.TooLarge:
+                KeepAside(file, read.Reason);
+                return;
+            case FileReadOutcome.Unreadable:
+                // Not a bad file, only one we may not read now: keep it as it is and write nothing over it.
+                writesBlocked = true;
+                Log.Error($"Preferences file {file}: {read.Reason}; playing with defaults, and progress from this session will not be kept.");
+                return;
         }
 
         List<string> skipped;

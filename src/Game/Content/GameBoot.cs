@@ -22,6 +22,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MakeCurrent();
         GameMix.Apply(runtime);
+        PressSounds.Attach(runtime);
         SDKSetup.SetupSDK();
         SingletonAutoInitialize.RunStartupPass();
         SingletonAsset.RunStartupPass();

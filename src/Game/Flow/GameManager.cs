@@ -75,7 +75,7 @@ public sealed class GameManager : Component
     /// <summary>True once this level has been lost; the restart is then under way.</summary>
     public bool HasLost => _hasLost;
 
-    /// <summary>True while the settings screen is open.</summary>
+    /// <summary>True while the settings screen is open or the window is away (<see cref="FocusPause"/>).</summary>
     public bool IsPaused
     {
         get => _isPaused;

@@ -25,19 +25,19 @@ public static class LevelCheck
             var own = problems.Where(line => IsAbout(line, name)).ToList();
             if (own.Count == 0)
             {
-                output.WriteLine($"ok {name}");
+                output.WriteLine($"ok {LevelMessages.Printable(name)}");
             }
 
             foreach (var line in own)
             {
-                output.WriteLine(line);
+                output.WriteLine(LevelMessages.Printable(line));
             }
         }
 
         // Problems that name no file of the folder (a missing sequence file, a folder that cannot be read).
         foreach (var line in problems.Where(line => !names.Any(name => IsAbout(line, name))))
         {
-            output.WriteLine(line);
+            output.WriteLine(LevelMessages.Printable(line));
         }
 
         var lost = 0;
@@ -49,7 +49,7 @@ public static class LevelCheck
             }
 
             var result = Play(folder, i + 1);
-            output.WriteLine($"{level.FileName}: {(result?.ToString() ?? $"level {i + 1}: lost, it never finished")}");
+            output.WriteLine($"{LevelMessages.Printable(level.FileName)}: {(result?.ToString() ?? $"level {i + 1}: lost, it never finished")}");
             if (result is not { Won: true })
             {
                 lost++;
@@ -104,5 +104,5 @@ public static class LevelCheck
 
     private static bool IsAbout(string line, string name) => name == LevelFileLoader.SequenceFileName
         ? line.StartsWith($"Level sequence '{name}'", StringComparison.Ordinal)
-        : line.StartsWith($"Level file '{name}'", StringComparison.Ordinal);
+        : line.StartsWith(LevelMessages.File(name), StringComparison.Ordinal);
 }

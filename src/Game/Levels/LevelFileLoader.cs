@@ -23,12 +23,7 @@ public static class LevelFileLoader
     /// <summary>Prefix of the embedded resource names of the level files.</summary>
     public const string ResourcePrefix = "Levels/";
 
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-        MaxDepth = 8,
-    };
+    private const int SequenceMaxDepth = 8;
 
     /// <summary>The level files built into the game, by file name.</summary>
     public static IReadOnlyDictionary<string, string> ReadEmbeddedFiles()
@@ -79,7 +74,7 @@ public static class LevelFileLoader
             }
             catch (LevelFileException exception)
             {
-                Refuse(refused, $"Level file '{name}' refused: {exception.Message}; the sequence skips it.");
+                Refuse(refused, $"{LevelMessages.File(name)} refused: {exception.Message}; the sequence skips it.");
             }
         }
 
@@ -105,7 +100,7 @@ public static class LevelFileLoader
                 }
                 else
                 {
-                    Refuse(refused, $"Level sequence '{SequenceFileName}': field 'levels[{i}]' names '{entry}', but no level authored in code has that id; the sequence skips it.");
+                    Refuse(refused, $"Level sequence '{SequenceFileName}': field 'levels[{i}]' names '{LevelMessages.Printable(entry)}', but no level authored in code has that id; the sequence skips it.");
                 }
 
                 continue;
@@ -115,7 +110,7 @@ public static class LevelFileLoader
             {
                 if (!files.ContainsKey(entry))
                 {
-                    Refuse(refused, $"Level sequence '{SequenceFileName}': field 'levels[{i}]' names '{entry}', which is not a level file; the sequence skips it.");
+                    Refuse(refused, $"Level sequence '{SequenceFileName}': field 'levels[{i}]' names '{LevelMessages.Printable(entry)}', which is not a level file; the sequence skips it.");
                 }
 
                 continue;
@@ -207,7 +202,7 @@ public static class LevelFileLoader
             {
                 if (order.Count > 0 || files.ContainsKey(SequenceFileName))
                 {
-                    Log.Warning($"Level file '{name}' is not listed in '{SequenceFileName}'; it is played after the listed levels.");
+                    Log.Warning($"{LevelMessages.File(name)} is not listed in '{SequenceFileName}'; it is played after the listed levels.");
                 }
 
                 order.Add(name);
@@ -227,17 +222,7 @@ public static class LevelFileLoader
 
     private static void ReadSequence(string text, List<string> order, out int loopFrom)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text, DocumentOptions);
-        }
-        catch (JsonException exception)
-        {
-            throw LevelFileException.FromSyntax(exception);
-        }
-
-        using (document)
+        using (var document = LevelJson.Parse(text, SequenceMaxDepth))
         {
             var root = JsonFields.Object(document.RootElement, string.Empty);
             root.RejectUnknown("levels", "loopFrom");
@@ -258,7 +243,7 @@ public static class LevelFileLoader
                 var name = item.GetString()!.Trim();
                 if (order.Contains(name, StringComparer.Ordinal))
                 {
-                    throw new LevelFileException($"levels[{index}]", $"lists '{name}' a second time");
+                    throw new LevelFileException($"levels[{index}]", $"lists '{LevelMessages.Printable(name)}' a second time");
                 }
 
                 order.Add(name);
@@ -272,7 +257,7 @@ public static class LevelFileLoader
                 loopFrom = order.IndexOf(from);
                 if (loopFrom < 0)
                 {
-                    throw new LevelFileException("loopFrom", $"names '{from}', which is not in levels");
+                    throw new LevelFileException("loopFrom", $"names '{LevelMessages.Printable(from)}', which is not in levels");
                 }
             }
         }

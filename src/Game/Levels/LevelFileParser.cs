@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Cragshot.Game.Content.Climbing;
 using Cragshot.Game.Hazards.Kinds;
 
@@ -26,12 +25,10 @@ public static class LevelFileParser
 
     public const int MaxIdLength = 64;
 
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-        MaxDepth = 16,
-    };
+    /// <summary>What a designer may call a level; it is shown in tools, not to players.</summary>
+    public const int MaxNameLength = 128;
+
+    private const int MaxDepth = 16;
 
     /// <summary>Parses <paramref name="json"/>; throws <see cref="LevelFileException"/> naming the field at fault.</summary>
     public static LevelFile Parse(string fileName, string json) => Parse(fileName, json, HazardKinds.BuiltIn);
@@ -40,21 +37,8 @@ public static class LevelFileParser
     public static LevelFile Parse(string fileName, string json, HazardKinds kinds)
     {
         ArgumentNullException.ThrowIfNull(kinds);
-        ArgumentNullException.ThrowIfNull(json);
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, DocumentOptions);
-        }
-        catch (JsonException exception)
-        {
-            throw LevelFileException.FromSyntax(exception);
-        }
-
-        using (document)
-        {
-            return Read(fileName, JsonFields.Object(document.RootElement, string.Empty), kinds);
-        }
+        using var document = LevelJson.Parse(json, MaxDepth);
+        return Read(fileName, JsonFields.Object(document.RootElement, string.Empty), kinds);
     }
 
     private static LevelFile Read(string fileName, JsonFields root, HazardKinds kinds)
@@ -67,6 +51,10 @@ public static class LevelFileParser
         }
 
         var name = root.OptionalString("name", id);
+        if (name.Length > MaxNameLength || name.Any(char.IsControl))
+        {
+            throw new LevelFileException("name", $"must be at most {MaxNameLength} characters without control characters");
+        }
 
         var wallFields = root.RequiredObject("wall");
         wallFields.RejectUnknown("width", "top", "finish");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Cragshot.Engine.Storage;
 
 namespace Cragshot.Game.Levels;
 
@@ -9,6 +10,9 @@ namespace Cragshot.Game.Levels;
 /// </summary>
 public static class LevelFolder
 {
+    /// <summary>Far above any level (the largest built-in one is under 1 KB); a bigger file is not read.</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
     /// <summary>The level files of <paramref name="folder"/> by file name; problems go to <paramref name="problems"/>.</summary>
     public static IReadOnlyDictionary<string, string> Read(string folder, List<string> problems)
     {
@@ -29,13 +33,14 @@ public static class LevelFolder
         foreach (var path in paths)
         {
             var name = Path.GetFileName(path);
-            try
+            var read = UntrustedFiles.TryReadText(path, MaxFileBytes, out var text);
+            if (read.Ok)
             {
-                files[name] = File.ReadAllText(path, Encoding.UTF8);
+                files[name] = text;
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            else if (read.Outcome != FileReadOutcome.Missing)
             {
-                problems.Add($"Level file '{name}' refused: it cannot be read ({exception.Message}); the sequence skips it.");
+                problems.Add($"{LevelMessages.File(name)} refused: {read.Reason}; the sequence skips it.");
             }
         }
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Cragshot.Engine.Input;
+using Cragshot.Engine.Storage;
+using Cragshot.Game.Flow;
 
 namespace Cragshot.Game.Replays;
 
@@ -11,20 +13,26 @@ namespace Cragshot.Game.Replays;
 /// </summary>
 public static class RecordingReader
 {
+    /// <summary>An hour of play is about 11 MB; a file larger than this is not a recording of ours.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>A frame line holds ten fingers and the held keys at most; far less than this.</summary>
+    public const int MaxLineBytes = 16 * 1024;
+
+    /// <summary>The largest window the game opens, each way.</summary>
+    public const int MaxScreenSide = 16384;
+
     private static readonly HashSet<string> HeaderFields = ["recording", "format", "version", "seed", "level", "frameTime", "screen"];
     private static readonly HashSet<string> FrameFields = ["dt", "p", "l", "k", "m", "mp", "g", "s"];
+    private static readonly int AllPadButtons = Enum.GetValues<GamepadButtons>().Aggregate(0, (all, button) => all | (int)button);
 
     /// <summary>The recording in <paramref name="path"/>, or null with the reason in <paramref name="refusal"/>.</summary>
     public static Recording? Read(string path, string gameVersion, out string? refusal)
     {
-        string[] lines;
-        try
+        var read = UntrustedFiles.TryReadLines(path, MaxFileBytes, MaxLineBytes, out var lines);
+        if (!read.Ok)
         {
-            lines = File.ReadAllLines(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            refusal = $"Recording '{path}' cannot be read: {exception.Message}";
+            refusal = $"Recording '{path}' cannot be read: {read.Reason}.";
             return null;
         }
 
@@ -68,11 +76,12 @@ public static class RecordingReader
                     continue;
                 }
 
-                if (root.TryGetProperty("end", out var end))
+                if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("end", out var endField))
                 {
-                    if (end.GetInt32() != frames.Count)
+                    var end = RecordingFields.Int(endField, "end", 0, int.MaxValue);
+                    if (end != frames.Count)
                     {
-                        refusal = Refuse($"the end line counts {end.GetInt32()} frames but the recording holds {frames.Count}");
+                        refusal = Refuse($"the end line counts {end} frames but the recording holds {frames.Count}");
                         return null;
                     }
 
@@ -88,7 +97,7 @@ public static class RecordingReader
                 previous = ReadFrame(root, header, previous);
                 frames.Add(previous);
             }
-            catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+            catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
             {
                 refusal = Refuse(exception.Message.TrimEnd('.'));
                 return null;
@@ -105,31 +114,31 @@ public static class RecordingReader
     private static RecordingHeader ReadHeader(JsonElement root, string gameVersion)
     {
         RejectUnknown(root, HeaderFields);
-        if (!root.TryGetProperty("recording", out var kind) || kind.GetString() != "Cragshot input")
+        if (!root.TryGetProperty("recording", out var kind) || kind.ValueKind != JsonValueKind.String || kind.GetString() != "Cragshot input")
         {
             throw new FormatException("this is not a Cragshot input recording");
         }
 
-        var format = root.GetProperty("format").GetInt32();
+        var format = RecordingFields.Int(Required(root, "format"), "format", int.MinValue, int.MaxValue);
         if (format != RecordingHeader.Format)
         {
             throw new FormatException($"it is in recording format {format}, and this game reads format {RecordingHeader.Format}");
         }
 
-        var version = root.GetProperty("version").GetString() ?? string.Empty;
+        var version = RecordingFields.String(Required(root, "version"), "version");
         if (!string.Equals(version, gameVersion, StringComparison.Ordinal))
         {
             throw new FormatException($"it was made by Cragshot {version} and this is Cragshot {gameVersion}; a recording only replays on the version that made it");
         }
 
-        var screen = root.GetProperty("screen");
+        var (width, height) = RecordingFields.Size(Required(root, "screen"), "screen", MaxScreenSide);
         return new RecordingHeader(
             version,
-            root.GetProperty("seed").GetInt32(),
-            Positive(root.GetProperty("level").GetInt32(), "level"),
-            Positive(root.GetProperty("frameTime").GetSingle(), "frameTime"),
-            Positive(screen[0].GetInt32(), "screen"),
-            Positive(screen[1].GetInt32(), "screen"));
+            RecordingFields.Int(Required(root, "seed"), "seed", int.MinValue, int.MaxValue),
+            RecordingFields.Int(Required(root, "level"), "level", 1, LevelIndex.Maximum + 1),
+            RecordingFields.Number(Required(root, "frameTime"), "frameTime", float.Epsilon, 1f),
+            width,
+            height);
     }
 
     private static InputFrame ReadFrame(JsonElement root, RecordingHeader header, InputFrame? previous)
@@ -137,10 +146,10 @@ public static class RecordingReader
         RejectUnknown(root, FrameFields);
         var frame = new InputFrame
         {
-            Dt = root.TryGetProperty("dt", out var dt) ? dt.GetDouble() : header.FrameTime,
+            Dt = root.TryGetProperty("dt", out var dt) ? RecordingFields.Number(dt, "dt", 0f, 3600f) : header.FrameTime,
             Fingers = previous?.Fingers ?? 0,
-            MouseButtons = root.TryGetProperty("m", out var buttons) ? buttons.GetInt32() : previous?.MouseButtons ?? 0,
-            MousePosition = root.TryGetProperty("mp", out var mouse) ? Pair(mouse) : previous?.MousePosition ?? Vector2.Zero,
+            MouseButtons = root.TryGetProperty("m", out var buttons) ? RecordingFields.Int(buttons, "m", 0, 7) : previous?.MouseButtons ?? 0,
+            MousePosition = root.TryGetProperty("mp", out var mouse) ? RecordingFields.Point(mouse, "mp") : previous?.MousePosition ?? Vector2.Zero,
             PadConnected = previous?.PadConnected ?? false,
             PadButtons = previous?.PadButtons ?? 0,
             PadStick = previous?.PadStick ?? Vector2.Zero,
@@ -148,57 +157,33 @@ public static class RecordingReader
             ScreenWidth = previous?.ScreenWidth ?? header.ScreenWidth,
             ScreenHeight = previous?.ScreenHeight ?? header.ScreenHeight,
         };
-        if (!(frame.Dt >= 0.0 && frame.Dt < 3600.0))
-        {
-            throw new FormatException($"field 'dt' must be a frame time in seconds, not {frame.Dt.ToString(CultureInfo.InvariantCulture)}");
-        }
 
         previous?.Positions.CopyTo(frame.Positions, 0);
         if (root.TryGetProperty("p", out var fingers))
         {
-            frame.Fingers = 0;
-            foreach (var finger in fingers.EnumerateArray())
-            {
-                var id = finger[0].GetInt32();
-                if ((uint)id >= InputFrame.MaxFingers)
-                {
-                    throw new FormatException($"field 'p' names finger {id}; fingers are 0 to {InputFrame.MaxFingers - 1}");
-                }
-
-                frame.Fingers |= 1 << id;
-                frame.Positions[id] = new Vector2(Finite(finger[1].GetSingle(), "p"), Finite(finger[2].GetSingle(), "p"));
-            }
+            frame.Fingers = ReadFingers(fingers, "p", frame.Positions);
 
             // Lifts are written with the finger list they belong to; a frame without one lifts nothing.
-            frame.Lifted = 0;
-            if (root.TryGetProperty("l", out var lifted))
-            {
-                foreach (var finger in lifted.EnumerateArray())
-                {
-                    var id = finger[0].GetInt32();
-                    if ((uint)id >= InputFrame.MaxFingers)
-                    {
-                        throw new FormatException($"field 'l' names finger {id}; fingers are 0 to {InputFrame.MaxFingers - 1}");
-                    }
-
-                    frame.Lifted |= 1 << id;
-                    frame.Positions[id] = new Vector2(Finite(finger[1].GetSingle(), "l"), Finite(finger[2].GetSingle(), "l"));
-                }
-            }
+            frame.Lifted = root.TryGetProperty("l", out var lifted) ? ReadFingers(lifted, "l", frame.Positions) : 0;
         }
         else
         {
+            if (root.TryGetProperty("l", out _))
+            {
+                throw RecordingFields.Refusal("l", "comes only with the finger list 'p' of its frame");
+            }
+
             frame.Lifted = previous?.Lifted ?? 0;
         }
 
         if (root.TryGetProperty("k", out var keys))
         {
-            foreach (var key in keys.EnumerateArray())
+            foreach (var key in RecordingFields.List(keys, "k", KeyNames.Count))
             {
-                var text = key.GetString();
-                if (!Enum.TryParse<Key>(text, ignoreCase: false, out var parsed) || !Enum.IsDefined(parsed) || int.TryParse(text, out _))
+                var text = RecordingFields.String(key, "k");
+                if (!KeyNames.TryGetValue(text, out var parsed) || frame.Keys.Contains(parsed))
                 {
-                    throw new FormatException($"field 'k' names '{text}', which is not a key");
+                    throw RecordingFields.Refusal("k", $"names '{text}', which is not a key or is held twice");
                 }
 
                 frame.Keys.Add(parsed);
@@ -209,22 +194,52 @@ public static class RecordingReader
             frame.Keys.AddRange(previous.Keys);
         }
 
-        if (root.TryGetProperty("g", out var pad))
+        if (root.TryGetProperty("g", out var padField))
         {
-            frame.PadConnected = pad[0].GetInt32() != 0;
-            frame.PadButtons = pad[1].GetInt32();
-            frame.PadStick = new Vector2(Finite(pad[2].GetSingle(), "g"), Finite(pad[3].GetSingle(), "g"));
-            frame.PadTrigger = Finite(pad[4].GetSingle(), "g");
+            var pad = RecordingFields.Tuple(padField, "g", 5, "[connected, buttons, stick x, stick y, trigger]");
+            frame.PadConnected = RecordingFields.Int(pad[0], "g", 0, 1) != 0;
+            frame.PadButtons = RecordingFields.Int(pad[1], "g", 0, int.MaxValue);
+            if ((frame.PadButtons & ~AllPadButtons) != 0)
+            {
+                throw RecordingFields.Refusal("g", $"holds pad buttons {frame.PadButtons.ToString(CultureInfo.InvariantCulture)}, which are not all buttons");
+            }
+
+            frame.PadStick = new Vector2(RecordingFields.Number(pad[2], "g", -1f, 1f), RecordingFields.Number(pad[3], "g", -1f, 1f));
+            frame.PadTrigger = RecordingFields.Number(pad[4], "g", 0f, 1f);
         }
 
         if (root.TryGetProperty("s", out var screen))
         {
-            frame.ScreenWidth = Positive(screen[0].GetInt32(), "s");
-            frame.ScreenHeight = Positive(screen[1].GetInt32(), "s");
+            (frame.ScreenWidth, frame.ScreenHeight) = RecordingFields.Size(screen, "s", MaxScreenSide);
         }
 
         return frame;
     }
+
+    /// <summary>The fingers of a list of [id, x, y], as bits; their positions go into <paramref name="positions"/>.</summary>
+    private static int ReadFingers(JsonElement list, string field, Vector2[] positions)
+    {
+        var bits = 0;
+        foreach (var entry in RecordingFields.List(list, field, InputFrame.MaxFingers))
+        {
+            var finger = RecordingFields.Tuple(entry, field, 3, "a list of [finger, x, y]");
+            var id = RecordingFields.Int(finger[0], field, 0, InputFrame.MaxFingers - 1);
+            if ((bits & (1 << id)) != 0)
+            {
+                throw RecordingFields.Refusal(field, $"names finger {id} twice");
+            }
+
+            bits |= 1 << id;
+            positions[id] = new Vector2(
+                RecordingFields.Number(finger[1], field, -RecordingFields.MaxCoordinate, RecordingFields.MaxCoordinate),
+                RecordingFields.Number(finger[2], field, -RecordingFields.MaxCoordinate, RecordingFields.MaxCoordinate));
+        }
+
+        return bits;
+    }
+
+    private static JsonElement Required(JsonElement root, string field) =>
+        root.TryGetProperty(field, out var value) ? value : throw RecordingFields.Refusal(field, "is missing");
 
     private static void RejectUnknown(JsonElement root, HashSet<string> known)
     {
@@ -242,11 +257,5 @@ public static class RecordingReader
         }
     }
 
-    private static Vector2 Pair(JsonElement pair) => new(Finite(pair[0].GetSingle(), "mp"), Finite(pair[1].GetSingle(), "mp"));
-
-    private static float Finite(float value, string field) => float.IsFinite(value) ? value : throw new FormatException($"field '{field}' must hold numbers");
-
-    private static int Positive(int value, string field) => value > 0 ? value : throw new FormatException($"field '{field}' must be above 0");
-
-    private static float Positive(float value, string field) => value > 0f && float.IsFinite(value) ? value : throw new FormatException($"field '{field}' must be above 0");
+    private static readonly Dictionary<string, Key> KeyNames = Enum.GetValues<Key>().Where(key => key != Key.None).ToDictionary(key => key.ToString(), key => key, StringComparer.Ordinal);
 }

@@ -29,6 +29,18 @@ public sealed class AimFollowsClimb : Component
     [NonSerialized] private bool _fingerDragged;
     [NonSerialized] private float _fingerStillTime;
     [NonSerialized] private Vector2 _pendingFollow;
+    [NonSerialized] private Arrow? _steeredFrom;
+
+    /// <summary>Share of the sideways part of the kept aim that each new hold keeps.</summary>
+    public float sidewaysKept = 0.5f;
+
+    /// <summary>Share of the distance from the reach to the middle of the view that each new hold steers back by.</summary>
+    public float backToMiddle = 0.25f;
+
+    /// <summary>The steering back goes at most this far sideways, and the kept aim at most this far out, as shares of the reach.</summary>
+    public float steerLimit = 0.3f;
+
+    public float keptAimLimit = 0.85f;
 
     /// <summary>How far a finger may move, as a fraction of the screen height, and still count as not aiming.</summary>
     public float stillFingerSlop = 0.005f;
@@ -75,8 +87,36 @@ public sealed class AimFollowsClimb : Component
             _pendingFollow = Vector2.Zero;
         }
 
+        // Each new hold takes the kept aim a little back toward straight up and toward the middle of the view,
+        // so plain taps after a sideways shot do not walk the climber off the edge of the screen.
+        if (follows && finger == FingerState.None && climber.RefArrow is { } hold && !ReferenceEquals(hold, _steeredFrom))
+        {
+            _steeredFrom = hold;
+            var edge = camera.WorldToScreenPoint(world + new Vector3(climber.rangeRadius, 0f, 0f));
+            SteerBack(reach, edge.X - reach.X, camera.PixelWidth * 0.5f);
+        }
+
         _lastReachOnScreen = reach;
         _tracking = true;
+    }
+
+    private void SteerBack(Vector2 reach, float reachPixels, float middleX)
+    {
+        if (aiming is null || !(reachPixels > 1f))
+        {
+            return;
+        }
+
+        var offset = aiming.GetTargetScreenPosition() - reach;
+        var pull = Math.Clamp((middleX - reach.X) * backToMiddle, -steerLimit * reachPixels, steerLimit * reachPixels);
+        var steered = new Vector2((offset.X * sidewaysKept) + pull, offset.Y);
+        var limit = keptAimLimit * reachPixels;
+        if (steered.Length() > limit)
+        {
+            steered *= limit / steered.Length();
+        }
+
+        aiming.MoveTargetOnScreen(steered - offset);
     }
 
     private enum FingerState

@@ -1,8 +1,10 @@
 using System.Numerics;
+using BrimvaleTools.SimpleFeedbacks;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Platform;
 using Cragshot.Engine.Timing;
 using Cragshot.Engine.UserInterface;
+using Cragshot.Game.Content.Effects;
 
 namespace Cragshot.Game.Screens;
 
@@ -27,6 +29,9 @@ public sealed class CoinFlight : Component
     public float stagger = 0.04f;
 
     public float popRadius = 160f;
+
+    // A semitone.
+    private const float CoinPitchStep = 0.06f;
 
     [NonSerialized] private Vector2[] _popped = [];
     [NonSerialized] private Vector2 _from;
@@ -65,6 +70,7 @@ public sealed class CoinFlight : Component
         purse?.GameObject.SetActive(true);
         _landed = 0;
         _age = 0f;
+        Feedbacks.Play(FeedbackNames.OnCoinsFly, Vector3.Zero, Vector3.Zero, null);
     }
 
     protected override void Update()
@@ -101,6 +107,12 @@ public sealed class CoinFlight : Component
             var straight = Vector2.Lerp(_popped[i], target, e);
             coin.AnchoredPosition = straight + new Vector2(MathF.Sin(e * MathF.PI) * (i % 2 == 0 ? 90f : -90f), 0f);
             coin.Transform.LocalScale = new Vector3(1f - (0.35f * e));
+        }
+
+        // Each coin into the purse ticks a little higher than the one before.
+        for (var coin = _landed; coin < landed; coin++)
+        {
+            Feedbacks.Play(FeedbackNames.OnCoinLanded, Vector3.Zero, Vector3.Zero, null, 1f + (coin * CoinPitchStep));
         }
 
         if (purse is not null)

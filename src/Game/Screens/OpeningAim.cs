@@ -52,25 +52,36 @@ public sealed class OpeningAim : Component
         }
 
         // On the first level the target sits on the tutorial's first marker, where the hint says to shoot.
-        if (Tuto.Instance is { endPoint: { } marker } && TryAimAt(camera, from.Value, new Vector3(marker.Position.X, marker.Position.Y, 0f), climber))
+        if (Tuto.Instance is { endPoint: { } marker } && TryAimAt(aiming, camera, from.Value, new Vector3(marker.Position.X, marker.Position.Y, 0f), climber))
         {
             _placed = true;
             return;
         }
 
-        var centre = climber.rangeDisc.Transform.Position;
-        for (var i = 0; i < candidates.Length; i++)
+        if (TryCandidates(aiming, camera, from.Value, climber, candidates))
         {
-            var point = new Vector3(centre.X + (candidates[i].X * climber.rangeRadius), centre.Y + (candidates[i].Y * climber.rangeRadius), 0f);
-            if (TryAimAt(camera, from.Value, point, climber))
-            {
-                _placed = true;
-                return;
-            }
+            _placed = true;
         }
     }
 
-    private bool TryAimAt(Camera camera, Vector3 from, Vector3 wallPoint, Climber climber)
+    /// <summary>Puts the target on the first of <paramref name="points"/> (fractions of the reach round its centre) that makes a hold.</summary>
+    public static bool TryCandidates(AimingCanvas aiming, Camera camera, Vector3 from, Climber climber, Vector2[] points)
+    {
+        var centre = climber.rangeDisc.Transform.Position;
+        for (var i = 0; i < points.Length; i++)
+        {
+            var point = new Vector3(centre.X + (points[i].X * climber.rangeRadius), centre.Y + (points[i].Y * climber.rangeRadius), 0f);
+            if (TryAimAt(aiming, camera, from, point, climber))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Puts the target over <paramref name="wallPoint"/> if the camera sees it and the forecast says a shot there makes a hold.</summary>
+    public static bool TryAimAt(AimingCanvas aiming, Camera camera, Vector3 from, Vector3 wallPoint, Climber climber)
     {
         // The gun aims where the camera's ray through the target lands, so that ray must reach this point too.
         var eye = camera.Transform.Position;
@@ -88,7 +99,7 @@ public sealed class OpeningAim : Component
 
         var screen = camera.WorldToScreenPoint(wallPoint);
         var target = new Vector2(screen.X, screen.Y);
-        aiming!.MoveTargetOnScreen(target - aiming.GetTargetScreenPosition());
+        aiming.MoveTargetOnScreen(target - aiming.GetTargetScreenPosition());
 
         // Clamped by the target's bounds, it may not have got there: then this point is no good.
         return Vector2.Distance(aiming.GetTargetScreenPosition(), target) < 1f;

@@ -82,6 +82,40 @@ public sealed class PreferenceFileContentsTests : IDisposable
         using var host = new HeadlessHost(new RuntimeOptions { DataFolder = folder });
         Assert.Equal(0, PlayerPrefs.GetInt("CurrentLevelIndex"));
         Assert.Single(Directory.GetFiles(folder, "prefs.corrupt-*.json"));
-        Assert.Contains(host.Runtime.Logger.Recent, e => e.Message.Contains("more than the", StringComparison.Ordinal));
+        Assert.Contains(host.Runtime.Logger.Recent, e => e.Message.Contains("larger than 1 MB", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    [InlineData("fifo")]
+    public async Task APreferencesFileThatIsAPipeOrADeviceIsKeptAsideWithoutBeingRead(string target)
+    {
+        if (target == "fifo")
+        {
+            MakeFifo(PrefsPath);
+        }
+        else
+        {
+            File.CreateSymbolicLink(PrefsPath, target);
+        }
+
+        // A pipe without a writer would hold the start for ever; a device would be read until memory runs out.
+        var start = Task.Run(() =>
+        {
+            using var host = new HeadlessHost(new RuntimeOptions { DataFolder = folder });
+            return (PlayerPrefs.GetInt("CurrentLevelIndex", -1), host.Runtime.Logger.Recent.Select(e => e.Message).ToList());
+        });
+        var (level, log) = await start.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(-1, level);
+        Assert.Contains(log, line => line.Contains("not a regular file", StringComparison.Ordinal) && line.Contains("kept aside as", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFileSystemEntries(folder, "prefs.corrupt-*.json"));
+    }
+
+    internal static void MakeFifo(string path)
+    {
+        using var process = System.Diagnostics.Process.Start("mkfifo", path);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
     }
 }

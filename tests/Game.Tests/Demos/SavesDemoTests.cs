@@ -1,6 +1,7 @@
 using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
+using Cragshot.Engine.Hosting;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content;
 using Cragshot.Game.Demos;
@@ -33,6 +34,8 @@ public sealed class SavesDemoTests : IDisposable
             run = new GameRun(firstScene: SceneTable.IndexOf(SavesDemoScene.Name), options: new RuntimeOptions { DataFolder = folder });
             run.Step(4);
         }
+
+        public HeadlessHost Host => run.Host;
 
         public IReadOnlyList<LogEntry> Problems => run.Problems;
 

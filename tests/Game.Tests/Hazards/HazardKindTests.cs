@@ -67,7 +67,8 @@ public sealed class HazardKindTests
         var json = LevelWith(SliderKind.Instance.Example);
         var refused = Assert.Throws<LevelFileException>(() => LevelFileParser.Parse("slider.json", json));
         Assert.Equal("hazards[0].kind", refused.Field);
-        Assert.Contains("must be one of obstacle, trap, mallet, bumper, not 'slider'", refused.Message, StringComparison.Ordinal);
+        Assert.Contains($"must be one of {HazardKinds.BuiltIn.Names}, not 'slider'", refused.Message, StringComparison.Ordinal);
+        Assert.StartsWith("obstacle, trap, mallet, bumper", HazardKinds.BuiltIn.Names, StringComparison.Ordinal);
 
         var level = LevelFileParser.Parse("slider.json", json, WithSlider);
         var slider = Assert.IsType<SliderEntry>(Assert.Single(level.Hazards));

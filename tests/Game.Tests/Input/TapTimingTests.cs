@@ -8,9 +8,8 @@ using Cragshot.Game.Tests.Support;
 namespace Cragshot.Game.Tests.Input;
 
 /// <summary>
-/// Plain taps, whatever the time between them, keep taking holds: none is wasted out of reach. (A ledge in
-/// the way is the level's and the red mark says so: on levels 3 and 4 some plain taps are blocked, whatever
-/// their timing, and the player has to aim round it.)
+/// Plain taps, whatever the time between them, keep taking holds: none is wasted out of reach, and a tap
+/// that met a ledge (the red mark said it would) is not repeated over and over: the next taps go round it.
 /// </summary>
 public sealed class TapTimingTests
 {
@@ -59,9 +58,8 @@ public sealed class TapTimingTests
         Step(run, 2.5f, cue, cues);
         var what = $"level {levelIndex + 1}, gap {gap} s: stuck in reach {string.Join(", ", walled)}; cues {string.Join(", ", cues)}";
         Assert.True(walled.TrueForAll(inRange => inRange), what);
+        Assert.True(walled.Count >= 3 && cues.Count <= 2 && !cues.Contains("Too far"), what);
         Assert.DoesNotContain("Too far", cues);
-        Assert.True(walled.Count + cues.Count(c => c == "Blocked") >= 4, what);
-        Assert.True(walled.Count >= (levelIndex < 2 ? 4 : 2), what);
         Assert.DoesNotContain(run.Progressions, p => p.StartsWith("Fail", StringComparison.Ordinal));
         run.AssertNoProblems();
     }

@@ -141,6 +141,8 @@ public sealed class LevelFileLoaderTests : IDisposable
         {
             { "a duplicated key", "{ \"id\": \"x\", \"wall\": { \"width\": 8, \"width\": 9, \"top\": 14, \"finish\": 13 } }", "wall.width" },
             { "an id with a control character", "{ \"id\": \"a\\u0001b\", " + Wall + " }", "id" },
+            { "a name a megabyte long", "{ \"id\": \"x\", \"name\": \"" + new string('x', 1 << 20) + "\", " + Wall + " }", "name" },
+            { "a name with a line break", "{ \"id\": \"x\", \"name\": \"a\\nb\", " + Wall + " }", "name" },
             { "an id a megabyte long", "{ \"id\": \"" + new string('x', 1 << 20) + "\", " + Wall + " }", "id" },
             { "too many hazards", "{ \"id\": \"x\", " + Wall + ", \"hazards\": [ " + many + " ] }", "hazards" },
             { "a trap on the climber's start", "{ \"id\": \"x\", " + Wall + ", \"hazards\": [ { \"kind\": \"trap\", \"position\": [0, 1.2], \"size\": [1, 1] } ] }", "hazards[0]" },
@@ -164,6 +166,26 @@ public sealed class LevelFileLoaderTests : IDisposable
         Assert.Equal(3, failure.Line);
         Assert.Equal(24, failure.Column);
         Assert.Contains("at line 3, column 24", failure.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("a lone low surrogate as a key", "{\"\\uDFAA\":0}", 1, 3)]
+    [InlineData("a lone high surrogate in the id", "{\n  \"id\": \"a\\uD83Db\",\n  \"wall\": {}\n}", 2, 11)]
+    [InlineData("a high surrogate followed by another high one", "{ \"id\": \"x\", \"hazards\": [ { \"kind\": \"\\uD83D\\uD83D\" } ] }", 1, 38)]
+    [InlineData("a trailing comma", "{\n  \"id\": \"x\",\n}", 3, 1)]
+    [InlineData("a comment", "{\n  // the first level\n  \"id\": \"x\" }", 2, 3)]
+    public void TextThatIsNotStrictJsonIsRefusedWithItsLineAndColumn(string description, string text, int line, int column)
+    {
+        var failure = Assert.Throws<LevelFileException>(() => LevelFileParser.Parse("bad.json", text));
+        Assert.True(failure.Field == "(file)" && failure.Line == line && failure.Column == column, $"{description}: {failure.Message}");
+    }
+
+    [Fact]
+    public void AnEscapedPairOrAnEscapedBackslashIsNotALoneSurrogate()
+    {
+        const string Wall = "\"wall\": { \"width\": 8, \"top\": 14, \"finish\": 13 }";
+        var file = LevelFileParser.Parse("ok.json", "{ \"id\": \"x\", \"name\": \"\\uD83D\\uDE00 \\\\uDFAA\", " + Wall + " }");
+        Assert.Equal("\U0001F600 \\uDFAA", file.Name);
     }
 
     [Fact]
@@ -219,6 +241,8 @@ public sealed class LevelFileLoaderTests : IDisposable
     [InlineData("""{ "levels": ["a.json"], "loopFrom": "z.json" }""", "field 'loopFrom'")]
     [InlineData("""{ "levels": ["a.json", "a.json"] }""", "field 'levels[1]'")]
     [InlineData("""{ "levels": ["a.json"], "loop": "a.json" }""", "field 'loop'")]
+    [InlineData("""{ "levels": ["a.json", "\uDC00"] }""", "at line 1, column 25: the escape \\uDC00 is half of a character")]
+    [InlineData("""{ "levels": ["a.json",] }""", "is not valid JSON at line 1")]
     public void AMalformedSequenceFileIsRefusedAndTheLevelsArePlayedInFileNameOrder(string sequence, string field)
     {
         var set = LevelFileLoader.Load(Files(("sequence.json", sequence), ("b.json", Level("b")), ("a.json", Level("a"))));

@@ -12,12 +12,12 @@ public sealed class AimFollowsClimbTests
 {
     private static readonly Vector2 TapPoint = new(540f, 700f);
 
-    // Plain releases, with one dragged diagonal shot between them: each plain one after a hold aims at the
-    // same spot of the new reach as the shot before did in the old one.
+    // Plain releases, with one dragged diagonal shot between them: each plain one after a hold aims as high
+    // in the new reach as the shot before did in the old one, and comes back from the side toward the middle.
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void ReleasesWithoutADragKeepTakingHoldsAtTheSpotOfTheReachOfTheLastShot(int levelIndex)
+    public void ReleasesWithoutADragKeepTheHeightOfTheLastShotAndComeBackFromTheSide(int levelIndex)
     {
         using var run = new GameRun(runtime => runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, levelIndex));
         run.StepSeconds(0.6f);
@@ -33,7 +33,9 @@ public sealed class AimFollowsClimbTests
             var offset = AimOffsetFromReach(arrows, climber);
             if (previous is { } last)
             {
-                Assert.True(Vector2.Distance(offset, last) < 0.1f, $"shot {shot}: aimed at {offset} from the reach after a shot at {last}");
+                var what = $"shot {shot}: aimed at {offset} from the reach after a shot at {last}";
+                Assert.True(MathF.Abs(offset.Y - last.Y) < 0.1f, what);
+                Assert.True(MathF.Abs(last.X) < 0.2f ? MathF.Abs(offset.X - last.X) < 0.15f : MathF.Abs(offset.X) < MathF.Abs(last.X) * 0.6f, what);
             }
 
             if (shot == 3)

@@ -184,7 +184,7 @@ public sealed class FeedbacksTests : IDisposable
         Assert.InRange(position.X, -3f, 3f);
         Assert.InRange(position.Y, 1f, 2f);
         Assert.InRange(position.Z, 2f, 7f);
-        Assert.Equal(0, Player.CurrentAudioSourceIndex);
+        Assert.Equal("Thud", Player.AudioSources[0].Clip?.Name);
 
         var toggles = EngineObject.FindObjectsByType<Toggle>();
         run.Tap(toggles.Single(t => t.Name == "Sound Toggle"));

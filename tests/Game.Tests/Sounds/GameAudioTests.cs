@@ -30,16 +30,93 @@ public sealed class GameAudioTests : IDisposable
     private static IEnumerable<AudioSource> Sounding(string clip) =>
         Feedbacks.Instance!.AudioSources.Where(source => source.IsPlaying && source.Clip?.Name == clip);
 
+    // The interface's own sounds: soft by design, under the game's.
+    private static readonly string[] InterfaceSounds = [FeedbackNames.OnButtonPress, FeedbackNames.OnCoinsFly, FeedbackNames.OnCoinLanded];
+
+    private static Dictionary<string, double> LoudnessAsPlayed() => FeedbackTable.Create()
+        .Where(entry => entry.audioClips.Length > 0)
+        .ToDictionary(entry => entry.name, entry => SoundMeasure.Loudness(AsPlayed(entry.audioClips[0].Samples, entry.volume, entry.pitch)));
+
     [Fact]
     public void EveryInGameSoundIsWithinSixDecibelsOfTheOthers()
     {
-        var loudness = FeedbackTable.Create()
-            .Where(entry => entry.audioClips.Length > 0)
-            .ToDictionary(entry => entry.name, entry => SoundMeasure.Loudness(AsPlayed(entry.audioClips[0].Samples, entry.volume, entry.pitch)));
+        var loudness = LoudnessAsPlayed().Where(pair => !InterfaceSounds.Contains(pair.Key)).ToList();
 
         var loudest = loudness.MaxBy(pair => pair.Value);
         var quietest = loudness.MinBy(pair => pair.Value);
         Assert.True(loudest.Value - quietest.Value <= 6.0, $"{loudest.Key} {loudest.Value:0.0} LUFS against {quietest.Key} {quietest.Value:0.0} LUFS");
+    }
+
+    [Fact]
+    public void InterfaceSoundsAreSofterThanTheGamesButHeard()
+    {
+        var loudness = LoudnessAsPlayed();
+        var quietestInGame = loudness.Where(pair => !InterfaceSounds.Contains(pair.Key)).Min(pair => pair.Value);
+
+        Assert.All(InterfaceSounds, name => Assert.InRange(loudness[name], quietestInGame - 14.0, quietestInGame - 2.0));
+    }
+
+    [Theory]
+    [InlineData("Settings Button")]
+    [InlineData("Haptics Switch")]
+    [InlineData("Haptics Switch By Key")]
+    public void EveryPressTicksSoftly(string control)
+    {
+        run.Game.OnFirstInput();
+        run.Step();
+        var settings = GameCanvas.Instance!.panel!.GameObject.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.Name == "Settings Button");
+        if (control == "Settings Button")
+        {
+            run.Tap(settings);
+        }
+        else
+        {
+            run.Tap(settings);
+            run.StepSeconds(0.3f);
+            var hapticsSwitch = EngineObject.FindObjectsByType<MultiImageToggle>(includeInactive: true).Single(t => t.prefsLabel == PreferenceKeys.Haptic);
+            if (control == "Haptics Switch")
+            {
+                run.Tap(hapticsSwitch.button!);
+            }
+            else
+            {
+                // A key or a pad presses through the same button.
+                hapticsSwitch.button!.Click();
+                run.Step();
+            }
+        }
+
+        var tick = Assert.Single(Sounding("Tick"));
+        Assert.InRange(tick.Volume, 0.2f, 0.8f);
+    }
+
+    [Fact]
+    public void TheClaimedCoinsCheerAndTickHigherAsTheyLand()
+    {
+        run.Game.OnFirstInput();
+        run.Game.OnWin();
+        Climber.Instance!.PlayFinishAnimation();
+        Assert.True(run.Host.StepUntil(() => WinCanvas.Instance!.IsDisplayed(), 300));
+        run.StepSeconds(0.5f);
+        var pitches = new List<float>();
+
+        WinCanvas.Instance!.OnClaimButtonPushed();
+        run.Step();
+        Assert.Single(Sounding("Cheer"));
+        for (var frame = 0; frame < 90; frame++)
+        {
+            foreach (var source in Sounding("Tick").Where(source => source.Time < 1f / 60f))
+            {
+                pitches.Add(source.Pitch);
+            }
+
+            run.Step();
+        }
+
+        Assert.True(pitches.Count >= 4, $"{pitches.Count} coin ticks");
+        Assert.Equal(pitches.Order(), pitches);
+        Assert.True(pitches[^1] > pitches[0], "the ticks rise");
+        run.AssertNoProblems();
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Input;
+using Cragshot.Engine.UserInterface.Widgets;
 
 namespace Cragshot.Engine.UserInterface.Events;
 
@@ -73,6 +74,20 @@ public sealed class EventSystem : IFrameSystem
 
     /// <summary>The event system of the runtime current on this thread.</summary>
     public static EventSystem Current => For(Runtime.Current);
+
+    /// <summary>
+    /// Raised after a button or a toggle has acted on a press (a pointer, a key or a pad), with the control: one
+    /// place to hear every press, for a click sound or a test.
+    /// </summary>
+    public event Action<Selectable>? ControlPressed;
+
+    internal static void AnnouncePress(Selectable control)
+    {
+        if (Runtime.TryCurrent is { } runtime && runtime.TryGetService<EventSystem>() is { } events)
+        {
+            events.ControlPressed?.Invoke(control);
+        }
+    }
 
     /// <summary>How far (screen pixels) a pressed pointer moves before a drag starts.</summary>
     public float DragThreshold { get; set; } = DefaultDragThreshold;

@@ -13,6 +13,7 @@ public sealed class Button : Selectable, IPointerClickHandler
         if (IsInteractable())
         {
             OnClick.Invoke();
+            EventSystem.AnnouncePress(this);
         }
     }
 
@@ -22,6 +23,7 @@ public sealed class Button : Selectable, IPointerClickHandler
         if (IsInteractable())
         {
             OnClick.Invoke();
+            EventSystem.AnnouncePress(this);
         }
     }
 }

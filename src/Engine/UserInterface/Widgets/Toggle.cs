@@ -59,6 +59,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (IsInteractable())
         {
             IsOn = !isOn;
+            EventSystem.AnnouncePress(this);
         }
     }
 

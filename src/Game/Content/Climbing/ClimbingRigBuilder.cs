@@ -2,6 +2,7 @@ using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
+using Cragshot.Game.Cameras;
 using Cragshot.Game.Climbing;
 
 namespace Cragshot.Game.Content.Climbing;
@@ -84,12 +85,11 @@ public static class ClimbingRigBuilder
     /// <summary>A small crossbow: the pivot turns toward the aim point, the loaded arrow lies in its groove.</summary>
     private static Transform BuildGun(Camera camera, out Transform anchor, out Transform spawnMarker)
     {
-        var halfHeight = MathF.Tan(camera.FieldOfView * 0.5f * GameMath.Deg2Rad) * GunViewport.Z;
         var gun = new GameObject("Gun", camera.Transform);
-        gun.Transform.LocalPosition = new Vector3(
-            ((GunViewport.X * 2f) - 1f) * halfHeight * camera.Aspect,
-            ((GunViewport.Y * 2f) - 1f) * halfHeight,
-            GunViewport.Z);
+        gun.Transform.LocalPosition = ViewportPlacement.LocalPoint(camera, GunViewport, camera.Aspect);
+        var placement = gun.AddComponent<ViewportPlacement>();
+        placement.viewCamera = camera;
+        placement.viewportPoint = GunViewport;
 
         var stock = new Material("Crossbow Stock", StockColor);
         var limb = new Material("Crossbow Limbs", LimbColor);

@@ -26,9 +26,18 @@ public static class FeedbackNames
     /// <summary>The loss is shown: the screen flashes and the fail card drops in.</summary>
     public const string OnLevelFailed = "OnLevelFailed";
 
+    /// <summary>A button or a switch was pressed.</summary>
+    public const string OnButtonPress = "OnButtonPress";
+
+    /// <summary>The win screen's coins burst out of the claim button.</summary>
+    public const string OnCoinsFly = "OnCoinsFly";
+
+    /// <summary>One of those coins reached the purse.</summary>
+    public const string OnCoinLanded = "OnCoinLanded";
+
     /// <summary>Every authored name, in the order the demonstration screen lists them.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
-        OnArrowSpawn, OnArrowShot, OnArrowPlaced, OnTouchedObstacle, OnTouchedTrap, OnDeath, OnFinishPositionReached, OnChestOpen, OnWin, OnStar, OnArrowMissed, OnLevelFailed,
+        OnArrowSpawn, OnArrowShot, OnArrowPlaced, OnTouchedObstacle, OnTouchedTrap, OnDeath, OnFinishPositionReached, OnChestOpen, OnWin, OnStar, OnArrowMissed, OnLevelFailed, OnButtonPress, OnCoinsFly, OnCoinLanded,
     ];
 }

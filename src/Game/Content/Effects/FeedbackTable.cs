@@ -12,7 +12,8 @@ namespace Cragshot.Game.Content.Effects;
 /// Volumes level the set: every sound lands within a few dB of the others in loudness (the frequent
 /// click and thud at the quiet end, the stingers at the loud end), so none vanishes and none startles.
 /// The sounds that repeat all level long vary their pitch a little each time; the stingers (death,
-/// finish, win) sound one at a time over the music, which ducks under them.
+/// finish, win) sound one at a time over the music, which ducks under them. The interface's own sounds (a press,
+/// the win screen's coins) are soft ticks and a distant cheer, kept under the game's sounds.
 /// </summary>
 public static class FeedbackTable
 {
@@ -35,6 +36,9 @@ public static class FeedbackTable
             Entry(FeedbackNames.OnStar, [cache.Sound(GameSounds.Pop)], 1f, 0f, null, HapticKind.Selection, false),
             Entry(FeedbackNames.OnArrowMissed, [cache.Sound(GameSounds.Clang)], 0.5f, WallBlend, EffectTemplates.ObstacleSparks, HapticKind.Warning, false, pitchVariation: 0.05f, pitch: 0.75f),
             Entry(FeedbackNames.OnLevelFailed, [cache.Sound(GameSounds.Swoosh)], 0.55f, 0f, null, HapticKind.None, false),
+            Entry(FeedbackNames.OnButtonPress, [cache.Sound(GameSounds.Tick)], 0.6f, 0f, null, HapticKind.None, false, pitchVariation: 0.03f, pitch: 0.8f),
+            Entry(FeedbackNames.OnCoinsFly, [cache.Sound(GameSounds.Cheer)], 0.18f, 0f, null, HapticKind.None, false),
+            Entry(FeedbackNames.OnCoinLanded, [cache.Sound(GameSounds.Tick)], 0.7f, 0f, null, HapticKind.None, false),
         ];
     }
 

@@ -42,6 +42,7 @@ public static class GameScene
 
         FeedbacksBuilder.Build();
         GameMusic.Ensure(static () => ContentCache.Current.Sound(GameSounds.MusicLoop));
+        FocusPause.Ensure();
 
         var ftue = FtueLayout.Build();
         var gameManagerObject = new GameObject("Game Manager");

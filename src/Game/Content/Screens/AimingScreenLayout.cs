@@ -38,8 +38,12 @@ public static class AimingScreenLayout
         aiming.maxYRect = maxY;
 
         // Added before the forecast, so their after-updates run first and the forecast reads the placed target.
-        canvas.GameObject.AddComponent<OpeningAim>().aiming = aiming;
+        var opening = canvas.GameObject.AddComponent<OpeningAim>();
+        opening.aiming = aiming;
         canvas.GameObject.AddComponent<AimFollowsClimb>().aiming = aiming;
+        var backInReach = canvas.GameObject.AddComponent<AimBackInReach>();
+        backInReach.aiming = aiming;
+        backInReach.openingAim = opening;
 
         var states = canvas.GameObject.AddComponent<AimStateDisplay>();
         states.aiming = aiming;
