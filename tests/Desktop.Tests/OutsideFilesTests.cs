@@ -40,6 +40,26 @@ public sealed class OutsideFilesTests : IDisposable
         Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AGameStartingOnItsFolderRemovesTheTemporariesOfKilledRuns()
+    {
+        var data = Directory.CreateDirectory(PathOf("data")).FullName;
+        string[] leftovers = ["gear.save.31337.tmp", "prefs.json.31338.tmp", "slots/progress.save.31339.tmp"];
+        foreach (var name in leftovers)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(data, name))!);
+            File.WriteAllText(Path.Combine(data, name), "{\"datas\":[");
+        }
+
+        File.WriteAllText(Path.Combine(data, "gear.save"), "{\"datas\":[]}");
+
+        var (code, output) = RunGame("--headless", "--frames", "1", "--data-dir", data);
+
+        Assert.True(code == 0, output);
+        Assert.All(leftovers, name => Assert.False(File.Exists(Path.Combine(data, name)), name));
+        Assert.True(File.Exists(Path.Combine(data, "gear.save")));
+    }
+
     [Theory]
     [InlineData("/dev/full", "it is not a regular file")]
     [InlineData("fifo", "it is not a regular file")]

@@ -19,6 +19,7 @@ namespace BrimvaleTools.CameraManager;
 public class CameraManager : Singleton<CameraManager>
 {
     private static readonly RuntimeLocal<List<Shake>> shakes = new(static () => new List<Shake>());
+    private static readonly RuntimeLocal<float> shakeStrength = new(static () => 1f);
     private static readonly RuntimeLocal<CameraManager?> existing = new();
 
     public Camera? camera;
@@ -41,6 +42,13 @@ public class CameraManager : Singleton<CameraManager>
 
     /// <summary>Running shake copies, oldest first.</summary>
     public static IReadOnlyList<Shake> Shakes => shakes.Value;
+
+    /// <summary>How much of every shake's movement reaches the view, 0..1 (1 by default; less for players who want less motion).</summary>
+    public static float ShakeStrength
+    {
+        get => shakeStrength.Value;
+        set => shakeStrength.Value = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
 
     public Camera? Camera => camera is { IsAlive: true } alive ? alive : null;
 
@@ -269,7 +277,8 @@ public class CameraManager : Singleton<CameraManager>
             return;
         }
 
-        view.ViewOffset = offset;
+        var strength = shakeStrength.Value;
+        view.ViewOffset = strength >= 1f ? offset : Matrix4x4.Lerp(Matrix4x4.Identity, offset, strength);
     }
 
     protected override void OnDestroy()

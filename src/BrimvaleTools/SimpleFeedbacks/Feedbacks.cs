@@ -47,8 +47,12 @@ public sealed class Feedbacks : Component
 
     private bool _hapticEnable = true;
     private bool _soundEnable = true;
+    private float _effectsVolume = 1f;
 
     [NonSerialized] private AudioSource[] _audioSources = [];
+
+    // Each pool member's volume as its feedback asked, before the effects volume.
+    [NonSerialized] private float[] _baseVolumes = [];
     [NonSerialized] private int _currentAudioSourceIndex = -1;
     [NonSerialized] private readonly Dictionary<Feedback, double> _lastSoundTimes = new(ReferenceEqualityComparer.Instance);
     [NonSerialized] private AudioSource? _stingerSource;
@@ -74,6 +78,27 @@ public sealed class Feedbacks : Component
     {
         get => _hapticEnable;
         set => _hapticEnable = value;
+    }
+
+    /// <summary>
+    /// The player's effects volume, 0..1 (1 by default), over each sound's own volume; a change reaches the sounds
+    /// already playing. The sound switch still silences everything on top of it.
+    /// </summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set
+        {
+            _effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            var pool = AudioSources;
+            for (var i = 0; i < pool.Count && i < _baseVolumes.Length; i++)
+            {
+                if (pool[i].IsAlive)
+                {
+                    pool[i].Volume = _baseVolumes[i] * _effectsVolume;
+                }
+            }
+        }
     }
 
     public bool SoundEnable
@@ -272,7 +297,13 @@ public sealed class Feedbacks : Component
         source.Stop();
         var clip = clips[clips.Length == 1 ? 0 : Rng.Range(0, clips.Length)];
         source.Clip = clip;
-        source.Volume = entry.volume;
+        if (_baseVolumes.Length != pool.Length)
+        {
+            Array.Resize(ref _baseVolumes, pool.Length);
+        }
+
+        _baseVolumes[index] = entry.volume;
+        source.Volume = entry.volume * _effectsVolume;
         source.SpatialBlend = entry.spatialBlend;
         source.Pitch = Pitch(entry, pitch);
         source.Transform.Position = position;

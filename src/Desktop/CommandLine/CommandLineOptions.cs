@@ -24,6 +24,15 @@ public sealed record CommandLineOptions
     /// <summary>True when <c>--data-dir</c> named the folder; false for the system's own place.</summary>
     public bool DataFolderChosen { get; init; }
 
+    /// <summary>Where F12 saves its pictures: the data folder's <c>screenshots</c> unless set.</summary>
+    public string ScreenshotFolder
+    {
+        get => screenshotFolder ?? Path.Combine(DataFolder, "screenshots");
+        init => screenshotFolder = value;
+    }
+
+    private readonly string? screenshotFolder;
+
     public bool Headless { get; init; }
 
     /// <summary>Frames to run before exiting; null runs until the window closes (or, headless, until quit).</summary>

@@ -37,6 +37,11 @@ internal static class GameLauncher
             return ExitCodes.BadCommandLine;
         }
 
+        if (options.ReplayPath is { } replay)
+        {
+            return RunReplay(options, replay);
+        }
+
         if (!options.DataFolderChosen)
         {
             options = options with { DataFolder = DataFolderMigration.Resolve(DataFolderLocation.EarlierForCurrentUser(), options.DataFolder) };
@@ -64,10 +69,51 @@ internal static class GameLauncher
             // A read-only folder, say: the game still runs, and the preferences say that progress is not kept.
             Console.Error.WriteLine($"[Warning] The data folder cannot be locked: {problem}.");
         }
+        else
+        {
+            // This game owns the folder now, so every temporary file in it was left by a game that stopped mid-write.
+            DataFiles.RemoveStaleTemporaries(options.DataFolder);
+        }
 
         return RunGuarded(
-            () => options is { ReplayPath: { } replay, Headless: true } ? ReplayRunner.Run(options, replay) : options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options),
+            () => options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options),
             options.DataFolder);
+    }
+
+    /// <summary>
+    /// A replay plays input that is not the player's (an old run, a stranger's bug report), so it runs on a
+    /// throw-away data folder and never writes the player's progress, settings or analytics lines; only F12
+    /// pictures go to the player's screenshots. The folder is removed afterwards, unless an unexpected error
+    /// left its log there to read.
+    /// </summary>
+    private static int RunReplay(CommandLineOptions options, string replay)
+    {
+        string scratch;
+        try
+        {
+            scratch = Directory.CreateTempSubdirectory("cragshot-replay-").FullName;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot make a scratch data folder for the replay: {exception.Message}");
+            return ExitCodes.DataFolderUnusable;
+        }
+
+        var replayOptions = options with { DataFolder = scratch, ScreenshotFolder = options.ScreenshotFolder };
+        var code = RunGuarded(() => options.Headless ? ReplayRunner.Run(replayOptions, replay) : WindowHost.Run(replayOptions), scratch);
+        if (code != ExitCodes.UnexpectedError)
+        {
+            try
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"[Warning] Could not remove the replay's scratch folder {scratch}: {exception.Message}");
+            }
+        }
+
+        return code;
     }
 
     /// <summary>

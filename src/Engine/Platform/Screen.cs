@@ -17,6 +17,13 @@ public static class Screen
 
     public static Rect SafeArea => State.SafeArea;
 
+    /// <summary>Whether the game fills the display; setting it asks the host to switch, which it does before the next frame.</summary>
+    public static bool FullScreen
+    {
+        get => State.IsFullScreen;
+        set => State.IsFullScreen = value;
+    }
+
     public static int SleepTimeout
     {
         get => State.SleepTimeout;

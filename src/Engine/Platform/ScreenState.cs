@@ -28,6 +28,7 @@ public sealed class ScreenState
         set => safeArea = value;
     }
 
+    /// <summary>Whether the game fills the display: set by the game to ask for it, and by the host when the player switches.</summary>
     public bool IsFullScreen { get; set; }
 
     /// <summary>Native width in pixels of the display the game runs on; the screen's own width until the host says otherwise.</summary>

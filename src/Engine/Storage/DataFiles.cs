@@ -78,6 +78,56 @@ public static class DataFiles
     }
 
     /// <summary>
+    /// Removes every temporary file that a stopped game left in <paramref name="dataFolder"/> and its save
+    /// folders: names of the form "FILE.PID.tmp" (what <see cref="TemporaryPathFor"/> makes) of any process but
+    /// this one. Call it only while holding the data folder's lock, so that no other live game can own them.
+    /// Links are not followed and nothing outside the folder is touched. Returns how many were removed.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        var own = "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + TemporarySuffix;
+        var options = new EnumerationOptions
+        {
+            RecurseSubdirectories = true,
+            MaxRecursionDepth = 4,
+            IgnoreInaccessible = true,
+            AttributesToSkip = FileAttributes.ReparsePoint,
+        };
+        var removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dataFolder, "*" + TemporarySuffix, options))
+            {
+                if (IsProcessTemporary(Path.GetFileName(file)) && !file.EndsWith(own, StringComparison.Ordinal) && TryDelete(file))
+                {
+                    removed++;
+                }
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // Leftovers only cost disk space; the next start tries again.
+        }
+
+        return removed;
+    }
+
+    /// <summary>True for "FILE.PID.tmp": a non-empty file name, a dot, the digits of a process id, ".tmp".</summary>
+    internal static bool IsProcessTemporary(string name)
+    {
+        if (!name.EndsWith(TemporarySuffix, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var stem = name[..^TemporarySuffix.Length];
+        var dot = stem.LastIndexOf('.');
+        var digits = stem.AsSpan(dot + 1);
+        return dot > 0 && digits.Length is > 0 and <= 10 && !digits.ContainsAnyExcept("0123456789");
+    }
+
+    /// <summary>
     /// The name a bad copy of <paramref name="path"/> is kept under: "name.corrupt-STAMP.ext", then "-2", "-3"
     /// and so on until the name is free.
     /// </summary>
@@ -128,15 +178,17 @@ public static class DataFiles
         throw new IOException($"No free name to keep {path} aside under.");
     }
 
-    private static void TryDelete(string file)
+    private static bool TryDelete(string file)
     {
         try
         {
             File.Delete(file);
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // Left for the next start.
+            return false;
         }
     }
 }

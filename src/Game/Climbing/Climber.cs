@@ -216,7 +216,8 @@ public sealed class Climber : Component
         }
     }
 
-    private HandsState CurrentHandsState() => new(
+    /// <summary>What the two hands hold and where they are, as a new reach would see it.</summary>
+    public HandsState HandsState => new(
         hands[0].CurrentArrow is not null,
         hands[1].CurrentArrow is not null,
         hands[0].GetCoordOnWall(),
@@ -229,7 +230,7 @@ public sealed class Climber : Component
     {
         _isShootBlocked = true;
         var target = arrow.Transform.Position;
-        var choice = ReachPlan.ChooseHand(CurrentHandsState(), target, sameHandMaxDistance);
+        var choice = ReachPlan.ChooseHand(HandsState, target, sameHandMaxDistance);
         var hand = hands[choice.Hand];
         var other = hands[choice.OtherHand];
         var fallback = choice.IsFirstGrab ? null : hands[choice.FallbackHand].CurrentArrow;

@@ -29,7 +29,11 @@ public static class SceneTable
         new(GameLevels.SceneLevelSceneName, SceneLevelIndex, "the wall of level 3, loaded beside the game scene", false, _ => GameLevels.BuildSceneLevel()),
         new(FeedbacksDemoScene.Name, 80, "every named feedback: sounds, haptics, effects and screen shakes", true, _ => FeedbacksDemoScene.Build()),
         new(InputExampleScene.Name, 81, "the touch recogniser: fingers, holds, taps and swipes", true, DemoWayBack.Around(_ => InputExampleScene.Build())),
-        new(LevelManagerExampleScenes.MainSceneName, 82, "the level manager: a template level and a scene level in turn", false, _ => LevelManagerExampleScenes.BuildMain(LevelManagerExampleLevelIndex)),
+        new(LevelManagerExampleScenes.MainSceneName, 82, "the level manager: a template level and a scene level in turn", true, DemoWayBack.Around(_ =>
+        {
+            LevelManagerExampleScenes.BuildMain(LevelManagerExampleLevelIndex);
+            LevelManagerExampleGuide.Build();
+        })),
         new(LevelManagerExampleScenes.LevelSceneName, LevelManagerExampleLevelIndex, "the scene level of the level manager's example", false, _ => LevelManagerExampleScenes.BuildLevelScene()),
         new(AdsDemoScene.Name, 84, "the advertisement pacer (with --ads debug)", true, _ => AdsDemoScene.Build()),
         new(WidgetsDemoScene.Name, 85, "interface effects and widgets", true, _ => WidgetsDemoScene.Build()),
@@ -37,7 +41,7 @@ public static class SceneTable
         new(AudioDemoScene.Name, 87, "the audio manager: music and effect channels", true, _ => AudioDemoScene.Build()),
         new(MenusDemoScene.Name, 88, "menus and their transitions", true, _ => MenusDemoScene.Build()),
         new(CameraDemoScene.Name, 89, "the camera manager: blends and shakes", true, _ => CameraDemoScene.Build()),
-        new(ShowcaseScene.Name, 90, "what the engine draws: lit shapes, lines and widgets", true, _ => ShowcaseScene.Build()),
+        new(ShowcaseScene.Name, 90, "what the engine draws: lit shapes, lines and widgets", true, DemoWayBack.Around(_ => ShowcaseScene.Build(), y: -196f)),
     ];
 
     /// <summary>The scenes <c>--help</c> shows, lowest build index first.</summary>

@@ -71,7 +71,7 @@ public sealed class Screenshaker : Component, IScreenShaker
         for (var elapsed = 0f; elapsed <= duration; elapsed += Time.DeltaTime)
         {
             var ratio = duration > 0f ? elapsed / duration : 1f;
-            var k = 1f - Math.Clamp(animationCurve.Evaluate(ratio), 0f, 1f);
+            var k = (1f - Math.Clamp(animationCurve.Evaluate(ratio), 0f, 1f)) * MotionComfort.ShakeStrength;
             Transform.LocalPosition = new Vector3(
                 k * amplitude.X * Rng.Range(-0.5f, 0.5f),
                 k * amplitude.Y * Rng.Range(-0.5f, 0.5f),

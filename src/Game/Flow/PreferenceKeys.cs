@@ -11,4 +11,16 @@ public static class PreferenceKeys
 
     /// <summary>Haptics switch: 1 on (the default), anything else off.</summary>
     public const string Haptic = "Haptic";
+
+    /// <summary>Music volume under the sound switch, 0..1 (default 1).</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>Volume of every other sound under the sound switch, 0..1 (default 1).</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
+    /// <summary>Less motion: 1 softens screen shakes and flashes; anything else (the default 0) leaves them full.</summary>
+    public const string ReduceMotion = "ReduceMotion";
+
+    /// <summary>Full screen: 1 fills the display, anything else (the default 0) plays in a window.</summary>
+    public const string FullScreen = "FullScreen";
 }

@@ -200,6 +200,45 @@ public static class ScreenPictures
         Slash(pen, canvas, color);
     });
 
+    /// <summary>Four corners pointing out: the game fills the display.</summary>
+    public static Picture FullScreen(int size, Color color) => Painted("FullScreen", size, size, canvas =>
+    {
+        var pen = new Pen(canvas, size);
+        Corners(pen, 22f, 22f, 28f, color);
+    });
+
+    /// <summary>Four corners pointing in: the game plays in a window.</summary>
+    public static Picture Windowed(int size, Color color) => Painted("Windowed", size, size, canvas =>
+    {
+        var pen = new Pen(canvas, size);
+        Corners(pen, 50f, 50f, -28f, color);
+    });
+
+    /// <summary>Three calm straight lines: shakes and flashes softened.</summary>
+    public static Picture CalmMotion(int size, Color color) => Painted("CalmMotion", size, size, canvas =>
+    {
+        var pen = new Pen(canvas, size);
+        for (var row = 0; row < 3; row++)
+        {
+            pen.Line(28f, 40f + (row * 24f), 100f, 40f + (row * 24f), 9f, color);
+        }
+    });
+
+    /// <summary>Three jagged lines: shakes and flashes in full.</summary>
+    public static Picture FullMotion(int size, Color color) => Painted("FullMotion", size, size, canvas =>
+    {
+        var pen = new Pen(canvas, size);
+        for (var row = 0; row < 3; row++)
+        {
+            var y = 40f + (row * 24f);
+            for (var step = 0; step < 4; step++)
+            {
+                var x = 24f + (step * 20f);
+                pen.Line(x, y + (step % 2 == 0 ? 7f : -7f), x + 20f, y + (step % 2 == 0 ? -7f : 7f), 8f, color);
+            }
+        }
+    });
+
     public static Picture Check(int size, Color color) => TwoStrokes("Check", size, color, new(26f, 66f, 52f, 92f), new(52f, 92f, 102f, 38f));
 
     public static Picture Cross(int size, Color color) => TwoStrokes("Cross", size, color, new(34f, 34f, 94f, 94f), new(34f, 94f, 94f, 34f));
@@ -329,6 +368,21 @@ public static class ScreenPictures
         pen.Line(far, 52f, near, 64f, 7f, color);
         pen.Line(near, 64f, far, 76f, 7f, color);
         pen.Line(far, 76f, near, 88f, 7f, color);
+    }
+
+    // Four L-shaped corners of a square inset by (x, y) from the picture's edge, arms reaching `arm` inwards (negative: outwards).
+    private static void Corners(Pen pen, float x, float y, float arm, Color color)
+    {
+        var far = 128f - x;
+        var low = 128f - y;
+        pen.Line(x, y, x + arm, y, 10f, color);
+        pen.Line(x, y, x, y + arm, 10f, color);
+        pen.Line(far, y, far - arm, y, 10f, color);
+        pen.Line(far, y, far, y + arm, 10f, color);
+        pen.Line(x, low, x + arm, low, 10f, color);
+        pen.Line(x, low, x, low - arm, 10f, color);
+        pen.Line(far, low, far - arm, low, 10f, color);
+        pen.Line(far, low, far, low - arm, 10f, color);
     }
 
     private static void Slash(Pen pen, PictureCanvas canvas, Color color)

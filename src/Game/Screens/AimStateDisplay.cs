@@ -2,14 +2,15 @@ using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
+using Cragshot.Game.Autoplay;
 using Cragshot.Game.Climbing;
 
 namespace Cragshot.Game.Screens;
 
 /// <summary>
-/// Shows on the aiming target, before the release, what the shot will do: a hold the climber takes, an
-/// arrow that sticks out of reach, or one that will not stick at all. The three looks differ in shape as
-/// well as colour, so they read without colour vision. The marker on the wall takes the same colour and
+/// Shows on the aiming target, before the release, what the shot will do: a hold the climber takes, a hold
+/// from which the hanging climber would swing into a trap, an arrow that sticks out of reach, or one that
+/// will not stick at all. The looks differ in shape as well as colour, so they read without colour vision. The marker on the wall takes the same colour and
 /// goes away with the target once the level is over.
 /// </summary>
 public sealed class AimStateDisplay : Component
@@ -25,7 +26,12 @@ public sealed class AimStateDisplay : Component
     /// <summary>A struck-through ring: the arrow will not stick.</summary>
     public Picture? noStickPicture;
 
+    /// <summary>A crosshair with a warning sign: a hold, but the climber hanging from it swings into a trap.</summary>
+    public Picture? swingWarningPicture;
+
     public Color holdColor = new(0.3f, 0.95f, 0.45f);
+
+    public Color swingWarningColor = new(1f, 0.35f, 0.8f);
 
     public Color outOfReachColor = new(1f, 0.76f, 0.2f);
 
@@ -35,9 +41,14 @@ public sealed class AimStateDisplay : Component
     [NonSerialized] private bool _hasOutcome;
     [NonSerialized] private Disc? _markerRing;
     [NonSerialized] private MeshRenderer? _markerDot;
+    [NonSerialized] private bool _swingWarning;
+    [NonSerialized] private List<HazardZone>? _zones;
 
     /// <summary>What a release now would do, as last shown.</summary>
     public ShotOutcome Outcome => _outcome;
+
+    /// <summary>True while the shown hold is one from which the climber would swing into a trap.</summary>
+    public bool WarnsOfSwing => _swingWarning;
 
     // After the arrows manager has aimed this frame, so the forecast is for the aim point just set.
     protected override void LateUpdate()
@@ -62,15 +73,21 @@ public sealed class AimStateDisplay : Component
         }
 
         var outcome = ShotPredictor.Predict(arrows, climber);
-        if (_hasOutcome && outcome == _outcome)
+
+        // The level's hazards are all built with the scene; what each can ever cover is surveyed once.
+        var warning = outcome == ShotOutcome.Hold && marker is not null
+            && SwingForecast.EntersTrap(climber, marker.Position, _zones ??= HazardSurvey.Collect());
+        if (_hasOutcome && outcome == _outcome && warning == _swingWarning)
         {
             return;
         }
 
         _outcome = outcome;
+        _swingWarning = warning;
         _hasOutcome = true;
         var (picture, color) = outcome switch
         {
+            ShotOutcome.Hold when warning => (swingWarningPicture ?? holdPicture, swingWarningColor),
             ShotOutcome.Hold => (holdPicture, holdColor),
             ShotOutcome.OutOfReach => (outOfReachPicture, outOfReachColor),
             _ => (noStickPicture, noStickColor),

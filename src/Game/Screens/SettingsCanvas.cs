@@ -2,16 +2,20 @@ using System.Collections;
 using BrimvaleTools.SimpleFeedbacks;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Coroutines;
+using Cragshot.Engine.Platform;
 using Cragshot.Engine.Storage;
 using Cragshot.Engine.Timing;
+using Cragshot.Game.Effects;
 using Cragshot.Game.Flow;
+using Cragshot.Game.Sounds;
 
 namespace Cragshot.Game.Screens;
 
 /// <summary>
 /// The settings screen: opening it freezes game time and marks the game paused; closing it resumes after a
 /// short real-time delay, so the tap that closed it cannot also reach the game. It hands the stored sound
-/// and haptics switches to the feedbacks at start and whenever a switch changes.
+/// and haptics switches and the effects volume to the feedbacks, the music volume to the music, and the
+/// motion choice to the shakes, at start and whenever one changes.
 /// </summary>
 public sealed class SettingsCanvas : CanvasController
 {
@@ -62,6 +66,31 @@ public sealed class SettingsCanvas : CanvasController
         }
     }
 
+    /// <summary>The music volume slider moved: stored, and heard at once.</summary>
+    public void MusicVolumeDidChange(float value)
+    {
+        PlayerPrefs.SetFloat(PreferenceKeys.MusicVolume, value);
+        if (GameMusic.Instance is { } music)
+        {
+            music.playerVolume = value;
+        }
+    }
+
+    /// <summary>The effects volume slider moved: stored, and heard at once, on sounds already playing too.</summary>
+    public void EffectsVolumeDidChange(float value)
+    {
+        PlayerPrefs.SetFloat(PreferenceKeys.EffectsVolume, value);
+        if (Feedbacks.Instance is { } feedbacks)
+        {
+            feedbacks.EffectsVolume = value;
+        }
+    }
+
+    public void MotionToggleDidChange() => MotionComfort.Apply();
+
+    /// <summary>The full-screen switch: the window host follows <see cref="Screen.FullScreen"/> before the next frame.</summary>
+    public void FullScreenToggleDidChange() => Screen.FullScreen = IsOn(PreferenceKeys.FullScreen, defaultOn: false);
+
     public void SoundToggleDidChange()
     {
         if (Feedbacks.Instance is not null)
@@ -80,6 +109,12 @@ public sealed class SettingsCanvas : CanvasController
     {
         Feedbacks.EnableHaptic(IsOn(PreferenceKeys.Haptic));
         Feedbacks.EnableSound(IsOn(PreferenceKeys.Sound));
+        if (Feedbacks.Instance is { } feedbacks)
+        {
+            feedbacks.EffectsVolume = PlayerPrefs.GetFloat(PreferenceKeys.EffectsVolume, 1f);
+        }
+
+        MotionComfort.Apply();
     }
 
     protected override void OnDestroy()
@@ -90,7 +125,7 @@ public sealed class SettingsCanvas : CanvasController
         }
     }
 
-    private static bool IsOn(string key) => PlayerPrefs.GetInt(key, 1) == 1;
+    private static bool IsOn(string key, bool defaultOn = true) => PlayerPrefs.GetInt(key, defaultOn ? 1 : 0) == 1;
 
     private IEnumerator ResumeSequence()
     {

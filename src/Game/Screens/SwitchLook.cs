@@ -22,6 +22,11 @@ public sealed class SwitchLook : Component
 
     public string name = string.Empty;
 
+    /// <summary>Words shown instead of the name with "ON" or "OFF", for a switch whose two states read better named (empty: not used).</summary>
+    public string onCaption = string.Empty;
+
+    public string offCaption = string.Empty;
+
     public Color onColor = Color.White;
 
     public Color offColor = new(0.42f, 0.45f, 0.52f);
@@ -55,7 +60,8 @@ public sealed class SwitchLook : Component
 
         if (caption is not null)
         {
-            caption.Text = name + (on ? " ON" : " OFF");
+            var named = on ? onCaption : offCaption;
+            caption.Text = named.Length > 0 ? named : name + (on ? " ON" : " OFF");
         }
     }
 }

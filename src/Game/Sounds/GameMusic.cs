@@ -20,6 +20,9 @@ public sealed class GameMusic : Component
     /// <summary>Level of the music while nothing else asks for room.</summary>
     public float volume = 0.3f;
 
+    /// <summary>The player's music volume, 0..1, over <see cref="volume"/>; the sound switch still silences it.</summary>
+    [NonSerialized] public float playerVolume = 1f;
+
     /// <summary>Share of <see cref="volume"/> kept under a stinger (0.3 is about 10 dB down).</summary>
     public float duckLevel = 0.3f;
 
@@ -62,7 +65,8 @@ public sealed class GameMusic : Component
         var music = host.AddComponent<GameMusic>();
         music._source = source;
         music._makeLoop = loop;
-        source.Volume = music.volume;
+        music.playerVolume = PlayerPrefs.GetFloat(PreferenceKeys.MusicVolume, 1f);
+        source.Volume = music.volume * music.playerVolume;
         return music;
     }
 
@@ -115,7 +119,7 @@ public sealed class GameMusic : Component
         var seconds = target < _duck ? duckAttack : duckRelease;
         var step = seconds > 0f ? Time.UnscaledDeltaTime / seconds : 1f;
         _duck = _duck < target ? MathF.Min(target, _duck + step) : MathF.Max(target, _duck - step);
-        source.Volume = volume * _duck;
+        source.Volume = volume * _duck * Math.Clamp(playerVolume, 0f, 1f);
         if (!source.IsPlaying)
         {
             source.Play();

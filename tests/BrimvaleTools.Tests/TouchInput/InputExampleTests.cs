@@ -95,6 +95,28 @@ public sealed class InputExampleTests : IDisposable
         Assert.Contains("Swipe Detected! Direction : UP, Angle : 0, Length : 700", log);
     }
 
+    [Fact]
+    public void TheLastTapAndSwipeStayWrittenAfterTheGestureIsOver()
+    {
+        var readout = example.lastGesture!;
+        host.Step();
+        Assert.Equal("Last tap: none yet\nLast swipe: none yet", readout.Text);
+
+        host.Tap(At(300, 1100));
+        host.StepSeconds(1f);
+        Assert.Equal("Last tap: finger 0 at 300, 1100\nLast swipe: none yet", readout.Text);
+
+        // Held longer than a tap, so only the swipe is new.
+        host.Drag(At(540, 500), At(540, 1200), frames: 12);
+        host.StepSeconds(1f);
+        Assert.Equal("Last tap: finger 0 at 300, 1100\nLast swipe: UP, 700 px at 0 degrees", readout.Text);
+
+        // A sideways swipe shorter than the game's 500 px still counts here, so it fits across a small window.
+        host.Drag(At(300, 900), At(600, 900), frames: 12);
+        host.StepSeconds(1f);
+        Assert.StartsWith("Last tap: finger 0 at 300, 1100\nLast swipe: RIGHT, 300 px", readout.Text, StringComparison.Ordinal);
+    }
+
     private string[] Values(int fingerId)
     {
         var panel = example.PanelOf(fingerId);

@@ -8,18 +8,19 @@ using Cragshot.Game.Tests.Support;
 
 namespace Cragshot.Game.Tests.Demos;
 
-/// <summary>Every demonstration scene can be left for the game, with the mouse and with Escape.</summary>
+/// <summary>Every scene that help lists, besides the game, can be left for the game, with the mouse and with Escape.</summary>
 public sealed class BackToGameTests
 {
-    public static TheoryData<int> Demos => new()
+    public static TheoryData<int> Demos()
     {
-        SceneTable.IndexOf(WidgetsDemoScene.Name),
-        SceneTable.IndexOf(SavesDemoScene.Name),
-        SceneTable.IndexOf(AudioDemoScene.Name),
-        SceneTable.IndexOf(MenusDemoScene.Name),
-        SceneTable.IndexOf(CameraDemoScene.Name),
-        SceneTable.IndexOf(FeedbacksDemoScene.Name),
-    };
+        var demos = new TheoryData<int>();
+        foreach (var entry in SceneTable.Listed.Where(entry => entry.BuildIndex != GameContent.GameSceneIndex))
+        {
+            demos.Add(entry.BuildIndex);
+        }
+
+        return demos;
+    }
 
     [Theory]
     [MemberData(nameof(Demos))]
@@ -27,7 +28,8 @@ public sealed class BackToGameTests
     {
         using var run = new GameRun(firstScene: demo);
         run.Step(10);
-        var button = EngineObject.FindObjectsByType<RectTransform>().Single(t => t.GameObject.Name == BackToGame.ButtonName);
+        var button = EngineObject.FindObjectsByType<Cragshot.Engine.UserInterface.Widgets.Button>()
+            .Single(b => b.GameObject.GetComponentsInChildren<Label>().Any(label => label.Text == "< Game"));
         run.Tap(button);
         run.Step(3);
         Assert.Equal(GameContent.GameSceneIndex, run.Runtime.Scenes.ActiveScene!.BuildIndex);
@@ -59,7 +61,11 @@ public sealed class BackToGameTests
         run.Step(10);
         run.Host.PressKey(Key.Escape);
         run.Step(10);
-        Assert.Empty(Persistent(run).Except(gameAlone));
+
+        // The advertisement pacer is one per run by design: the ads demo makes it and the game may use it.
+        var left = Persistent(run).Except(gameAlone).ToList();
+        left.Remove(nameof(BrimvaleTools.VoskManager.Advertisement));
+        Assert.Empty(left);
     }
 
     private static List<string> Persistent(GameRun run) =>

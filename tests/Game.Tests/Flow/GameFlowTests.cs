@@ -218,8 +218,8 @@ public sealed class GameFlowTests
         Assert.True(feedbacks.HapticEnable);
         SettingsCanvas.Instance!.Show();
         var switches = EngineObject.FindObjectsByType<MultiImageToggle>(includeInactive: true);
-        Assert.Equal(2, switches.Count);
-        Assert.All(switches, toggle => Assert.True(toggle.Value));
+        Assert.Equal(4, switches.Count);
+        Assert.All(switches, toggle => Assert.Equal(toggle.prefsLabel is PreferenceKeys.Sound or PreferenceKeys.Haptic, toggle.Value));
     }
 
     [Theory]

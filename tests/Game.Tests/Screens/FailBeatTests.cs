@@ -1,6 +1,7 @@
 using Cragshot.Engine.Core;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Climbing;
+using Cragshot.Game.Hazards;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tests.Support;
 
@@ -44,6 +45,39 @@ public sealed class FailBeatTests : IDisposable
 
         run.StepSeconds(0.2f);
         Assert.Equal(1f, Beat.word.Transform.LocalScale.X, 0.01f);
+        run.AssertNoProblems();
+    }
+
+    // A fall with the finish band at these heights of the view: the word stays on the screen and off the band.
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.62f)]
+    [InlineData(0.7f)]
+    [InlineData(0.78f)]
+    [InlineData(0.9f)]
+    public void TheFailWordStaysClearOfTheFinishBand(float bandViewportY)
+    {
+        var camera = Cragshot.Engine.Rendering.Camera.Main!;
+        var rig = Cragshot.Game.Cameras.CameraPosition.Instance!.Transform;
+        var bandY = FinishLine.Instance!.finishLineY!.Position.Y;
+        float BandAt() => camera.WorldToViewportPoint(new System.Numerics.Vector3(0f, bandY, 0f)).Y;
+
+        // No hold is taken, so the camera stays where it is put; the band's height in the view is linear in the rig's.
+        var start = rig.Position;
+        var before = BandAt();
+        rig.Position = start + System.Numerics.Vector3.UnitY;
+        var perUnit = before - BandAt();
+        rig.Position = start + (System.Numerics.Vector3.UnitY * ((before - bandViewportY) / perUnit));
+        Assert.Equal(bandViewportY, BandAt(), 2);
+
+        Climber.Instance!.Kill();
+        run.StepSeconds(0.8f);
+        Assert.Equal(bandViewportY, BandAt(), 2);
+        var word = Beat.word!.ScreenRect;
+        var low = camera.WorldToScreenPoint(new System.Numerics.Vector3(0f, bandY - 0.2f, 0f)).Y;
+        var high = camera.WorldToScreenPoint(new System.Numerics.Vector3(0f, bandY + 0.2f, 0f)).Y;
+        Assert.True(word.Y > high || word.Y + word.Height < low, $"the word spans {word.Y:0}-{word.Y + word.Height:0} px, the band {low:0}-{high:0}");
+        Assert.True(word.Y >= 0f && word.Y + word.Height <= camera.PixelHeight, $"the word spans {word.Y:0}-{word.Y + word.Height:0} px");
         run.AssertNoProblems();
     }
 

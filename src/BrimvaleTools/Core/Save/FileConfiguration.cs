@@ -76,7 +76,36 @@ public sealed class FileConfiguration
             return null;
         }
 
+        // The text of the path stays inside, but a link on the way could lead anywhere.
+        if (FirstLinkBelow(root, inside) is { } link)
+        {
+            problem = $"the path passes through the symbolic link {link}, which could lead outside the data folder";
+            return null;
+        }
+
         return path;
+    }
+
+    private static string? FirstLinkBelow(string root, string inside)
+    {
+        var current = root;
+        foreach (var part in inside.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            current = Path.Combine(current, part);
+            try
+            {
+                if (new FileInfo(current).LinkTarget is not null)
+                {
+                    return current;
+                }
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                return current;
+            }
+        }
+
+        return null;
     }
 
     /// <summary><paramref name="fileName"/> for iterations below 2, else followed by the iteration as "_0000" (3 gives name_0003).</summary>

@@ -7,6 +7,8 @@ namespace BrimvaleTools.Core.Save;
 /// </summary>
 public static class SaveNames
 {
+    private static readonly string[] ReservedNames = ["CON", "PRN", "AUX", "NUL"];
+
     private static readonly char[] RefusedCharacters = ['/', '\\', '<', '>', ':', '"', '|', '?', '*'];
 
     /// <summary>Null when <paramref name="name"/> can be a file name on its own, else why not.</summary>
@@ -45,7 +47,32 @@ public static class SaveNames
             return "it is longer than 200 characters";
         }
 
+        if (IsReservedDeviceName(name))
+        {
+            return "it is the name of a device on Windows";
+        }
+
         return null;
+    }
+
+    /// <summary>
+    /// CON, PRN, AUX, NUL, COM1 to COM9 and LPT1 to LPT9, in any case, alone or before an extension ("nul.txt"),
+    /// name a device on Windows rather than a file.
+    /// </summary>
+    public static bool IsReservedDeviceName(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var dot = name.IndexOf('.');
+        var stem = (dot < 0 ? name : name[..dot]).TrimEnd(' ');
+        if (stem.Length == 3)
+        {
+            return ReservedNames.Contains(stem, StringComparer.OrdinalIgnoreCase);
+        }
+
+        // COM¹ and the like count too: Windows reads the superscript digits as 1 to 3.
+        return stem.Length == 4
+            && (stem.StartsWith("COM", StringComparison.OrdinalIgnoreCase) || stem.StartsWith("LPT", StringComparison.OrdinalIgnoreCase))
+            && (stem[3] is >= '1' and <= '9' or '\u00B9' or '\u00B2' or '\u00B3');
     }
 
     /// <summary>Null when <paramref name="folder"/> is a relative folder that stays inside the data folder.</summary>

@@ -16,6 +16,9 @@ public static class SerializationManager
 {
     public const int MaxIncrementAttempts = 999;
 
+    /// <summary>Far above what a store or a save asset writes; a bigger file is refused without being read whole.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     /// <summary>What to do when the file to write already exists.</summary>
     public enum ExistingFileResolveMode
     {
@@ -43,16 +46,16 @@ public static class SerializationManager
     public static bool OverwriteFromJson(object dataToOverwrite, string filePath)
     {
         ArgumentNullException.ThrowIfNull(dataToOverwrite);
-        if (!File.Exists(filePath))
+        if (ReadText(filePath, "[Save] Error, can not load from path {0}, file does not exist") is not { } text)
         {
-            Log.Warning($"[Save] Error, can not load from path {filePath}, file does not exist");
             return false;
         }
 
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(filePath)) as JsonObject
+            var root = JsonNode.Parse(text) as JsonObject
                 ?? throw new JsonException("The top level is not an object.");
+            RefuseForbiddenNulls(root, dataToOverwrite.GetType());
 
             // Every value is read before any is assigned, so a bad field leaves the whole object untouched.
             var values = new List<(System.Reflection.FieldInfo Field, object? Value)>();
@@ -76,7 +79,7 @@ public static class SerializationManager
         }
         catch (Exception exception) when (IsReadFailure(exception))
         {
-            ReportUnreadable(filePath, exception);
+            ReportUnreadable(filePath, exception.Message, keepAside: true);
             return false;
         }
     }
@@ -209,32 +212,64 @@ public static class SerializationManager
     private static T? Load<T>(string filePath, Func<string, string> json)
         where T : class
     {
-        if (!File.Exists(filePath))
+        if (ReadText(filePath, "[Save] Error, can not load from path {0}") is not { } text)
         {
-            Log.Warning($"[Save] Error, can not load from path {filePath}");
             return null;
         }
 
         try
         {
-            return JsonSerializer.Deserialize<T>(json(File.ReadAllText(filePath, Encoding.UTF8)), SaveJson.Options)
-                ?? throw new JsonException("The file holds null.");
+            var root = JsonNode.Parse(json(text)) ?? throw new JsonException("The file holds null.");
+            RefuseForbiddenNulls(root, typeof(T));
+            return root.Deserialize<T>(SaveJson.Options) ?? throw new JsonException("The file holds null.");
         }
         catch (Exception exception) when (IsReadFailure(exception))
         {
-            ReportUnreadable(filePath, exception);
+            ReportUnreadable(filePath, exception.Message, keepAside: true);
             return null;
+        }
+    }
+
+    /// <summary>
+    /// The text of a save file, read as an outside file: a regular file of at most <see cref="MaxFileBytes"/>.
+    /// A missing file gives the warning <paramref name="missing"/>; any other refusal is reported like a bad file.
+    /// </summary>
+    private static string? ReadText(string filePath, string missing)
+    {
+        var read = UntrustedFiles.TryReadText(filePath, MaxFileBytes, out var text);
+        switch (read.Outcome)
+        {
+            case FileReadOutcome.Read:
+                return text;
+            case FileReadOutcome.Missing:
+                Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, missing, filePath));
+                return null;
+            case FileReadOutcome.Unreadable:
+                // Not shown to be bad, only not readable now: it stays where it is.
+                ReportUnreadable(filePath, read.Reason, keepAside: false);
+                return null;
+            default:
+                ReportUnreadable(filePath, read.Reason, keepAside: true);
+                return null;
+        }
+    }
+
+    private static void RefuseForbiddenNulls(JsonNode root, Type type)
+    {
+        if (SaveNulls.FirstForbidden(root, type, null, string.Empty) is { } path)
+        {
+            throw new JsonException($"'{path}' is null, which it may not be");
         }
     }
 
     private static bool IsReadFailure(Exception exception) =>
         exception is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or FormatException or ArgumentException;
 
-    private static void ReportUnreadable(string filePath, Exception exception)
+    private static void ReportUnreadable(string filePath, string reason, bool keepAside)
     {
         var now = Runtime.TryCurrent?.Clock.Now ?? DateTime.UnixEpoch;
         string? aside = null;
-        if (exception is not UnauthorizedAccessException)
+        if (keepAside)
         {
             try
             {
@@ -247,6 +282,6 @@ public static class SerializationManager
         }
 
         var where = aside is null ? "it stays where it is" : "kept aside as " + aside;
-        Log.Error($"[Save] Error, fail to load file at {filePath} ({exception.Message}); {where}, defaults used.");
+        Log.Error($"[Save] Error, fail to load file at {filePath} ({reason}); {where}, defaults used.");
     }
 }

@@ -4,6 +4,7 @@ using BrimvaleTools.LevelManager.Levels.LevelSequences;
 using BrimvaleTools.LevelManager.Levels.Prefabs;
 using BrimvaleTools.LevelManager.Levels.Scenes;
 using Cragshot.Engine.Core;
+using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
 
 namespace BrimvaleTools.LevelManager.Example;
@@ -47,8 +48,7 @@ public static class LevelManagerExampleScenes
     {
         var root = GameObject.CreateTemplate(PrefabLevelId);
         var level = root.AddComponent<PrefabLevelExample>();
-        var wall = new GameObject("Wall", root.Transform);
-        wall.Transform.LocalPosition = new Vector3(0f, 2f, 1f);
+        AddWall(root.Transform, PrimitiveMesh.Cube, new Color(0.3f, 0.55f, 0.95f));
         return level;
     }
 
@@ -56,7 +56,17 @@ public static class LevelManagerExampleScenes
     {
         var root = new GameObject(SceneLevelId);
         root.AddComponent<SceneLevelExample>();
-        var wall = new GameObject("Wall", root.Transform);
-        wall.Transform.LocalPosition = new Vector3(0f, 2f, 1f);
+        AddWall(root.Transform, PrimitiveMesh.Sphere, new Color(0.98f, 0.6f, 0.25f));
+    }
+
+    // Each kind of level has its own shape and colour, so the switch from one to the other shows.
+    private static void AddWall(Transform level, PrimitiveMesh shape, Color color)
+    {
+        var wall = new GameObject("Wall", level);
+        wall.Transform.LocalPosition = new Vector3(0f, 1f, 1f);
+        wall.Transform.LocalScale = new Vector3(3f);
+        var renderer = wall.AddComponent<MeshRenderer>();
+        renderer.Mesh = shape;
+        renderer.SharedMaterials.Add(new Material("Example wall", color) { Lit = false });
     }
 }

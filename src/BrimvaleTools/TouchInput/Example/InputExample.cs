@@ -8,7 +8,9 @@ namespace BrimvaleTools.TouchInput.Example;
 
 /// <summary>
 /// Shows the recogniser at work: one panel per finger in contact (finger id, over-interface flag,
-/// distance from the start, hold time), a short flash for every tap, and a log line for every swipe.
+/// distance from the start, hold time), a short flash for every tap, and a log line for every swipe. The
+/// last tap and the last swipe also stay written in <see cref="lastGesture"/>, so a gesture too quick to
+/// watch can still be read.
 /// </summary>
 public sealed class InputExample : BaseTouchInput
 {
@@ -24,7 +26,12 @@ public sealed class InputExample : BaseTouchInput
     /// <summary>Template of the flash shown for a tap, placed under this listener.</summary>
     public GameObject? tapdislay;
 
+    /// <summary>Optional: where the last tap and the last swipe are written.</summary>
+    public Label? lastGesture;
+
     [NonSerialized] private readonly Dictionary<int, GameObject> panels = new();
+    [NonSerialized] private string lastTap = "Last tap: none yet";
+    [NonSerialized] private string lastSwipe = "Last swipe: none yet";
 
     /// <summary>The panel shown for a finger, if it is in contact.</summary>
     public GameObject? PanelOf(int fingerId) => panels.TryGetValue(fingerId, out var panel) ? panel : null;
@@ -66,6 +73,8 @@ public sealed class InputExample : BaseTouchInput
 
     public override void OnTap(FingerTouch finger)
     {
+        lastTap = string.Create(CultureInfo.InvariantCulture, $"Last tap: finger {finger.id} at {finger.current.X:0}, {finger.current.Y:0}");
+        ShowLastGesture();
         if (tapdislay is null)
         {
             return;
@@ -82,10 +91,16 @@ public sealed class InputExample : BaseTouchInput
         Destroy(flash, TapDisplaySeconds);
     }
 
-    public override void OnSwipe(SwipeInfo swipe) =>
+    public override void OnSwipe(SwipeInfo swipe)
+    {
         Log.Info(string.Create(
             CultureInfo.InvariantCulture,
             $"Swipe Detected! Direction : {swipe.direction}, Angle : {swipe.angle}, Length : {swipe.length}"));
+        lastSwipe = string.Create(CultureInfo.InvariantCulture, $"Last swipe: {swipe.direction}, {swipe.length:0} px at {swipe.angle:0} degrees");
+        ShowLastGesture();
+    }
+
+    protected override void Start() => ShowLastGesture();
 
     protected override void OnDisable()
     {
@@ -96,6 +111,14 @@ public sealed class InputExample : BaseTouchInput
         }
 
         panels.Clear();
+    }
+
+    private void ShowLastGesture()
+    {
+        if (lastGesture is not null)
+        {
+            lastGesture.Text = lastTap + "\n" + lastSwipe;
+        }
     }
 
     private static void Refresh(GameObject panel, FingerTouch finger)

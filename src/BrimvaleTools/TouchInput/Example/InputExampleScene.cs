@@ -22,12 +22,19 @@ public static class InputExampleScene
 
     private static readonly string[] Captions = ["Finger", "Over interface", "Distance", "Hold (s)"];
 
-    /// <summary>Five fingers handled as single touches, so several panels can be seen at once.</summary>
+    /// <summary>
+    /// Five fingers handled as single touches, so several panels can be seen at once, and swipes from 200 px,
+    /// so a sideways swipe fits across a small window.
+    /// </summary>
     public static TouchManagerSettings CreateDemoSettings() => new()
     {
         Name = "TouchInputExampleSettings",
         MaxSimultaneousTouch = 5,
+        swipeMinLength = DemoSwipeMinLength,
     };
+
+    /// <summary>Shortest swipe the demo reports, in pixels.</summary>
+    public const float DemoSwipeMinLength = 200f;
 
     public static void Build()
     {
@@ -44,7 +51,7 @@ public static class InputExampleScene
         var canvas = canvasObject.Transform;
 
         var title = AddLabel(canvas, "Title", "Touch, hold, tap or swipe with one or more fingers", 48f, Alignment.MiddleCenter);
-        title.RectTransform.Place(Anchor.StretchTop, new Vector2(0f, -40f), new Vector2(-80f, 140f));
+        title.RectTransform.Place(Anchor.StretchTop, new Vector2(0f, -40f), new Vector2(-440f, 140f));
 
         // Something that catches touches, so the over-interface flag has something to report.
         var patch = new GameObject("Interface patch", canvas);
@@ -61,12 +68,16 @@ public static class InputExampleScene
         layout.ControlChildHeight = false;
         layout.ChildForceExpandHeight = false;
 
+        var gestures = AddLabel(canvas, "Last gesture", string.Empty, 40f, Alignment.MiddleCenter);
+        gestures.RectTransform.Place(Anchor.BottomCenter, new Vector2(0f, 380f), new Vector2(960f, 120f));
+
         var listenerObject = new GameObject(nameof(InputExample), canvas);
         RectTransform.Of(listenerObject).Stretch();
         var listener = listenerObject.AddComponent<InputExample>();
         listener.container = panels.Transform;
         listener.inputPanel_prefab = CreatePanelTemplate();
         listener.tapdislay = CreateTapTemplate();
+        listener.lastGesture = gestures;
     }
 
     private static GameObject CreatePanelTemplate()

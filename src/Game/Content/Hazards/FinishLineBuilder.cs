@@ -22,6 +22,9 @@ public static class FinishLineBuilder
     private const float LedgeSurface = 0.3f;
     private const float ChestScale = 0.95f;
 
+    /// <summary>Largest distance of each chest from the wall's middle.</summary>
+    private const float ChestSpread = 1.95f;
+
     private static readonly Color CoinGold = new(1f, 0.8f, 0.22f);
     private static readonly Color Sparkle = new(1f, 0.97f, 0.75f);
     private static readonly Color[] ConfettiColors =
@@ -56,7 +59,9 @@ public static class FinishLineBuilder
         var finish = HazardParts.Empty(t, WallBuilder.FinishPositionMarker, new Vector3(0f, ledge + LedgeSurface, 0.2f));
         finish.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
 
-        var chestX = MathF.Max(1f, MathF.Min(1.8f, (width * 0.5f) - 0.7f));
+        // Far enough apart that the level label at the top of the playing screen fits between them as the
+        // ledge passes behind it, near enough to stay inside the two buttons at the screen's corners.
+        var chestX = MathF.Max(1f, MathF.Min(ChestSpread, (width * 0.5f) - 0.7f));
         var left = Chest(t, "Chest L", "chest:oak", "Oak Chest", ChestTemplate.OakWood, new Vector3(-chestX, ledge + LedgeSurface, 0.4f));
         var right = Chest(t, "Chest R", "chest:royal", "Royal Chest", ChestTemplate.RoyalLacquer, new Vector3(chestX, ledge + LedgeSurface, 0.4f));
         var lidTop = (ChestTemplate.Height * ChestScale) + 0.05f;

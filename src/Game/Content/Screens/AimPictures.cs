@@ -5,9 +5,10 @@ using Cragshot.Game.Pictures;
 namespace Cragshot.Game.Content.Screens;
 
 /// <summary>
-/// The aiming target's three looks, white on transparent so the screen tints them, drawn on a 128-unit grid:
-/// a full crosshair (a hold in reach), a broken ring around a dot (sticks out of reach), and a ring struck
-/// through (will not stick). Each keeps the crosshair's ticks so the aim point stays exact.
+/// The aiming target's looks, white on transparent so the screen tints them, drawn on a 128-unit grid: a
+/// full crosshair (a hold in reach), a ring round a warning sign (a hold, but the swing meets a trap), a
+/// broken ring around a dot (sticks out of reach), and a ring struck through (will not stick). Each keeps
+/// the crosshair's ticks so the aim point stays exact.
 /// </summary>
 public static class AimPictures
 {
@@ -25,6 +26,16 @@ public static class AimPictures
         }
 
         canvas.FillCircle(64f * u, 64f * u, 8f * u, Color.White);
+        Ticks(canvas, u);
+    }));
+
+    public static Picture SwingWarning => ContentCache.Current.Picture("aim-swing-warning", static () => Draw("Aim Swing Warning", static (canvas, u) =>
+    {
+        canvas.StrokeCircle(64f * u, 64f * u, 40f * u, 9f * u, Color.White);
+
+        // An exclamation mark in the ring: a stroke and a dot.
+        canvas.Line(64f * u, 44f * u, 64f * u, 68f * u, 10f * u, Color.White);
+        canvas.FillCircle(64f * u, 81f * u, 6f * u, Color.White);
         Ticks(canvas, u);
     }));
 

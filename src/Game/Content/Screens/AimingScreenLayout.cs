@@ -48,6 +48,7 @@ public static class AimingScreenLayout
         var states = canvas.GameObject.AddComponent<AimStateDisplay>();
         states.aiming = aiming;
         states.holdPicture = AimPictures.Hold;
+        states.swingWarningPicture = AimPictures.SwingWarning;
         states.outOfReachPicture = AimPictures.OutOfReach;
         states.noStickPicture = AimPictures.NoStick;
         return aiming;

@@ -7,15 +7,20 @@ using Cragshot.Game.Screens;
 
 namespace Cragshot.Game.Content.Screens;
 
-/// <summary>The settings screen: a card with the sound and haptics switches side by side and a close button on its corner.</summary>
+/// <summary>
+/// The settings screen: a card with the sound and haptics switches side by side, the music and effects volume
+/// sliders under them, the full-screen and less-motion switches below, and a close button on its corner.
+/// </summary>
 public static class SettingsScreenLayout
 {
-    public const float SwitchSize = 250f;
+    public const float SwitchSize = 200f;
 
-    private const float CaptionSize = 48f;
+    private const float CaptionSize = 44f;
 
     /// <summary>The switches sit 400 units apart; their captions keep 20 units between them.</summary>
     private const float CaptionWidth = 380f;
+
+    private const float CardHeight = 1290f;
 
     public static SettingsCanvas Build()
     {
@@ -23,19 +28,27 @@ public static class SettingsScreenLayout
         var settings = canvas.GameObject.AddComponent<SettingsCanvas>();
         var panel = Ui.Panel(canvas, "Panel");
         ScreenKit.Dimmer(panel);
-        var card = ScreenKit.Card(ScreenKit.SafePanel(panel), 860f, 720f, 40f);
+        var card = ScreenKit.Card(ScreenKit.SafePanel(panel), 860f, CardHeight, 0f);
 
         var title = ScreenKit.Text(card, "SETTINGS", 104f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
-        RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -60f, 800f, 160f);
+        RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -40f, 800f, 150f);
 
-        var sound = Switch(card, "Sound", "SOUND", -200f, PreferenceKeys.Sound, settings.SoundToggleDidChange,
+        Switch(card, "Sound", "SOUND", null, -200f, -200f, PreferenceKeys.Sound, true, settings.SoundToggleDidChange,
             ScreenKit.Icon("speaker-on", () => ScreenPictures.SpeakerOn(192, Color.White)),
             ScreenKit.Icon("speaker-off", () => ScreenPictures.SpeakerOff(192, Color.White)));
-        var haptic = Switch(card, "Haptic", "HAPTICS", 200f, PreferenceKeys.Haptic, settings.HapticToggleDidChange,
+        Switch(card, "Haptic", "HAPTICS", null, 200f, -200f, PreferenceKeys.Haptic, true, settings.HapticToggleDidChange,
             ScreenKit.Icon("vibration-on", () => ScreenPictures.Vibration(192, Color.White)),
             ScreenKit.Icon("vibration-off", () => ScreenPictures.VibrationOff(192, Color.White)));
-        _ = sound;
-        _ = haptic;
+
+        VolumeSlider(card, "Music", "MUSIC", -540f, PreferenceKeys.MusicVolume, settings.MusicVolumeDidChange);
+        VolumeSlider(card, "Effects", "EFFECTS", -660f, PreferenceKeys.EffectsVolume, settings.EffectsVolumeDidChange);
+
+        Switch(card, "Full Screen", "FULL SCREEN", ("FULL SCREEN", "WINDOW"), -200f, -800f, PreferenceKeys.FullScreen, false, settings.FullScreenToggleDidChange,
+            ScreenKit.Icon("full-screen", () => ScreenPictures.FullScreen(192, Color.White)),
+            ScreenKit.Icon("windowed", () => ScreenPictures.Windowed(192, Color.White)));
+        Switch(card, "Less Motion", "LESS MOTION", ("LESS MOTION", "FULL MOTION"), 200f, -800f, PreferenceKeys.ReduceMotion, false, settings.MotionToggleDidChange,
+            ScreenKit.Icon("calm-motion", () => ScreenPictures.CalmMotion(192, Color.White)),
+            ScreenKit.Icon("full-motion", () => ScreenPictures.FullMotion(192, Color.White)));
 
         var close = ScreenKit.IconButton(card, ScreenKit.Icon("cross", () => ScreenPictures.Cross(160, Color.White)), ScreenKit.Red, 140f, settings.Hide, "Close Button", out _);
         close.Place(Anchor.TopRight, 40f, 40f, 140f, 140f);
@@ -45,11 +58,41 @@ public static class SettingsScreenLayout
         return settings;
     }
 
+    // A caption on the left and a wide slider on the right showing a stored 0..1 volume.
+    private static void VolumeSlider(RectTransform card, string name, string caption, float y, string key, Action<float> changed)
+    {
+        var row = Ui.Element(card, name + " Volume");
+        row.Place(Anchor.TopCenter, 0f, y, 760f, 100f);
+        var label = ScreenKit.Text(row, caption, CaptionSize, ScreenKit.InkSoft, Alignment.MiddleLeft, "Caption");
+        RectTransform.Of(label.Transform.Parent!.GameObject).Place(Anchor.MiddleLeft, 0f, 0f, 250f, 100f);
+
+        var slider = Ui.Slider(row, 0f, 1f, 1f, null, name: name + " Slider");
+        slider.RectTransform.Place(Anchor.MiddleRight, 0f, 0f, 500f, 90f);
+        foreach (var image in slider.GameObject.GetComponentsInChildren<Image>())
+        {
+            image.Picture = ScreenKit.RoundedButton;
+            image.Type = ImageType.Sliced;
+            image.Color = image.Name switch
+            {
+                "Background" => ScreenKit.NightEdge,
+                "Fill" => ScreenKit.Blue,
+                _ => ScreenKit.Ink,
+            };
+        }
+
+        var stored = slider.GameObject.AddComponent<PreferenceSlider>();
+        stored.slider = slider;
+        stored.prefsLabel = key;
+        stored.defaultValue = 1f;
+        slider.OnValueChanged.AddListener(changed);
+    }
+
     // The switch stores its value before the settings screen re-reads it: the toggle's handler is bound first.
-    private static MultiImageToggle Switch(RectTransform card, string name, string caption, float x, string key, Action changed, Picture on, Picture off)
+    // Captions read "NAME ON" and "NAME OFF" unless the switch names its two states.
+    private static MultiImageToggle Switch(RectTransform card, string name, string caption, (string On, string Off)? states, float x, float y, string key, bool defaultOn, Action changed, Picture on, Picture off)
     {
         var holder = Ui.Element(card, name + " Switch");
-        holder.Place(Anchor.MiddleCenter, x, -70f, SwitchSize, SwitchSize + 120f);
+        holder.Place(Anchor.TopCenter, x, y, SwitchSize, SwitchSize + 110f);
         MultiImageToggle? toggle = null;
         var button = ScreenKit.IconButton(holder, on, ScreenKit.Blue, SwitchSize, () => toggle!.DidPush(), name + " Button", out var icon);
         button.Place(Anchor.TopCenter, 0f, 0f, SwitchSize, SwitchSize);
@@ -60,19 +103,13 @@ public static class SettingsScreenLayout
         toggle.onSprite = on;
         toggle.offSprite = off;
         toggle.prefsLabel = key;
-        toggle.defaultValue = true;
+        toggle.defaultValue = defaultOn;
 
         // One line, clear of the other switch's caption ("HAPTICS OFF" is the longest): a little smaller than
         // the switch is wide apart, and shrinking rather than wrapping should a typeface draw it wider still.
         var label = ScreenKit.Text(holder, caption, CaptionSize, ScreenKit.InkSoft, Alignment.MiddleCenter, "Caption");
-        var captionHolder = label.Transform.Parent!.GameObject;
-        RectTransform.Of(captionHolder).Place(Anchor.BottomCenter, 0f, 0f, CaptionWidth, 100f);
-        foreach (var line in captionHolder.GetComponentsInChildren<Label>())
-        {
-            line.WordWrap = false;
-            line.AutoSize = true;
-            line.MinFontSize = 32f;
-        }
+        RectTransform.Of(label.Transform.Parent!.GameObject).Place(Anchor.BottomCenter, 0f, 0f, CaptionWidth, 100f);
+        ScreenKit.ShrinkToFit(label, 32f);
 
         var look = button.GameObject.AddComponent<SwitchLook>();
         look.toggle = toggle;
@@ -80,6 +117,8 @@ public static class SettingsScreenLayout
         look.lip = button.GameObject.GetComponentsInChildren<Image>(includeInactive: true).FirstOrDefault(image => image.Name == "Lip");
         look.caption = label;
         look.name = caption;
+        look.onCaption = states?.On ?? string.Empty;
+        look.offCaption = states?.Off ?? string.Empty;
         look.onColor = ScreenKit.Blue;
         return toggle;
     }

@@ -182,4 +182,43 @@ public sealed class DatastoreTests : IDisposable
         reread.Load();
         Assert.Equal(2, reread.datas.Count);
     }
+
+    [Theory]
+    [InlineData("{\"datas\":null}")]
+    [InlineData("{\"datas\":[null]}")]
+    [InlineData("{\"datas\":[{\"guid\":null,\"value\":\"{}\"}]}")]
+    public void ASaveFileWithNullsIsKeptAsideAndTheStoreStartsFromDefaults(string content)
+    {
+        File.WriteAllText(folder.PathOf("holds.save"), content);
+        var store = AuthoredStore(Crimp);
+
+        store.Initialize();
+        store.elements[0].grips = 2;
+
+        Assert.Equal(1, store.elements[0].restoredFromNothing);
+        Assert.True(store.Save());
+        Assert.Single(Directory.GetFiles(folder.Folder, "holds.corrupt-*.save"));
+        Assert.Contains(folder.Errors, line => line.Contains("is null, which it may not be", StringComparison.Ordinal));
+        var reread = AuthoredStore(Crimp);
+        reread.Initialize();
+        Assert.Equal(2, reread.elements[0].grips);
+    }
+
+    [Fact]
+    public void SavingBeforeInitialisingKeepsTheEditsItWasGiven()
+    {
+        var first = AuthoredStore(Crimp);
+        first.Initialize();
+        first.elements[0].grips = 8;
+        Assert.True(first.Save());
+
+        var edited = AuthoredStore(Crimp);
+        edited.elements[0].grips = 3;
+        Assert.True(edited.Save());
+
+        Assert.Equal(3, edited.elements[0].grips);
+        var reread = AuthoredStore(Crimp);
+        reread.Initialize();
+        Assert.Equal(3, reread.elements[0].grips);
+    }
 }

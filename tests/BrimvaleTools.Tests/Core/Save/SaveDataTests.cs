@@ -114,10 +114,45 @@ public sealed class SaveDataTests : IDisposable
         { "wrong type", "{\"score\":\"lots\"}"u8.ToArray() },
         { "null", "null"u8.ToArray() },
         { "binary noise", [0xFF, 0xFE, 0x00, 0x12, 0x9C, 0x7B] },
+        { "null text", "{\"score\":3,\"playerName\":null}"u8.ToArray() },
+        { "null list", "{\"levels\":null}"u8.ToArray() },
+        { "null in a list", "{\"levels\":[{\"index\":1},null]}"u8.ToArray() },
+        { "null nested list", "{\"levels\":[{\"index\":1,\"stars\":null}]}"u8.ToArray() },
+        { "null number", "{\"score\":null}"u8.ToArray() },
+        { "larger than a save can be", Enumerable.Repeat((byte)' ', (int)SerializationManager.MaxFileBytes).Concat("{}"u8.ToArray()).ToArray() },
     };
 
+    [Fact]
+    public void ANullWhereTheFieldAllowsOneIsRead()
+    {
+        File.WriteAllText(folder.PathOf("progress.save"), "{\"score\":3,\"best\":null}");
+        var progress = Filled();
+        Assert.True(progress.Load());
+        Assert.Equal(3, progress.score);
+        Assert.Null(progress.best);
+        Assert.Empty(folder.Errors);
+    }
+
+    [Fact]
+    public void ASaveThatIsAPipeIsKeptAsideUnread()
+    {
+        // A link to a device is refused before this, as a link (below).
+        var path = folder.PathOf("progress.save");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        // Before, a pipe held the load for ever and a device was read until memory ran out.
+        var progress = Progress.Create("progress");
+        Assert.False(progress.Load());
+        Assert.Contains(folder.Errors, line => line.Contains("not a regular file", StringComparison.Ordinal) && line.Contains("kept aside as", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFileSystemEntries(folder.Folder, "progress.corrupt-*.save"));
+        Assert.True(progress.Save());
+    }
+
     [Theory]
-    [MemberData(nameof(CorruptFiles))]
+    [MemberData(nameof(CorruptFiles), DisableDiscoveryEnumeration = true)]
     public void CorruptFileIsKeptAsideLoggedOnceAndDefaultsAreUsed(string why, byte[] content)
     {
         var path = folder.PathOf("progress.save");
@@ -208,6 +243,12 @@ public sealed class SaveDataTests : IDisposable
     [InlineData("tab\tname")]
     [InlineData("nul\0byte")]
     [InlineData("trailing.")]
+    [InlineData("CON")]
+    [InlineData("nul")]
+    [InlineData("Aux.backup")]
+    [InlineData("com1")]
+    [InlineData("LPT9 ")]
+    [InlineData("lpt\u00B2")]
     public void UnsafeSaveNamesAreRefusedWithAClearLine(string name)
     {
         var progress = Filled();
@@ -232,6 +273,44 @@ public sealed class SaveDataTests : IDisposable
         progress.saveFileConfig.directory = directory;
         Assert.Equal(allowed, progress.Save());
         Assert.Equal(allowed ? ["data/slots/first/progress.save"] : [], folder.Files());
+    }
+
+    [Theory]
+    [InlineData("CONSOLE", true)]
+    [InlineData("com10", true)]
+    [InlineData("nul", false)]
+    [InlineData("nul.tar.gz", false)]
+    [InlineData("prn ", false)]
+    [InlineData("com0", true)]
+    public void OnlyTheDeviceNamesThemselvesAreReserved(string name, bool usable) =>
+        Assert.Equal(!usable, SaveNames.IsReservedDeviceName(name));
+
+    [Theory]
+    [InlineData("link to a folder outside", "slots", "")]
+    [InlineData("link to a file outside", "", "progress.save")]
+    [InlineData("link to a folder inside", "slots", "")]
+    public void ASaveThroughALinkIsRefusedWhereverTheLinkLeads(string description, string directory, string linkedFile)
+    {
+        var outside = Directory.CreateDirectory(Path.Combine(folder.Root, "outside")).FullName;
+        var inside = Directory.CreateDirectory(folder.PathOf("real")).FullName;
+        if (linkedFile.Length > 0)
+        {
+            File.CreateSymbolicLink(folder.PathOf(linkedFile), Path.Combine(outside, "stolen.save"));
+        }
+        else
+        {
+            Directory.CreateSymbolicLink(folder.PathOf(directory), description.EndsWith("inside", StringComparison.Ordinal) ? inside : outside);
+        }
+
+        var progress = Filled();
+        progress.saveFileConfig.directory = directory;
+
+        Assert.False(progress.Save(), description);
+        Assert.False(progress.Load(), description);
+        Assert.Empty(Directory.GetFileSystemEntries(outside));
+        Assert.Empty(Directory.GetFileSystemEntries(inside));
+        Assert.All(folder.Errors, line => Assert.Contains("passes through the symbolic link", line, StringComparison.Ordinal));
+        Assert.Equal(2, folder.Errors.Count());
     }
 
     [Fact]

@@ -22,12 +22,21 @@ public class StoreSaveable<T> : Store<T>
         base.Initialize();
     }
 
-    /// <summary>Collects every element's state and writes the save file once; false when it was not written.</summary>
+    /// <summary>
+    /// Collects every element's state and writes the save file once; false when it was not written. Before
+    /// <see cref="Initialize"/> the file is read only for the records of elements not in this store: the
+    /// elements keep what was set on them, and that is what is saved.
+    /// </summary>
     public bool Save()
     {
         if (storeSave is null)
         {
-            Initialize();
+            storeSave = StoreSave.Create(saveName);
+            storeSave.Load();
+            foreach (var element in elements)
+            {
+                element?.SetStoreSave(storeSave);
+            }
         }
 
         foreach (var element in elements)
@@ -35,6 +44,6 @@ public class StoreSaveable<T> : Store<T>
             element?.Save();
         }
 
-        return storeSave!.Save();
+        return storeSave.Save();
     }
 }
