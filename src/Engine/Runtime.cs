@@ -34,6 +34,10 @@ public sealed class Runtime : IDisposable
 {
     [ThreadStatic] private static Runtime? current;
 
+    // Threads and tasks started while a runtime is current carry it along (the value flows with them), so what
+    // they log reaches that runtime's log rather than standard error.
+    private static readonly AsyncLocal<Runtime?> flowing = new();
+
     /// <summary>The phase of each engine system, indexed by <see cref="EngineSystem"/>.</summary>
     private static readonly FramePhase[] EngineSystemPhases =
     [
@@ -52,7 +56,7 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        current = this;
+        MakeCurrent();
         Clock = options.Clock ?? new ManualClock();
         Logger = new Logger { EchoToConsole = options.EchoLogToConsole };
         Logger.RealTimeSource = () => Time.RealtimeSinceStartup;
@@ -81,6 +85,9 @@ public sealed class Runtime : IDisposable
     public static Runtime Current => current ?? throw new InvalidOperationException("No runtime is running on this thread.");
 
     public static Runtime? TryCurrent => current;
+
+    /// <summary>The runtime a worker thread or task was started under, while it is running; null when there is none.</summary>
+    public static Runtime? OfThisFlow => flowing.Value is { disposed: false } runtime ? runtime : null;
 
     public IClock Clock { get; }
 
@@ -130,7 +137,11 @@ public sealed class Runtime : IDisposable
     /// Makes this runtime the one the static facades read on this thread. A runtime may be built on one thread
     /// and then run on another, one thread at a time; the thread that takes it over calls this first.
     /// </summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent()
+    {
+        current = this;
+        flowing.Value = this;
+    }
 
     /// <summary>Adds a system of the game's own to a phase; it runs after the engine's systems of that phase.</summary>
     public void AddSystem(FramePhase phase, IFrameSystem system)
@@ -216,6 +227,7 @@ public sealed class Runtime : IDisposable
         Scenes.ProcessEndOfFrame();
         Lifecycle.ProcessDestroyed();
         Preferences.SaveWhenDue();
+        Logger.WritePosted();
 
         RunSystems(FramePhase.EndOfFrame);
         Input.BeginFrame();
@@ -318,6 +330,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.ProcessDestroyed();
         Preferences.Save();
         Physics.Dispose();
+        Logger.WritePosted();
         Logger.Dispose();
         foreach (var service in services.Values)
         {

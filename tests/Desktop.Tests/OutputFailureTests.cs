@@ -60,20 +60,22 @@ public sealed class OutputFailureTests : IDisposable
     public void OnADiskThatFillsNoCutFileIsLeftAndEachOutputFailsWithItsCode()
     {
         Mount(Small, "16k");
-        var cases = new (string Name, string[] Arguments, int Code, string[]? Wrapper)[]
+        var cases = new (string Name, string[] Arguments, int Code, bool Window)[]
         {
-            ("recording", ["--headless", "--autoplay", "--levels", "1-3", "--record", Path.Combine(Small, "run.jsonl")], ExitCodes.RecordingFailed, null),
-            ("sound", ["--headless", "--autoplay", "--levels", "1", "--audio-out", Path.Combine(Small, "run.wav")], ExitCodes.AudioOutFailed, null),
-            ("previews", ["--preview-levels", Path.Combine(Small, "previews")], ExitCodes.PreviewFolderUnusable, null),
+            ("recording", ["--headless", "--autoplay", "--levels", "1-3", "--record", Path.Combine(Small, "run.jsonl")], ExitCodes.RecordingFailed, false),
+            ("sound", ["--headless", "--autoplay", "--levels", "1", "--audio-out", Path.Combine(Small, "run.wav")], ExitCodes.AudioOutFailed, false),
+            ("previews", ["--preview-levels", Path.Combine(Small, "previews")], ExitCodes.PreviewFolderUnusable, false),
         };
-        if (GameProcess.Installed("xvfb-run"))
+        if (GameProcess.Installed("Xvfb"))
         {
-            cases = [.. cases, ("screenshot", ["--frames", "20", "--screenshot", Path.Combine(Small, "shot.png")], ExitCodes.ScreenshotFailed, ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"])];
+            cases = [.. cases, ("screenshot", ["--frames", "20", "--screenshot", Path.Combine(Small, "shot.png")], ExitCodes.ScreenshotFailed, true)];
         }
 
-        foreach (var (name, arguments, exitCode, wrapper) in cases)
+        foreach (var (name, arguments, exitCode, window) in cases)
         {
-            var (code, output) = Run(arguments, wrapper);
+            var (code, output) = window
+                ? GameProcess.RunOnVirtualScreen([.. arguments, "--data-dir", Data], root, timeoutMilliseconds: 120_000)
+                : Run(arguments);
 
             Assert.True(code == exitCode, $"{name}: exit {code}\n{output}");
             Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
@@ -119,8 +121,8 @@ public sealed class OutputFailureTests : IDisposable
         Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', arguments)}: {error}");
     }
 
-    private (int Code, string Output) Run(IEnumerable<string> arguments, string[]? wrapper = null) =>
-        GameProcess.Run([.. arguments, "--data-dir", Data], root, wrapper: wrapper, timeoutMilliseconds: 120_000);
+    private (int Code, string Output) Run(IEnumerable<string> arguments) =>
+        GameProcess.Run([.. arguments, "--data-dir", Data], root, timeoutMilliseconds: 120_000);
 
     /// <summary>A test that mounts a small disk, which only the superuser may do.</summary>
     private sealed class RootFactAttribute : FactAttribute

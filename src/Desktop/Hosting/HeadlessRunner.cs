@@ -35,49 +35,35 @@ internal static class HeadlessRunner
             return ExitCodes.UnknownScene;
         }
 
-        var interrupted = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        using var stop = new StopSignals();
+        GameBoot.Start(runtime, sceneIndex);
+        if (options.MeasureFrames is { } measured)
         {
-            e.Cancel = true;
-            interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            GameBoot.Start(runtime, sceneIndex);
-            if (options.MeasureFrames is { } measured)
-            {
-                HeadlessMeasurement.Run(host, options, measured);
-                return ExitCodes.Success;
-            }
-
-            var limit = options.Frames;
-            if (limit is null)
-            {
-                Log.Info("Running headless until the game quits (Ctrl+C stops it).");
-            }
-
-            var stopwatch = Stopwatch.StartNew();
-            var frames = 0;
-            while ((limit is null || frames < limit) && !runtime.Application.QuitRequested && !Volatile.Read(ref interrupted))
-            {
-                host.Step();
-                frames++;
-            }
-
-            // A run the game ended itself (an autoplay that is through) lets its last sounds ring out into the recording.
-            if (recorder is not null && runtime.Application.QuitRequested && !Volatile.Read(ref interrupted))
-            {
-                RecordingRingOut.Run(host);
-            }
-
-            Log.Info($"Headless run: {frames} frames ({frames * host.FrameTime:0.00} s of game time) in {stopwatch.Elapsed.TotalSeconds:0.000} s.");
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
+            HeadlessMeasurement.Run(host, options, measured);
+            return ExitCodes.Success;
         }
 
+        var limit = options.Frames;
+        if (limit is null)
+        {
+            Log.Info("Running headless until the game quits (Ctrl+C or SIGTERM stops it).");
+        }
+
+        var stopwatch = Stopwatch.StartNew();
+        var frames = 0;
+        while ((limit is null || frames < limit) && !runtime.Application.QuitRequested && !stop.Requested)
+        {
+            host.Step();
+            frames++;
+        }
+
+        // A run the game ended itself (an autoplay that is through) lets its last sounds ring out into the recording.
+        if (recorder is not null && runtime.Application.QuitRequested && !stop.Requested)
+        {
+            RecordingRingOut.Run(host);
+        }
+
+        Log.Info($"Headless run: {frames} frames ({frames * host.FrameTime:0.00} s of game time) in {stopwatch.Elapsed.TotalSeconds:0.000} s{(stop.Requested ? ", stopped by a signal" : string.Empty)}.");
         var inputRecorder = InputRecorder.Of(runtime);
         if (inputRecorder is not null)
         {

@@ -45,7 +45,8 @@ internal static class ReplayRunner
         Console.WriteLine($"Replaying {Path.GetFileName(path)}: {recording.Frames.Count} frames from level {header.Level}, seed {header.Seed}.");
         GameBoot.Start(runtime, GameContent.GameSceneIndex);
         var replayer = new InputReplayer(recording);
-        while (replayer.Apply(runtime) is { } dt && !runtime.Application.QuitRequested)
+        using var stop = new StopSignals();
+        while (!stop.Requested && replayer.Apply(runtime) is { } dt && !runtime.Application.QuitRequested)
         {
             host.StepTime(dt);
         }

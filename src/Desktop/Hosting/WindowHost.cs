@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Brimvale.VoskSDK;
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Desktop.Diagnostics;
@@ -25,6 +24,9 @@ internal sealed class WindowHost : IDisposable
 
     private readonly CommandLineOptions options;
     private readonly WindowInput input = new();
+
+    // Ctrl+C or a polite kill ends the loop like closing the window, so the runtime still shuts down cleanly.
+    private readonly StopSignals stop = new();
     private readonly Runtime runtime;
     private readonly FrameRenderer renderer;
     private readonly WindowScreenshots screenshots;
@@ -37,7 +39,6 @@ internal sealed class WindowHost : IDisposable
     private readonly WindowMode windowMode;
     private readonly bool sceneFound;
     private bool disposed;
-    private bool stopRequested;
     private GameViewport lastViewport;
 
     private WindowHost(CommandLineOptions options, GameBuild build, string? libraryFolder, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading, Recording? replay, WindowPlacement? placement)
@@ -185,6 +186,7 @@ internal sealed class WindowHost : IDisposable
 
         disposed = true;
         windowMode.Save();
+        stop.Dispose();
         runtime.Dispose();
         recorder?.Dispose();
         renderer.Dispose();
@@ -289,9 +291,6 @@ internal sealed class WindowHost : IDisposable
 
         replay?.Announce(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        // Ctrl+C or a polite kill ends the loop like closing the window, so the runtime still shuts down cleanly.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
         if (options.MeasureFrames is { } measured)
         {
             return Measure(measured, comparison);
@@ -301,7 +300,7 @@ internal sealed class WindowHost : IDisposable
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
-        while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested && !Volatile.Read(ref stopRequested) && (limit is null || frames < limit))
+        while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested && !stop.Requested && (limit is null || frames < limit))
         {
             var now = clock.Elapsed.TotalSeconds;
             RunFrame(now - last, lastFrame: limit is not null && frames == limit - 1);
@@ -316,12 +315,6 @@ internal sealed class WindowHost : IDisposable
         }
 
         return ExitCodes.Success;
-    }
-
-    private void RequestStop(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        Volatile.Write(ref stopRequested, true);
     }
 
     /// <summary>
@@ -382,7 +375,7 @@ internal sealed class WindowHost : IDisposable
         }
         else if (!replay.TakeFrame(runtime, ref realDelta))
         {
-            Volatile.Write(ref stopRequested, true);
+            stop.Request();
             return;
         }
 

@@ -24,16 +24,28 @@ public static class Log
         Write(LogType.Exception, $"{exception.GetType().Name}: {exception.Message}", context, exception.StackTrace ?? string.Empty);
     }
 
-    /// <summary>To the running game's log; before a runtime exists (or on a worker thread) to standard error, so nothing is lost.</summary>
+    /// <summary>
+    /// To the running game's log. A worker thread started under a runtime posts its line to that runtime's log,
+    /// which writes it at the end of the frame; with no runtime at all (before one exists) the line goes to
+    /// standard error, so nothing is lost.
+    /// </summary>
     private static void Write(LogType type, string message, object? context, string stackTrace = "")
     {
-        var logger = Runtime.TryCurrent?.Logger;
-        if (logger is null)
+        // A pooled thread can still hold the runtime an earlier piece of work ran there; the runtime this work was
+        // started under is the one it belongs to.
+        var here = Runtime.TryCurrent;
+        var startedUnder = Runtime.OfThisFlow;
+        if (here is not null && (startedUnder is null || ReferenceEquals(here, startedUnder)))
+        {
+            here.Logger.Write(type, message, stackTrace, context);
+        }
+        else if (startedUnder is not null)
+        {
+            startedUnder.Logger.Post(type, message, stackTrace);
+        }
+        else
         {
             Console.Error.WriteLine(message);
-            return;
         }
-
-        logger.Write(type, message, stackTrace, context);
     }
 }

@@ -16,11 +16,13 @@ public sealed class Logger : IDisposable
     private const double LongestRetrySeconds = 120;
 
     private readonly Queue<LogEntry> recent = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<LogEntry> posted = new();
     private StreamWriter? file;
     private string? filePath;
     private double retryAt;
     private double retrySeconds = FirstRetrySeconds;
     private int lostLines;
+    private bool closed;
 
     public event Action<LogEntry>? MessageLogged;
 
@@ -108,6 +110,31 @@ public sealed class Logger : IDisposable
         }
     }
 
+    /// <summary>
+    /// A line from another thread than the runtime's: kept until the runtime's thread writes it at the end of its
+    /// frame (<see cref="WritePosted"/>), so the recent lines, the file and the listeners are only touched there.
+    /// Safe from any thread.
+    /// </summary>
+    public void Post(LogType type, string message, string stackTrace)
+    {
+        if (Volatile.Read(ref closed))
+        {
+            Console.Error.WriteLine(message);
+            return;
+        }
+
+        posted.Enqueue(new LogEntry(type, message, stackTrace, null, 0));
+    }
+
+    /// <summary>Writes the lines other threads posted since the last call; call on the runtime's thread.</summary>
+    public void WritePosted()
+    {
+        while (posted.TryDequeue(out var entry))
+        {
+            Write(entry.Type, entry.Message, entry.StackTrace, null);
+        }
+    }
+
     public static string Format(LogEntry entry)
     {
         var prefix = entry.Type switch
@@ -124,6 +151,7 @@ public sealed class Logger : IDisposable
 
     public void Dispose()
     {
+        Volatile.Write(ref closed, true);
         CloseFile();
         filePath = null;
     }

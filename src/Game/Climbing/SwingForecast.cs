@@ -6,8 +6,8 @@ namespace Cragshot.Game.Climbing;
 /// <summary>
 /// Whether taking a hold leaves the hanging climber swinging into a trap. The hand that would reach and
 /// whether the other one keeps its hold are the reach's own choices; the figure then hangs below the hands
-/// that hold, its free hand and legs swinging within a box below them, and that box must stay clear of every
-/// deadly zone (a trap over all the space it can ever take).
+/// that hold, its free hand and legs swinging within a box below them and its head pulled up a little above
+/// them, and that box must stay clear of every deadly zone (a trap over all the space it can ever take).
 /// </summary>
 public static class SwingForecast
 {
@@ -17,8 +17,8 @@ public static class SwingForecast
     /// <summary>How far below the lower hand the feet hang and swing.</summary>
     public const float Drop = 2f;
 
-    /// <summary>How far above the higher hand the head and a free hand come.</summary>
-    public const float Top = 0.3f;
+    /// <summary>How far above the higher hand the head comes while the body is pulled up to a new hold.</summary>
+    public const float Top = 0.8f;
 
     public static bool EntersTrap(Climber climber, Vector3 hold, IReadOnlyList<HazardZone> zones)
     {

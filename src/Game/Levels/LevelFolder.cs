@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using Cragshot.Engine.Storage;
 
@@ -47,25 +47,31 @@ public static class LevelFolder
         return files;
     }
 
-    /// <summary>What the folder holds now (names, sizes, change times): two equal stamps mean nothing changed.</summary>
+    /// <summary>
+    /// What the folder holds now: each level file's name and a hash of its content (or why it cannot be read).
+    /// Two equal stamps mean the same files with the same content, however their times and sizes moved.
+    /// </summary>
     public static string Stamp(string folder)
     {
+        string[] paths;
         try
         {
-            var builder = new StringBuilder();
-            foreach (var path in Directory.GetFiles(folder, "*.json", SearchOption.TopDirectoryOnly).Order(StringComparer.Ordinal))
-            {
-                var info = new FileInfo(path);
-                builder.Append(info.Name).Append('|')
-                    .Append(info.Length.ToString(CultureInfo.InvariantCulture)).Append('|')
-                    .Append(info.LastWriteTimeUtc.Ticks.ToString(CultureInfo.InvariantCulture)).Append('\n');
-            }
-
-            return builder.ToString();
+            paths = Directory.GetFiles(folder, "*.json", SearchOption.TopDirectoryOnly);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
         {
             return "unreadable: " + exception.Message;
         }
+
+        Array.Sort(paths, StringComparer.Ordinal);
+        var builder = new StringBuilder();
+        foreach (var path in paths)
+        {
+            builder.Append(Path.GetFileName(path)).Append('|');
+            var read = UntrustedFiles.TryReadBytes(path, MaxFileBytes, out var bytes);
+            builder.Append(read.Ok ? Convert.ToHexString(SHA256.HashData(bytes)) : read.Reason).Append('\n');
+        }
+
+        return builder.ToString();
     }
 }

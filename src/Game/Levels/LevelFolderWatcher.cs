@@ -5,17 +5,25 @@ using Cragshot.Game.Flow;
 namespace Cragshot.Game.Levels;
 
 /// <summary>
-/// Looks at the level folder twice a second while the game runs. When a file is changed, added or removed, the
-/// levels are read again: if every file passes, the level being played restarts from its start with the new
-/// files; if one is refused, the previous levels keep playing and the banner says what is wrong.
+/// Looks at the level folder twice a second while the game runs. When the content of the level files changes
+/// (a file edited, added or removed) and then stays the same for <see cref="SettleSeconds"/>, the levels are
+/// read again, once: if every file passes, the level being played restarts from its start with the new files;
+/// if one is refused, the previous levels keep playing and the banner says what is wrong. An editor that saves
+/// in several writes, or a tool that rewrites a file many times a second, so gives one reload when it is done,
+/// and a file saved again unchanged gives none.
 /// </summary>
 public sealed class LevelFolderWatcher : IFrameSystem
 {
     /// <summary>Real seconds between two looks at the folder.</summary>
     public const double PollSeconds = 0.5;
 
+    /// <summary>Real seconds the folder's content must stay unchanged before it is read again.</summary>
+    public const double SettleSeconds = 1.0;
+
     private readonly LevelSource source;
     private string stamp;
+    private string? pending;
+    private double pendingSince;
     private double nextPoll;
     private LevelErrorBanner? banner;
 
@@ -63,10 +71,25 @@ public sealed class LevelFolderWatcher : IFrameSystem
         var current = LevelFolder.Stamp(folder);
         if (current == stamp)
         {
+            pending = null;
+            return;
+        }
+
+        if (current != pending)
+        {
+            // Still being written, or just changed: wait until it holds still.
+            pending = current;
+            pendingSince = now;
+            return;
+        }
+
+        if (now - pendingSince < SettleSeconds)
+        {
             return;
         }
 
         stamp = current;
+        pending = null;
         if (!source.TryReload(out var refused))
         {
             Log.Warning($"The level files in {folder} changed but were refused; the previous levels keep playing.");

@@ -39,7 +39,7 @@ public static class LevelPreviews
         var set = source.Set;
         foreach (var problem in source.Problems)
         {
-            output.WriteLine(problem);
+            output.WriteLine(LevelMessages.Printable(problem));
         }
 
         var refused = source.Problems.Count > 0;
@@ -64,7 +64,7 @@ public static class LevelPreviews
             var path = Path.Combine(outputFolder, string.Create(CultureInfo.InvariantCulture, $"{i + 1:00}-{FileNamePart(level.Id)}{nameSuffix}.png"));
             if (OutputFile.WriteWhole(path, stream => PngWriter.Write(LevelPreview.Draw(level), stream), out var problem))
             {
-                output.WriteLine($"wrote {path} ({level.FileName})");
+                output.WriteLine($"wrote {path} ({LevelMessages.Printable(level.FileName)})");
             }
             else
             {

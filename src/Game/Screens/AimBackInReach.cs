@@ -11,8 +11,8 @@ namespace Cragshot.Game.Screens;
 /// After a shot that gave no hold (out of reach, against a ledge, off the wall) the target is left where that
 /// shot went, so every plain tap after it would miss the same way. When the next arrow is loaded after such a
 /// shot, the climber has stopped reaching and no finger is down, a target whose shot would still not make a
-/// hold is moved to the nearest spot of the reach that would: first the same direction pulled in, then the
-/// opening aim's points. A target the player then moves (by finger, keys or pad) stays where they put it.
+/// hold is moved to the nearest spot of the reach that would, and from which the climber does not swing into a
+/// trap: first the same direction pulled in, then the opening aim's points. A target the player then moves (by finger, keys or pad) stays where they put it.
 /// </summary>
 public sealed class AimBackInReach : Component
 {
@@ -64,9 +64,14 @@ public sealed class AimBackInReach : Component
         var direction = new Vector2(aim.X - centre.X, aim.Y - centre.Y);
         var share = MathF.Min(direction.Length() / climber.rangeRadius, pulledIn);
         _pulled[0] = share > 0.05f ? Vector2.Normalize(direction) * share : new Vector2(0f, pulledIn);
-        if (!OpeningAim.TryCandidates(aiming, camera, from, climber, _pulled) && openingAim is not null)
+        if (openingAim is null)
         {
-            OpeningAim.TryCandidates(aiming, camera, from, climber, openingAim.candidates);
+            return;
+        }
+
+        if (!OpeningAim.TryCandidates(aiming, camera, from, climber, _pulled, openingAim.Zones))
+        {
+            OpeningAim.TryCandidates(aiming, camera, from, climber, openingAim.candidates, openingAim.Zones);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Physics;
 using Cragshot.Engine.Rendering;
+using Cragshot.Game.Autoplay;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Tutorial;
@@ -28,9 +29,13 @@ public sealed class OpeningAim : Component
     private static readonly int SightMask = Physics.LayerMask(Content.PhysicsLayers.Default, Content.PhysicsLayers.Wall);
 
     [NonSerialized] private bool _placed;
+    [NonSerialized] private List<HazardZone>? _zones;
 
     /// <summary>True once the target has been put over a reachable hold.</summary>
     public bool Placed => _placed;
+
+    /// <summary>What the level's hazards can ever cover; they are all built with the scene, so surveyed once.</summary>
+    public IReadOnlyList<HazardZone> Zones => _zones ??= HazardSurvey.Collect();
 
     // After the camera has moved for this frame and the gun has aimed, so the point is judged as it is drawn.
     protected override void LateUpdate()
@@ -52,26 +57,29 @@ public sealed class OpeningAim : Component
         }
 
         // On the first level the target sits on the tutorial's first marker, where the hint says to shoot.
-        if (Tuto.Instance is { endPoint: { } marker } && TryAimAt(aiming, camera, from.Value, new Vector3(marker.Position.X, marker.Position.Y, 0f), climber))
+        if (Tuto.Instance is { endPoint: { } marker } && TryAimAt(aiming, camera, from.Value, new Vector3(marker.Position.X, marker.Position.Y, 0f), climber, Zones))
         {
             _placed = true;
             return;
         }
 
-        if (TryCandidates(aiming, camera, from.Value, climber, candidates))
+        if (TryCandidates(aiming, camera, from.Value, climber, candidates, Zones))
         {
             _placed = true;
         }
     }
 
-    /// <summary>Puts the target on the first of <paramref name="points"/> (fractions of the reach round its centre) that makes a hold.</summary>
-    public static bool TryCandidates(AimingCanvas aiming, Camera camera, Vector3 from, Climber climber, Vector2[] points)
+    /// <summary>
+    /// Puts the target on the first of <paramref name="points"/> (fractions of the reach round its centre) that
+    /// makes a hold from which the climber does not swing into one of <paramref name="zones"/>' traps.
+    /// </summary>
+    public static bool TryCandidates(AimingCanvas aiming, Camera camera, Vector3 from, Climber climber, Vector2[] points, IReadOnlyList<HazardZone> zones)
     {
         var centre = climber.rangeDisc.Transform.Position;
         for (var i = 0; i < points.Length; i++)
         {
             var point = new Vector3(centre.X + (points[i].X * climber.rangeRadius), centre.Y + (points[i].Y * climber.rangeRadius), 0f);
-            if (TryAimAt(aiming, camera, from, point, climber))
+            if (TryAimAt(aiming, camera, from, point, climber, zones))
             {
                 return true;
             }
@@ -80,8 +88,8 @@ public sealed class OpeningAim : Component
         return false;
     }
 
-    /// <summary>Puts the target over <paramref name="wallPoint"/> if the camera sees it and the forecast says a shot there makes a hold.</summary>
-    public static bool TryAimAt(AimingCanvas aiming, Camera camera, Vector3 from, Vector3 wallPoint, Climber climber)
+    /// <summary>Puts the target over <paramref name="wallPoint"/> if the camera sees it and the forecast says a shot there makes a safe hold.</summary>
+    public static bool TryAimAt(AimingCanvas aiming, Camera camera, Vector3 from, Vector3 wallPoint, Climber climber, IReadOnlyList<HazardZone> zones)
     {
         // The gun aims where the camera's ray through the target lands, so that ray must reach this point too.
         var eye = camera.Transform.Position;
@@ -92,7 +100,7 @@ public sealed class OpeningAim : Component
             return false;
         }
 
-        if (ShotPredictor.Predict(from, wallPoint, climber, out _) != ShotOutcome.Hold)
+        if (ShotPredictor.Predict(from, wallPoint, climber, out var landing) != ShotOutcome.Hold || SwingForecast.EntersTrap(climber, landing, zones))
         {
             return false;
         }

@@ -26,7 +26,7 @@ public class AudioClipTests
     }
 
     [Fact]
-    public async Task ADeferredClipWaitsForItsWorkAndTakesOverWhatItMade()
+    public void ADeferredClipWaitsForItsWorkAndTakesOverWhatItMade()
     {
         var made = new AudioClip("made", [0.25f, -0.5f, 0.75f], 22050);
         var work = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -34,12 +34,17 @@ public class AudioClipTests
         Assert.Equal("Thud", clip.Name);
         Assert.False(clip.IsReady);
 
-        // A reader on another thread waits for the work rather than seeing an empty clip.
-        var reading = Task.Run(() => (clip.Length, clip.SampleRate));
-        Assert.NotSame(reading, await Task.WhenAny(reading, Task.Delay(50)));
+        // A reader on another thread waits for the work rather than seeing an empty clip: the work is finished
+        // only once that thread is seen blocked in the read, so the read cannot have come after it.
+        (float Length, int SampleRate) read = default;
+        var reader = new Thread(() => read = (clip.Length, clip.SampleRate)) { IsBackground = true };
+        reader.Start();
+        Assert.True(SpinWait.SpinUntil(() => (reader.ThreadState & ThreadState.WaitSleepJoin) != 0, TimeSpan.FromSeconds(30)), "the reader never waited");
+        Assert.False(clip.IsReady);
         work.SetResult(made);
 
-        Assert.Equal((3f / 22050f, 22050), await reading);
+        Assert.True(reader.Join(TimeSpan.FromSeconds(30)), "the reader did not finish");
+        Assert.Equal((3f / 22050f, 22050), read);
         Assert.True(clip.IsReady);
         Assert.Same(made.Samples, clip.Samples);
         Assert.Equal(3, clip.SampleCount);

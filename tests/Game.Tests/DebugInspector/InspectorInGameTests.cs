@@ -180,7 +180,7 @@ public sealed class InspectorInGameTests : IDisposable
             {
                 var agentRect = agent.self!.ScreenRect;
                 AssertInside(cardRect, agentRect, $"{agent.field} in its card at {size}");
-                Assert.False(Overlap(titleRect, agentRect) > 0.5f, $"title over {agent.field} at {size}");
+                Assert.False(ScreenRects.Overlap(titleRect, agentRect) > 0.5f, $"title over {agent.field} at {size}");
                 foreach (var graphic in agent.GetComponentsInChildren<Graphic>())
                 {
                     AssertInside(agentRect, graphic.RectTransform.ScreenRect, $"{graphic.GameObject.Name} of {agent.field} at {size}");
@@ -201,9 +201,6 @@ public sealed class InspectorInGameTests : IDisposable
         Assert.True(
             inner.XMin >= outer.XMin - 1f && inner.XMax <= outer.XMax + 1f && inner.YMin >= outer.YMin - 1f && inner.YMax <= outer.YMax + 1f,
             $"{what}: {inner} outside {outer}");
-
-    private static float Overlap(Rect a, Rect b) =>
-        MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin)) * MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin));
 
     [Fact]
     public void TheLogsTabHoldsWhatWasLoggedWhileThePanelWasClosed()

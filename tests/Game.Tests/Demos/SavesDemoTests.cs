@@ -74,7 +74,7 @@ public sealed class SavesDemoTests : IDisposable
                 Assert.Equal(packed, toggle.value);
                 Assert.Equal(packed ? "PACKED" : "HOME", toggle.text!.Text);
                 WideTypeface.AssertFits(toggle.text, $"{name} {toggle.text.Text}");
-                Assert.Equal(0f, WideTypeface.Overlap(toggle.text.RectTransform.ScreenRect, toggle.centerRT!.ScreenRect));
+                Assert.Equal(0f, ScreenRects.Overlap(toggle.text.RectTransform.ScreenRect, toggle.centerRT!.ScreenRect));
             }
         }
     }

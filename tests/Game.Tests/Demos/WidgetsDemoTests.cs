@@ -46,7 +46,7 @@ public sealed class WidgetsDemoTests : IDisposable
         run.Step();
 
         WideTypeface.AssertFits(status, "pulse count");
-        Assert.Equal(0f, WideTypeface.Overlap(status.RectTransform.ScreenRect, Named<RectTransform>("Pause Button").ScreenRect));
+        Assert.Equal(0f, ScreenRects.Overlap(status.RectTransform.ScreenRect, Named<RectTransform>("Pause Button").ScreenRect));
     }
 
     [Fact]

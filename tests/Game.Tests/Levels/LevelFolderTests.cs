@@ -37,23 +37,53 @@ public sealed class LevelFolderTests : IDisposable
         Assert.Equal(1, GameLevelFiles.Current.Count);
         var firstGame = GameManager.Instance;
 
+        // The same length as before: the change is seen in the content, not in the file's size or time.
         Write("tall.json", """{ "id": "tall", "wall": { "width": 6, "top": 24, "finish": 22 } }""");
-        Assert.True(host.StepUntil(() => GameManager.Instance is { } game && !ReferenceEquals(game, firstGame), 120));
+        Assert.True(host.StepUntil(() => GameManager.Instance is { } game && !ReferenceEquals(game, firstGame), 240));
         Assert.Equal(24f, GameLevelFiles.Current.Entries[0]!.Wall.Top);
         Assert.Contains(log, e => e.Message == $"Level files in {folder} changed; level 1 restarts with them.");
 
         Write("tall.json", """{ "id": "tall", "wall": { "width": 6, "top": "high", "finish": 22 } }""");
-        host.Step(40);
+        Assert.True(host.StepUntil(() => watcher.Banner is { IsShown: true }, 240));
         Assert.Equal(24f, GameLevelFiles.Current.Entries[0]!.Wall.Top);
-        Assert.True(watcher.Banner!.IsShown);
-        Assert.StartsWith("Level file 'tall.json' refused: field 'wall.top'", watcher.Banner.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Level file 'tall.json' refused: field 'wall.top'", watcher.Banner!.Text, StringComparison.Ordinal);
         Assert.Contains(log, e => e.Type == LogType.Warning && e.Message.EndsWith("the previous levels keep playing.", StringComparison.Ordinal));
 
         // Mending the file takes the banner away and plays the mended level.
         Write("tall.json", """{ "id": "tall", "wall": { "width": 6, "top": 26, "finish": 22 } }""");
-        host.Step(40);
-        Assert.False(watcher.Banner.IsShown);
+        Assert.True(host.StepUntil(() => !watcher.Banner.IsShown, 240));
         Assert.Equal(26f, GameLevelFiles.Current.Entries[0]!.Wall.Top);
+    }
+
+    [Fact]
+    public void ABurstOfWritesReloadsOnceWhenItStopsAndAnUnchangedRewriteNotAtAll()
+    {
+        Write("sequence.json", """{ "levels": ["tall.json"] }""");
+        Write("tall.json", """{ "id": "tall", "wall": { "width": 6, "top": 20, "finish": 18 } }""");
+        using var host = new HeadlessHost();
+        var restarts = 0;
+        host.Runtime.Logger.MessageLogged += entry => restarts += entry.Message.EndsWith("restarts with them.", StringComparison.Ordinal) ? 1 : 0;
+        GameContent.Install(host.Runtime);
+        LevelSource.Of(host.Runtime).UseFolder(folder);
+        LevelFolderWatcher.Attach(host.Runtime);
+        GameBoot.Start(host.Runtime, GameContent.GameSceneIndex);
+        host.Step(5);
+
+        // A tool writing the file every frame for five seconds: the level is never restarted while it writes.
+        for (var frame = 0; frame < 300; frame++)
+        {
+            Write("tall.json", "{ \"id\": \"tall\", \"wall\": { \"width\": 6, \"top\": " + (2000 + frame).ToString(System.Globalization.CultureInfo.InvariantCulture) + "e-2, \"finish\": 18 } }");
+            host.Step();
+        }
+
+        Assert.Equal(0, restarts);
+        Assert.True(host.StepUntil(() => restarts > 0, 240));
+        Assert.Equal(22.99f, GameLevelFiles.Current.Entries[0]!.Wall.Top);
+
+        // Saved again with the very same content: nothing to reload.
+        Write("tall.json", """{ "id": "tall", "wall": { "width": 6, "top": 2299e-2, "finish": 18 } }""");
+        host.Step(240);
+        Assert.Equal(1, restarts);
     }
 
     [Fact]

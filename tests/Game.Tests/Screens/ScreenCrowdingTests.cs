@@ -57,8 +57,8 @@ public sealed class ScreenCrowdingTests
         // The card breathes up to 8 % larger.
         var card = Grown(backdrop.RectTransform.ScreenRect, 1.08f);
         var gap = height / 960f * 12f;
-        Assert.True(WideTypeface.Overlap(card, gun) == 0f, $"card {card} over crossbow {gun}");
-        Assert.True(WideTypeface.Overlap(Grown(card, 1f + (gap / card.Width)), climber) == 0f, $"card {card} over climber {climber}");
+        Assert.True(ScreenRects.Overlap(card, gun) == 0f, $"card {card} over crossbow {gun}");
+        Assert.True(ScreenRects.Overlap(Grown(card, 1f + (gap / card.Width)), climber) == 0f, $"card {card} over climber {climber}");
     }
 
     // The camera climbs with the climber, so the finish ledge passes through the top strip of the playing

@@ -1,5 +1,4 @@
 using Cragshot.Engine;
-using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Text;
 
@@ -32,8 +31,4 @@ public sealed class WideTypeface : ITextMeasurer
             Assert.True(width <= rect.Width + 0.5f, $"{what}: '{label.Text}' is {width} wide at {size} in {rect.Width}");
         }
     }
-
-    /// <summary>The area two screen rectangles share, in square pixels.</summary>
-    public static float Overlap(Rect a, Rect b) =>
-        MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin)) * MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin));
 }

@@ -258,7 +258,7 @@ public static class SerializationManager
     {
         if (SaveNulls.FirstForbidden(root, type, null, string.Empty) is { } path)
         {
-            throw new JsonException($"'{path}' is null, which it may not be.");
+            throw new JsonException($"'{path}' is null, which it may not be");
         }
     }
 

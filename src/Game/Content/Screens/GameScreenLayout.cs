@@ -23,14 +23,8 @@ public static class GameScreenLayout
         // The label keeps to the middle of the top strip: the finish ledge's chests pass on either side of it
         // as the camera climbs, and a long number shrinks rather than reach them.
         var level = ScreenKit.Text(safe, "Level 1", 92f, ScreenKit.Ink, Alignment.MiddleCenter, "Level");
-        var levelHolder = level.Transform.Parent!.GameObject;
-        RectTransform.Of(levelHolder).Place(Anchor.TopCenter, 0f, -Margin - 10f, LevelWidth, ButtonSize);
-        foreach (var line in levelHolder.GetComponentsInChildren<Label>())
-        {
-            line.WordWrap = false;
-            line.AutoSize = true;
-            line.MinFontSize = 48f;
-        }
+        RectTransform.Of(level.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -Margin - 10f, LevelWidth, ButtonSize);
+        ScreenKit.ShrinkToFit(level, 48f);
 
         var settings = ScreenKit.IconButton(safe, ScreenKit.Icon("gear", () => ScreenPictures.Gear(160, Engine.Mathematics.Color.White)), ScreenKit.Blue, ButtonSize, game.SettingsButtonPushed, "Settings Button", out _);
         settings.Place(Anchor.TopLeft, Margin, -Margin, ButtonSize, ButtonSize);

@@ -43,12 +43,8 @@ public static class HomeScreenLayout
         RectTransform.Of(level.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -6f, CardSize.X - 40f, 80f);
         var text = ScreenKit.Text(prompt, "TAP TO PLAY", 48f, ScreenKit.Gold, Alignment.MiddleCenter, "Prompt");
         RectTransform.Of(text.Transform.Parent!.GameObject).Place(Anchor.BottomCenter, 0f, 8f, CardSize.X - 40f, 62f);
-        foreach (var line in prompt.GameObject.GetComponentsInChildren<Label>())
-        {
-            line.WordWrap = false;
-            line.AutoSize = true;
-            line.MinFontSize = 28f;
-        }
+        ScreenKit.ShrinkToFit(level, 28f);
+        ScreenKit.ShrinkToFit(text, 28f);
 
         // A slow breathing pulse draws the eye without looking like a button.
         prompt.Transform.LocalScale = Vector3.One;

@@ -90,6 +90,23 @@ public static class ScreenKit
         return safe;
     }
 
+    /// <summary>
+    /// Makes a text made by <see cref="Text"/> shrink, down to <paramref name="minFontSize"/>, until it fits its
+    /// box instead of running out of it; its shadow follows. One line unless <paramref name="wrap"/>.
+    /// </summary>
+    public static Label ShrinkToFit(Label label, float minFontSize, bool wrap = false)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        foreach (var line in label.Transform.Parent!.GameObject.GetComponentsInChildren<Label>())
+        {
+            line.WordWrap = wrap;
+            line.AutoSize = true;
+            line.MinFontSize = minFontSize;
+        }
+
+        return label;
+    }
+
     /// <summary>A full-screen dimming layer; it also keeps touches off the game while a card is up.</summary>
     public static Image Dimmer(Component parent) => Ui.Panel(parent, "Dim", Dim).GameObject.GetComponent<Image>()!;
 
@@ -147,11 +164,7 @@ public static class ScreenKit
 
         // A caption that does not fit the face (a long one, or one on two lines) shrinks instead of running
         // over the button's edges.
-        foreach (var line in holder.GameObject.GetComponentsInChildren<Label>())
-        {
-            line.AutoSize = true;
-            line.MinFontSize = height * 0.2f;
-        }
+        ShrinkToFit(text, height * 0.2f, wrap: true);
 
         if (icon is null)
         {

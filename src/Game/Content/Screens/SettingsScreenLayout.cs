@@ -108,14 +108,8 @@ public static class SettingsScreenLayout
         // One line, clear of the other switch's caption ("HAPTICS OFF" is the longest): a little smaller than
         // the switch is wide apart, and shrinking rather than wrapping should a typeface draw it wider still.
         var label = ScreenKit.Text(holder, caption, CaptionSize, ScreenKit.InkSoft, Alignment.MiddleCenter, "Caption");
-        var captionHolder = label.Transform.Parent!.GameObject;
-        RectTransform.Of(captionHolder).Place(Anchor.BottomCenter, 0f, 0f, CaptionWidth, 100f);
-        foreach (var line in captionHolder.GetComponentsInChildren<Label>())
-        {
-            line.WordWrap = false;
-            line.AutoSize = true;
-            line.MinFontSize = 32f;
-        }
+        RectTransform.Of(label.Transform.Parent!.GameObject).Place(Anchor.BottomCenter, 0f, 0f, CaptionWidth, 100f);
+        ScreenKit.ShrinkToFit(label, 32f);
 
         var look = button.GameObject.AddComponent<SwitchLook>();
         look.toggle = toggle;

@@ -152,7 +152,7 @@ public sealed class SaveDataTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(CorruptFiles))]
+    [MemberData(nameof(CorruptFiles), DisableDiscoveryEnumeration = true)]
     public void CorruptFileIsKeptAsideLoggedOnceAndDefaultsAreUsed(string why, byte[] content)
     {
         var path = folder.PathOf("progress.save");

@@ -1,12 +1,15 @@
 #!/usr/bin/env python3
-"""Compares two screenshots of the same frame drawn on two systems.
+"""Checks CI's screenshots.
 
-Prints the share of pixels that differ noticeably (any channel off by more than CHANNEL_SLACK, which
-absorbs rounding and dithering between GL drivers) and the share of the top rows that are near-black
-(a window whose drawing starts below the top edge). Exits 1 when the share is above the tolerance or
-any of the top rows is black.
+frames.py colours SHOT.png MINIMUM
+    Counts the distinct colours in a sample of the picture; a blank or failed frame has a handful,
+    a drawn scene thousands. Exits 1 below MINIMUM.
 
-usage: frame_difference.py EXPECTED.png ACTUAL.png [TOLERANCE]
+frames.py compare EXPECTED.png ACTUAL.png TOLERANCE
+    Compares two screenshots of the same frame drawn on two systems: the share of pixels that differ
+    noticeably (any channel off by more than CHANNEL_SLACK, which absorbs rounding and dithering between
+    GL drivers), and how many of the top TOP_ROWS rows are mostly black (a window whose drawing starts
+    below its top edge). Exits 1 when the share is above TOLERANCE or any top row is black.
 """
 import struct
 import sys
@@ -19,7 +22,7 @@ TOP_ROWS = 20
 def read_png(path):
     data = open(path, "rb").read()
     if data[:8] != b"\x89PNG\r\n\x1a\n":
-        sys.exit(f"{path}: not a PNG")
+        sys.exit(f"ci: {path} is not a PNG")
     pos, idat, header = 8, b"", None
     while pos < len(data):
         length, kind = struct.unpack(">I4s", data[pos:pos + 8])
@@ -34,7 +37,7 @@ def read_png(path):
     width, height, depth, colour, _, _, interlace = header
     channels = {2: 3, 6: 4}.get(colour)
     if depth != 8 or channels is None or interlace != 0:
-        sys.exit(f"{path}: unexpected PNG format (depth {depth}, colour type {colour}, interlace {interlace})")
+        sys.exit(f"ci: {path}: unexpected PNG format (depth {depth}, colour type {colour}, interlace {interlace})")
     raw = zlib.decompress(idat)
     stride = width * channels
     previous = bytearray(stride)
@@ -62,14 +65,21 @@ def read_png(path):
     return width, height, rows
 
 
-def main():
-    if len(sys.argv) not in (3, 4):
-        sys.exit(__doc__)
-    tolerance = float(sys.argv[3]) if len(sys.argv) == 4 else 0.01
-    w1, h1, expected = read_png(sys.argv[1])
-    w2, h2, actual = read_png(sys.argv[2])
+def colours(path, minimum):
+    width, height, rows = read_png(path)
+    sample = {pixel for row in rows[::4] for pixel in row[::4]}
+    print(f"ci: screenshot {width}x{height}, {len(sample)} distinct colours in the sample")
+    if len(sample) < minimum:
+        print("ci: the screenshot looks blank")
+        return 1
+    return 0
+
+
+def compare(expected_path, actual_path, tolerance):
+    w1, h1, expected = read_png(expected_path)
+    w2, h2, actual = read_png(actual_path)
     if (w1, h1) != (w2, h2):
-        print(f"frame difference: sizes differ ({w1}x{h1} against {w2}x{h2})")
+        print(f"ci: frame sizes differ ({w1}x{h1} against {w2}x{h2})")
         return 1
     differing = 0
     for row_a, row_b in zip(expected, actual):
@@ -78,9 +88,17 @@ def main():
                 differing += 1
     share = differing / (w1 * h1)
     black_rows = [y for y, row in enumerate(actual[:TOP_ROWS]) if sum(max(p) < 16 for p in row) > w2 // 2]
-    print(f"frame difference: {share:.4f} of the pixels differ (tolerance {tolerance:.4f}); "
-          f"{len(black_rows)} of the top {TOP_ROWS} rows are black")
+    print(f"ci: frame difference {share:.4f} of the pixels (tolerance {tolerance:.4f}); "
+          f"{len(black_rows)} of the top {TOP_ROWS} rows black")
     return 0 if share <= tolerance and not black_rows else 1
+
+
+def main():
+    if len(sys.argv) == 4 and sys.argv[1] == "colours":
+        return colours(sys.argv[2], int(sys.argv[3]))
+    if len(sys.argv) == 5 and sys.argv[1] == "compare":
+        return compare(sys.argv[2], sys.argv[3], float(sys.argv[4]))
+    sys.exit(__doc__)
 
 
 if __name__ == "__main__":
