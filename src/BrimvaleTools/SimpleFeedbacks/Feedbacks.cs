@@ -19,7 +19,7 @@ namespace BrimvaleTools.SimpleFeedbacks;
 /// </summary>
 public sealed class Feedbacks : Component
 {
-    private static readonly RuntimeLocal<Feedbacks?> instance = new();
+    private static readonly SceneInstance<Feedbacks> instance = new();
     private static readonly RuntimeLocal<IScreenShaker?> screenShaker = new();
     private static readonly RuntimeLocal<bool> missingReported = new();
     private static readonly RuntimeLocal<double> stingerUntil = new();
@@ -61,11 +61,7 @@ public sealed class Feedbacks : Component
     [NonSerialized] private Vector3 _waitingPosition;
     [NonSerialized] private float _waitingPitch;
 
-    public static Feedbacks? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static Feedbacks? Instance => instance.Current;
 
     /// <summary>The view shake of the current scene; the shaker sets itself here at creation.</summary>
     public static IScreenShaker? ScreenShaker
@@ -186,17 +182,11 @@ public sealed class Feedbacks : Component
         return null;
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => instance.Set(this);
 
     protected override void Start() => EnsurePool();
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 
     /// <summary>Whether a stinger still sounds on the pool.</summary>
     public bool StingerSounding =>

@@ -14,7 +14,7 @@ namespace Cragshot.Game.Cameras;
 /// </summary>
 public sealed class CameraPosition : Component, IFinishCamera
 {
-    private static readonly RuntimeLocal<CameraPosition?> instance = new();
+    private static readonly SceneInstance<CameraPosition> instance = new();
 
     /// <summary>y: height of the rig above the reference hold; z: the rig's fixed depth; x is unused.</summary>
     public Vector3 offset = new(0f, 4.5f, -11f);
@@ -26,11 +26,7 @@ public sealed class CameraPosition : Component, IFinishCamera
     private Vector3 _initPosition;
     private bool _goToFinishPosition;
 
-    public static CameraPosition? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static CameraPosition? Instance => instance.Current;
 
     /// <summary>The rig's position after its first frame; it never goes lower.</summary>
     public Vector3 InitPosition => _initPosition;
@@ -41,7 +37,7 @@ public sealed class CameraPosition : Component, IFinishCamera
     /// <summary>Sends the rig to the finish line's view for the rest of the level.</summary>
     public void GoToFinishPosition() => _goToFinishPosition = true;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => instance.Set(this);
 
     protected override void Start()
     {
@@ -73,11 +69,5 @@ public sealed class CameraPosition : Component, IFinishCamera
         Transform.Position = GameMath.SmoothDamp(current, target, ref _velocity, smoothTime, Time.DeltaTime);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 }

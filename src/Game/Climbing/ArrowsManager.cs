@@ -20,7 +20,7 @@ public sealed class ArrowsManager : Component
     private const float FarPointDepth = 10000f;
     private const float AimRayLength = 50f;
 
-    private static readonly RuntimeLocal<ArrowsManager?> instance = new();
+    private static readonly SceneInstance<ArrowsManager> instance = new();
 
     /// <summary>Marker put at the aim point every frame; shots fly toward it.</summary>
     public Transform? aimingSphere;
@@ -52,11 +52,7 @@ public sealed class ArrowsManager : Component
     [NonSerialized] private Arrow? _loadedArrow;
     [NonSerialized] private Camera? _mainCamera;
 
-    public static ArrowsManager? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static ArrowsManager? Instance => instance.Current;
 
     /// <summary>Every arrow that stuck, in the order it stuck; knocked-off arrows stay listed.</summary>
     public IReadOnlyList<Arrow> PlacedArrows => _placedArrows;
@@ -114,7 +110,7 @@ public sealed class ArrowsManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        instance.Set(this);
         _mainCamera = Camera.Main;
     }
 
@@ -122,13 +118,7 @@ public sealed class ArrowsManager : Component
 
     protected override void Update() => Aim();
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 
     private void Aim()
     {

@@ -27,7 +27,7 @@ public sealed class Climber : Component
     private const float FinishHandsHalfWidth = 1f;
     private const string DanceTrigger = "dance";
 
-    private static readonly RuntimeLocal<Climber?> instance = new();
+    private static readonly SceneInstance<Climber> instance = new();
 
     /// <summary>Radius of the reachable disc around the reference hold.</summary>
     public float rangeRadius = 1f;
@@ -93,11 +93,7 @@ public sealed class Climber : Component
     [NonSerialized] private Coroutine? _reachRoutine;
     [NonSerialized] private bool _hasArrived;
 
-    public static Climber? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static Climber? Instance => instance.Current;
 
     /// <summary>The reference hold: the arrow last taken, centre of the range.</summary>
     public Arrow? RefArrow
@@ -191,7 +187,7 @@ public sealed class Climber : Component
     /// <summary>A hand touched an obstacle: the running move ends and the hand goes back to its previous hold.</summary>
     public void DidHitObstacle() => _cancelMove = true;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => instance.Set(this);
 
     protected override void Start()
     {
@@ -208,13 +204,7 @@ public sealed class Climber : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 
     /// <summary>What the two hands hold and where they are, as a new reach would see it.</summary>
     public HandsState HandsState => new(

@@ -15,7 +15,7 @@ namespace Cragshot.Game.Effects;
 /// </summary>
 public sealed class Screenshaker : Component, IScreenShaker
 {
-    private static readonly RuntimeLocal<Screenshaker?> instance = new();
+    private static readonly SceneInstance<Screenshaker> instance = new();
 
     /// <summary>Length of a shake in seconds.</summary>
     public float duration = 0.3f;
@@ -28,11 +28,7 @@ public sealed class Screenshaker : Component, IScreenShaker
 
     [NonSerialized] private Coroutine? _shake;
 
-    public static Screenshaker? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static Screenshaker? Instance => instance.Current;
 
     /// <summary>Whether a shake is running.</summary>
     public bool IsShaking => _shake is { IsRunning: true };
@@ -49,16 +45,13 @@ public sealed class Screenshaker : Component, IScreenShaker
 
     protected override void Awake()
     {
-        Instance = this;
+        instance.Set(this);
         Feedbacks.ScreenShaker = this;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        instance.Clear(this);
 
         if (ReferenceEquals(Feedbacks.ScreenShaker, this))
         {

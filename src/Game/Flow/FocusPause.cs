@@ -15,13 +15,13 @@ public sealed class FocusPause : Component
     /// <summary>Seconds, in real time, the sound takes to fade out or back in.</summary>
     public const float FadeSeconds = 0.3f;
 
-    private static readonly RuntimeLocal<FocusPause?> instance = new();
+    private static readonly SceneInstance<FocusPause> instance = new();
 
     [NonSerialized] private bool _away;
     [NonSerialized] private bool _froze;
     [NonSerialized] private float _gain = 1f;
 
-    public static FocusPause? Instance => instance.Value is { IsAlive: true } pause ? pause : null;
+    public static FocusPause? Instance => instance.Current is { IsAlive: true } pause ? pause : null;
 
     /// <summary>True from a loss of focus until it comes back.</summary>
     public bool IsAway => _away;
@@ -42,7 +42,7 @@ public sealed class FocusPause : Component
         return host.AddComponent<FocusPause>();
     }
 
-    protected override void Awake() => instance.Value = this;
+    protected override void Awake() => instance.Set(this);
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
@@ -108,11 +108,5 @@ public sealed class FocusPause : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance.Value, this))
-        {
-            instance.Value = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 }

@@ -34,7 +34,7 @@ public sealed class GameManager : Component
     private const float LongRestartDelay = 2f;
     private const int PlayFrameRate = 60;
 
-    private static readonly RuntimeLocal<GameManager?> instance = new();
+    private static readonly SceneInstance<GameManager> instance = new();
     private static readonly WaitForSeconds WaitWinScreen = new(WinScreenDelay);
     private static readonly WaitForSeconds WaitLongRestart = new(LongRestartDelay);
 
@@ -61,11 +61,7 @@ public sealed class GameManager : Component
         Finish = 2,
     }
 
-    public static GameManager? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static GameManager? Instance => instance.Current;
 
     public Sequence CurrentSequence => _currentSequence;
 
@@ -133,7 +129,7 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        instance.Set(this);
 
         // A reload can come while the settings screen had the game frozen; a fresh scene always plays.
         Time.TimeScale = 1f;
@@ -153,13 +149,7 @@ public sealed class GameManager : Component
 
     protected override void Start() => Application.TargetFrameRate = PlayFrameRate;
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 
     [Nexil.Command("")]
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Called through its command marker by the debug inspector.")]

@@ -6,21 +6,11 @@ namespace Cragshot.Game.Flow;
 /// <summary>The game's level made from an object template; the live one is reachable through <see cref="Instance"/>.</summary>
 public class SCLevel : PrefabLevel
 {
-    private static readonly RuntimeLocal<SCLevel?> instance = new();
+    private static readonly SceneInstance<SCLevel> instance = new();
 
-    public static SCLevel? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static SCLevel? Instance => instance.Current;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => instance.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 }

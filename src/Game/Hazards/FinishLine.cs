@@ -19,7 +19,7 @@ public sealed class FinishLine : Component, IFinishLine
     private const string OpenTrigger = "Open";
     private const float ChestFxDelay = 0.5f;
 
-    private static readonly RuntimeLocal<FinishLine?> instance = new();
+    private static readonly SceneInstance<FinishLine> instance = new();
     private static readonly WaitForSeconds WaitChestFx = new(ChestFxDelay);
 
     /// <summary>Where the climber stands and dances at the end; the camera's finish target.</summary>
@@ -43,11 +43,7 @@ public sealed class FinishLine : Component, IFinishLine
     /// <summary>Effect shown around the climber at the end.</summary>
     public Transform climberFx = null!;
 
-    public static FinishLine? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static FinishLine? Instance => instance.Current;
 
     Transform IFinishLine.FinishLineY => finishLineY;
 
@@ -72,7 +68,7 @@ public sealed class FinishLine : Component, IFinishLine
 
     public void ShowClimberFx() => climberFx.GameObject.SetActive(true);
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => instance.Set(this);
 
     protected override void Start()
     {
@@ -86,13 +82,7 @@ public sealed class FinishLine : Component, IFinishLine
         chestControllers[1].Enabled = false;
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 
     private IEnumerator OpenChestsSequence()
     {

@@ -14,16 +14,12 @@ namespace Cragshot.Game.Input;
 /// </summary>
 public sealed class InputWrapper : BaseTouchInput
 {
-    private static readonly RuntimeLocal<InputWrapper?> instance = new();
+    private static readonly SceneInstance<InputWrapper> instance = new();
 
     // A reload makes a new component, so every level starts with this cleared.
     [NonSerialized] private bool _firstInput;
 
-    public static InputWrapper? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static InputWrapper? Instance => instance.Current;
 
     /// <summary>True once this level's first input has been reported to the game flow.</summary>
     public bool FirstInputReported => _firstInput;
@@ -122,15 +118,9 @@ public sealed class InputWrapper : BaseTouchInput
         return true;
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => instance.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 
     private void ReportFirstInput()
     {

@@ -16,7 +16,7 @@ public sealed class AimingCanvas : CanvasController
 {
     private const float ReloadingAlpha = 0.5f;
 
-    private static readonly RuntimeLocal<AimingCanvas?> instance = new();
+    private static readonly SceneInstance<AimingCanvas> instance = new();
 
     public Image? targetImage;
 
@@ -31,11 +31,7 @@ public sealed class AimingCanvas : CanvasController
 
     [NonSerialized] private Color _targetColor = Color.White;
 
-    public static AimingCanvas? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static AimingCanvas? Instance => instance.Current;
 
     /// <summary>Moves the target by <paramref name="delta"/> canvas units, clamped to the canvas width and the two markers.</summary>
     public void MoveTarget(Vector2 delta)
@@ -87,7 +83,7 @@ public sealed class AimingCanvas : CanvasController
 
     protected override void Awake()
     {
-        Instance = this;
+        instance.Set(this);
         Init();
     }
 
@@ -116,13 +112,7 @@ public sealed class AimingCanvas : CanvasController
         targetImage.Color = _targetColor.WithAlpha(loaded ? 1f : ReloadingAlpha);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 
     // Lower bound first: with crossed markers the target sits on the lower one.
     private static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;

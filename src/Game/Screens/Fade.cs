@@ -13,7 +13,7 @@ namespace Cragshot.Game.Screens;
 /// </summary>
 public sealed class Fade : Component
 {
-    private static readonly RuntimeLocal<Fade?> instance = new();
+    private static readonly SceneInstance<Fade> instance = new();
     private static readonly Color Opaque = new(0f, 0f, 0f, 1f);
     private static readonly Color Transparent = new(0f, 0f, 0f, 0f);
 
@@ -27,11 +27,7 @@ public sealed class Fade : Component
 
     [NonSerialized] private Coroutine? _running;
 
-    public static Fade? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static Fade? Instance => instance.Current;
 
     /// <summary>Length of each fade; 0 without a fade in the scene.</summary>
     public static float Duration => Instance?._duration ?? 0f;
@@ -42,7 +38,7 @@ public sealed class Fade : Component
     /// <summary>From clear to black; the black stays.</summary>
     public static void Out() => Instance?.Run(fadeOut: true);
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => instance.Set(this);
 
     protected override void Start()
     {
@@ -52,13 +48,7 @@ public sealed class Fade : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 
     private void Run(bool fadeOut)
     {

@@ -8,16 +8,12 @@ namespace Cragshot.Game.Screens;
 /// <summary>The playing screen: the level label, the settings button and the retry button.</summary>
 public sealed class GameCanvas : CanvasController
 {
-    private static readonly RuntimeLocal<GameCanvas?> instance = new();
+    private static readonly SceneInstance<GameCanvas> instance = new();
 
     /// <summary>Shows "Level " and the 1-based number.</summary>
     public Label? levelIndexText;
 
-    public static GameCanvas? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static GameCanvas? Instance => instance.Current;
 
     public override void Show()
     {
@@ -35,7 +31,7 @@ public sealed class GameCanvas : CanvasController
 
     protected override void Awake()
     {
-        Instance = this;
+        instance.Set(this);
         Init();
     }
 
@@ -47,11 +43,5 @@ public sealed class GameCanvas : CanvasController
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 }

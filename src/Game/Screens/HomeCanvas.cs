@@ -7,16 +7,12 @@ namespace Cragshot.Game.Screens;
 /// <summary>The screen shown before the first touch: the level about to be played.</summary>
 public sealed class HomeCanvas : CanvasController
 {
-    private static readonly RuntimeLocal<HomeCanvas?> instance = new();
+    private static readonly SceneInstance<HomeCanvas> instance = new();
 
     /// <summary>Shows "Level " and the 1-based number.</summary>
     public Label? levelIndexText;
 
-    public static HomeCanvas? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static HomeCanvas? Instance => instance.Current;
 
     public override void Show()
     {
@@ -26,19 +22,13 @@ public sealed class HomeCanvas : CanvasController
 
     protected override void Awake()
     {
-        Instance = this;
+        instance.Set(this);
         Init();
     }
 
     protected override void Start() => RefreshLabel();
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 
     private void RefreshLabel()
     {

@@ -6,27 +6,17 @@ namespace Cragshot.Game.Screens;
 /// <summary>The lose screen: one retry button. The flow restarts directly after a loss, so it shows only when authored to.</summary>
 public sealed class LoseCanvas : CanvasController
 {
-    private static readonly RuntimeLocal<LoseCanvas?> instance = new();
+    private static readonly SceneInstance<LoseCanvas> instance = new();
 
-    public static LoseCanvas? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static LoseCanvas? Instance => instance.Current;
 
     public void OnRetryButtonPushed() => Collaborator.Require(GameManager.Instance, this)?.Restart(false);
 
     protected override void Awake()
     {
-        Instance = this;
+        instance.Set(this);
         Init();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 }

@@ -21,16 +21,12 @@ public sealed class SettingsCanvas : CanvasController
 {
     private const float ResumeDelay = 0.3f;
 
-    private static readonly RuntimeLocal<SettingsCanvas?> instance = new();
+    private static readonly SceneInstance<SettingsCanvas> instance = new();
     private static readonly WaitForSecondsRealtime WaitResume = new(ResumeDelay);
 
     [NonSerialized] private Coroutine? _resume;
 
-    public static SettingsCanvas? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static SettingsCanvas? Instance => instance.Current;
 
     public override void Show()
     {
@@ -101,7 +97,7 @@ public sealed class SettingsCanvas : CanvasController
 
     protected override void Awake()
     {
-        Instance = this;
+        instance.Set(this);
         Init();
     }
 
@@ -117,13 +113,7 @@ public sealed class SettingsCanvas : CanvasController
         MotionComfort.Apply();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 
     private static bool IsOn(string key, bool defaultOn = true) => PlayerPrefs.GetInt(key, defaultOn ? 1 : 0) == 1;
 

@@ -22,7 +22,7 @@ public sealed class WinCanvas : CanvasController
     private const float StarInterval = 0.4f;
     private const float ClaimDelay = 1.3f;
 
-    private static readonly RuntimeLocal<WinCanvas?> instance = new();
+    private static readonly SceneInstance<WinCanvas> instance = new();
     private static readonly WaitForSeconds WaitFirstStar = new(FirstStarDelay);
     private static readonly WaitForSeconds WaitNextStar = new(StarInterval);
     private static readonly WaitForSeconds WaitClaim = new(ClaimDelay);
@@ -57,11 +57,7 @@ public sealed class WinCanvas : CanvasController
 
     [NonSerialized] private bool _nextButtonClicked;
 
-    public static WinCanvas? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static WinCanvas? Instance => instance.Current;
 
     public int Gain { get; set; }
 
@@ -100,17 +96,11 @@ public sealed class WinCanvas : CanvasController
 
     protected override void Awake()
     {
-        Instance = this;
+        instance.Set(this);
         Init();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 
     private IEnumerator ShowSequence()
     {

@@ -15,7 +15,7 @@ namespace Cragshot.Game.Sounds;
 /// </summary>
 public sealed class GameMusic : Component
 {
-    private static readonly RuntimeLocal<GameMusic?> instance = new();
+    private static readonly SceneInstance<GameMusic> instance = new();
 
     /// <summary>Level of the music while nothing else asks for room.</summary>
     public float volume = 0.3f;
@@ -37,7 +37,7 @@ public sealed class GameMusic : Component
     [NonSerialized] private bool _firstFrameDone;
     [NonSerialized] private AudioClip? _loop;
 
-    public static GameMusic? Instance => instance.Value is { IsAlive: true } music ? music : null;
+    public static GameMusic? Instance => instance.Current is { IsAlive: true } music ? music : null;
 
     /// <summary>Current duck gain, 1 when nothing is ducking the music.</summary>
     public float Duck => _duck;
@@ -74,7 +74,7 @@ public sealed class GameMusic : Component
     public static bool SoundSwitchOn() =>
         PlayerPrefs.GetInt(PreferenceKeys.Sound, 1) == 1 && (Feedbacks.Instance is not { IsAlive: true } feedbacks || feedbacks.SoundEnable);
 
-    protected override void Awake() => instance.Value = this;
+    protected override void Awake() => instance.Set(this);
 
     protected override void Update()
     {
@@ -126,11 +126,5 @@ public sealed class GameMusic : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance.Value, this))
-        {
-            instance.Value = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 }

@@ -10,7 +10,7 @@ namespace Cragshot.Game.Tutorial;
 /// </summary>
 public sealed class Tuto : Component
 {
-    private static readonly RuntimeLocal<Tuto?> instance = new();
+    private static readonly SceneInstance<Tuto> instance = new();
 
     /// <summary>Where the hand's path starts, in the level.</summary>
     public Transform? startPoint;
@@ -26,11 +26,7 @@ public sealed class Tuto : Component
 
     [NonSerialized] private float _timeCpt;
 
-    public static Tuto? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static Tuto? Instance => instance.Current;
 
     /// <summary>The line texture's scroll for this frame; the renderer draws lines without textures, so nothing applies it.</summary>
     public float TextureOffset => texturePeriod > 0f ? -_timeCpt / texturePeriod : 0f;
@@ -38,7 +34,7 @@ public sealed class Tuto : Component
     /// <summary>Hides the tutorial screen.</summary>
     public void Hide() => TutoCanvas.Instance?.Hide();
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => instance.Set(this);
 
     protected override void Update()
     {
@@ -49,11 +45,5 @@ public sealed class Tuto : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 }

@@ -21,7 +21,7 @@ public sealed class TutoCanvas : CanvasController
     /// <summary>Seconds the hand and the marker take to fade out when a finger aims, and back.</summary>
     public const float AsideFadeSeconds = 0.15f;
 
-    private static readonly RuntimeLocal<TutoCanvas?> instance = new();
+    private static readonly SceneInstance<TutoCanvas> instance = new();
 
     /// <summary>The marker kept over the end point.</summary>
     public RectTransform? destinationWidget;
@@ -40,11 +40,7 @@ public sealed class TutoCanvas : CanvasController
     [NonSerialized] private Image? _handImage;
     [NonSerialized] private Image? _markerImage;
 
-    public static TutoCanvas? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static TutoCanvas? Instance => instance.Current;
 
     /// <summary>The hand path's start in canvas units, as taken on the first frame.</summary>
     public Vector2 ScreenStartPosition => _screenStartPos;
@@ -54,7 +50,7 @@ public sealed class TutoCanvas : CanvasController
 
     protected override void Awake()
     {
-        Instance = this;
+        instance.Set(this);
         Init();
         _handImage = handWidget?.GetComponent<Image>();
         _markerImage = destinationWidget?.GetComponent<Image>();
@@ -140,13 +136,7 @@ public sealed class TutoCanvas : CanvasController
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => instance.Clear(this);
 
     private Vector2 ToCanvas(Transform? point)
     {
