@@ -41,6 +41,9 @@ public sealed record CommandLineOptions
     /// <summary>Where to save the last drawn frame before exiting.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>True when --size named the window's size; otherwise the last run's windowed size is used, if kept.</summary>
+    public bool SizeChosen { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

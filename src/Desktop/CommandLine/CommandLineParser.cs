@@ -277,6 +277,7 @@ public static class CommandLineParser
             Headless = parsed.GetValue(HeadlessOption),
             Frames = parsed.GetValue(FramesOption),
             ScreenshotPath = parsed.GetValue(ScreenshotOption),
+            SizeChosen = size is not null,
             Width = size?.Width ?? CommandLineOptions.DefaultWidth,
             Height = size?.Height ?? CommandLineOptions.DefaultHeight,
             Fullscreen = parsed.GetValue(FullscreenOption),

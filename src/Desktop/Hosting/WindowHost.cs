@@ -36,11 +36,12 @@ internal sealed class WindowHost : IDisposable
     private readonly InputRecorder? inputRecorder;
     private readonly RunTrack? runTrack;
     private readonly WindowReplay? replay;
+    private readonly WindowMode windowMode;
     private readonly bool sceneFound;
     private bool disposed;
     private GameViewport lastViewport;
 
-    private WindowHost(CommandLineOptions options, GameBuild build, string? libraryFolder, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading, Recording? replay)
+    private WindowHost(CommandLineOptions options, GameBuild build, string? libraryFolder, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading, Recording? replay, WindowPlacement? placement)
     {
         this.options = options;
         runtime = build.Runtime!;
@@ -51,6 +52,7 @@ internal sealed class WindowHost : IDisposable
         this.libraryFolder = libraryFolder;
         this.replay = replay is not null && options.ReplayPath is { } path ? new WindowReplay(replay, path) : null;
         SetUpWindow(options, measuring: options.MeasureFrames is not null);
+        windowMode = new WindowMode(runtime, options.DataFolder, options.Fullscreen, placement);
         var viewport = CurrentViewport();
         runtime.Screen.SetSize(viewport.Width, viewport.Height);
         runtime.Screen.DisplayWidth = Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
@@ -103,6 +105,14 @@ internal sealed class WindowHost : IDisposable
         StartupTimeline.Mark("main");
         var fontLoading = FontLibrary.StartLoading();
         _ = SDKSetup.PrepareInBackground();
+        // The window opens at the size it was last left at, unless the command line names one; measured and
+        // replayed runs keep the size they are given, so they compare like with like.
+        var placement = WindowPlacement.Read(options.DataFolder);
+        if (placement is not null && !options.SizeChosen && options.MeasureFrames is null && replay is null)
+        {
+            options = options with { Width = placement.Width, Height = placement.Height };
+        }
+
         var build = GameBuild.Start(options, replay);
         string? windowReport = null;
         int GiveUp()
@@ -143,7 +153,7 @@ internal sealed class WindowHost : IDisposable
                 Log.Info(windowReport);
             }
 
-            host = new WindowHost(options, build, windows.LibraryFolder, fontLoading, replay);
+            host = new WindowHost(options, build, windows.LibraryFolder, fontLoading, replay, placement);
         }
         finally
         {
@@ -175,6 +185,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         disposed = true;
+        windowMode.Save();
         stop.Dispose();
         runtime.Dispose();
         recorder?.Dispose();
@@ -397,6 +408,7 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Fits the game's view to the window as it is now and passes on a change of focus; returns the view.</summary>
     private GameViewport FollowWindow()
     {
+        windowMode.Update();
         var viewport = CurrentViewport();
         if (viewport != lastViewport)
         {

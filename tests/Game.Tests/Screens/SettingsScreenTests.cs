@@ -230,6 +230,22 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void TheFullScreenSwitchAsksTheHostAndIsStored()
+    {
+        using var run = Playing();
+        run.Tap(ButtonNamed(GameCanvas.Instance!, "Settings Button"));
+        Assert.False(run.Runtime.Screen.IsFullScreen);
+
+        run.Tap(Switch(PreferenceKeys.FullScreen).button!);
+        Assert.True(run.Runtime.Screen.IsFullScreen);
+        Assert.Equal(1, PlayerPrefs.GetInt(PreferenceKeys.FullScreen, 0));
+
+        run.Tap(Switch(PreferenceKeys.FullScreen).button!);
+        Assert.False(run.Runtime.Screen.IsFullScreen);
+        Assert.Equal(0, PlayerPrefs.GetInt(PreferenceKeys.FullScreen, 0));
+    }
+
+    [Fact]
     public void OnlyAStoredOneCountsAsOn()
     {
         using var run = Playing(runtime => runtime.Preferences.SetInt(PreferenceKeys.Sound, 5));
