@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cragshot.Game.Cameras;
 
 namespace Cragshot.Game.Autoplay;
 
@@ -49,6 +50,13 @@ public sealed class ClimbPlanner
 
     /// <summary>A foot on a hold reaches this far above the hold.</summary>
     public float FootRise { get; init; } = 1.1f;
+
+    /// <summary>
+    /// Room kept between a hold and the view's sides, measured on the wall: the body hangs beside its hands (a
+    /// swinging foot reaches about 0.9 out) and nearer the camera, where the view is narrower, and all of it
+    /// should stay on the screen.
+    /// </summary>
+    public float ViewSideRoom { get; init; } = 1.6f;
 
     /// <summary>Search budget, in expanded holds.</summary>
     public int MaxExpansions { get; init; } = 6000;
@@ -398,11 +406,11 @@ public sealed class ClimbPlanner
             return holdSafe[index] > 0;
         }
 
-        /// <summary>The shot at <paramref name="b"/> depends on the holds only through the camera's height, so it is kept per hold and height.</summary>
+        /// <summary>The shot at <paramref name="b"/> depends on the holds only through where the camera stands, so it is kept per hold and camera spot.</summary>
         private bool ShotSafeCached(Vector2 b, Vector2 holding)
         {
             var camera = CameraWhenHolding(holding);
-            var key = ((long)IndexOf(b) << 32) | (uint)(int)MathF.Round(camera.Y * 20f);
+            var key = ((long)IndexOf(b) << 32) | ((long)(ushort)(int)MathF.Round((camera.X * 20f) + 32768f) << 16) | (ushort)(int)MathF.Round(camera.Y * 20f);
             if (!shotSafe.TryGetValue(key, out var safe))
             {
                 safe = ShotSafe(b, camera, LaterStepScreenMargin);
@@ -495,7 +503,10 @@ public sealed class ClimbPlanner
                 return s.Camera;
             }
 
-            return new Vector3(s.Camera.X, MathF.Max(s.CameraLowest, hold.Y + s.CameraFollowHeight), s.Camera.Z);
+            var depth = -s.Camera.Z;
+            var halfWidth = MathF.Tan(s.FieldOfView * 0.5f * MathF.PI / 180f) * depth * s.Aspect;
+            var x = float.IsFinite(s.CameraSideRoom) ? CameraPosition.SideFollow(hold.X, s.CameraStartX, halfWidth, s.WallMinX - s.CameraSideOverscan, s.WallMaxX + s.CameraSideOverscan, s.CameraSideRoom) : s.Camera.X;
+            return new Vector3(x, MathF.Max(s.CameraLowest, hold.Y + s.CameraFollowHeight), s.Camera.Z);
         }
 
         /// <summary>The aiming target can be put over the hold, and both the aiming ray and the arrow's flight reach it unhindered.</summary>
@@ -511,6 +522,12 @@ public sealed class ClimbPlanner
             var viewportY = 0.5f + ((b.Y - camera.Y) / (2f * halfHeight));
             var viewportX = 0.5f + ((b.X - camera.X) / (2f * halfHeight * s.Aspect));
             if (viewportY < s.AimMinViewportY + screenMargin || viewportY > s.AimMaxViewportY - screenMargin || viewportX < 0.04f || viewportX > 0.96f)
+            {
+                return false;
+            }
+
+            // Once the hold is taken the camera settles on it, sliding sideways as far as the wall lets it.
+            if (MathF.Abs(b.X - CameraWhenHolding(b).X) > (halfHeight * s.Aspect) - planner.ViewSideRoom)
             {
                 return false;
             }

@@ -52,6 +52,14 @@ public sealed class ClimbSnapshot
     /// <summary>Height of the camera above the reference hold when it follows.</summary>
     public float CameraFollowHeight { get; init; }
 
+    /// <summary>Where the camera stands sideways at the start, and the room a hold keeps from a side of the view before the camera slides toward it.</summary>
+    public float CameraStartX { get; init; }
+
+    public float CameraSideRoom { get; init; } = float.PositiveInfinity;
+
+    /// <summary>How far the camera's view may pass a side of the wall when it slides.</summary>
+    public float CameraSideOverscan { get; init; }
+
     /// <summary>The camera never goes below this height.</summary>
     public float CameraLowest { get; init; }
 

@@ -124,4 +124,26 @@ public sealed class CameraPositionTests
         host.StepSeconds(rig.Shaker.duration);
         Assert.Equal(rest, rig.Camera.Transform.Position);
     }
+
+    // A view 3.5 wide each side on a wall from -4 to 4 (plus 0.3 beyond it) can slide 0.8 either way.
+    [Theory]
+    [InlineData(0f, 0f, 0f)]          // in the middle: the camera stays
+    [InlineData(1.5f, 0f, 0f)]        // still 2 from the side: stays
+    [InlineData(2f, 0f, 0.5f)]        // within the room: follows the hold
+    [InlineData(-2.2f, 0f, -0.7f)]
+    [InlineData(3.4f, 0f, 0.8f)]      // at the wall's side: only as far as the wall lets it
+    [InlineData(-3.4f, 0f, -0.8f)]
+    [InlineData(1.5f, 0.5f, 0.5f)]    // measured from where it started, the limits from the wall
+    [InlineData(3.4f, 0.5f, 0.8f)]
+    [InlineData(-2.5f, 0.5f, -0.8f)]
+    public void TheCameraSlidesTowardAHoldNearASideOfTheViewButNotPastTheWall(float holdX, float startX, float expected)
+    {
+        Assert.Equal(expected, CameraPosition.SideFollow(holdX, startX, viewHalfWidth: 3.5f, sideMin: -4.3f, sideMax: 4.3f, room: 2f), 3);
+    }
+
+    [Fact]
+    public void AViewWiderThanTheWallDoesNotSlide()
+    {
+        Assert.Equal(0f, CameraPosition.SideFollow(3f, 0f, viewHalfWidth: 5f, sideMin: -4f, sideMax: 4f, room: 2f));
+    }
 }
