@@ -50,7 +50,7 @@ public sealed class Runtime : IDisposable
 
     private readonly IFrameSystem?[] engineSystems = new IFrameSystem?[EngineSystemPhases.Length];
     private readonly Dictionary<FramePhase, List<IFrameSystem>> systems = new();
-    private readonly Dictionary<Type, object> services = new();
+    private readonly List<IDisposable> owned = new();
     private bool disposed;
 
     public Runtime(RuntimeOptions? options = null)
@@ -157,25 +157,14 @@ public sealed class Runtime : IDisposable
     /// <summary>Puts one of the engine's systems in its fixed place in the frame.</summary>
     internal void SetEngineSystem(EngineSystem which, IFrameSystem system) => engineSystems[(int)which] = system;
 
-    /// <summary>One shared object per runtime (interface event system, tween runner, audio backend...).</summary>
-    public T GetService<T>(Func<Runtime, T> create)
-        where T : class
+    /// <summary>Disposes <paramref name="value"/> when this runtime is disposed (once, in the order given).</summary>
+    internal void DisposeWithRuntime(IDisposable value)
     {
-        if (services.TryGetValue(typeof(T), out var existing))
+        if (!owned.Contains(value))
         {
-            return (T)existing;
+            owned.Add(value);
         }
-
-        var made = create(this);
-        services[typeof(T)] = made;
-        return made;
     }
-
-    public T? TryGetService<T>()
-        where T : class => services.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
-
-    public void SetService<T>(T service)
-        where T : class => services[typeof(T)] = service;
 
     /// <summary>Builds a registered scene now, alone (used at start-up, before the first frame).</summary>
     public Scene LoadSceneNow(int buildIndex)
@@ -332,9 +321,9 @@ public sealed class Runtime : IDisposable
         Physics.Dispose();
         Logger.WritePosted();
         Logger.Dispose();
-        foreach (var service in services.Values)
+        foreach (var value in owned)
         {
-            (service as IDisposable)?.Dispose();
+            value.Dispose();
         }
 
         if (current == this)

@@ -14,5 +14,5 @@ internal static class InterfacePointer
     /// without one there is nothing to be over, and asking must not bring one into a scene that has no interface.
     /// </summary>
     public static bool IsOver(int pointerId) =>
-        Runtime.Current.TryGetService<EventSystem>() is { } events && events.IsPointerOverGameObject(pointerId);
+        EventSystem.Existing(Runtime.Current) is { } events && events.IsPointerOverGameObject(pointerId);
 }

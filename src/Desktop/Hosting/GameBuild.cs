@@ -91,7 +91,7 @@ internal sealed class GameBuild
             StartupTimeline.Mark("runtime");
 
             // Sounds are loaded into the backend while the scene is built, so it must exist first.
-            runtime.SetService<IAudioBackend>(new RaylibAudioBackend());
+            AudioSystem.UseBackend(runtime, new RaylibAudioBackend());
             recorder = AudioRecording.Start(runtime, options);
             StartupTimeline.Mark("audio");
 

@@ -1,3 +1,4 @@
+using Cragshot.Engine.Core;
 namespace Cragshot.Engine.Animation;
 
 /// <summary>
@@ -6,6 +7,13 @@ namespace Cragshot.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : IFrameSystem
 {
+    private static readonly RuntimeLocal<AnimationSystem> PerRuntime = new(static rt =>
+    {
+        var system = new AnimationSystem();
+        rt.SetEngineSystem(EngineSystem.Animation, system);
+        return system;
+    }, disposeWithRuntime: true);
+
     private readonly List<Animator> animators = new();
     private bool running;
 
@@ -27,12 +35,7 @@ public sealed class AnimationSystem : IFrameSystem
         }
     }
 
-    public static AnimationSystem Of(Runtime runtime) => runtime.GetService(static rt =>
-    {
-        var system = new AnimationSystem();
-        rt.SetEngineSystem(EngineSystem.Animation, system);
-        return system;
-    });
+    public static AnimationSystem Of(Runtime runtime) => PerRuntime.Get(runtime);
 
     public void Run(Runtime runtime)
     {

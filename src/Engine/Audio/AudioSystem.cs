@@ -1,3 +1,4 @@
+using Cragshot.Engine.Core;
 using System.Numerics;
 using Cragshot.Engine.Audio.Mixing;
 
@@ -11,6 +12,15 @@ namespace Cragshot.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
+    private static readonly RuntimeLocal<IAudioBackend> Backends = new(static _ => new HeadlessAudioBackend(), disposeWithRuntime: true);
+
+    private static readonly RuntimeLocal<AudioSystem> PerRuntime = new(static rt =>
+    {
+        var system = new AudioSystem(rt);
+        rt.SetEngineSystem(EngineSystem.Audio, system);
+        return system;
+    }, disposeWithRuntime: true);
+
     private readonly Runtime runtime;
     private readonly List<AudioSource> sounding = new();
     private readonly List<AudioListener> listeners = new();
@@ -21,7 +31,7 @@ public sealed class AudioSystem : IFrameSystem
     private AudioSystem(Runtime runtime)
     {
         this.runtime = runtime;
-        Backend = runtime.GetService<IAudioBackend>(static _ => new HeadlessAudioBackend());
+        Backend = Backends.Get(runtime);
     }
 
     public IAudioBackend Backend { get; }
@@ -50,12 +60,10 @@ public sealed class AudioSystem : IFrameSystem
 
     internal float MasterGain => Mute ? 0f : volume;
 
-    public static AudioSystem Of(Runtime runtime) => runtime.GetService(static rt =>
-    {
-        var system = new AudioSystem(rt);
-        rt.SetEngineSystem(EngineSystem.Audio, system);
-        return system;
-    });
+    public static AudioSystem Of(Runtime runtime) => PerRuntime.Get(runtime);
+
+    /// <summary>The backend <paramref name="runtime"/>'s sounds play through; give it before the first sound (else a headless one is made). Disposed with the runtime.</summary>
+    public static void UseBackend(Runtime runtime, IAudioBackend backend) => Backends.Set(runtime, backend);
 
     public void Run(Runtime runtime)
     {

@@ -6,7 +6,7 @@ namespace Cragshot.Engine.Audio;
 /// Makes the sound. The engine keeps every source's playback clock itself (real frame time × pitch) and
 /// stops finished voices, so <see cref="AudioSource.IsPlaying"/> and <see cref="AudioSource.Time"/> are
 /// the same on every backend, with or without a sound device. The runtime uses the backend registered with
-/// <c>runtime.SetService&lt;IAudioBackend&gt;(...)</c> before its first sound, else a
+/// <c>AudioSystem.UseBackend(runtime, ...)</c> before its first sound, else a
 /// <see cref="HeadlessAudioBackend"/>. All calls come from the main thread.
 /// Volume is 0..1 (already including every mute and listener setting); pan is -1 (left) .. 0 (centre) .. 1 (right).
 /// </summary>

@@ -9,6 +9,8 @@ namespace Cragshot.Engine.Core;
 /// </summary>
 public static class Collaborator
 {
+    private static readonly RuntimeLocal<ReportedPairs> Reported = new(static _ => new ReportedPairs());
+
     /// <summary>
     /// <paramref name="instance"/> when set; otherwise null, after one log line per pair of caller type and
     /// collaborator type in this runtime.
@@ -28,7 +30,7 @@ public static class Collaborator
     private static void ReportMissing(Type missing, object caller)
     {
         var runtime = Runtime.TryCurrent;
-        var reported = runtime?.GetService(static _ => new ReportedPairs());
+        var reported = runtime is null ? null : Reported.Get(runtime);
         if (reported is not null && !reported.Pairs.Add((caller.GetType(), missing)))
         {
             return;

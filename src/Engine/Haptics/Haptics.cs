@@ -1,8 +1,11 @@
+using Cragshot.Engine.Core;
 namespace Cragshot.Engine.Haptics;
 
 /// <summary>Plays vibration patterns through the current runtime's <see cref="HapticsRecorder"/>.</summary>
 public static class Haptics
 {
+    private static readonly RuntimeLocal<HapticsRecorder> Recorders = new(static _ => new HapticsRecorder(), disposeWithRuntime: true);
+
     /// <summary>The current runtime's recorder.</summary>
     public static HapticsRecorder Recorder => Of(Runtime.Current);
 
@@ -26,5 +29,5 @@ public static class Haptics
         return Of(runtime).Record(kind, runtime.Time.RealtimeSinceStartup, runtime.Time.FrameCount);
     }
 
-    public static HapticsRecorder Of(Runtime runtime) => runtime.GetService(static _ => new HapticsRecorder());
+    public static HapticsRecorder Of(Runtime runtime) => Recorders.Get(runtime);
 }

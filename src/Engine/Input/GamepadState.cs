@@ -1,3 +1,4 @@
+using Cragshot.Engine.Core;
 using System.Numerics;
 
 namespace Cragshot.Engine.Input;
@@ -9,6 +10,8 @@ namespace Cragshot.Engine.Input;
 /// </summary>
 public sealed class GamepadState
 {
+    private static readonly RuntimeLocal<GamepadState> PerRuntime = new(static owner => new GamepadState(owner), disposeWithRuntime: true);
+
     private readonly Runtime runtime;
     private int reportedAtFrame = -1;
     private GamepadButtons held;
@@ -31,7 +34,7 @@ public sealed class GamepadState
     public static GamepadState Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetService(static owner => new GamepadState(owner));
+        return PerRuntime.Get(runtime);
     }
 
     public bool Get(GamepadButtons button) => (held & button) != 0;

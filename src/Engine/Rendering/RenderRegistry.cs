@@ -1,3 +1,4 @@
+using Cragshot.Engine.Core;
 namespace Cragshot.Engine.Rendering;
 
 /// <summary>
@@ -7,6 +8,8 @@ namespace Cragshot.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
+    private static readonly RuntimeLocal<RenderRegistry> PerRuntime = new(static rt => new RenderRegistry(rt), disposeWithRuntime: true);
+
     private readonly Runtime runtime;
     private readonly List<MeshRenderer> meshRenderers = new();
     private readonly List<Disc> discs = new();
@@ -22,7 +25,7 @@ public sealed class RenderRegistry
     public static RenderRegistry Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetService(static rt => new RenderRegistry(rt));
+        return PerRuntime.Get(runtime);
     }
 
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;

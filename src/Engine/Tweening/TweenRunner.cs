@@ -1,3 +1,4 @@
+using Cragshot.Engine.Core;
 namespace Cragshot.Engine.Tweening;
 
 /// <summary>
@@ -7,6 +8,13 @@ namespace Cragshot.Engine.Tweening;
 /// </summary>
 public sealed class TweenRunner : IFrameSystem
 {
+    private static readonly RuntimeLocal<TweenRunner> PerRuntime = new(static rt =>
+    {
+        var runner = new TweenRunner(rt);
+        rt.SetEngineSystem(EngineSystem.Tweens, runner);
+        return runner;
+    }, disposeWithRuntime: true);
+
     private readonly List<Tween> tweens = new(64);
     private bool running;
 
@@ -35,12 +43,7 @@ public sealed class TweenRunner : IFrameSystem
         }
     }
 
-    public static TweenRunner Of(Runtime runtime) => runtime.GetService(static rt =>
-    {
-        var runner = new TweenRunner(rt);
-        rt.SetEngineSystem(EngineSystem.Tweens, runner);
-        return runner;
-    });
+    public static TweenRunner Of(Runtime runtime) => PerRuntime.Get(runtime);
 
     public void Run(Runtime runtime)
     {

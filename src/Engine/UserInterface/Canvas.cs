@@ -93,5 +93,5 @@ public sealed class Canvas : Component
         UserInterfaceSystem.For(runtime).Register(this);
     }
 
-    protected internal override void OnDisable() => Runtime.TryCurrent?.TryGetService<UserInterfaceSystem>()?.Unregister(this);
+    protected internal override void OnDisable() => (Runtime.TryCurrent is { } runtime ? UserInterfaceSystem.Existing(runtime) : null)?.Unregister(this);
 }

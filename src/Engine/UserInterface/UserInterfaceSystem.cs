@@ -1,3 +1,4 @@
+using Cragshot.Engine.Core;
 using Cragshot.Engine.UserInterface.Drawing;
 using Cragshot.Engine.UserInterface.Layout;
 using Cragshot.Engine.UserInterface.Text;
@@ -15,6 +16,13 @@ namespace Cragshot.Engine.UserInterface;
 /// </summary>
 public sealed class UserInterfaceSystem : IFrameSystem
 {
+    private static readonly RuntimeLocal<UserInterfaceSystem> PerRuntime = new(static rt =>
+    {
+        var system = new UserInterfaceSystem(rt);
+        rt.SetEngineSystem(EngineSystem.InterfaceLayout, system);
+        return system;
+    }, disposeWithRuntime: true);
+
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> drawRoots = new();
     private readonly DrawListBuilder builder;
@@ -37,13 +45,11 @@ public sealed class UserInterfaceSystem : IFrameSystem
     public static UserInterfaceSystem For(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetService(static rt =>
-        {
-            var system = new UserInterfaceSystem(rt);
-            rt.SetEngineSystem(EngineSystem.InterfaceLayout, system);
-            return system;
-        });
+        return PerRuntime.Get(runtime);
     }
+
+    /// <summary>The interface system of <paramref name="runtime"/> if it has one yet; none is made.</summary>
+    public static UserInterfaceSystem? Existing(Runtime runtime) => PerRuntime.TryGet(runtime, out var system) ? system : null;
 
     public Runtime Runtime { get; }
 

@@ -1,13 +1,16 @@
+using Cragshot.Engine.Core;
 namespace Cragshot.Engine.VirtualCameras;
 
 /// <summary>The enabled virtual cameras and brains of one runtime.</summary>
 internal sealed class VirtualCameraRegistry
 {
+    private static readonly RuntimeLocal<VirtualCameraRegistry> PerRuntime = new(static _ => new VirtualCameraRegistry(), disposeWithRuntime: true);
+
     private readonly List<VirtualCameraBase> cameras = new();
     private readonly List<CameraBrain> brains = new();
     private int enableCounter;
 
-    public static VirtualCameraRegistry Of(Runtime runtime) => runtime.GetService(static _ => new VirtualCameraRegistry());
+    public static VirtualCameraRegistry Of(Runtime runtime) => PerRuntime.Get(runtime);
 
     public IReadOnlyList<VirtualCameraBase> Cameras => cameras;
 

@@ -21,6 +21,8 @@ namespace Cragshot.Game.Autoplay;
 /// </summary>
 public sealed class AutoplayPlayer : IFrameSystem
 {
+    private static readonly RuntimeLocal<AutoplayPlayer?> Current = new(disposeWithRuntime: true);
+
     public const int Finger = 0;
 
     /// <summary>Fastest finger movement, in pixels per frame: quick, but slow enough to look like a drag.</summary>
@@ -98,7 +100,7 @@ public sealed class AutoplayPlayer : IFrameSystem
     public int ExitCode => results.Count > 0 && results.TrueForAll(r => r.Won) && (options.LastLevel is null || Finished) ? 0 : 1;
 
     /// <summary>The player attached to <paramref name="runtime"/>, if any.</summary>
-    public static AutoplayPlayer? Of(Runtime runtime) => runtime?.TryGetService<AutoplayPlayer>();
+    public static AutoplayPlayer? Of(Runtime runtime) => runtime is not null && Current.TryGet(runtime, out var attached) ? attached : null;
 
     /// <summary>
     /// Starts autoplay on <paramref name="runtime"/>; call before the game scene is loaded, so the first level
@@ -119,7 +121,7 @@ public sealed class AutoplayPlayer : IFrameSystem
             runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, Math.Max(first - 1, 0));
         }
 
-        runtime.SetService(player);
+        Current.Set(runtime, player);
         runtime.AddSystem(FramePhase.EndOfFrame, player);
         runtime.AddSystem(FramePhase.AfterInput, player.keys);
         return player;

@@ -13,6 +13,8 @@ namespace Cragshot.Game.Content;
 /// </summary>
 public sealed class ContentCache
 {
+    private static readonly RuntimeLocal<ContentCache> PerRuntime = new(static _ => new ContentCache(), disposeWithRuntime: true);
+
     private readonly Dictionary<string, object> items = new(StringComparer.Ordinal);
 
     private ContentCache()
@@ -25,7 +27,7 @@ public sealed class ContentCache
     public static ContentCache Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetService(static _ => new ContentCache());
+        return PerRuntime.Get(runtime);
     }
 
     /// <summary>One of the game's sounds, synthesized on a worker from its first request on (playing it waits for that).</summary>

@@ -59,7 +59,7 @@ public sealed class GamepadInput : Component
     protected override void Update()
     {
         var pad = GamepadState.Current;
-        var events = Runtime.Current.TryGetService<EventSystem>();
+        var events = EventSystem.Existing(Runtime.Current);
         if (pad.GetDown(GamepadButtons.A))
         {
             _aTakenByInterface = events is { GamepadHandledThisFrame: true };

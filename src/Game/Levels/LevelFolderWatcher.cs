@@ -1,3 +1,4 @@
+using Cragshot.Engine.Core;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Game.Flow;
@@ -14,6 +15,8 @@ namespace Cragshot.Game.Levels;
 /// </summary>
 public sealed class LevelFolderWatcher : IFrameSystem
 {
+    private static readonly RuntimeLocal<LevelFolderWatcher?> Current = new(disposeWithRuntime: true);
+
     /// <summary>Real seconds between two looks at the folder.</summary>
     public const double PollSeconds = 0.5;
 
@@ -36,7 +39,7 @@ public sealed class LevelFolderWatcher : IFrameSystem
     /// <summary>The banner, once something had to be shown.</summary>
     public LevelErrorBanner? Banner => banner;
 
-    public static LevelFolderWatcher? Of(Runtime runtime) => runtime?.TryGetService<LevelFolderWatcher>();
+    public static LevelFolderWatcher? Of(Runtime runtime) => runtime is not null && Current.TryGet(runtime, out var attached) ? attached : null;
 
     /// <summary>Watches the folder <paramref name="runtime"/>'s levels come from; does nothing for the built-in levels.</summary>
     public static LevelFolderWatcher? Attach(Runtime runtime)
@@ -49,7 +52,7 @@ public sealed class LevelFolderWatcher : IFrameSystem
         }
 
         var watcher = new LevelFolderWatcher(source, folder);
-        runtime.SetService(watcher);
+        Current.Set(runtime, watcher);
         runtime.AddSystem(FramePhase.EndOfFrame, watcher);
         return watcher;
     }

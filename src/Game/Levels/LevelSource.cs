@@ -1,3 +1,4 @@
+using Cragshot.Engine.Core;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 
@@ -10,6 +11,8 @@ namespace Cragshot.Game.Levels;
 /// </summary>
 public sealed class LevelSource
 {
+    private static readonly RuntimeLocal<LevelSource> PerRuntime = new(static _ => new LevelSource(), disposeWithRuntime: true);
+
     private LevelFileSet? set;
     private List<string> problems = new();
 
@@ -32,7 +35,7 @@ public sealed class LevelSource
     public static LevelSource Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetService(static _ => new LevelSource());
+        return PerRuntime.Get(runtime);
     }
 
     /// <summary>Reads the levels from <paramref name="folder"/> from now on.</summary>

@@ -1,3 +1,4 @@
+using Cragshot.Engine.Core;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Storage;
@@ -12,6 +13,8 @@ namespace Cragshot.Game.Replays;
 /// </summary>
 public sealed class InputRecorder : IFrameSystem, IDisposable
 {
+    private static readonly RuntimeLocal<InputRecorder?> Current = new(disposeWithRuntime: true);
+
     private readonly RecordingWriter writer;
     private readonly OutputFile file;
     private readonly Action<Stream> writeFrame;
@@ -32,7 +35,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
     /// <summary>True once the finished recording is under its name.</summary>
     public bool Saved => file.Committed;
 
-    public static InputRecorder? Of(Runtime runtime) => runtime?.TryGetService<InputRecorder>();
+    public static InputRecorder? Of(Runtime runtime) => runtime is not null && Current.TryGet(runtime, out var attached) ? attached : null;
 
     /// <summary>Starts recording <paramref name="runtime"/> into <paramref name="path"/>; call before the first scene loads.</summary>
     public static InputRecorder? Attach(Runtime runtime, string path, float frameTime, int seed)
@@ -55,7 +58,7 @@ public sealed class InputRecorder : IFrameSystem, IDisposable
         }
 
         var recorder = new InputRecorder(writer, file, runtime.Time.RealtimeSinceStartup);
-        runtime.SetService(recorder);
+        Current.Set(runtime, recorder);
         runtime.AddSystem(FramePhase.AfterInput, recorder);
 
         // However the run ends (the window closed, the game quit, the host disposed), the recording gets its end line.

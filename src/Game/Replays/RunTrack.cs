@@ -1,3 +1,4 @@
+using Cragshot.Engine.Core;
 using System.Globalization;
 using System.Numerics;
 using Cragshot.Engine;
@@ -14,6 +15,8 @@ namespace Cragshot.Game.Replays;
 /// </summary>
 public sealed class RunTrack : IFrameSystem
 {
+    private static readonly RuntimeLocal<RunTrack?> Current = new(disposeWithRuntime: true);
+
     public const Key SaveKey = Key.F9;
     public const string FolderName = "recordings";
 
@@ -34,7 +37,7 @@ public sealed class RunTrack : IFrameSystem
     /// <summary>True when an F9 recording could not be written (the failure has been logged).</summary>
     public bool SaveFailed { get; private set; }
 
-    public static RunTrack? Of(Runtime runtime) => runtime?.TryGetService<RunTrack>();
+    public static RunTrack? Of(Runtime runtime) => runtime is not null && Current.TryGet(runtime, out var attached) ? attached : null;
 
     /// <summary>Starts keeping <paramref name="runtime"/>'s input; call before the first scene loads.</summary>
     public static RunTrack Attach(Runtime runtime, float frameTime, int seed)
@@ -46,7 +49,7 @@ public sealed class RunTrack : IFrameSystem
         }
 
         var track = new RunTrack(RecordingHeader.ForRun(runtime, frameTime, seed), runtime.Time.RealtimeSinceStartup);
-        runtime.SetService(track);
+        Current.Set(runtime, track);
         runtime.AddSystem(FramePhase.AfterInput, track);
         return track;
     }

@@ -1,3 +1,4 @@
+using Cragshot.Engine.Core;
 using System.Numerics;
 using BrimvaleTools.SimpleFeedbacks;
 using Cragshot.Engine;
@@ -12,13 +13,15 @@ namespace Cragshot.Game.Sounds;
 /// </summary>
 public sealed class PressSounds
 {
+    private static readonly RuntimeLocal<PressSounds> Attached = new(static rt => new PressSounds(rt), disposeWithRuntime: true);
+
     private PressSounds(Runtime runtime) => EventSystem.For(runtime).ControlPressed += static _ => Play();
 
     /// <summary>Hooks the runtime's presses, once however often it is called.</summary>
     public static void Attach(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        _ = runtime.GetService(static rt => new PressSounds(rt));
+        _ = Attached.Get(runtime);
     }
 
     private static void Play()

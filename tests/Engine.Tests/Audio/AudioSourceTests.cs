@@ -17,7 +17,7 @@ public sealed class AudioSourceTests : IDisposable
     public AudioSourceTests()
     {
         // Registered before the first sound, as a desktop host would register its own backend.
-        host.Runtime.SetService<IAudioBackend>(backend);
+        AudioSystem.UseBackend(host.Runtime, backend);
         source = new GameObject("speaker").AddComponent<AudioSource>();
         source.Clip = Clip(1f);
     }

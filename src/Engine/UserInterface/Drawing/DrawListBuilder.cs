@@ -36,7 +36,7 @@ internal sealed class DrawListBuilder : IUiTreeVisitor<DrawListBuilder.ElementEx
         screenBounds = new Rect(0f, 0f, screen.Width, screen.Height);
         List.Begin(screen.Width, screen.Height, runtime.Time.FrameCount);
         clipDepth = 0;
-        focused = runtime.TryGetService<EventSystem>() is { IsFocusVisible: true } events ? events.CurrentSelected : null;
+        focused = EventSystem.Existing(runtime) is { IsFocusVisible: true } events ? events.CurrentSelected : null;
         UiTreeWalker.Walk<DrawListBuilder, ElementExit>(system, this);
         while (clipDepth > 0)
         {

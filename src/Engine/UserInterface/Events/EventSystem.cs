@@ -28,6 +28,13 @@ namespace Cragshot.Engine.UserInterface.Events;
 /// </summary>
 public sealed class EventSystem : IFrameSystem
 {
+    private static readonly RuntimeLocal<EventSystem> PerRuntime = new(static rt =>
+    {
+        var eventSystem = new EventSystem(rt, UserInterfaceSystem.For(rt));
+        rt.SetEngineSystem(EngineSystem.InterfaceEvents, eventSystem);
+        return eventSystem;
+    }, disposeWithRuntime: true);
+
     /// <summary>Pointer id of the mouse (the default pointer).</summary>
     public const int MousePointerId = -1;
 
@@ -64,13 +71,11 @@ public sealed class EventSystem : IFrameSystem
     public static EventSystem For(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetService(static rt =>
-        {
-            var eventSystem = new EventSystem(rt, UserInterfaceSystem.For(rt));
-            rt.SetEngineSystem(EngineSystem.InterfaceEvents, eventSystem);
-            return eventSystem;
-        });
+        return PerRuntime.Get(runtime);
     }
+
+    /// <summary>The event system of <paramref name="runtime"/> if it has one yet; none is made.</summary>
+    public static EventSystem? Existing(Runtime runtime) => PerRuntime.TryGet(runtime, out var events) ? events : null;
 
     /// <summary>The event system of the runtime current on this thread.</summary>
     public static EventSystem Current => For(Runtime.Current);
@@ -83,7 +88,7 @@ public sealed class EventSystem : IFrameSystem
 
     internal static void AnnouncePress(Selectable control)
     {
-        if (Runtime.TryCurrent is { } runtime && runtime.TryGetService<EventSystem>() is { } events)
+        if (Runtime.TryCurrent is { } runtime && Existing(runtime) is { } events)
         {
             events.ControlPressed?.Invoke(control);
         }

@@ -1,3 +1,4 @@
+using Cragshot.Engine.Core;
 using Cragshot.Engine.Graphics.Pictures;
 
 namespace Cragshot.Engine.UserInterface.Text;
@@ -8,6 +9,8 @@ namespace Cragshot.Engine.UserInterface.Text;
 /// </summary>
 public sealed class SpriteAtlas
 {
+    private static readonly RuntimeLocal<SpriteAtlas> PerRuntime = new(static _ => new SpriteAtlas(), disposeWithRuntime: true);
+
     private readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Picture>.AlternateLookup<ReadOnlySpan<char>> byName;
 
@@ -19,7 +22,7 @@ public sealed class SpriteAtlas
     public static SpriteAtlas For(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetService(static _ => new SpriteAtlas());
+        return PerRuntime.Get(runtime);
     }
 
     /// <summary>The atlas of the runtime current on this thread.</summary>

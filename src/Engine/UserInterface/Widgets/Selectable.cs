@@ -64,7 +64,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             return SelectionState.Pressed;
         }
 
-        var eventSystem = Runtime.TryCurrent?.TryGetService<EventSystem>();
+        var eventSystem = Runtime.TryCurrent is { } runtime ? EventSystem.Existing(runtime) : null;
         if (eventSystem is not null && ReferenceEquals(eventSystem.CurrentSelected, GameObject))
         {
             return SelectionState.Selected;
