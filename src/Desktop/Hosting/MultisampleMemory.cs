@@ -1,5 +1,6 @@
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Engine.Diagnostics;
+using Cragshot.Engine.Storage;
 
 namespace Cragshot.Desktop.Hosting;
 
@@ -43,7 +44,7 @@ internal sealed class MultisampleMemory
     {
         try
         {
-            File.WriteAllText(path, software ? SoftwareLine : HardwareLine);
+            DataFiles.WriteAtomically(path, stream => stream.Write(System.Text.Encoding.UTF8.GetBytes(software ? SoftwareLine : HardwareLine)));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -20,7 +20,7 @@ internal static class ExitCodes
     public static IReadOnlyList<(int Code, string Meaning)> Documented { get; } =
     [
         (Success, "the run ended normally"),
-        (Failure, "an autoplay run lost a level or did not play every level asked for; --check-levels or --preview-levels met a refused file or a level it could not play or draw"),
+        (Failure, "an autoplay run lost a level or did not play every level asked for; --check-levels or --preview-levels met a refused file or a level it could not play or draw; --replay refused its recording"),
         (BadCommandLine, "an option or its value is not understood"),
         (UnknownScene, "--scene names no registered scene"),
         (DataFolderUnusable, "the data folder cannot be created or used"),

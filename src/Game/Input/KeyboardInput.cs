@@ -9,8 +9,8 @@ namespace Cragshot.Game.Input;
 /// <summary>
 /// Keyboard play on the desktop, under the same rules as touches (through <see cref="InputWrapper"/>): the arrow
 /// keys drag the aiming target, Space shoots, and the first of them starts the level; Escape opens and closes the
-/// settings screen and R retries, like the playing screen's buttons. Nothing reacts once the level has ended,
-/// and only Escape while the settings screen is open. F1 is left to the debug inspector.
+/// settings screen and R retries, like the playing screen's buttons, and ? shows the keys and pad card. Nothing
+/// reacts once the level has ended, and only Escape and ? while the settings screen is open. F1 is left to the debug inspector.
 /// </summary>
 public sealed class KeyboardInput : Component
 {
@@ -35,6 +35,13 @@ public sealed class KeyboardInput : Component
         if (Inputs.GetKeyDown(Key.Escape))
         {
             ScreenShortcuts.ToggleSettings();
+            return;
+        }
+
+        // "?" is Shift and the slash on most keyboards; the slash alone does it too.
+        if (Inputs.GetKeyDown(Key.Slash))
+        {
+            ScreenShortcuts.ToggleHelp();
             return;
         }
 

@@ -24,6 +24,9 @@ public sealed class SettingsCanvas : CanvasController
     private static readonly SceneInstance<SettingsCanvas> instance = new();
     private static readonly WaitForSecondsRealtime WaitResume = new(ResumeDelay);
 
+    /// <summary>The keys and pad card shown over the settings; hidden until asked for.</summary>
+    public GameObject? helpCard;
+
     [NonSerialized] private Coroutine? _resume;
 
     public static SettingsCanvas? Instance => instance.Current;
@@ -45,8 +48,26 @@ public sealed class SettingsCanvas : CanvasController
         }
     }
 
+    /// <summary>True while the keys and pad card is shown.</summary>
+    public bool IsHelpShown => helpCard is { IsAlive: true } card && card.ActiveInHierarchy;
+
+    /// <summary>Opens the settings (pausing the game) with the keys and pad card over them.</summary>
+    public void ShowHelp()
+    {
+        if (!IsDisplayed())
+        {
+            Show();
+        }
+
+        helpCard?.SetActive(true);
+    }
+
+    /// <summary>Back from the keys and pad card to the settings.</summary>
+    public void HideHelp() => helpCard?.SetActive(false);
+
     public override void Hide()
     {
+        HideHelp();
         base.Hide();
         if (IsActiveAndEnabled)
         {

@@ -122,6 +122,20 @@ public sealed class LevelFolderTests : IDisposable
     }
 
     [Fact]
+    public void APreviewIsNamedInsideItsFolderWhateverTheLevelsIdHolds()
+    {
+        Write("sequence.json", """{ "levels": ["sneaky.json"] }""");
+        Write("sneaky.json", """{ "id": "x/../../../Escaped Id", "wall": { "width": 8, "top": 13.5, "finish": 12 } }""");
+        var previews = Path.Combine(folder, "out", "previews");
+
+        Assert.Equal(LevelPreviewOutcome.Written, LevelPreviews.Write(folder, previews, new StringWriter()));
+
+        Assert.Equal(["01-x----------escaped-id.png"], Directory.GetFiles(previews).Select(Path.GetFileName));
+        Assert.Empty(Directory.GetFiles(folder, "*.png", SearchOption.TopDirectoryOnly));
+        Assert.Empty(Directory.GetFiles(Path.Combine(folder, "out"), "*.png", SearchOption.TopDirectoryOnly));
+    }
+
+    [Fact]
     public void PreviewsShowTheWholeWallWithItsHazardsFinishAndStartOnePicturePerLevel()
     {
         Write("sequence.json", """{ "levels": ["reach.json", "walled.json"] }""");

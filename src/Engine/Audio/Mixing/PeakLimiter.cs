@@ -113,9 +113,24 @@ public sealed class PeakLimiter
     // Lanczos taps for the points a quarter, a half and three quarters of the way between the middle two of the history.
     private static readonly float[] taps = Taps();
 
+    // The most the rebuilt waveform can reach per unit of the largest sample around it: quiet stretches, far under
+    // the ceiling even at that, skip the rebuild.
+    private static readonly float tapReach = TapReach();
+
     // Largest magnitude of the rebuilt waveform between the middle two samples of the history (oldest at historyIndex).
     private float PeakBetween(float[] history)
     {
+        var largest = 0f;
+        for (var k = 0; k < history.Length; k++)
+        {
+            largest = MathF.Max(largest, MathF.Abs(history[k]));
+        }
+
+        if (largest * tapReach * BetweenMargin <= Ceiling)
+        {
+            return largest;
+        }
+
         var peak = 0f;
         var length = history.Length;
         for (var phase = 0; phase < Oversampling - 1; phase++)
@@ -150,6 +165,24 @@ public sealed class PeakLimiter
         }
 
         return result;
+    }
+
+    private static float TapReach()
+    {
+        const int width = 2 * InterpolationReach;
+        var reach = 0f;
+        for (var phase = 0; phase < Oversampling - 1; phase++)
+        {
+            var sum = 0f;
+            for (var k = 0; k < width; k++)
+            {
+                sum += MathF.Abs(taps[(phase * width) + k]);
+            }
+
+            reach = MathF.Max(reach, sum);
+        }
+
+        return reach;
     }
 
     private static double Sinc(double x) => Math.Abs(x) < 1e-9 ? 1.0 : Math.Sin(Math.PI * x) / (Math.PI * x);

@@ -35,13 +35,6 @@ public static class WavWriter
         output.Write(block[..filled]);
     }
 
-    public static void Write(AudioClip clip, string path)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        using var file = File.Create(path);
-        Write(clip, file);
-    }
-
     /// <summary>The 44-byte header of a 16-bit PCM WAV file with <paramref name="dataBytes"/> bytes of samples.</summary>
     internal static void WriteHeader(Span<byte> header, int channels, int sampleRate, int dataBytes)
     {

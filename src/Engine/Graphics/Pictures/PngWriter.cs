@@ -31,11 +31,14 @@ public static class PngWriter
         WriteChunk(output, "IEND", ReadOnlySpan<byte>.Empty);
     }
 
+    /// <summary>Writes the picture to <paramref name="path"/> whole (through a temporary file); throws <see cref="IOException"/> when that fails.</summary>
     public static void Write(Picture picture, string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        using var file = File.Create(path);
-        Write(picture, file);
+        if (!Storage.OutputFile.WriteWhole(path, stream => Write(picture, stream), out var problem))
+        {
+            throw new IOException($"Cannot write {path}: {problem}");
+        }
     }
 
     /// <summary>The CRC-32 used by PNG chunks and zip (reflected polynomial 0xEDB88320).</summary>

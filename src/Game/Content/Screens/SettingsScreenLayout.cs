@@ -9,7 +9,8 @@ namespace Cragshot.Game.Content.Screens;
 
 /// <summary>
 /// The settings screen: a card with the sound and haptics switches side by side, the music and effects volume
-/// sliders under them, the full-screen and less-motion switches below, and a close button on its corner.
+/// sliders under them, the full-screen and less-motion switches below, the button to the keys and pad card at
+/// the bottom, and a close button on its corner.
 /// </summary>
 public static class SettingsScreenLayout
 {
@@ -20,7 +21,7 @@ public static class SettingsScreenLayout
     /// <summary>The switches sit 400 units apart; their captions keep 20 units between them.</summary>
     private const float CaptionWidth = 380f;
 
-    private const float CardHeight = 1290f;
+    private const float CardHeight = 1300f;
 
     public static SettingsCanvas Build()
     {
@@ -50,8 +51,12 @@ public static class SettingsScreenLayout
             ScreenKit.Icon("calm-motion", () => ScreenPictures.CalmMotion(192, Color.White)),
             ScreenKit.Icon("full-motion", () => ScreenPictures.FullMotion(192, Color.White)));
 
+        var help = ScreenKit.CaptionButton(card, "KEYS & PAD", ScreenKit.Orange, 520f, 120f, settings.ShowHelp, null, "Help Button");
+        help.RectTransform.Place(Anchor.BottomCenter, 0f, 40f, 520f, 120f);
+
         var close = ScreenKit.IconButton(card, ScreenKit.Icon("cross", () => ScreenPictures.Cross(160, Color.White)), ScreenKit.Red, 140f, settings.Hide, "Close Button", out _);
         close.Place(Anchor.TopRight, 40f, 40f, 140f, 140f);
+        settings.helpCard = HelpCardLayout.Build(RectTransform.Of(panel.GameObject), settings.HideHelp).GameObject;
 
         settings.panel = panel;
         settings.showOnStart = false;
