@@ -11,11 +11,14 @@ namespace Cragshot.Game.Climbing;
 /// </summary>
 public static class SwingForecast
 {
-    /// <summary>How far beside the hands the swinging body goes.</summary>
-    public const float HalfWidth = 0.6f;
+    /// <summary>
+    /// How far beside the hands the swinging body goes: the legs kick out up to about 1.8 beside the held
+    /// arrows, at any depth below them, not only at the feet's lowest point.
+    /// </summary>
+    public const float HalfWidth = 1.85f;
 
-    /// <summary>How far below the lower hand the feet hang and swing.</summary>
-    public const float Drop = 2f;
+    /// <summary>How far below the lower hand the feet hang and swing (about 2.2 at full stretch).</summary>
+    public const float Drop = 2.25f;
 
     /// <summary>How far above the higher hand the head comes while the body is pulled up to a new hold.</summary>
     public const float Top = 0.8f;
