@@ -135,4 +135,31 @@ public sealed class MeasurementCommandLineTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public async Task APipeInPlaceOfTheDriverNoteIsNotWaitedOn()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("cragshot-aa").FullName;
+        try
+        {
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(folder, "graphics-driver.txt")]))
+            {
+                mkfifo.WaitForExit();
+            }
+
+            var asking = Task.Run(() => new MultisampleMemory(folder).WantsSamples(AntiAliasing.Auto));
+            var first = await Task.WhenAny(asking, Task.Delay(TimeSpan.FromSeconds(20)));
+            Assert.True(first == asking, "the start waited on a pipe in place of the driver note");
+            Assert.False(await asking);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

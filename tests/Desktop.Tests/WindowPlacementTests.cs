@@ -42,6 +42,27 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Null(WindowPlacement.Read(folder));
     }
 
+    [Fact]
+    public async Task APipeInPlaceOfTheFileIsNotWaitedOn()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(folder);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [WindowPlacement.PathIn(folder)]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        // Opening a pipe for reading blocks until someone writes; the start of the game would hang here.
+        var reading = Task.Run(() => WindowPlacement.Read(folder));
+        var first = await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(20)));
+        Assert.True(first == reading, "reading the window's place waited on a pipe");
+        Assert.Null(await reading);
+    }
+
     [Theory]
     [InlineData(new[] { "--frames", "1" }, false)]
     [InlineData(new[] { "--size", "700x900" }, true)]

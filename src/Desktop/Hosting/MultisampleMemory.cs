@@ -16,6 +16,9 @@ internal sealed class MultisampleMemory
     private const string SoftwareLine = "software";
     private const string HardwareLine = "hardware";
 
+    /// <summary>The note is one word; a longer file is not ours and is not read to its end.</summary>
+    private const int MaxNoteBytes = 64;
+
     private readonly string path;
 
     public MultisampleMemory(string dataFolder)
@@ -54,14 +57,16 @@ internal sealed class MultisampleMemory
 
     private bool RememberedHardware()
     {
-        try
+        var read = UntrustedFiles.TryReadText(path, MaxNoteBytes, out var text);
+        switch (read.Outcome)
         {
-            return File.Exists(path) && File.ReadAllText(path).Trim() == HardwareLine;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not read {path}: {exception.Message}; assuming a software GL driver.");
-            return false;
+            case FileReadOutcome.Read:
+                return text.Trim() == HardwareLine;
+            case FileReadOutcome.Missing:
+                return false;
+            default:
+                Log.Warning($"Could not read {path}: {read.Reason}; assuming a software GL driver.");
+                return false;
         }
     }
 }

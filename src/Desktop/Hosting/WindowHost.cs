@@ -108,9 +108,9 @@ internal sealed class WindowHost : IDisposable
         // The window opens at the size it was last left at, unless the command line names one; measured and
         // replayed runs keep the size they are given, so they compare like with like.
         var placement = WindowPlacement.Read(options.DataFolder);
-        if (placement is not null && !options.SizeChosen && options.MeasureFrames is null && replay is null)
+        if (placement is { } kept && !options.SizeChosen && options.MeasureFrames is null && replay is null)
         {
-            options = options with { Width = placement.Width, Height = placement.Height };
+            options = options with { Width = kept.Width, Height = kept.Height };
         }
 
         var build = GameBuild.Start(options, replay);

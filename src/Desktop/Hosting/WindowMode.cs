@@ -23,9 +23,9 @@ internal sealed class WindowMode
         this.runtime = runtime;
         this.dataFolder = dataFolder;
         shownFullScreen = Raylib.IsWindowFullscreen();
-        if (!shownFullScreen && remembered is not null && OnAMonitor(remembered))
+        if (!shownFullScreen && remembered is { } place && OnAMonitor(place))
         {
-            Raylib.SetWindowPosition(remembered.X, remembered.Y);
+            Raylib.SetWindowPosition(place.X, place.Y);
         }
 
         windowed = shownFullScreen ? remembered : Current();
@@ -45,6 +45,7 @@ internal sealed class WindowMode
         {
             if (!shownFullScreen)
             {
+                // A value, so following the window every frame allocates nothing.
                 windowed = Current();
             }
 

@@ -9,7 +9,7 @@ namespace Cragshot.Desktop.Hosting;
 /// ("x y width height") so the next start opens it the same; read before the window opens, which the
 /// game's own preferences are not. A missing, unreadable or odd file means the default window.
 /// </summary>
-internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
+internal readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
 {
     public const string FileName = "window.txt";
 
@@ -20,25 +20,24 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
 
     private const int FarthestCorner = 100_000;
 
+    /// <summary>The one line the game writes is far shorter; anything longer is not ours.</summary>
+    private const int MaxFileBytes = 256;
+
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
     public static WindowPlacement? Read(string dataFolder)
     {
         var path = PathIn(dataFolder);
-        try
+        var read = UntrustedFiles.TryReadText(path, MaxFileBytes, out var text);
+        switch (read.Outcome)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > 256)
-            {
+            case FileReadOutcome.Read:
+                return Parse(text);
+            case FileReadOutcome.Missing:
                 return null;
-            }
-
-            return Parse(File.ReadAllText(path));
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not read {path}: {exception.Message}; the window opens at its default size.");
-            return null;
+            default:
+                Log.Warning($"Could not read {path}: {read.Reason}; the window opens at its default size.");
+                return null;
         }
     }
 
