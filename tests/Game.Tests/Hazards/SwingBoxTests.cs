@@ -1,11 +1,6 @@
-using Cragshot.Engine;
-using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Physics;
-using Cragshot.Game.Autoplay;
 using Cragshot.Game.Climbing;
-using Cragshot.Game.Content;
-using Cragshot.Game.Flow;
-using Cragshot.Game.Levels;
+using Cragshot.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Cragshot.Game.Tests.Hazards;
@@ -19,30 +14,21 @@ public sealed class SwingBoxTests(ITestOutputHelper output)
     [Fact]
     public void EveryBodyPartStaysInTheForetoldSwingBoxOnEveryLevel()
     {
-        using var host = new HeadlessHost(new RuntimeOptions { Seed = 77, ScreenWidth = 540, ScreenHeight = 960 });
-        var runtime = host.Runtime;
-        GameContent.Install(runtime);
-        var last = GameLevelFiles.Current.Count;
-        var player = AutoplayPlayer.Attach(runtime, new AutoplayOptions { FirstLevel = 1, LastLevel = last, Output = TextWriter.Null });
-        GameBoot.Start(runtime, GameContent.GameSceneIndex);
-
-        var side = new float[last + 1];
-        var below = new float[last + 1];
-        var where = new string[last + 1];
-        Assert.True(host.StepUntil(
-            () =>
-            {
-                Sample(player.Results.Count + 1, side, below, where);
-                return player.Finished;
-            },
-            last * 150 * 60));
+        float[] side = [], below = [];
+        string[] where = [];
+        var last = FullAutoplayRun.Play(levels =>
+        {
+            side = new float[levels + 1];
+            below = new float[levels + 1];
+            where = new string[levels + 1];
+            return (level, climber) => Sample(level, climber, side, below, where);
+        });
 
         for (var level = 1; level <= last; level++)
         {
             output.WriteLine($"level {level}: beside {side[level]:0.000}, below {below[level]:0.000} {where[level]}");
         }
 
-        Assert.All(player.Results, result => Assert.True(result.Won, result.ToString()));
         for (var level = 1; level <= last; level++)
         {
             Assert.True(side[level] <= SwingForecast.HalfWidth, $"level {level}: {where[level]} swung {side[level]:0.000} beside the hands");
@@ -51,10 +37,9 @@ public sealed class SwingBoxTests(ITestOutputHelper output)
     }
 
     // How far past the held arrows, sideways and downwards, the body goes while it hangs between reaches.
-    private static void Sample(int level, float[] side, float[] below, string[] where)
+    private static void Sample(int level, Climber climber, float[] side, float[] below, string[] where)
     {
-        if (level >= side.Length || GameManager.Instance is not { CurrentSequence: GameManager.Sequence.Game } || Climber.Instance is not { IsAlive: true } climber
-            || climber.poseController.Enabled || climber.IsReaching)
+        if (climber.IsReaching)
         {
             return;
         }
