@@ -14,6 +14,7 @@ internal static class ExitCodes
     public const int PreviewFolderUnusable = 8;
     public const int RecordingFailed = 9;
     public const int AudioOutFailed = 10;
+    public const int MeasurementRefused = 11;
     public const int UnexpectedError = 70;
 
     /// <summary>The codes and what each means, in the order <c>--help</c> shows them.</summary>
@@ -30,6 +31,7 @@ internal static class ExitCodes
         (PreviewFolderUnusable, "the --preview-levels folder cannot be created or written, or a picture could not be written into it"),
         (RecordingFailed, "the --record recording, or one saved with F9, could not be written in full"),
         (AudioOutFailed, "the --audio-out sound file could not be written in full"),
+        (MeasurementRefused, "--measure-frames found the scene other than asked (level, stuck arrows, a restart); it prints why and no figure"),
         (UnexpectedError, "the game stopped on an unexpected error (details in log.txt in the data folder)"),
     ];
 }
