@@ -93,7 +93,7 @@ public sealed class ArrowStagingTests
         try
         {
             var (code, output) = GameProcess.Run(["--headless", "--data-dir", data, .. arguments.Split(' ')], data, timeoutMilliseconds: 120_000);
-            Assert.Equal(11, code);
+            Assert.Equal(12, code);
             Assert.Contains(reason, output, StringComparison.Ordinal);
             Assert.DoesNotContain("Headless frame", output, StringComparison.Ordinal);
         }
