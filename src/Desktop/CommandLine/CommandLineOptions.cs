@@ -102,6 +102,15 @@ public sealed record CommandLineOptions
     /// <summary>Folder the level previews are drawn into (--preview-levels); null draws none.</summary>
     public string? PreviewLevelsFolder { get; init; }
 
+    /// <summary>Players' analytics files the difficulty report is drawn from (--report); empty draws none.</summary>
+    public IReadOnlyList<string> ReportFiles { get; init; } = [];
+
+    /// <summary>A playtest's folder the difficulty report is drawn from (--report-playtest); null draws none.</summary>
+    public string? ReportPlaytestFolder { get; init; }
+
+    /// <summary>The folder a report or a playtest writes into (--out); null when not given.</summary>
+    public string? OutFolder { get; init; }
+
     /// <summary>File the run's input is recorded into (--record); null records nothing.</summary>
     public string? RecordPath { get; init; }
 

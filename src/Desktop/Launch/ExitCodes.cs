@@ -12,6 +12,9 @@ internal static class ExitCodes
     public const int NoWindow = 6;
     public const int ScreenshotFailed = 7;
     public const int PreviewFolderUnusable = 8;
+
+    /// <summary>A report's folder shares the previews' code: both are folders of pictures the run writes.</summary>
+    public const int ReportFolderUnusable = PreviewFolderUnusable;
     public const int RecordingFailed = 9;
     public const int AudioOutFailed = 10;
     public const int UnexpectedError = 70;
@@ -20,14 +23,14 @@ internal static class ExitCodes
     public static IReadOnlyList<(int Code, string Meaning)> Documented { get; } =
     [
         (Success, "the run ended normally"),
-        (Failure, "an autoplay run lost a level or did not play every level asked for; --check-levels or --preview-levels met a refused file or a level it could not play or draw; --replay refused its recording"),
+        (Failure, "an autoplay run lost a level or did not play every level asked for; --check-levels or --preview-levels met a refused file or a level it could not play or draw; --replay refused its recording; --report or --report-playtest could not read an input file or found nothing to draw"),
         (BadCommandLine, "an option or its value is not understood"),
         (UnknownScene, "--scene names no registered scene"),
         (DataFolderUnusable, "the data folder cannot be created or used"),
         (DataFolderInUse, "another Cragshot is running with the same data folder"),
         (NoWindow, "no window could be opened (no display, no OpenGL, or an OpenGL too old)"),
         (ScreenshotFailed, "a screenshot (the --screenshot picture, or one asked for with F12) could not be written"),
-        (PreviewFolderUnusable, "the --preview-levels folder cannot be created or written, or a picture could not be written into it"),
+        (PreviewFolderUnusable, "the --preview-levels folder or a report's --out folder cannot be created or written, or a file could not be written into it"),
         (RecordingFailed, "the --record recording, or one saved with F9, could not be written in full"),
         (AudioOutFailed, "the --audio-out sound file could not be written in full"),
         (UnexpectedError, "the game stopped on an unexpected error (details in log.txt in the data folder)"),
