@@ -54,7 +54,7 @@ public sealed class ReportCommandLineTests : IDisposable
         { "no file at all", ["--report"], ExitCodes.BadCommandLine, "--report" },
         { "an empty folder", ["--report", "foreign.jsonl", "--out", ""], ExitCodes.BadCommandLine, "--out needs a path" },
         { "both reports", ["--report", "good.jsonl", "--report-playtest", "."], ExitCodes.BadCommandLine, "give one of them" },
-        { "a folder that is a file", ["--report", "good.jsonl", "--out", "good.jsonl"], ExitCodes.ReportFolderUnusable, "Cannot write the report into" },
+        { "a folder that is a file", ["--report", "good.jsonl", "--out", "good.jsonl"], ExitCodes.ReportOutputFailed, "Cannot write the report into" },
         { "an empty playtest folder", ["--report-playtest", "."], ExitCodes.Failure, "No playtest records" },
     };
 

@@ -25,6 +25,12 @@ internal static class ReportRunner
             return ExitCodes.BadCommandLine;
         }
 
+        if (options.Playtest)
+        {
+            Console.Error.WriteLine("--playtest writes its difficulty report by itself into its --out folder; leave out --report and --report-playtest.");
+            return ExitCodes.BadCommandLine;
+        }
+
         var folder = options.OutFolder ?? Path.GetFullPath(DefaultFolder);
         return options.ReportPlaytestFolder is { } playtest
             ? WritePlaytestReport(playtest, folder, options.LevelsFolder, Console.Out)
@@ -44,13 +50,13 @@ internal static class ReportRunner
 
         if (!TryPrepare(outputFolder, output))
         {
-            return ExitCodes.ReportFolderUnusable;
+            return ExitCodes.ReportOutputFailed;
         }
 
         using var host = new HeadlessHost();
         var levels = Levels(host, levelsFolder, output);
         var written = DifficultyReport.WritePlaytest(outputFolder, reading, levels, Text(output), output);
-        return !written ? ExitCodes.ReportFolderUnusable : reading.RefusedFiles.Count > 0 ? ExitCodes.Failure : ExitCodes.Success;
+        return !written ? ExitCodes.ReportOutputFailed : reading.RefusedFiles.Count > 0 ? ExitCodes.Failure : ExitCodes.Success;
     }
 
     public static int WriteAnalyticsReport(IReadOnlyList<string> files, string outputFolder, string? levelsFolder, TextWriter output)
@@ -69,11 +75,11 @@ internal static class ReportRunner
         output.WriteLine($"{points.Count} levels from {reading.PlayerFiles} analytics file{(reading.PlayerFiles == 1 ? string.Empty : "s")}.");
         if (!TryPrepare(outputFolder, output))
         {
-            return ExitCodes.ReportFolderUnusable;
+            return ExitCodes.ReportOutputFailed;
         }
 
         var written = DifficultyReport.WriteAnalytics(outputFolder, reading, Text(output), output);
-        return !written ? ExitCodes.ReportFolderUnusable : reading.RefusedFiles.Count > 0 ? ExitCodes.Failure : ExitCodes.Success;
+        return !written ? ExitCodes.ReportOutputFailed : reading.RefusedFiles.Count > 0 ? ExitCodes.Failure : ExitCodes.Success;
     }
 
     /// <summary>The name of the level a player reached as level <paramref name="number"/>, past the last one mapped into the loop as the game maps it.</summary>

@@ -56,12 +56,12 @@ public static class DifficultyReport
 
         written.Png(SummaryFileName, ReportSummaryPicture.Draw(curvePicture, strips, text));
 
-        var header = new List<string> { "level", "name", "skill", "players", "attempts allowed", "first-try win", "mean attempts to win", "never won", "mean shots of a win", "mean time of a win", "trap", "mallet", "bumper", "fall" };
+        var header = new List<string> { "level", "name", "skill", "players", "attempts allowed", "first-try win", "mean attempts to win", "never won", "mean shots of a win", "mean time of a win", "trap", "mallet", "bumper", "fall", "timeout" };
         var rows = reading.Levels.OrderBy(r => r.Level).ThenBy(r => SkillOrder(curve, r.Skill)).Select(r => (IReadOnlyList<string>)
         [
             Whole(r.Level), r.Name, r.Skill, Whole(r.Players), Whole(r.AttemptsAllowed), Percent(r.FirstTryWinRate), Decimal(r.MeanAttemptsToWin),
             Percent(r.NeverWonShare), Decimal(r.MeanWinShots), r.MeanWinSeconds is { } seconds ? Decimal(seconds) + " s" : "–",
-            Whole(r.Losses.Trap), Whole(r.Losses.Mallet), Whole(r.Losses.Bumper), Whole(r.Losses.Fall),
+            Whole(r.Losses.Trap), Whole(r.Losses.Mallet), Whole(r.Losses.Bumper), Whole(r.Losses.Fall), Whole(r.Losses.Timeout),
         ]).ToList();
         var notes = Notes(reading.Skipped, reading.RefusedFiles);
         notes.Insert(0, string.Create(CultureInfo.InvariantCulture, $"{curve.Levels.Count} levels, {reading.Levels.Count} level records, {reading.Losses.Count} lost attempts placed on the wall."));

@@ -24,7 +24,7 @@ public static class LossHeatMapPicture
 
     private const float Wash = 0.45f;
 
-    private static readonly string[] Causes = ["trap", "mallet", "bumper", "fall"];
+    private static readonly string[] Causes = ["trap", "mallet", "bumper", "fall", "timeout"];
 
     /// <summary>The pixel of the finished picture that wall point <paramref name="metres"/> lands on.</summary>
     public static (float X, float Y) PixelOf(LevelFile level, Vector2 metres)
@@ -44,6 +44,7 @@ public static class LossHeatMapPicture
         ArgumentNullException.ThrowIfNull(losses);
         ArgumentNullException.ThrowIfNull(text);
         var plan = LevelPreview.Draw(level);
+        WashPale(plan);
         Heat(plan, level, losses);
 
         var width = plan.Width / shrink;
@@ -134,11 +135,7 @@ public static class LossHeatMapPicture
         var pixels = plan.Pixels;
         for (var i = 0; i < density.Length; i++)
         {
-            // The plan is washed pale under the heat, so yellow reads as yellow over the blue wall.
             var j = i * 4;
-            pixels[j] = Over(1f, pixels[j], Wash);
-            pixels[j + 1] = Over(1f, pixels[j + 1], Wash);
-            pixels[j + 2] = Over(1f, pixels[j + 2], Wash);
             var t = density[i] / peak;
             if (t < 0.02f)
             {
@@ -163,6 +160,20 @@ public static class LossHeatMapPicture
                 canvas.FillCircle(px, py, 3f, ReportStyle.Cause(losses[i].Cause));
             }
         }
+    }
+
+    /// <summary>Washes the plan pale, so the heat's yellow reads as yellow over the blue wall.</summary>
+    private static void WashPale(Picture plan)
+    {
+        var pixels = plan.Pixels;
+        for (var j = 0; j < pixels.Length; j += 4)
+        {
+            pixels[j] = Over(1f, pixels[j], Wash);
+            pixels[j + 1] = Over(1f, pixels[j + 1], Wash);
+            pixels[j + 2] = Over(1f, pixels[j + 2], Wash);
+        }
+
+        plan.MarkChanged();
     }
 
     /// <summary>Pale yellow for the least, through orange, to deep red for the most.</summary>

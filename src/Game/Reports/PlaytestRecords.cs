@@ -2,10 +2,10 @@ using System.Text.Json;
 
 namespace Cragshot.Game.Reports;
 
-/// <summary>How the lost attempts on one level ended.</summary>
-public sealed record LossCounts(int Trap, int Mallet, int Bumper, int Fall)
+/// <summary>How the lost attempts on one level ended (a timeout: the attempt ran past its time or shot limit).</summary>
+public sealed record LossCounts(int Trap, int Mallet, int Bumper, int Fall, int Timeout = 0)
 {
-    public int Total => Trap + Mallet + Bumper + Fall;
+    public int Total => Trap + Mallet + Bumper + Fall + Timeout;
 }
 
 /// <summary>One line of a playtest's <c>playtest.jsonl</c>: how the simulated players of one skill did on one level.</summary>
@@ -119,12 +119,13 @@ public static class PlaytestRecords
             || !Optional(line, "mean_win_shots", out var shots) || !Optional(line, "mean_win_seconds", out var seconds)
             || !line.TryGetProperty("losses", out var losses) || losses.ValueKind != JsonValueKind.Object
             || !Count(losses, "trap", out var trap) || !Count(losses, "mallet", out var mallet)
-            || !Count(losses, "bumper", out var bumper) || !Count(losses, "fall", out var fall))
+            || !Count(losses, "bumper", out var bumper) || !Count(losses, "fall", out var fall)
+            || !OptionalCount(losses, "timeout", out var timeout))
         {
             return null;
         }
 
-        return new PlaytestLevelRecord(level, name, file, skill, players, allowed, firstTry, attempts, never, shots, seconds, new LossCounts(trap, mallet, bumper, fall));
+        return new PlaytestLevelRecord(level, name, file, skill, players, allowed, firstTry, attempts, never, shots, seconds, new LossCounts(trap, mallet, bumper, fall, timeout));
     }
 
     private static PlaytestLossRecord? ParseLoss(JsonElement line)
@@ -153,6 +154,12 @@ public static class PlaytestRecords
     }
 
     private static bool Count(JsonElement line, string field, out int value) => Int(line, field, out value) && value >= 0;
+
+    private static bool OptionalCount(JsonElement line, string field, out int value)
+    {
+        value = 0;
+        return !line.TryGetProperty(field, out _) || Count(line, field, out value);
+    }
 
     private static bool Number(JsonElement line, string field, out double value)
     {

@@ -38,6 +38,7 @@ internal static class ReportStyle
         "mallet" => new Color(0.55f, 0.3f, 0.1f),
         "bumper" => new Color(0.95f, 0.55f, 0.05f),
         "fall" => new Color(0.25f, 0.35f, 0.75f),
+        "timeout" => new Color(0.45f, 0.45f, 0.45f),
         _ => Muted,
     };
 }
