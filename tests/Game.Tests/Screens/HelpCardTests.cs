@@ -5,6 +5,7 @@ using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Content.Screens;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tests.Support;
+using Cragshot.Game.Texts;
 
 namespace Cragshot.Game.Tests.Screens;
 
@@ -58,7 +59,7 @@ public sealed class HelpCardTests : IDisposable
         Assert.True(Settings.IsHelpShown);
 
         var labels = Settings.helpCard!.GetComponentsInChildren<Label>().Where(label => label.Text.Length > 0).ToList();
-        Assert.All(HelpCardLayout.Rows, row => Assert.Contains(labels, label => label.Text == row.Key));
+        Assert.All(HelpCardLayout.Rows, row => Assert.Contains(labels, label => label.Text == (HelpCardLayout.IsTextId(row.Key) ? GameTexts.Text(row.Key) : row.Key)));
         var screen = new Cragshot.Engine.Mathematics.Rect(0, 0, run.Runtime.Screen.Width, run.Runtime.Screen.Height);
         Assert.All(labels, label =>
         {

@@ -1,6 +1,7 @@
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Pictures;
+using Cragshot.Game.Texts;
 
 namespace Cragshot.Game.Content.Screens;
 
@@ -12,28 +13,34 @@ public static class HelpCardLayout
     private const float ActionWidth = 560f;
     private const float TextSize = 40f;
 
-    /// <summary>What the card says, in order; a row without an action is a heading.</summary>
+    /// <summary>
+    /// What the card says, in order; a row without an action is a heading. A key starting "help." is a string table id, as
+    /// every action is; other keys ("F11", "ALT+ENTER") read the same in every language.
+    /// </summary>
     public static IReadOnlyList<(string Key, string Action)> Rows { get; } =
     [
-        ("KEYBOARD", string.Empty),
-        ("MOUSE", "HOLD TO AIM, LET GO"),
-        ("ARROW KEYS", "MOVE THE AIM"),
-        ("SHIFT", "FINER AIM"),
-        ("SPACE", "SHOOT"),
-        ("ESC", "SETTINGS, AND BACK"),
-        ("R", "RETRY THE LEVEL"),
-        ("F11", "FULL SCREEN AND BACK"),
-        ("ALT+ENTER", "FULL SCREEN AND BACK"),
-        ("F12", "SCREENSHOT"),
-        ("F9", "SAVE THE RUN"),
-        ("?", "THIS CARD"),
-        ("GAMEPAD", string.Empty),
-        ("LEFT STICK", "MOVE THE AIM"),
-        ("A, RT", "HOLD TO AIM, LET GO"),
-        ("B, START", "SETTINGS, AND BACK"),
-        ("Y", "RETRY THE LEVEL"),
-        ("D-PAD, A", "PRESS A BUTTON"),
+        ("help.keyboard", string.Empty),
+        ("help.key.mouse", "help.aim_and_shoot"),
+        ("help.key.arrows", "help.move_aim"),
+        ("help.key.shift", "help.finer_aim"),
+        ("help.key.space", "help.shoot"),
+        ("ESC", "help.settings"),
+        ("R", "help.retry"),
+        ("F11", "help.full_screen"),
+        ("ALT+ENTER", "help.full_screen"),
+        ("F12", "help.screenshot"),
+        ("F9", "help.save_run"),
+        ("?", "help.this_card"),
+        ("help.gamepad", string.Empty),
+        ("help.key.left_stick", "help.move_aim"),
+        ("A, RT", "help.aim_and_shoot"),
+        ("B, START", "help.settings"),
+        ("Y", "help.retry"),
+        ("help.key.dpad", "help.press_button"),
     ];
+
+    /// <summary>Whether a row's key is a string table id rather than a key's own name.</summary>
+    public static bool IsTextId(string key) => key.StartsWith("help.", StringComparison.Ordinal);
 
     /// <summary>Builds the card, hidden, inside <paramref name="panel"/>; returns its root.</summary>
     public static RectTransform Build(RectTransform panel, Action close)
@@ -44,7 +51,7 @@ public static class HelpCardLayout
         var height = 250f + (Rows.Count * RowHeight);
         var card = ScreenKit.Card(root, 1000f, height, 0f);
 
-        var title = ScreenKit.Text(card, "KEYS & PAD", 88f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
+        var title = ScreenKit.Words(card, TextIds.HelpTitle, 88f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -40f, 700f, 130f);
 
         var y = -190f;
@@ -69,7 +76,9 @@ public static class HelpCardLayout
     // One line, left-aligned, shrinking rather than wrapping should a typeface draw it wider.
     private static void Cell(RectTransform card, string text, Color color, float left, float y, float width, float size, string name)
     {
-        var label = ScreenKit.Text(card, text, size, color, Alignment.MiddleLeft, name);
+        var label = IsTextId(text)
+            ? ScreenKit.Words(card, text, size, color, Alignment.MiddleLeft, name)
+            : ScreenKit.Text(card, text, size, color, Alignment.MiddleLeft, name);
         RectTransform.Of(label.Transform.Parent!.GameObject).Place(Anchor.TopCenter, left + (width / 2f), y, width, RowHeight);
         foreach (var line in label.Transform.Parent!.GameObject.GetComponentsInChildren<Label>())
         {
