@@ -15,6 +15,7 @@ internal static class ExitCodes
     public const int RecordingFailed = 9;
     public const int AudioOutFailed = 10;
     public const int PlaytestOutputFailed = 11;
+    public const int MeasurementRefused = 12;
     public const int UnexpectedError = 70;
 
     /// <summary>The codes and what each means, in the order <c>--help</c> shows them.</summary>
@@ -32,6 +33,7 @@ internal static class ExitCodes
         (RecordingFailed, "the --record recording, or one saved with F9, could not be written in full"),
         (AudioOutFailed, "the --audio-out sound file could not be written in full"),
         (PlaytestOutputFailed, "the --playtest --out folder cannot be created, or a file could not be written into it"),
+        (MeasurementRefused, "--measure-frames found the scene other than asked (level, stuck arrows, a restart); it prints why and no figure"),
         (UnexpectedError, "the game stopped on an unexpected error (details in log.txt in the data folder)"),
     ];
 }
