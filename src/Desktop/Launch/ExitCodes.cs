@@ -19,6 +19,7 @@ internal static class ExitCodes
 
     /// <summary>The difficulty report is written into the same --out folder as a playtest's figures, and fails the same way.</summary>
     public const int ReportOutputFailed = PlaytestOutputFailed;
+    public const int MeasurementRefused = 12;
     public const int UnexpectedError = 70;
 
     /// <summary>The codes and what each means, in the order <c>--help</c> shows them.</summary>
@@ -36,6 +37,7 @@ internal static class ExitCodes
         (RecordingFailed, "the --record recording, or one saved with F9, could not be written in full"),
         (AudioOutFailed, "the --audio-out sound file could not be written in full"),
         (PlaytestOutputFailed, "the --out folder of --playtest, --report or --report-playtest cannot be created, or a file could not be written into it"),
+        (MeasurementRefused, "--measure-frames found the scene other than asked (level, stuck arrows, a restart); it prints why and no figure"),
         (UnexpectedError, "the game stopped on an unexpected error (details in log.txt in the data folder)"),
     ];
 }
