@@ -107,7 +107,7 @@ public static class DifficultyReport
         {
             // A level built in code has no file to plan from: its wall is drawn bare.
             var data = levels.Sequence.LevelsData[index];
-            note = "built in code: hazards not on this plan";
+            note = "built in code: hazards not drawn";
             return data.Id == GameLevels.SceneLevelId
                 ? new LevelFile(string.Empty, data.Id, record.Name, GameLevels.SceneLevelShape, [], null)
                 : null;
