@@ -20,6 +20,7 @@ public static class LoseScreenLayout
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -90f, 800f, 200f);
         var subtitle = ScreenKit.Text(card, "You fell off the wall", 58f, ScreenKit.InkSoft, Alignment.MiddleCenter, "Subtitle");
         RectTransform.Of(subtitle.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -310f, 800f, 100f);
+        ScreenKit.ShrinkToFit(subtitle, 34f, wrap: true);
 
         var retry = ScreenKit.CaptionButton(card, "RETRY", ScreenKit.Orange, 560f, 180f, lose.OnRetryButtonPushed, ScreenKit.Icon("retry", () => ScreenPictures.RetryArrow(160, Color.White)), "Retry Button");
         retry.Place(Anchor.BottomCenter, 0f, 90f, 560f, 180f);
