@@ -6,6 +6,7 @@ using System.Globalization;
 using BrimvaleTools.Core.BuildHelpers;
 using Cragshot.Desktop.Launch;
 using Cragshot.Desktop.Platform;
+using Cragshot.Game.Playtest;
 
 namespace Cragshot.Desktop.CommandLine;
 
@@ -195,6 +196,44 @@ public static class CommandLineParser
         CustomParser = result => ParseOutputOrInputPath(result, "--replay"),
     };
 
+    private static readonly Option<bool> PlaytestOption = new("--playtest")
+    {
+        Description = "Play every level headless with simulated players on all cores, then write playtest.jsonl, playtest.csv and losses.jsonl into the --out folder and exit; --levels-dir picks the levels, --seed the players' seeds.",
+    };
+
+    private static readonly Option<int?> PlayersOption = new("--players")
+    {
+        Description = $"With --playtest: simulated players per skill and level (default {CommandLineOptions.DefaultPlaytestPlayers}).",
+        HelpName = "N",
+        CustomParser = result => ParsePositive(result, "--players", CommandLineOptions.MaximumPlaytestPlayers),
+    };
+
+    private static readonly Option<IReadOnlyList<string>?> SkillOption = new("--skill")
+    {
+        Description = "With --playtest: the players' skills, one or several separated by commas: new, casual, skilled, expert (default new,expert).",
+        HelpName = "NAME[,NAME]",
+        CustomParser = ParseSkills,
+    };
+
+    private static readonly Option<int?> AttemptsOption = new("--attempts")
+    {
+        Description = $"With --playtest: attempts each player has at each level (default {CommandLineOptions.DefaultPlaytestAttempts}).",
+        HelpName = "K",
+        CustomParser = result => ParsePositive(result, "--attempts", CommandLineOptions.MaximumPlaytestAttempts),
+    };
+
+    private static readonly Option<bool> SuggestOrderOption = new("--suggest-order")
+    {
+        Description = "With --playtest: also print a level order whose measured difficulty rises in a saw-tooth, name the outliers, and write it to order.txt in the --out folder.",
+    };
+
+    private static readonly Option<string?> OutOption = new("--out")
+    {
+        Description = "The folder a report-making run (--playtest) writes its files into.",
+        HelpName = "DIR",
+        CustomParser = result => ParseOutputOrInputPath(result, "--out"),
+    };
+
     /// <summary>Parses <paramref name="args"/>, prints help or errors, else calls <paramref name="run"/>; returns the exit code.</summary>
     public static int Run(string[] args, Func<CommandLineOptions, int> run)
     {
@@ -261,6 +300,12 @@ public static class CommandLineParser
             PreviewLevelsOption,
             RecordOption,
             ReplayOption,
+            PlaytestOption,
+            PlayersOption,
+            SkillOption,
+            AttemptsOption,
+            SuggestOrderOption,
+            OutOption,
         };
         return root;
     }
@@ -301,6 +346,12 @@ public static class CommandLineParser
             PreviewLevelsFolder = parsed.GetValue(PreviewLevelsOption),
             RecordPath = parsed.GetValue(RecordOption),
             ReplayPath = parsed.GetValue(ReplayOption),
+            Playtest = parsed.GetValue(PlaytestOption),
+            PlaytestPlayers = parsed.GetValue(PlayersOption),
+            PlaytestSkills = parsed.GetValue(SkillOption),
+            PlaytestAttempts = parsed.GetValue(AttemptsOption),
+            SuggestOrder = parsed.GetValue(SuggestOrderOption),
+            OutFolder = parsed.GetValue(OutOption),
             Arguments = args,
         };
     }
@@ -370,6 +421,21 @@ public static class CommandLineParser
         }
 
         return result.Tokens[0].Value;
+    }
+
+    /// <summary>Skill names separated by commas, each known; a name given twice counts once.</summary>
+    private static IReadOnlyList<string>? ParseSkills(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        var names = text.Split(',').Select(name => name.Trim().ToLowerInvariant()).ToList();
+        var known = PlayerSkill.All.Select(skill => skill.Name).ToList();
+        if (names.Count > 0 && names.All(known.Contains))
+        {
+            return names.Distinct().ToList();
+        }
+
+        result.AddError($"--skill accepts {string.Join(", ", known)} (several separated by commas), not '{text}'.");
+        return null;
     }
 
     private static string? ParseSceneName(ArgumentResult result)
