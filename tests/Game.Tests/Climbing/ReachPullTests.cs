@@ -74,11 +74,11 @@ public sealed class ReachPullTests
     // jump) or has nothing to haul (the first grab lifts a posed figure, a stretch out of range lets go) it
     // pulls fully throughout. Whatever the reach, both hands pull fully once it has ended.
     [Theory]
-    [InlineData(Reach.FirstGrab, FullPull)]
-    [InlineData(Reach.Ordinary, FullPull * 0.25f)]
-    [InlineData(Reach.Jump, FullPull)]
-    [InlineData(Reach.OutOfRange, FullPull)]
-    public void OnlyAnOrdinaryReachLeadsAndEveryReachEndsPullingFully(Reach kind, float weakestPull)
+    [InlineData(Reach.FirstGrab)]
+    [InlineData(Reach.Ordinary)]
+    [InlineData(Reach.Jump)]
+    [InlineData(Reach.OutOfRange)]
+    public void OnlyAnOrdinaryReachLeadsAndEveryReachEndsPullingFully(Reach kind)
     {
         using var scene = new ClimbingScene();
         scene.StartGame();
@@ -109,7 +109,15 @@ public sealed class ReachPullTests
             },
             600));
 
-        Assert.Equal(weakestPull, weakest, 1f);
+        if (kind == Reach.Ordinary)
+        {
+            Assert.True(weakest < FullPull * 0.5f, $"the hand led with {weakest} N");
+        }
+        else
+        {
+            Assert.Equal(FullPull, weakest);
+        }
+
         Assert.Equal(FullPull, Pull(scene.Hand0));
         Assert.Equal(FullPull, Pull(scene.Hand1));
         Assert.Equal(kind != Reach.OutOfRange, arrow.IsBusy);

@@ -35,7 +35,7 @@ public static class ClimberTemplate
     public const float ShinLength = 0.42f;
 
     /// <summary>Damping of the leg joints' turning, per second (see <see cref="Joint.AngularDamping"/>).</summary>
-    public const float LegJointDamping = 5f;
+    public const float LegJointDamping = 8f;
 
     /// <summary>Point of the hand (its own space) that its mover pulls: its centre, which is also its origin.</summary>
     public static readonly Vector3 HandGrip = Vector3.Zero;
