@@ -6,8 +6,9 @@ namespace Cragshot.Game.Texts;
 
 /// <summary>
 /// Which language a run speaks: the one the command line names, else the one the player chose before, else
-/// (at the first start) the system's locale, else English. A choice that is spoken is remembered; the
-/// pseudo-language, a tool for testers, never is, and neither is a language the system has no font for, so a
+/// (until the player chooses) the system's locale, else English. A choice on the command line or in the
+/// settings that is spoken is remembered; the locale's is not (the game follows the system until the player
+/// picks), nor is the pseudo-language, a tool for testers, nor a language the system has no font for, so a
 /// later run with the font speaks it.
 /// </summary>
 public static class LanguageChoice
@@ -33,7 +34,9 @@ public static class LanguageChoice
                 Log.Warning($"The stored language '{stored}' is not one the game speaks; the system's language decides.");
             }
 
-            wanted = Languages.ForLocale(systemLocale) ?? Languages.English;
+            var fromLocale = Languages.ForLocale(systemLocale) ?? Languages.English;
+            GameTexts.Of(runtime).Use(fromLocale);
+            return GameTexts.Of(runtime).Language;
         }
 
         return Speak(runtime, wanted);
