@@ -32,6 +32,8 @@ public static class TextIds
     public const string FullMotion = "settings.full_motion";
     public const string KeysButton = "settings.keys";
     public const string LanguageCaption = "settings.language";
+    public const string TextSize = "settings.text_size";
+    public const string TextPercent = "settings.text_percent";
     public const string HelpTitle = "help.title";
     public const string Bounces = "demo.bounces";
     public const string NoBounces = "demo.no_bounces";

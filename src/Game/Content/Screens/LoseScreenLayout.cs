@@ -21,6 +21,7 @@ public static class LoseScreenLayout
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -90f, 800f, 200f);
         var subtitle = ScreenKit.Words(card, TextIds.FellOff, 58f, ScreenKit.InkSoft, Alignment.MiddleCenter, "Subtitle");
         RectTransform.Of(subtitle.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -310f, 800f, 100f);
+        ScreenKit.ShrinkToFit(subtitle, 34f, wrap: true);
 
         var retry = ScreenKit.Words(ScreenKit.CaptionButton(card, GameTexts.Text(TextIds.Retry), ScreenKit.Orange, 560f, 180f, lose.OnRetryButtonPushed, ScreenKit.Icon("retry", () => ScreenPictures.RetryArrow(160, Color.White)), "Retry Button"), TextIds.Retry);
         retry.Place(Anchor.BottomCenter, 0f, 90f, 560f, 180f);

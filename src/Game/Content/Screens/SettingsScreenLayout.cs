@@ -10,8 +10,8 @@ namespace Cragshot.Game.Content.Screens;
 
 /// <summary>
 /// The settings screen: a card with the sound and haptics switches side by side, the music and effects volume
-/// sliders under them, the full-screen and less-motion switches below, then the language, the button to the keys
-/// and pad card at the bottom, and a close button on its corner.
+/// sliders under them, the full-screen and less-motion switches below, the text-size buttons and the language
+/// under those, the button to the keys and pad card at the bottom, and a close button on its corner.
 /// </summary>
 public static class SettingsScreenLayout
 {
@@ -22,7 +22,7 @@ public static class SettingsScreenLayout
     /// <summary>The switches sit 400 units apart; their captions keep 20 units between them.</summary>
     private const float CaptionWidth = 380f;
 
-    private const float CardHeight = 1430f;
+    private const float CardHeight = 1560f;
 
     public static SettingsCanvas Build()
     {
@@ -52,7 +52,8 @@ public static class SettingsScreenLayout
             ScreenKit.Icon("calm-motion", () => ScreenPictures.CalmMotion(192, Color.White)),
             ScreenKit.Icon("full-motion", () => ScreenPictures.FullMotion(192, Color.White)));
 
-        LanguageRow(card, -1130f);
+        TextSizeRow(card, -1140f);
+        LanguageRow(card, -1260f);
 
         var help = ScreenKit.Words(ScreenKit.CaptionButton(card, GameTexts.Text(TextIds.KeysButton), ScreenKit.Orange, 520f, 120f, settings.ShowHelp, null, "Help Button"), TextIds.KeysButton);
         help.RectTransform.Place(Anchor.BottomCenter, 0f, 40f, 520f, 120f);
@@ -80,6 +81,32 @@ public static class SettingsScreenLayout
         button.RectTransform.Place(Anchor.MiddleRight, 0f, 0f, 500f, 100f);
         chooser = button.GameObject.AddComponent<LanguageButton>();
         chooser.caption = button.GameObject.GetComponentsInChildren<Label>(includeInactive: true).First(caption => caption.Name == "Label");
+    }
+
+    // A caption on the left and one button per offered size on the right, the chosen one lit.
+    private static void TextSizeRow(RectTransform card, float y)
+    {
+        var row = Ui.Element(card, "Text Size");
+        row.Place(Anchor.TopCenter, 0f, y, 760f, 110f);
+        var label = ScreenKit.Words(row, TextIds.TextSize, CaptionSize, ScreenKit.InkSoft, Alignment.MiddleLeft, "Caption");
+        RectTransform.Of(label.Transform.Parent!.GameObject).Place(Anchor.MiddleLeft, 0f, 0f, 250f, 110f);
+        ScreenKit.ShrinkToFit(label, 28f);
+
+        var choice = row.GameObject.AddComponent<TextSizeChoice>();
+        choice.chosenColor = ScreenKit.Blue;
+        choice.otherColor = ScreenKit.NightEdge;
+        const float width = 156f;
+        var x = -((TextSize.Choices.Count - 1) * (width + 16f));
+        foreach (var percent in TextSize.Choices)
+        {
+            var button = ScreenKit.CaptionButton(row, GameTexts.Text(TextIds.TextPercent, percent), ScreenKit.NightEdge, width, 100f, () => choice.Choose(percent), null, $"Text {percent} Button");
+            var caption = button.GameObject.GetComponentsInChildren<Label>().Single(label => label.Name == "Label");
+            TranslatedText.Show(caption, TextIds.TextPercent, percent);
+            ScreenKit.ShrinkToFit(caption, 24f);
+            button.RectTransform.Place(Anchor.MiddleRight, x, 0f, width, 100f);
+            choice.Add(percent, (Image)button.TargetGraphic!);
+            x += width + 16f;
+        }
     }
 
     // A caption on the left and a wide slider on the right showing a stored 0..1 volume.
