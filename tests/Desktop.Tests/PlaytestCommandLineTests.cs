@@ -59,6 +59,11 @@ public sealed class PlaytestCommandLineTests : IDisposable
         Assert.All(lines, l => Assert.Equal(2, l.GetProperty("players").GetInt32()));
         Assert.Equal(5, File.ReadAllLines(Path.Combine(output, "playtest.csv")).Length);
         Assert.True(File.Exists(Path.Combine(output, "losses.jsonl")));
+
+        // The difficulty report is drawn beside the figures, from them.
+        Assert.All(
+            ["curve.png", "summary.png", "index.html", "losses-01-first-shot.png", "losses-02-first-trap.png"],
+            name => Assert.True(File.Exists(Path.Combine(output, name)), $"{name} missing\n{printed}"));
     }
 
     private static string SourceLevels()

@@ -1,5 +1,6 @@
 using BrimvaleTools.Core.BuildHelpers;
 using Cragshot.Desktop.Launch;
+using Cragshot.Game.Texts;
 
 namespace Cragshot.Desktop.CommandLine;
 
@@ -66,6 +67,9 @@ public sealed record CommandLineOptions
     /// <summary>Installs the simulated advertisement implementation (--ads debug).</summary>
     public bool DebugAds { get; init; }
 
+    /// <summary>The language <c>--language</c> names; null leaves the choice to the stored one or the system's locale.</summary>
+    public Language? Language { get; init; }
+
     /// <summary>Build type this run uses instead of the content's (--build-type); null keeps the content's.</summary>
     public BuildTypes? BuildType { get; init; }
 
@@ -101,6 +105,12 @@ public sealed record CommandLineOptions
 
     /// <summary>Folder the level previews are drawn into (--preview-levels); null draws none.</summary>
     public string? PreviewLevelsFolder { get; init; }
+
+    /// <summary>Players' analytics files the difficulty report is drawn from (--report); empty draws none.</summary>
+    public IReadOnlyList<string> ReportFiles { get; init; } = [];
+
+    /// <summary>A playtest's folder the difficulty report is drawn from (--report-playtest); null draws none.</summary>
+    public string? ReportPlaytestFolder { get; init; }
 
     /// <summary>File the run's input is recorded into (--record); null records nothing.</summary>
     public string? RecordPath { get; init; }
