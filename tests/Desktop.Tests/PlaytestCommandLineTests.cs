@@ -63,6 +63,11 @@ public sealed class PlaytestCommandLineTests : IDisposable
         Assert.StartsWith("Suggested order, by the first-try win rate of new players", order[0], StringComparison.Ordinal);
         Assert.StartsWith("  1. 01-first-shot.json", order[1], StringComparison.Ordinal);
         Assert.Contains(order[0], printed, StringComparison.Ordinal);
+
+        // The difficulty report is drawn beside the figures, from them.
+        Assert.All(
+            ["curve.png", "summary.png", "index.html", "losses-01-first-shot.png", "losses-02-first-trap.png"],
+            name => Assert.True(File.Exists(Path.Combine(output, name)), $"{name} missing\n{printed}"));
     }
 
     private static string SourceLevels()

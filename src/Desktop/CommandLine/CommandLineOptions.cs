@@ -102,6 +102,12 @@ public sealed record CommandLineOptions
     /// <summary>Folder the level previews are drawn into (--preview-levels); null draws none.</summary>
     public string? PreviewLevelsFolder { get; init; }
 
+    /// <summary>Players' analytics files the difficulty report is drawn from (--report); empty draws none.</summary>
+    public IReadOnlyList<string> ReportFiles { get; init; } = [];
+
+    /// <summary>A playtest's folder the difficulty report is drawn from (--report-playtest); null draws none.</summary>
+    public string? ReportPlaytestFolder { get; init; }
+
     /// <summary>File the run's input is recorded into (--record); null records nothing.</summary>
     public string? RecordPath { get; init; }
 

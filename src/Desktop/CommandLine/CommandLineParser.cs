@@ -182,6 +182,22 @@ public static class CommandLineParser
         CustomParser = result => ParseOutputOrInputPath(result, "--preview-levels"),
     };
 
+    private static readonly Option<string[]> ReportOption = new("--report")
+    {
+        Description = "Draw the difficulty curve (first-try pass rate and attempts per level) from players' analytics files (each data folder's analytics.jsonl, one player each) into the --out folder, then exit; lines that are not the game's analytics events are skipped and counted.",
+        HelpName = "ANALYTICS.jsonl",
+        Arity = ArgumentArity.OneOrMore,
+        AllowMultipleArgumentsPerToken = true,
+        CustomParser = result => ParsePaths(result, "--report"),
+    };
+
+    private static readonly Option<string?> ReportPlaytestOption = new("--report-playtest")
+    {
+        Description = "Draw the difficulty report (curve, where the attempts were lost on each level's plan, a summary and index.html) from a playtest's folder (playtest.jsonl and losses.jsonl) into the --out folder, then exit. --levels-dir names the levels the playtest played.",
+        HelpName = "DIR",
+        CustomParser = result => ParseOutputOrInputPath(result, "--report-playtest"),
+    };
+
     private static readonly Option<string?> RecordOption = new("--record")
     {
         Description = "Record the run's input (touches, keys, frame times, seed, level, version) into this JSON-lines file, for --replay.",
@@ -229,7 +245,7 @@ public static class CommandLineParser
 
     private static readonly Option<string?> OutOption = new("--out")
     {
-        Description = "The folder a report-making run (--playtest) writes its files into.",
+        Description = "The folder a report-making run writes its files into: --playtest its figures and the difficulty report; --report and --report-playtest the report (default for those two: difficulty-report in the current folder).",
         HelpName = "DIR",
         CustomParser = result => ParseOutputOrInputPath(result, "--out"),
     };
@@ -298,6 +314,8 @@ public static class CommandLineParser
             LevelsDirOption,
             CheckLevelsOption,
             PreviewLevelsOption,
+            ReportOption,
+            ReportPlaytestOption,
             RecordOption,
             ReplayOption,
             PlaytestOption,
@@ -344,6 +362,8 @@ public static class CommandLineParser
             CheckLevels = parsed.GetResult(CheckLevelsOption) is not null,
             CheckLevelsFolder = parsed.GetValue(CheckLevelsOption),
             PreviewLevelsFolder = parsed.GetValue(PreviewLevelsOption),
+            ReportFiles = parsed.GetValue(ReportOption) ?? [],
+            ReportPlaytestFolder = parsed.GetValue(ReportPlaytestOption),
             RecordPath = parsed.GetValue(RecordOption),
             ReplayPath = parsed.GetValue(ReplayOption),
             Playtest = parsed.GetValue(PlaytestOption),
@@ -404,6 +424,32 @@ public static class CommandLineParser
             result.AddError($"{name} '{text}' is not a usable path: {exception.Message}");
             return null;
         }
+    }
+
+    /// <summary>Several files named after one option, each as a full path; an empty or unusable name is a bad value.</summary>
+    private static string[] ParsePaths(ArgumentResult result, string name)
+    {
+        var paths = new List<string>();
+        foreach (var token in result.Tokens)
+        {
+            if (string.IsNullOrWhiteSpace(token.Value))
+            {
+                result.AddError($"{name} needs a path, not an empty name.");
+                return [];
+            }
+
+            try
+            {
+                paths.Add(Path.GetFullPath(token.Value));
+            }
+            catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                result.AddError($"{name} '{token.Value}' is not a usable path: {exception.Message}");
+                return [];
+            }
+        }
+
+        return [.. paths];
     }
 
     /// <summary>--check-levels: no value means the built-in levels, but an empty one is a mistake.</summary>

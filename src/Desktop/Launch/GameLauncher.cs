@@ -20,6 +20,11 @@ internal static class GameLauncher
             return LevelPreviewRunner.Run(options, previews);
         }
 
+        if (options.ReportFiles.Count > 0 || options.ReportPlaytestFolder is not null)
+        {
+            return ReportRunner.Run(options);
+        }
+
         if (PlaytestCommand.Mistake(options) is { } mistake)
         {
             Console.Error.WriteLine(mistake);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Cragshot.Desktop.CommandLine;
+using Cragshot.Desktop.Hosting;
 using Cragshot.Engine.Storage;
 using Cragshot.Game.Playtest;
 
@@ -109,12 +110,17 @@ internal static class PlaytestCommand
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Played {results.Levels.Sum(r => r.Players)} player-levels in {clock.Elapsed.TotalSeconds:0.0} s; figures in {outFolder}."));
+
+        // The difficulty report is drawn from the files just written, as --report-playtest would draw it later.
+        var report = failures.Count == 0 && results.Levels.Count > 0
+            ? ReportRunner.WritePlaytestReport(outFolder, outFolder, options.LevelsFolder, output)
+            : ExitCodes.Success;
         if (results.Problems.Count > 0)
         {
             return ExitCodes.Failure;
         }
 
-        return failures.Count > 0 ? ExitCodes.PlaytestOutputFailed : ExitCodes.Success;
+        return failures.Count > 0 || report == ExitCodes.ReportOutputFailed ? ExitCodes.PlaytestOutputFailed : report;
     }
 
     /// <summary>This executable again with the same arguments and optimized compilation; null when it cannot be started.</summary>

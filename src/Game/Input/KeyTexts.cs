@@ -1,31 +1,43 @@
+using Cragshot.Game.Texts;
+
 namespace Cragshot.Game.Input;
 
-/// <summary>What the keys card says about the player's keys.</summary>
+/// <summary>What the keys card says about the player's keys, in the language being spoken; {0}.. are filled by the card.</summary>
 public static class KeyTexts
 {
-    public const string Idle = "PRESS A KEY BUTTON TO CHANGE IT";
-    public const string Waiting = "PRESS THE NEW KEY FOR {0} (ESC: KEEP IT)";
-    public const string PressAKey = "PRESS...";
-    public const string Changed = "{0} IS NOW {1}";
-    public const string Swapped = "{0} IS NOW {1}, {2} IS NOW {3}";
-    public const string Refused = "{0} HAS A FIXED JOB: PICK ANOTHER KEY";
-    public const string RefusedTaken = "{0} IS FOR {1}: CHANGE THAT ONE FIRST";
-    public const string DefaultsBack = "THE FIRST KEYS ARE BACK";
-    public const string ResetButton = "RESET KEYS";
+    public const string ResetButtonId = "keys.reset";
+
+    public static string Idle => GameTexts.Text("keys.idle");
+
+    public static string Waiting => GameTexts.Text("keys.waiting");
+
+    public static string PressAKey => GameTexts.Text("keys.press");
+
+    public static string Changed => GameTexts.Text("keys.changed");
+
+    public static string Swapped => GameTexts.Text("keys.swapped");
+
+    public static string Refused => GameTexts.Text("keys.refused");
+
+    public static string RefusedTaken => GameTexts.Text("keys.refused_taken");
+
+    public static string DefaultsBack => GameTexts.Text("keys.defaults_back");
+
+    public static string ResetButton => GameTexts.Text(ResetButtonId);
 
     /// <summary>An action's short name in the card's messages.</summary>
     public static string ActionName(KeyAction action) => action switch
     {
-        KeyAction.AimLeft => "AIM LEFT",
-        KeyAction.AimRight => "AIM RIGHT",
-        KeyAction.AimUp => "AIM UP",
-        KeyAction.AimDown => "AIM DOWN",
-        KeyAction.Shoot => "SHOOT",
-        KeyAction.Settings => "SETTINGS",
-        KeyAction.Retry => "RETRY",
-        KeyAction.FullScreen => "FULL SCREEN",
-        KeyAction.Screenshot => "SCREENSHOT",
-        KeyAction.SaveRun => "SAVE THE RUN",
+        KeyAction.AimLeft => GameTexts.Text("keys.action.aim_left"),
+        KeyAction.AimRight => GameTexts.Text("keys.action.aim_right"),
+        KeyAction.AimUp => GameTexts.Text("keys.action.aim_up"),
+        KeyAction.AimDown => GameTexts.Text("keys.action.aim_down"),
+        KeyAction.Shoot => GameTexts.Text("keys.action.shoot"),
+        KeyAction.Settings => GameTexts.Text("keys.action.settings"),
+        KeyAction.Retry => GameTexts.Text("keys.action.retry"),
+        KeyAction.FullScreen => GameTexts.Text("keys.action.full_screen"),
+        KeyAction.Screenshot => GameTexts.Text("keys.action.screenshot"),
+        KeyAction.SaveRun => GameTexts.Text("keys.action.save_run"),
         _ => action.ToString(),
     };
 }

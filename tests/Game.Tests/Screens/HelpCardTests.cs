@@ -60,7 +60,7 @@ public sealed class HelpCardTests : IDisposable
 
         var labels = Settings.helpCard!.GetComponentsInChildren<Label>().Where(label => label.Text.Length > 0).ToList();
         var keys = KeyBindings.For(run.Runtime);
-        Assert.All(HelpCardLayout.Rows, row => Assert.Contains(labels, label => label.Text == (row.Changeable is { } action ? KeyNames.Of(keys[action]) : row.Key)));
+        Assert.All(HelpCardLayout.Rows, row => Assert.Contains(labels, label => label.Text == (row.Changeable is { } action ? KeyNames.Of(keys[action]) : HelpCardLayout.Shown(row.Key))));
         var screen = new Cragshot.Engine.Mathematics.Rect(0, 0, run.Runtime.Screen.Width, run.Runtime.Screen.Height);
         Assert.All(labels, label =>
         {

@@ -3,6 +3,7 @@ using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Input;
 using Cragshot.Game.Pictures;
 using Cragshot.Game.Screens;
+using Cragshot.Game.Texts;
 
 namespace Cragshot.Game.Content.Screens;
 
@@ -25,31 +26,41 @@ public static class HelpCardLayout
         public bool IsHeading => Action.Length == 0;
     }
 
-    /// <summary>What the card says, in order; a changeable row's key is the player's, shown on its button.</summary>
+    /// <summary>
+    /// What the card says, in order; a changeable row's key is the player's, shown on its button. A key starting
+    /// "help." is a string table id, as every action is; other keys ("ALT+ENTER", "Y") read the same in every
+    /// language.
+    /// </summary>
     public static IReadOnlyList<Row> Rows { get; } =
     [
-        new("KEYBOARD", string.Empty),
-        new("MOUSE", "HOLD TO AIM, LET GO"),
-        new(string.Empty, "AIM LEFT", KeyAction.AimLeft),
-        new(string.Empty, "AIM RIGHT", KeyAction.AimRight),
-        new(string.Empty, "AIM UP", KeyAction.AimUp),
-        new(string.Empty, "AIM DOWN", KeyAction.AimDown),
-        new("SHIFT", "FINER AIM"),
-        new(string.Empty, "SHOOT", KeyAction.Shoot),
-        new(string.Empty, "SETTINGS, AND BACK", KeyAction.Settings),
-        new(string.Empty, "RETRY THE LEVEL", KeyAction.Retry),
-        new(string.Empty, "FULL SCREEN AND BACK", KeyAction.FullScreen),
-        new("ALT+ENTER", "FULL SCREEN AND BACK"),
-        new(string.Empty, "SCREENSHOT", KeyAction.Screenshot),
-        new(string.Empty, "SAVE THE RUN", KeyAction.SaveRun),
-        new("?", "THIS CARD"),
-        new("GAMEPAD", string.Empty),
-        new("LEFT STICK", "MOVE THE AIM"),
-        new("A, RT", "HOLD TO AIM, LET GO"),
-        new("B, START", "SETTINGS, AND BACK"),
-        new("Y", "RETRY THE LEVEL"),
-        new("D-PAD, A", "PRESS A BUTTON"),
+        new("help.keyboard", string.Empty),
+        new("help.key.mouse", "help.aim_and_shoot"),
+        new(string.Empty, "help.aim_left", KeyAction.AimLeft),
+        new(string.Empty, "help.aim_right", KeyAction.AimRight),
+        new(string.Empty, "help.aim_up", KeyAction.AimUp),
+        new(string.Empty, "help.aim_down", KeyAction.AimDown),
+        new("help.key.shift", "help.finer_aim"),
+        new(string.Empty, "help.shoot", KeyAction.Shoot),
+        new(string.Empty, "help.settings", KeyAction.Settings),
+        new(string.Empty, "help.retry", KeyAction.Retry),
+        new(string.Empty, "help.full_screen", KeyAction.FullScreen),
+        new("ALT+ENTER", "help.full_screen"),
+        new(string.Empty, "help.screenshot", KeyAction.Screenshot),
+        new(string.Empty, "help.save_run", KeyAction.SaveRun),
+        new("?", "help.this_card"),
+        new("help.gamepad", string.Empty),
+        new("help.key.left_stick", "help.move_aim"),
+        new("A, RT", "help.aim_and_shoot"),
+        new("B, START", "help.settings"),
+        new("Y", "help.retry"),
+        new("help.key.dpad", "help.press_button"),
     ];
+
+    /// <summary>Whether a row's key or action is a string table id rather than a key's own name.</summary>
+    public static bool IsTextId(string text) => text.StartsWith("help.", StringComparison.Ordinal);
+
+    /// <summary>What a row's key or action reads in the language being spoken.</summary>
+    public static string Shown(string text) => IsTextId(text) ? GameTexts.Text(text) : text;
 
     /// <summary>Builds the card, hidden, inside <paramref name="panel"/>; returns its root.</summary>
     public static RectTransform Build(RectTransform panel, Action close)
@@ -63,7 +74,7 @@ public static class HelpCardLayout
         rebinder.idleColor = ScreenKit.NightEdge;
         rebinder.waitingColor = ScreenKit.Orange;
 
-        var title = ScreenKit.Text(card, "KEYS & PAD", 88f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
+        var title = ScreenKit.Words(card, TextIds.HelpTitle, 88f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -40f, 700f, 130f);
 
         var y = -190f;
@@ -74,7 +85,7 @@ public static class HelpCardLayout
                 Cell(card, row.Key, ScreenKit.Ink, -460f, y, KeyWidth, 44f, "Key");
                 if (row.Key == Rows[0].Key)
                 {
-                    var reset = ScreenKit.CaptionButton(card, KeyTexts.ResetButton, ScreenKit.Blue, 300f, 58f, rebinder.ResetKeys, null, "Reset Keys Button");
+                    var reset = ScreenKit.Words(ScreenKit.CaptionButton(card, KeyTexts.ResetButton, ScreenKit.Blue, 300f, 58f, rebinder.ResetKeys, null, "Reset Keys Button"), KeyTexts.ResetButtonId);
                     reset.RectTransform.Place(Anchor.TopCenter, 300f, y, 300f, 58f);
                     reset.GameObject.GetComponentsInChildren<Label>().Single(label => label.Name == "Label").FontSize = 30f;
                     y -= RowHeight;
@@ -112,7 +123,9 @@ public static class HelpCardLayout
     // One line, left-aligned, shrinking rather than wrapping should a typeface draw it wider.
     private static Label Cell(RectTransform card, string text, Color color, float left, float y, float width, float size, string name)
     {
-        var label = ScreenKit.Text(card, text, size, color, Alignment.MiddleLeft, name);
+        var label = IsTextId(text)
+            ? ScreenKit.Words(card, text, size, color, Alignment.MiddleLeft, name)
+            : ScreenKit.Text(card, text, size, color, Alignment.MiddleLeft, name);
         RectTransform.Of(label.Transform.Parent!.GameObject).Place(Anchor.TopCenter, left + (width / 2f), y, width, RowHeight);
         ScreenKit.ShrinkToFit(label, size * 0.7f);
         return label;
