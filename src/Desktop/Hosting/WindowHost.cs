@@ -37,6 +37,7 @@ internal sealed class WindowHost : IDisposable
     private readonly RunTrack? runTrack;
     private readonly WindowReplay? replay;
     private readonly WindowMode windowMode;
+    private readonly StartupLeftovers leftovers = new();
     private readonly bool sceneFound;
     private bool disposed;
     private GameViewport lastViewport;
@@ -403,6 +404,10 @@ internal sealed class WindowHost : IDisposable
         }
 
         meter.EndFrame();
+        if (!leftovers.Released && renderer.AtlasesUploaded)
+        {
+            leftovers.Release(report: options.Verbose);
+        }
     }
 
     /// <summary>Fits the game's view to the window as it is now and passes on a change of focus; returns the view.</summary>

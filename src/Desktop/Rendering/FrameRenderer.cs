@@ -42,6 +42,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls and triangles of the last frame.</summary>
     public RenderCounters Counters => counters;
 
+    /// <summary>True once every font atlas is on the graphics card, which is the last of start-up's uploads.</summary>
+    public bool AtlasesUploaded { get; private set; }
+
     /// <summary>Interface quads and glyphs drawn in the last frame.</summary>
     public int InterfaceQuadCount { get; private set; }
 
@@ -59,9 +62,9 @@ internal sealed class FrameRenderer : IDisposable
 
         // The first frame uploads only the text sizes it shows; the other atlases follow one a frame, so the
         // screens that need them later (the win card's title, say) find them ready and do not hitch.
-        if (firstFrameDrawn)
+        if (firstFrameDrawn && !AtlasesUploaded)
         {
-            fonts.UploadOne();
+            AtlasesUploaded = !fonts.UploadOne();
         }
 
         firstFrameDrawn = true;
