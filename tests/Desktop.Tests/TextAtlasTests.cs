@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Cragshot.Desktop.Platform;
 using Cragshot.Desktop.Rendering;
+using Cragshot.Game.Texts;
 using Raylib_cs;
 
 namespace Cragshot.Desktop.Tests;
@@ -25,9 +26,9 @@ public sealed class TextAtlasTests
         try
         {
             Assert.True(Raylib.IsWindowReady(), "no window on the private screen");
-            var path = FontLibrary.FindRegularFile();
-            Assert.NotNull(path);
-            var face = FontFace.StartLoading(path, [.. Enumerable.Range(32, 95)])!.Finish();
+            var pending = FontFace.StartLoading(InterfaceFaces.For(Languages.English, bold: false), [.. Enumerable.Range(32, 95)]);
+            Assert.True(pending is not null, "no interface font on this system");
+            var face = pending.Finish();
             Assert.NotNull(face);
             var target = Raylib.LoadRenderTexture(900, 300);
             Raylib.BeginTextureMode(target);

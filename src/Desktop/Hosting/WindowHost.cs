@@ -42,7 +42,7 @@ internal sealed class WindowHost : IDisposable
     private bool disposed;
     private GameViewport lastViewport;
 
-    private WindowHost(CommandLineOptions options, GameBuild build, string? libraryFolder, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading, Recording? replay, WindowPlacement? placement)
+    private WindowHost(CommandLineOptions options, GameBuild build, string? libraryFolder, Task<FontLibrary.Loading> fontLoading, Recording? replay, WindowPlacement? placement)
     {
         this.options = options;
         runtime = build.Runtime!;
@@ -104,7 +104,7 @@ internal sealed class WindowHost : IDisposable
         // up on worker threads, all while the window opens; the first event written would otherwise wait about
         // 50 ms for the serialiser. Until the build is finished, this thread logs nothing into the game's log.
         StartupTimeline.Mark("main");
-        var fontLoading = FontLibrary.StartLoading();
+        var fontLoading = FontLibrary.StartLoading(options.Language);
         _ = SDKSetup.PrepareInBackground();
         // The window opens at the size it was last left at, unless the command line names one; measured and
         // replayed runs keep the size they are given, so they compare like with like.
@@ -327,10 +327,17 @@ internal sealed class WindowHost : IDisposable
     {
         const int WarmUpFrames = 180;
         const double FrameTime = 1.0 / 60.0;
+        var scene = new MeasuredScene(options.Level, options.MeasureArrows);
         if (options.MeasureArrows is { } arrows)
         {
-            var stuck = ArrowStaging.ShootUntilStuck(runtime, arrows);
+            var stuck = ArrowStaging.Stage(runtime, arrows);
             Console.WriteLine($"Staged {stuck} stuck arrows.");
+        }
+
+        scene.MarkStaged();
+        if (MeasuredScene.Refuse(scene) is { } refused)
+        {
+            return refused;
         }
 
         for (var i = 0; i < WarmUpFrames; i++)
@@ -346,6 +353,11 @@ internal sealed class WindowHost : IDisposable
         }
 
         meter.Stop();
+        if (MeasuredScene.Refuse(scene) is { } changed)
+        {
+            return changed;
+        }
+
         var registry = Engine.Rendering.RenderRegistry.Of(runtime);
         var camera = Engine.Rendering.Camera.Main;
         var list = Engine.UserInterface.Drawing.UiDrawList.For(runtime);

@@ -51,6 +51,19 @@ public sealed class Climber : Component
 
     public AnimationCurve jumpCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
+    /// <summary>
+    /// Share of its full pull the hand has as an ordinary reach sets off: enough to carry the arm up, not to
+    /// haul the body, so the hand leads and the body follows. 1 pulls fully all the way.
+    /// </summary>
+    public float leadPull = 1f;
+
+    /// <summary>
+    /// How the pull grows over an ordinary reach, from <see cref="leadPull"/> (0) to full (1), against the
+    /// share of the reach done. A jump (the other hand has let go), the first grab and a stretch out of
+    /// range pull fully throughout: there the hand carries the body alone.
+    /// </summary>
+    public AnimationCurve pullCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+
     /// <summary>Exactly two hands.</summary>
     public Hand[] hands = [];
 
@@ -118,6 +131,12 @@ public sealed class Climber : Component
     /// <summary>True while a reach sequence runs.</summary>
     public bool IsReaching => _reachRoutine is { IsRunning: true };
 
+    /// <summary>What killed the climber (the trap part it touched), or null while it lives or when nothing was named.</summary>
+    public Component? KilledBy { get; private set; }
+
+    /// <summary>Where the deadly touch happened, in world units; meaningful once <see cref="KilledBy"/> is set.</summary>
+    public Vector3 KilledAt { get; private set; }
+
     /// <summary>Starts a reach for an arrow that has just stuck (ignored after the game has finished).</summary>
     public void OnArrowPlaced(Arrow arrow)
     {
@@ -129,6 +148,10 @@ public sealed class Climber : Component
         if (_reachRoutine is not null)
         {
             StopCoroutine(_reachRoutine);
+
+            // A reach stopped while its hand led leaves that hand pulling fully, as every hold does.
+            hands[0].SetPullShare(1f);
+            hands[1].SetPullShare(1f);
         }
 
         _reachRoutine = StartCoroutine(Reach(arrow));
@@ -175,8 +198,17 @@ public sealed class Climber : Component
     public void PlayFinishAnimation() => StartCoroutine(FinishSequence());
 
     /// <summary>Lets go with both hands, takes the drawn range off the wall (the flung figure has no reach) and reports the loss.</summary>
-    public void Kill()
+    public void Kill() => Kill(null, Vector3.Zero);
+
+    /// <summary>Like <see cref="Kill()"/>, naming what killed the climber and where it touched.</summary>
+    public void Kill(Component? by, Vector3 at)
     {
+        if (KilledBy is null && by is not null)
+        {
+            KilledBy = by;
+            KilledAt = at;
+        }
+
         hands[0].mover.GameObject.SetActive(false);
         hands[1].mover.GameObject.SetActive(false);
         rangeDisc.GameObject.SetActive(false);
@@ -262,14 +294,22 @@ public sealed class Climber : Component
         mover.Position = hand.Transform.Position;
         mover.GameObject.SetActive(true);
         _cancelMove = false;
+        var leads = inRange && !jump && !choice.IsFirstGrab;
         while (elapsed <= duration && !_cancelMove)
         {
-            var c = curve.Evaluate(duration > 0f ? GameMath.Clamp01(elapsed / duration) : 1f);
+            var progress = duration > 0f ? GameMath.Clamp01(elapsed / duration) : 1f;
+            var c = curve.Evaluate(progress);
+            if (leads)
+            {
+                hand.SetPullShare(GameMath.Lerp(leadPull, 1f, pullCurve.Evaluate(progress)));
+            }
+
             mover.Position = start + ((end - start) * c);
             elapsed += Time.DeltaTime;
             yield return null;
         }
 
+        hand.SetPullShare(1f);
         Arrow newReference;
         switch (ReachPlan.Ending(_cancelMove, inRange, fallback is not null))
         {
