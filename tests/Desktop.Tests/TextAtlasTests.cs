@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Numerics;
-using Cragshot.Desktop.Platform;
 using Cragshot.Desktop.Rendering;
 using Cragshot.Game.Texts;
 using Raylib_cs;
@@ -17,43 +15,33 @@ public sealed class TextAtlasTests
 {
     private static readonly Color Background = new(0, 0, 200, 255);
 
-    [DisplayFact]
+    [WindowFact]
     public void TextIsTheTintOverTheBackgroundAndLeavesTheRestOfItsSquareAlone()
     {
-        using var screen = PrivateScreen.Start();
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "text atlas test");
-        try
+        using var window = PrivateWindow.Open();
+        var pending = FontFace.StartLoading(InterfaceFaces.ForStart(Languages.English, bold: false), [.. Enumerable.Range(32, 95)]);
+        Assert.True(pending is not null, "no interface font on this system");
+        var face = pending.Finish();
+        Assert.NotNull(face);
+        var target = Raylib.LoadRenderTexture(900, 300);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Background);
+        var y = 0f;
+        foreach (var em in new[] { 14f, 30f, 60f, 120f })
         {
-            Assert.True(Raylib.IsWindowReady(), "no window on the private screen");
-            var pending = FontFace.StartLoading(InterfaceFaces.For(Languages.English, bold: false), [.. Enumerable.Range(32, 95)]);
-            Assert.True(pending is not null, "no interface font on this system");
-            var face = pending.Finish();
-            Assert.NotNull(face);
-            var target = Raylib.LoadRenderTexture(900, 300);
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(Background);
-            var y = 0f;
-            foreach (var em in new[] { 14f, 30f, 60f, 120f })
-            {
-                face.Draw("Hold to aim", new Vector2(4, y), em, Color.White);
-                y += em * 1.2f;
-            }
-
-            Raylib.EndTextureMode();
-            var image = Raylib.LoadImageFromTexture(target.Texture);
-            var (ink, offBlend) = Count(image);
-            Raylib.UnloadImage(image);
-            Raylib.UnloadRenderTexture(target);
-            face.Dispose();
-
-            Assert.True(ink > 2000, $"only {ink} pixels of full ink");
-            Assert.True(offBlend == 0, $"{offBlend} pixels are not a blend of the background and the white text");
+            face.Draw("Hold to aim", new Vector2(4, y), em, Color.White);
+            y += em * 1.2f;
         }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var (ink, offBlend) = Count(image);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        face.Dispose();
+
+        Assert.True(ink > 2000, $"only {ink} pixels of full ink");
+        Assert.True(offBlend == 0, $"{offBlend} pixels are not a blend of the background and the white text");
     }
 
     /// <summary>Pixels of full ink, and pixels that are no mix of the background and white (a dark square, a coloured fringe).</summary>
@@ -81,51 +69,5 @@ public sealed class TextAtlasTests
         }
 
         return (ink, off);
-    }
-
-    /// <summary>An Xvfb screen of its own, made the C library's DISPLAY for the window library while it lasts.</summary>
-    private sealed class PrivateScreen : IDisposable
-    {
-        private readonly Process process;
-
-        private PrivateScreen(Process process) => this.process = process;
-
-        public static PrivateScreen Start()
-        {
-            var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(argument);
-            }
-
-            var process = Process.Start(start)!;
-            var display = process.StandardOutput.ReadLine();
-            Assert.False(string.IsNullOrWhiteSpace(display), "Xvfb did not start");
-            if (OperatingSystem.IsLinux())
-            {
-                PosixLibc.SetEnvironment("DISPLAY", ":" + display!.Trim(), 1);
-            }
-
-            return new PrivateScreen(process);
-        }
-
-        public void Dispose()
-        {
-            process.Kill();
-            process.WaitForExit();
-            process.Dispose();
-        }
-    }
-
-    /// <summary>Needs Linux and Xvfb for the private screen.</summary>
-    private sealed class DisplayFactAttribute : FactAttribute
-    {
-        public DisplayFactAttribute()
-        {
-            if (!OperatingSystem.IsLinux() || !GameProcess.Installed("Xvfb"))
-            {
-                Skip = "the window needs Linux and Xvfb";
-            }
-        }
     }
 }

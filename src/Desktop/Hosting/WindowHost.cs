@@ -9,6 +9,7 @@ using Cragshot.Engine;
 using Cragshot.Engine.Audio.Mixing;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Game.Replays;
+using Cragshot.Game.Texts;
 using Raylib_cs;
 
 namespace Cragshot.Desktop.Hosting;
@@ -38,6 +39,7 @@ internal sealed class WindowHost : IDisposable
     private readonly WindowReplay? replay;
     private readonly WindowMode windowMode;
     private readonly StartupLeftovers leftovers = new();
+    private bool fontsCompleting;
     private readonly bool sceneFound;
     private bool disposed;
     private GameViewport lastViewport;
@@ -416,7 +418,15 @@ internal sealed class WindowHost : IDisposable
         }
 
         meter.EndFrame();
-        if (!leftovers.Released && renderer.AtlasesUploaded)
+
+        // The first frame drew with the start's faces; the other scripts' follow in the background.
+        if (!fontsCompleting)
+        {
+            fontsCompleting = true;
+            renderer.Fonts.CompleteInBackground(GameTexts.Of(runtime).Language);
+        }
+
+        if (!leftovers.Released && renderer.FontsSettled)
         {
             leftovers.Release(report: options.Verbose);
         }
