@@ -222,7 +222,7 @@ public static class CommandLineParser
 
     private static readonly Option<bool> PlaytestOption = new("--playtest")
     {
-        Description = "Play every level headless with simulated players on all cores, then write playtest.jsonl, playtest.csv and losses.jsonl into the --out folder and exit; --levels-dir picks the levels, --seed the players' seeds.",
+        Description = "Play every level headless with simulated players on all cores, then write playtest.jsonl, playtest.csv, losses.jsonl and the difficulty report (curve.png, a losses strip per level, summary.png, index.html) into the --out folder and exit; --levels-dir picks the levels, --seed the players' seeds.",
     };
 
     private static readonly Option<int?> PlayersOption = new("--players")
