@@ -26,9 +26,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly Comparison<MeshDraw> ByState = MeshDraw.CompareState;
     private static readonly Comparison<MeshDraw> BackToFront = MeshDraw.CompareBackToFront;
+    private static readonly Comparison<MeshDraw> FrontToBack = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
     private static readonly Comparison<Run> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
 
     private readonly PrimitiveMeshLibrary meshes = new();
+    private readonly CompoundMeshLibrary compounds = new();
     private readonly LitShader singleShader = LitShader.Single();
     private readonly LitShader instancedShader = LitShader.Instanced();
     private readonly TextureCache textures;
@@ -84,6 +86,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        compounds.Dispose();
         singleShader.Dispose();
         instancedShader.Dispose();
         Release(ref material);
@@ -219,19 +222,25 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var kind = renderer.Mesh;
+            var compound = renderer.Compound;
             var model = renderer.Transform.LocalToWorldMatrix;
             var axisX = new Vector3(model.M11, model.M12, model.M13).Length();
             var axisY = new Vector3(model.M21, model.M22, model.M23).Length();
             var axisZ = new Vector3(model.M31, model.M32, model.M33).Length();
-            var centre = model.Translation;
-            var radius = MeshRenderer.LocalBoundsOf(kind).Extents.Length() * MathF.Max(axisX, MathF.Max(axisY, axisZ));
+            var maxAxis = MathF.Max(axisX, MathF.Max(axisY, axisZ));
+            var (centre, radius) = BoundingSphere(model, renderer.LocalBounds, maxAxis);
             if (!frustum.Intersects(centre, radius))
             {
                 continue;
             }
 
             var detail = 0;
-            if (MeshDetail.IsRound(kind))
+            if (compound is not null)
+            {
+                var depth = Vector3.Transform(centre, view).Z;
+                detail = depth > radius ? MeshDetail.ForRadius(compound.RoundRadius * maxAxis * pixelsPerUnit / (depth - MathF.Min(radius, depth * 0.5f))) : MeshDetail.FullDetail;
+            }
+            else if (MeshDetail.IsRound(kind))
             {
                 // Round shapes turn about their y axis, so their outline is as wide as x and z make it.
                 var depth = Vector3.Transform(centre, view).Z;
@@ -245,8 +254,10 @@ internal sealed class SceneRenderer : IDisposable
                 var seeThrough = surface.Transparent || surface.Color.A < 0.999f;
                 ref var draw = ref Next(seeThrough);
                 draw.Kind = kind;
+                draw.Compound = compound;
+                draw.CompoundId = compound?.Id ?? 0;
                 draw.Detail = detail;
-                draw.TextureId = TextureOf(surface).Id;
+                draw.TextureId = compound is null ? TextureOf(surface).Id : compounds.Palette(compound).Id;
                 draw.Lit = surface.Lit;
                 draw.Color = surface.Color.ToRaylib();
                 draw.Emission = surface.Emission is { } glow ? glow.ToRgb() : Vector3.Zero;
@@ -256,6 +267,13 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// The sphere around a renderer's box in the world, for the test against the view: round the box's centre, which
+    /// for a shape of several parts need not be its origin.
+    /// </summary>
+    internal static (Vector3 Centre, float Radius) BoundingSphere(in Matrix4x4 model, Bounds local, float largestScale)
+        => (Vector3.Transform(local.Center, model), local.Extents.Length() * largestScale);
 
     private ref MeshDraw Next(bool seeThrough)
     {
@@ -314,7 +332,14 @@ internal sealed class SceneRenderer : IDisposable
         runs.AsSpan(0, runCount).Sort(NearestFirst);
         for (var i = 0; i < runCount; i++)
         {
-            DrawRun(draws.Slice(runs[i].Start, runs[i].Length));
+            // Within a run too, so a wall full of overlapping arrows shades each pixel about once.
+            var run = draws.Slice(runs[i].Start, runs[i].Length);
+            if (run.Length > 1)
+            {
+                run.Sort(FrontToBack);
+            }
+
+            DrawRun(run);
         }
     }
 
@@ -332,7 +357,7 @@ internal sealed class SceneRenderer : IDisposable
     private unsafe void DrawRun(Span<MeshDraw> run)
     {
         ref readonly var first = ref run[0];
-        var mesh = meshes.Get(first.Kind, first.Detail);
+        var mesh = first.Compound is { } compound ? compounds.Get(compound, first.Detail) : meshes.Get(first.Kind, first.Detail);
         var instanced = run.Length > 1 && instancedShader.IsValid;
         ref var target = ref instanced ? ref instancedMaterial : ref material;
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = first.TextureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
