@@ -20,9 +20,19 @@ namespace Cragshot.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int Triangles = 4;
+    private const int Quads = 7;
     private const int CullBack = 1;
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -0.6f, 0.75f));
+
+    // Keeps x and y as given (the viewport's corners are at -1 and 1) and puts every point at depth 1, the
+    // value the depth buffer is cleared to: the depth test (less or equal) then passes only where nothing
+    // nearer was drawn, and no mesh can tie, as the far plane clips it.
+    private static readonly Matrix4x4 OnFarPlane = new(
+        1f, 0f, 0f, 0f,
+        0f, 1f, 0f, 0f,
+        0f, 0f, 0f, 0f,
+        0f, 0f, 1f, 1f);
 
     private static readonly Comparison<MeshDraw> ByState = MeshDraw.CompareState;
     private static readonly Comparison<MeshDraw> BackToFront = MeshDraw.CompareBackToFront;
@@ -105,7 +115,7 @@ internal sealed class SceneRenderer : IDisposable
         var glY = framebufferHeight - viewport.Y - viewport.Height;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(viewport.X, glY, viewport.Width, viewport.Height);
-        Clear(camera, viewport);
+        Clear(camera);
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
@@ -125,6 +135,13 @@ internal sealed class SceneRenderer : IDisposable
         var pixelsPerUnit = projection.M22 * viewport.Height * 0.5f;
         Collect(registry, camera, view, frustum, pixelsPerUnit, eye);
         DrawOpaque();
+        if (camera.ClearMode == CameraClear.VerticalGradient)
+        {
+            DrawSky(camera);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        }
+
         if (transparentCount > 0)
         {
             Rlgl.DisableDepthMask();
@@ -165,7 +182,8 @@ internal sealed class SceneRenderer : IDisposable
             0f, 0f, -2f * far * near / (far - near), 0f);
     }
 
-    private static void Clear(EngineCamera camera, GameViewport viewport)
+    // A gradient sky is painted after the opaque meshes, only where they left the background (see DrawSky).
+    private static void Clear(EngineCamera camera)
     {
         switch (camera.ClearMode)
         {
@@ -173,14 +191,43 @@ internal sealed class SceneRenderer : IDisposable
                 Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
                 break;
             case CameraClear.VerticalGradient:
-                ClearDepthOnly();
-                Raylib.DrawRectangleGradientV(viewport.X, viewport.Y, viewport.Width, viewport.Height, camera.GradientTop.ToRaylib(), camera.GradientBottom.ToRaylib());
-                Rlgl.DrawRenderBatchActive();
-                break;
             case CameraClear.DepthOnly:
                 ClearDepthOnly();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The gradient background, drawn behind everything opaque: a quad exactly on the far plane passes the
+    /// depth test only where no mesh was drawn, so the sky costs the pixels it shows rather than the whole
+    /// view painted and then covered by the wall. It is opaque, so it is written without blending.
+    /// </summary>
+    private static void DrawSky(EngineCamera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(OnFarPlane));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        var top = camera.GradientTop.ToRaylib();
+        var bottom = camera.GradientBottom.ToRaylib();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex2f(-1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex2f(-1f, -1f);
+        Rlgl.Vertex2f(1f, -1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex2f(1f, 1f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     // A clear with colour writes masked off leaves the picture and resets depth (inside the scissor box).
