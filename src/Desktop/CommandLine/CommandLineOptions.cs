@@ -102,11 +102,40 @@ public sealed record CommandLineOptions
     /// <summary>Folder the level previews are drawn into (--preview-levels); null draws none.</summary>
     public string? PreviewLevelsFolder { get; init; }
 
+    /// <summary>Players' analytics files the difficulty report is drawn from (--report); empty draws none.</summary>
+    public IReadOnlyList<string> ReportFiles { get; init; } = [];
+
+    /// <summary>A playtest's folder the difficulty report is drawn from (--report-playtest); null draws none.</summary>
+    public string? ReportPlaytestFolder { get; init; }
+
     /// <summary>File the run's input is recorded into (--record); null records nothing.</summary>
     public string? RecordPath { get; init; }
 
     /// <summary>Recording played back instead of the player's input (--replay).</summary>
     public string? ReplayPath { get; init; }
+
+    /// <summary>Play the levels with simulated players and write the figures into <see cref="OutFolder"/> (--playtest).</summary>
+    public bool Playtest { get; init; }
+
+    /// <summary>Simulated players per skill and level (--players); null for the default.</summary>
+    public int? PlaytestPlayers { get; init; }
+
+    /// <summary>The simulated players' skill names (--skill); null for the default.</summary>
+    public IReadOnlyList<string>? PlaytestSkills { get; init; }
+
+    /// <summary>Attempts per player and level (--attempts); null for the default.</summary>
+    public int? PlaytestAttempts { get; init; }
+
+    /// <summary>With --playtest, also suggest a level order (--suggest-order).</summary>
+    public bool SuggestOrder { get; init; }
+
+    /// <summary>Folder a report-making run writes into (--out).</summary>
+    public string? OutFolder { get; init; }
+
+    public const int DefaultPlaytestPlayers = 200;
+    public const int MaximumPlaytestPlayers = 100_000;
+    public const int DefaultPlaytestAttempts = 3;
+    public const int MaximumPlaytestAttempts = 100;
 
     /// <summary>All arguments as given, for the game to inspect.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];

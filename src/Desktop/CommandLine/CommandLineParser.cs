@@ -6,6 +6,7 @@ using System.Globalization;
 using BrimvaleTools.Core.BuildHelpers;
 using Cragshot.Desktop.Launch;
 using Cragshot.Desktop.Platform;
+using Cragshot.Game.Playtest;
 
 namespace Cragshot.Desktop.CommandLine;
 
@@ -181,6 +182,22 @@ public static class CommandLineParser
         CustomParser = result => ParseOutputOrInputPath(result, "--preview-levels"),
     };
 
+    private static readonly Option<string[]> ReportOption = new("--report")
+    {
+        Description = "Draw the difficulty curve (first-try pass rate and attempts per level) from players' analytics files (each data folder's analytics.jsonl, one player each) into the --out folder, then exit; lines that are not the game's analytics events are skipped and counted.",
+        HelpName = "ANALYTICS.jsonl",
+        Arity = ArgumentArity.OneOrMore,
+        AllowMultipleArgumentsPerToken = true,
+        CustomParser = result => ParsePaths(result, "--report"),
+    };
+
+    private static readonly Option<string?> ReportPlaytestOption = new("--report-playtest")
+    {
+        Description = "Draw the difficulty report (curve, where the attempts were lost on each level's plan, a summary and index.html) from a playtest's folder (playtest.jsonl and losses.jsonl) into the --out folder, then exit. --levels-dir names the levels the playtest played.",
+        HelpName = "DIR",
+        CustomParser = result => ParseOutputOrInputPath(result, "--report-playtest"),
+    };
+
     private static readonly Option<string?> RecordOption = new("--record")
     {
         Description = "Record the run's input (touches, keys, frame times, seed, level, version) into this JSON-lines file, for --replay.",
@@ -193,6 +210,44 @@ public static class CommandLineParser
         Description = "Play a recording back instead of reading input (with --headless: as fast as possible, then print the level results and a hash of the final body poses).",
         HelpName = "FILE",
         CustomParser = result => ParseOutputOrInputPath(result, "--replay"),
+    };
+
+    private static readonly Option<bool> PlaytestOption = new("--playtest")
+    {
+        Description = "Play every level headless with simulated players on all cores, then write playtest.jsonl, playtest.csv and losses.jsonl into the --out folder and exit; --levels-dir picks the levels, --seed the players' seeds.",
+    };
+
+    private static readonly Option<int?> PlayersOption = new("--players")
+    {
+        Description = $"With --playtest: simulated players per skill and level (default {CommandLineOptions.DefaultPlaytestPlayers}).",
+        HelpName = "N",
+        CustomParser = result => ParsePositive(result, "--players", CommandLineOptions.MaximumPlaytestPlayers),
+    };
+
+    private static readonly Option<IReadOnlyList<string>?> SkillOption = new("--skill")
+    {
+        Description = "With --playtest: the players' skills, one or several separated by commas: new, casual, skilled, expert (default new,expert).",
+        HelpName = "NAME[,NAME]",
+        CustomParser = ParseSkills,
+    };
+
+    private static readonly Option<int?> AttemptsOption = new("--attempts")
+    {
+        Description = $"With --playtest: attempts each player has at each level (default {CommandLineOptions.DefaultPlaytestAttempts}).",
+        HelpName = "K",
+        CustomParser = result => ParsePositive(result, "--attempts", CommandLineOptions.MaximumPlaytestAttempts),
+    };
+
+    private static readonly Option<bool> SuggestOrderOption = new("--suggest-order")
+    {
+        Description = "With --playtest: also print a level order whose measured difficulty rises in a saw-tooth, name the outliers, and write it to order.txt in the --out folder.",
+    };
+
+    private static readonly Option<string?> OutOption = new("--out")
+    {
+        Description = "The folder a report-making run writes its files into: --playtest its figures and the difficulty report; --report and --report-playtest the report (default for those two: difficulty-report in the current folder).",
+        HelpName = "DIR",
+        CustomParser = result => ParseOutputOrInputPath(result, "--out"),
     };
 
     /// <summary>Parses <paramref name="args"/>, prints help or errors, else calls <paramref name="run"/>; returns the exit code.</summary>
@@ -259,8 +314,16 @@ public static class CommandLineParser
             LevelsDirOption,
             CheckLevelsOption,
             PreviewLevelsOption,
+            ReportOption,
+            ReportPlaytestOption,
             RecordOption,
             ReplayOption,
+            PlaytestOption,
+            PlayersOption,
+            SkillOption,
+            AttemptsOption,
+            SuggestOrderOption,
+            OutOption,
         };
         return root;
     }
@@ -299,8 +362,16 @@ public static class CommandLineParser
             CheckLevels = parsed.GetResult(CheckLevelsOption) is not null,
             CheckLevelsFolder = parsed.GetValue(CheckLevelsOption),
             PreviewLevelsFolder = parsed.GetValue(PreviewLevelsOption),
+            ReportFiles = parsed.GetValue(ReportOption) ?? [],
+            ReportPlaytestFolder = parsed.GetValue(ReportPlaytestOption),
             RecordPath = parsed.GetValue(RecordOption),
             ReplayPath = parsed.GetValue(ReplayOption),
+            Playtest = parsed.GetValue(PlaytestOption),
+            PlaytestPlayers = parsed.GetValue(PlayersOption),
+            PlaytestSkills = parsed.GetValue(SkillOption),
+            PlaytestAttempts = parsed.GetValue(AttemptsOption),
+            SuggestOrder = parsed.GetValue(SuggestOrderOption),
+            OutFolder = parsed.GetValue(OutOption),
             Arguments = args,
         };
     }
@@ -355,6 +426,32 @@ public static class CommandLineParser
         }
     }
 
+    /// <summary>Several files named after one option, each as a full path; an empty or unusable name is a bad value.</summary>
+    private static string[] ParsePaths(ArgumentResult result, string name)
+    {
+        var paths = new List<string>();
+        foreach (var token in result.Tokens)
+        {
+            if (string.IsNullOrWhiteSpace(token.Value))
+            {
+                result.AddError($"{name} needs a path, not an empty name.");
+                return [];
+            }
+
+            try
+            {
+                paths.Add(Path.GetFullPath(token.Value));
+            }
+            catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                result.AddError($"{name} '{token.Value}' is not a usable path: {exception.Message}");
+                return [];
+            }
+        }
+
+        return [.. paths];
+    }
+
     /// <summary>--check-levels: no value means the built-in levels, but an empty one is a mistake.</summary>
     private static string? ParseOptionalFolder(ArgumentResult result)
     {
@@ -370,6 +467,21 @@ public static class CommandLineParser
         }
 
         return result.Tokens[0].Value;
+    }
+
+    /// <summary>Skill names separated by commas, each known; a name given twice counts once.</summary>
+    private static IReadOnlyList<string>? ParseSkills(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        var names = text.Split(',').Select(name => name.Trim().ToLowerInvariant()).ToList();
+        var known = PlayerSkill.All.Select(skill => skill.Name).ToList();
+        if (names.Count > 0 && names.All(known.Contains))
+        {
+            return names.Distinct().ToList();
+        }
+
+        result.AddError($"--skill accepts {string.Join(", ", known)} (several separated by commas), not '{text}'.");
+        return null;
     }
 
     private static string? ParseSceneName(ArgumentResult result)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Cragshot.Desktop.CommandLine;
+using Cragshot.Desktop.Launch;
 using Cragshot.Engine.Hosting;
 
 namespace Cragshot.Desktop.Diagnostics;
@@ -13,11 +14,19 @@ internal static class HeadlessMeasurement
     // the hot methods optimised; warming up for a while as well keeps the figure the steady one.
     private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(1.5);
 
-    public static FrameStatistics Run(HeadlessHost host, CommandLineOptions options, int frames)
+    /// <summary>Measures and prints the figure; the exit code, which refuses the figure when the scene is not the one asked for.</summary>
+    public static int Run(HeadlessHost host, CommandLineOptions options, int frames)
     {
+        var scene = new MeasuredScene(options.Level, options.MeasureArrows);
         if (options.MeasureArrows is { } arrows)
         {
-            Console.WriteLine($"Staged {ArrowStaging.ShootUntilStuck(host.Runtime, arrows)} stuck arrows.");
+            Console.WriteLine($"Staged {ArrowStaging.Stage(host.Runtime, arrows)} stuck arrows.");
+        }
+
+        scene.MarkStaged();
+        if (MeasuredScene.Refuse(scene) is { } refused)
+        {
+            return refused;
         }
 
         var warmUpStarted = Stopwatch.GetTimestamp();
@@ -39,7 +48,12 @@ internal static class HeadlessMeasurement
             });
         }
 
+        if (MeasuredScene.Refuse(scene) is { } changed)
+        {
+            return changed;
+        }
+
         Console.WriteLine(statistics.Describe("Headless frame (nothing drawn)"));
-        return statistics;
+        return ExitCodes.Success;
     }
 }

@@ -39,8 +39,7 @@ internal static class HeadlessRunner
         GameBoot.Start(runtime, sceneIndex);
         if (options.MeasureFrames is { } measured)
         {
-            HeadlessMeasurement.Run(host, options, measured);
-            return ExitCodes.Success;
+            return HeadlessMeasurement.Run(host, options, measured);
         }
 
         var limit = options.Frames;

@@ -326,10 +326,17 @@ internal sealed class WindowHost : IDisposable
     {
         const int WarmUpFrames = 180;
         const double FrameTime = 1.0 / 60.0;
+        var scene = new MeasuredScene(options.Level, options.MeasureArrows);
         if (options.MeasureArrows is { } arrows)
         {
-            var stuck = ArrowStaging.ShootUntilStuck(runtime, arrows);
+            var stuck = ArrowStaging.Stage(runtime, arrows);
             Console.WriteLine($"Staged {stuck} stuck arrows.");
+        }
+
+        scene.MarkStaged();
+        if (MeasuredScene.Refuse(scene) is { } refused)
+        {
+            return refused;
         }
 
         for (var i = 0; i < WarmUpFrames; i++)
@@ -345,6 +352,11 @@ internal sealed class WindowHost : IDisposable
         }
 
         meter.Stop();
+        if (MeasuredScene.Refuse(scene) is { } changed)
+        {
+            return changed;
+        }
+
         var registry = Engine.Rendering.RenderRegistry.Of(runtime);
         var camera = Engine.Rendering.Camera.Main;
         var list = Engine.UserInterface.Drawing.UiDrawList.For(runtime);

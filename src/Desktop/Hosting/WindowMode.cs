@@ -1,13 +1,15 @@
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
+using Cragshot.Desktop.Input;
 using Cragshot.Game.Flow;
+using Cragshot.Game.Input;
 using Raylib_cs;
 
 namespace Cragshot.Desktop.Hosting;
 
 /// <summary>
-/// Full screen and back at any moment: F11 or Alt+Enter, or the game asking through its screen (the settings
-/// switch). The choice is stored in the game's preferences so the next start opens the same way, and the
+/// Full screen and back at any moment: the full-screen key (F11 unless the player chose another) or Alt+Enter, or
+/// the game asking through its screen (the settings switch); neither key while the settings wait for a new key. The choice is stored in the game's preferences so the next start opens the same way, and the
 /// window's last windowed size and place are kept beside them (<see cref="WindowPlacement"/>); leaving full
 /// screen puts the window back where it was.
 /// </summary>
@@ -36,7 +38,7 @@ internal sealed class WindowMode
     public void Update()
     {
         var screen = runtime.Screen;
-        if (SwitchPressed())
+        if (SwitchPressed(KeyBindings.For(runtime)))
         {
             screen.IsFullScreen = !screen.IsFullScreen;
         }
@@ -60,10 +62,15 @@ internal sealed class WindowMode
     /// <summary>Keeps the windowed size and place for the next start.</summary>
     public void Save() => windowed?.Write(dataFolder);
 
-    private static bool SwitchPressed()
+    private static bool SwitchPressed(KeyBindings keys)
     {
+        if (keys.Capturing)
+        {
+            return false;
+        }
+
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        return Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+        return KeyMap.Pressed(keys[KeyAction.FullScreen]) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
     }
 
     private static WindowPlacement Current()

@@ -10,6 +10,23 @@ internal static class KeyMap
 
     public static ReadOnlySpan<(Key Key, KeyboardKey Raylib)> All => Pairs;
 
+    /// <summary>The raylib key for an engine key; <see cref="KeyboardKey.Null"/> for <see cref="Key.None"/>.</summary>
+    public static KeyboardKey ToRaylib(Key key)
+    {
+        foreach (var (engine, raylib) in Pairs)
+        {
+            if (engine == key)
+            {
+                return raylib;
+            }
+        }
+
+        return KeyboardKey.Null;
+    }
+
+    /// <summary>True on the frame the window saw the engine key go down.</summary>
+    public static bool Pressed(Key key) => ToRaylib(key) is var raylib && raylib != KeyboardKey.Null && Raylib.IsKeyPressed(raylib);
+
     private static (Key, KeyboardKey)[] Build()
     {
         var pairs = new List<(Key, KeyboardKey)>();

@@ -20,6 +20,22 @@ internal static class GameLauncher
             return LevelPreviewRunner.Run(options, previews);
         }
 
+        if (options.ReportFiles.Count > 0 || options.ReportPlaytestFolder is not null)
+        {
+            return ReportRunner.Run(options);
+        }
+
+        if (PlaytestCommand.Mistake(options) is { } mistake)
+        {
+            Console.Error.WriteLine(mistake);
+            return ExitCodes.BadCommandLine;
+        }
+
+        if (options.Playtest)
+        {
+            return PlaytestCommand.Run(options, Console.Out, Console.Error);
+        }
+
         if (options.CheckLevels)
         {
             return LevelCheck.Run(options.CheckLevelsFolder, Console.Out);

@@ -1,12 +1,14 @@
+using Cragshot.Desktop.Input;
 using Cragshot.Engine;
+using Cragshot.Game.Input;
 using Raylib_cs;
 
 namespace Cragshot.Desktop.Rendering;
 
 /// <summary>
-/// The window's screenshots: F12 saves the frame under a fresh name in the data folder's screenshots,
-/// and --screenshot saves the run's last frame to the path it names. raylib's own copy of an F12
-/// picture is swept away.
+/// The window's screenshots: the screenshot key (F12 unless the player chose another) saves the frame under a
+/// fresh name in the data folder's screenshots, and --screenshot saves the run's last frame to the path it names.
+/// raylib's own copy of a picture, which it takes on F12 whatever the game's keys, is swept away.
 /// </summary>
 internal sealed class WindowScreenshots
 {
@@ -41,8 +43,13 @@ internal sealed class WindowScreenshots
         pending = lastFrame ? askedPath : null;
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
-            pending ??= Screenshot.NextPathIn(folder, runtime.Clock.Now);
             sweeper.OnPressed();
+        }
+
+        var keys = KeyBindings.For(runtime);
+        if (!keys.Capturing && KeyMap.Pressed(keys[KeyAction.Screenshot]))
+        {
+            pending ??= Screenshot.NextPathIn(folder, runtime.Clock.Now);
         }
     }
 

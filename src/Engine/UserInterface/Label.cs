@@ -10,7 +10,9 @@ namespace Cragshot.Engine.UserInterface;
 /// <c>&lt;b&gt;</c>, <c>&lt;size=N&gt;</c>, <c>&lt;color=#RRGGBB[AA]&gt;</c> and
 /// <c>&lt;sprite name=X&gt;</c> (a picture from the <see cref="SpriteAtlas"/>); other markup shows as
 /// written. Lines break at '\n' and, with <see cref="WordWrap"/>, at the rectangle's width; text that
-/// does not fit runs past the rectangle. The layout is cached and redone only when the text, its style,
+/// does not fit runs past the rectangle. Every size is multiplied by the interface's
+/// <see cref="UserInterfaceSystem.TextScale"/>; a text made larger that way grows only as far as its
+/// rectangle allows and never below its own size (nor below <see cref="MinFontSize"/> with <see cref="AutoSize"/>). The layout is cached and redone only when the text, its style,
 /// the width or the measurer change.
 /// </summary>
 public sealed class Label : Graphic
@@ -27,6 +29,7 @@ public sealed class Label : Graphic
     [NonSerialized] private float autoSizeKeyWidth = float.NaN;
     [NonSerialized] private float autoSizeKeyHeight = float.NaN;
     [NonSerialized] private float autoSizeKeyMax = float.NaN;
+    [NonSerialized] private float autoSizeKeyMin = float.NaN;
 
     public string Text
     {
@@ -34,7 +37,7 @@ public sealed class Label : Graphic
         set => UiChanges.Set(ref text, value ?? string.Empty);
     }
 
-    /// <summary>Text size in canvas units (the largest size when <see cref="AutoSize"/> is on).</summary>
+    /// <summary>Text size in canvas units at a text scale of 1 (the largest size when <see cref="AutoSize"/> is on).</summary>
     public float FontSize
     {
         get => fontSize;
@@ -76,6 +79,16 @@ public sealed class Label : Graphic
         {
             EnsureLayout(RectTransform.Rect);
             return resolvedFontSize;
+        }
+    }
+
+    /// <summary>Width and height of the text as drawn (wrapped, at <see cref="ResolvedFontSize"/>), in canvas units.</summary>
+    public Vector2 DrawnSize
+    {
+        get
+        {
+            EnsureLayout(RectTransform.Rect);
+            return new Vector2(layout!.Width, layout.Height);
         }
     }
 
@@ -241,14 +254,19 @@ public sealed class Label : Graphic
         var measurer = UserInterfaceSystem.For(runtime).TextMeasurer;
         var atlas = RichText ? SpriteAtlas.For(runtime) : null;
         var wrap = WordWrap ? Math.Max(rect.Width, 0f) : float.PositiveInfinity;
-        if (!AutoSize)
+        var largest = ScaledSize(runtime);
+
+        // A label grown by the text scale grows only as far as its box allows, and never below its own size.
+        var grown = !AutoSize && largest > fontSize;
+        if (!AutoSize && !grown)
         {
-            resolvedFontSize = fontSize;
-            layout.Ensure(text, fontSize, Bold, RichText, wrap, lineSpacing, measurer, atlas);
+            resolvedFontSize = largest;
+            layout.Ensure(text, largest, Bold, RichText, wrap, lineSpacing, measurer, atlas);
             return;
         }
 
-        if (rect.Width == autoSizeKeyWidth && rect.Height == autoSizeKeyHeight && fontSize == autoSizeKeyMax
+        var smallest = grown ? fontSize : Math.Min(minFontSize, largest);
+        if (rect.Width == autoSizeKeyWidth && rect.Height == autoSizeKeyHeight && largest == autoSizeKeyMax && smallest == autoSizeKeyMin
             && !layout.Ensure(text, resolvedFontSize, Bold, RichText, wrap, lineSpacing, measurer, atlas))
         {
             return;
@@ -256,12 +274,13 @@ public sealed class Label : Graphic
 
         autoSizeKeyWidth = rect.Width;
         autoSizeKeyHeight = rect.Height;
-        autoSizeKeyMax = fontSize;
-        var low = Math.Min(minFontSize, fontSize);
-        var high = fontSize;
-        if (Fits(fontSize, rect, wrap, measurer, atlas))
+        autoSizeKeyMax = largest;
+        autoSizeKeyMin = smallest;
+        var low = smallest;
+        var high = largest;
+        if (Fits(largest, rect, wrap, measurer, atlas))
         {
-            low = fontSize;
+            low = largest;
         }
         else
         {
@@ -296,7 +315,9 @@ public sealed class Label : Graphic
         var target = unwrapped ? unwrappedLayout ??= new TextLayout() : wrappedLayout ??= new TextLayout();
         var runtime = Runtime.Current;
         var measurer = UserInterfaceSystem.For(runtime).TextMeasurer;
-        target.Ensure(text, fontSize, Bold, RichText, unwrapped ? wrapWidth : Math.Max(wrapWidth, 0f), lineSpacing, measurer, RichText ? SpriteAtlas.For(runtime) : null);
+        target.Ensure(text, ScaledSize(runtime), Bold, RichText, unwrapped ? wrapWidth : Math.Max(wrapWidth, 0f), lineSpacing, measurer, RichText ? SpriteAtlas.For(runtime) : null);
         return (target.Width, target.Height);
     }
+
+    private float ScaledSize(Runtime runtime) => fontSize * UserInterfaceSystem.For(runtime).TextScale;
 }

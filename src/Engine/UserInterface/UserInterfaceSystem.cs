@@ -27,6 +27,7 @@ public sealed class UserInterfaceSystem : IFrameSystem
     private readonly List<Canvas> drawRoots = new();
     private readonly DrawListBuilder builder;
     private ITextMeasurer textMeasurer = ApproximateTextMeasurer.Instance;
+    private float textScale = 1f;
     private int enableSequence;
 
     // What the interface looked like when it was last laid out, and which layout the draw list shows.
@@ -66,6 +67,20 @@ public sealed class UserInterfaceSystem : IFrameSystem
     {
         get => textMeasurer;
         set => UiChanges.Set(ref textMeasurer, value ?? ApproximateTextMeasurer.Instance);
+    }
+
+    /// <summary>Smallest and largest <see cref="TextScale"/>.</summary>
+    public const float MinimumTextScale = 0.5f;
+    public const float MaximumTextScale = 3f;
+
+    /// <summary>
+    /// Multiplies every label's text size (a reader's larger text), 1 by default; a label that shrinks to fit its
+    /// box still does. A value that is not a number gives 1; others are held between the bounds.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => UiChanges.Set(ref textScale, float.IsFinite(value) ? Math.Clamp(value, MinimumTextScale, MaximumTextScale) : 1f);
     }
 
     /// <summary>Counts the layouts that ran; hit-test and draw lists built from an older one are stale.</summary>

@@ -5,10 +5,8 @@ using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Input;
 using Cragshot.Engine.Rendering;
 using Cragshot.Engine.UserInterface;
-using Cragshot.Game.Cameras;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Flow;
-using Cragshot.Game.Hazards;
 using Cragshot.Game.Screens;
 
 namespace Cragshot.Game.Autoplay;
@@ -468,89 +466,6 @@ public sealed class AutoplayPlayer : IFrameSystem
     private ClimbSnapshot Snapshot(Climber climber, ArrowsManager arrows, Camera camera, AimingCanvas aiming, WallFace wall)
     {
         zones ??= HazardSurvey.Collect();
-        var hands = new Vector2[2];
-        var holds = new Vector2?[2];
-        for (var i = 0; i < 2 && i < climber.hands.Length; i++)
-        {
-            hands[i] = Flat(climber.hands[i].Transform.Position);
-            holds[i] = climber.hands[i].CurrentArrow is { IsAlive: true } hold ? Flat(hold.Transform.Position) : null;
-        }
-
-        var placed = new List<Vector2>();
-        var stuck = arrows.PlacedArrows;
-        for (var i = 0; i < stuck.Count; i++)
-        {
-            var arrow = stuck[i];
-            if (arrow.IsAlive && arrow.CurrentState == Arrow.State.Placed)
-            {
-                placed.Add(Flat(arrow.Transform.Position));
-            }
-        }
-
-        var last = climber.LastActiveHand;
-        var lastIndex = last is null ? -1 : ReferenceEquals(last, climber.hands[0]) ? 0 : 1;
-        var (wallMin, wallMax, wallTop) = wall.Bounds;
-        var finishY = FinishLine.Instance is { } line ? line.finishLineY.Position.Y : wallTop - 0.5f;
-        var cameraPosition = camera.Transform.Position;
-        var anchor = arrows.arrowAnchor ?? arrows.gun;
-        var canvasHeight = MathF.Max(aiming.CanvasSize.Y, 1f);
-        var follow = CameraPosition.Instance;
-        return new ClimbSnapshot
-        {
-            RangeCentre = Flat(climber.rangeDisc.Transform.Position),
-            RangeRadius = climber.rangeRadius,
-            Hands = hands,
-            Holds = holds,
-            PlacedHolds = placed,
-            LastActiveHand = lastIndex,
-            SameHandMaxDistance = climber.sameHandMaxDistance,
-            FinishY = finishY,
-            WallMinX = wallMin,
-            WallMaxX = wallMax,
-            WallTop = wallTop,
-            Zones = zones,
-            Camera = cameraPosition,
-            GunOffset = anchor is null ? new Vector3(0f, -2f, 4f) : anchor.Position - cameraPosition,
-            CameraFollows = follow is not null,
-            CameraFollowHeight = follow?.offset.Y ?? 0f,
-            CameraLowest = follow?.InitPosition.Y ?? cameraPosition.Y,
-            CameraStartX = follow?.InitPosition.X ?? cameraPosition.X,
-            CameraSideRoom = follow?.sideRoom ?? float.PositiveInfinity,
-            CameraSideOverscan = follow?.sideOverscan ?? 0f,
-            FieldOfView = camera.FieldOfView,
-            Aspect = camera.Aspect,
-            AimMinViewportY = (aiming.minYRect?.AnchoredPosition.Y ?? 0f) / canvasHeight,
-            AimMaxViewportY = (aiming.maxYRect?.AnchoredPosition.Y ?? canvasHeight) / canvasHeight,
-        };
-    }
-
-    private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
-
-    /// <summary>
-    /// Presses a key for one frame. Keys are pressed at the start of a frame, after the host's input: a key
-    /// set at the end of a frame would lose its press before the next frame reads it.
-    /// </summary>
-    private sealed class KeyPresser : IFrameSystem
-    {
-        private Key pending;
-        private Key held;
-
-        public void Press(Key key) => pending = key;
-
-        public void Run(Runtime runtime)
-        {
-            if (held != Key.None)
-            {
-                runtime.Input.SetKey(held, false);
-                held = Key.None;
-            }
-
-            if (pending != Key.None)
-            {
-                runtime.Input.SetKey(pending, true);
-                held = pending;
-                pending = Key.None;
-            }
-        }
+        return ClimbSnapshot.Capture(climber, arrows, camera, aiming, wall, zones);
     }
 }

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Cragshot.Engine.Rendering;
+using Cragshot.Game.Cameras;
+using Cragshot.Game.Climbing;
+using Cragshot.Game.Hazards;
+using Cragshot.Game.Screens;
 
 namespace Cragshot.Game.Autoplay;
 
@@ -72,4 +77,70 @@ public sealed class ClimbSnapshot
     public float AimMinViewportY { get; init; }
 
     public float AimMaxViewportY { get; init; } = 1f;
+
+    /// <summary>What the scene shows now: the climber, its holds, the wall, the camera and the aiming bounds.</summary>
+    public static ClimbSnapshot Capture(Climber climber, ArrowsManager arrows, Camera camera, AimingCanvas aiming, WallFace wall, IReadOnlyList<HazardZone> zones)
+    {
+        ArgumentNullException.ThrowIfNull(climber);
+        ArgumentNullException.ThrowIfNull(arrows);
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(aiming);
+        ArgumentNullException.ThrowIfNull(wall);
+        var hands = new Vector2[2];
+        var holds = new Vector2?[2];
+        for (var i = 0; i < 2 && i < climber.hands.Length; i++)
+        {
+            hands[i] = Flat(climber.hands[i].Transform.Position);
+            holds[i] = climber.hands[i].CurrentArrow is { IsAlive: true } hold ? Flat(hold.Transform.Position) : null;
+        }
+
+        var placed = new List<Vector2>();
+        var stuck = arrows.PlacedArrows;
+        for (var i = 0; i < stuck.Count; i++)
+        {
+            var arrow = stuck[i];
+            if (arrow.IsAlive && arrow.CurrentState == Arrow.State.Placed)
+            {
+                placed.Add(Flat(arrow.Transform.Position));
+            }
+        }
+
+        var last = climber.LastActiveHand;
+        var lastIndex = last is null ? -1 : ReferenceEquals(last, climber.hands[0]) ? 0 : 1;
+        var (wallMin, wallMax, wallTop) = wall.Bounds;
+        var finishY = FinishLine.Instance is { } line ? line.finishLineY.Position.Y : wallTop - 0.5f;
+        var cameraPosition = camera.Transform.Position;
+        var anchor = arrows.arrowAnchor ?? arrows.gun;
+        var canvasHeight = MathF.Max(aiming.CanvasSize.Y, 1f);
+        var follow = CameraPosition.Instance;
+        return new ClimbSnapshot
+        {
+            RangeCentre = Flat(climber.rangeDisc.Transform.Position),
+            RangeRadius = climber.rangeRadius,
+            Hands = hands,
+            Holds = holds,
+            PlacedHolds = placed,
+            LastActiveHand = lastIndex,
+            SameHandMaxDistance = climber.sameHandMaxDistance,
+            FinishY = finishY,
+            WallMinX = wallMin,
+            WallMaxX = wallMax,
+            WallTop = wallTop,
+            Zones = zones,
+            Camera = cameraPosition,
+            GunOffset = anchor is null ? new Vector3(0f, -2f, 4f) : anchor.Position - cameraPosition,
+            CameraFollows = follow is not null,
+            CameraFollowHeight = follow?.offset.Y ?? 0f,
+            CameraLowest = follow?.InitPosition.Y ?? cameraPosition.Y,
+            CameraStartX = follow?.InitPosition.X ?? cameraPosition.X,
+            CameraSideRoom = follow?.sideRoom ?? float.PositiveInfinity,
+            CameraSideOverscan = follow?.sideOverscan ?? 0f,
+            FieldOfView = camera.FieldOfView,
+            Aspect = camera.Aspect,
+            AimMinViewportY = (aiming.minYRect?.AnchoredPosition.Y ?? 0f) / canvasHeight,
+            AimMaxViewportY = (aiming.maxYRect?.AnchoredPosition.Y ?? canvasHeight) / canvasHeight,
+        };
+    }
+
+    private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
 }

@@ -181,6 +181,29 @@ public sealed class Arrow : Component
         ThrowOut();
     }
 
+    /// <summary>
+    /// Puts a fresh arrow in the wall at <paramref name="point"/> as a hold that has already settled, the way a
+    /// shot that stuck there leaves it once its wobble is over (tip in the face, pointing straight in), without
+    /// flying or being announced. For setting up a wall of arrows to measure or test.
+    /// </summary>
+    public void StickSettled(Vector3 point)
+    {
+        StopRoutines();
+        _targetPosition = point;
+        Transform.SetParent(null, worldPositionStays: true);
+        Transform.Position = point;
+        Transform.Rotation = Quaternion.Identity;
+        if (body is not null)
+        {
+            body.IsKinematic = true;
+            body.CollisionDetection = CollisionDetectionMode.Discrete;
+        }
+
+        _currentState = State.Placed;
+        GameObject.Layer = StuckLayer;
+        _placeRoutine = StartCoroutine(Rest());
+    }
+
     /// <summary>Tints and sizes the arrow: reachable, out of reach, or back to its own look.</summary>
     public void SetHighlight(bool value, bool inRange)
     {
@@ -371,11 +394,15 @@ public sealed class Arrow : Component
             yield return null;
         }
 
+        yield return Rest();
+    }
+
+    // Settled, the arrow stays where it is until something knocks it off: so does its shadow, which is laid once
+    // more on the wall and then needs no work every frame.
+    private IEnumerator Rest()
+    {
         yield return null;
         _placeRoutine = null;
-
-        // Settled, the arrow stays where it is until something knocks it off: so does its shadow, which then
-        // needs no work every frame.
         if (_shadow is not null)
         {
             _shadow.Enabled = false;

@@ -108,6 +108,16 @@ public sealed class ArrowsManager : Component
         }
     }
 
+    /// <summary>
+    /// Lists an arrow put in the wall without a shot (<see cref="Arrow.StickSettled"/>) as a stuck one. The climber
+    /// and the listeners are not told: nobody reaches for it, as for any hold shot out of reach.
+    /// </summary>
+    public void AddSettledArrow(Arrow arrow)
+    {
+        ArgumentNullException.ThrowIfNull(arrow);
+        _placedArrows.Add(arrow);
+    }
+
     protected override void Awake()
     {
         instance.Set(this);

@@ -118,6 +118,12 @@ public sealed class Climber : Component
     /// <summary>True while a reach sequence runs.</summary>
     public bool IsReaching => _reachRoutine is { IsRunning: true };
 
+    /// <summary>What killed the climber (the trap part it touched), or null while it lives or when nothing was named.</summary>
+    public Component? KilledBy { get; private set; }
+
+    /// <summary>Where the deadly touch happened, in world units; meaningful once <see cref="KilledBy"/> is set.</summary>
+    public Vector3 KilledAt { get; private set; }
+
     /// <summary>Starts a reach for an arrow that has just stuck (ignored after the game has finished).</summary>
     public void OnArrowPlaced(Arrow arrow)
     {
@@ -175,8 +181,17 @@ public sealed class Climber : Component
     public void PlayFinishAnimation() => StartCoroutine(FinishSequence());
 
     /// <summary>Lets go with both hands, takes the drawn range off the wall (the flung figure has no reach) and reports the loss.</summary>
-    public void Kill()
+    public void Kill() => Kill(null, Vector3.Zero);
+
+    /// <summary>Like <see cref="Kill()"/>, naming what killed the climber and where it touched.</summary>
+    public void Kill(Component? by, Vector3 at)
     {
+        if (KilledBy is null && by is not null)
+        {
+            KilledBy = by;
+            KilledAt = at;
+        }
+
         hands[0].mover.GameObject.SetActive(false);
         hands[1].mover.GameObject.SetActive(false);
         rangeDisc.GameObject.SetActive(false);

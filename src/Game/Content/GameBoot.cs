@@ -5,6 +5,7 @@ using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Scenes;
 using Cragshot.Engine.UserInterface;
+using Cragshot.Game.Screens;
 using Cragshot.Game.Sounds;
 
 namespace Cragshot.Game.Content;
@@ -22,6 +23,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.MakeCurrent();
         GameMix.Apply(runtime);
+        TextSize.Apply(runtime);
         PressSounds.Attach(runtime);
         SDKSetup.SetupSDK();
         SingletonAutoInitialize.RunStartupPass();

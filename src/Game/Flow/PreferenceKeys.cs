@@ -21,6 +21,9 @@ public static class PreferenceKeys
     /// <summary>Less motion: 1 softens screen shakes and flashes; anything else (the default 0) leaves them full.</summary>
     public const string ReduceMotion = "ReduceMotion";
 
+    /// <summary>Interface text size in per cent: 100 (the default), 125 or 150; anything else reads as 100.</summary>
+    public const string TextSize = "TextSize";
+
     /// <summary>Full screen: 1 fills the display, anything else (the default 0) plays in a window.</summary>
     public const string FullScreen = "FullScreen";
 }

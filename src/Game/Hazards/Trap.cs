@@ -35,7 +35,7 @@ public sealed class Trap : Component
         if (Collaborator.Require(GameManager.Instance, this) is { } game && game.CurrentSequence != GameManager.Sequence.Finish)
         {
             Feedbacks.Play("OnDeath", point, Vector3.Zero, null);
-            Collaborator.Require(Climber.Instance, this)?.Kill();
+            Collaborator.Require(Climber.Instance, this)?.Kill(this, point);
         }
     }
 }

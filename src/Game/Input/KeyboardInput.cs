@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Input;
 using Cragshot.Engine.Timing;
@@ -7,10 +8,13 @@ using Cragshot.Game.Flow;
 namespace Cragshot.Game.Input;
 
 /// <summary>
-/// Keyboard play on the desktop, under the same rules as touches (through <see cref="InputWrapper"/>): the arrow
-/// keys drag the aiming target, Space shoots, and the first of them starts the level; Escape opens and closes the
-/// settings screen and R retries, like the playing screen's buttons, and ? shows the keys and pad card. Nothing
-/// reacts once the level has ended, and only Escape and ? while the settings screen is open. F1 is left to the debug inspector.
+/// Keyboard play on the desktop, under the same rules as touches (through <see cref="InputWrapper"/>): the aim keys
+/// (the arrow keys unless the player chose others, <see cref="KeyBindings"/>) drag the aiming target, the shoot key
+/// (Space) shoots, and the first of them starts the level; the settings key (Escape) opens and closes the settings
+/// screen and the retry key (R) retries, like the playing screen's buttons, and ? shows the keys and pad card.
+/// Escape always goes back from an open settings screen, whatever key opens it. Nothing reacts once the level has
+/// ended, only those while the settings screen is open, and nothing while it waits for a new key. F1 is left to
+/// the debug inspector.
 /// </summary>
 public sealed class KeyboardInput : Component
 {
@@ -32,14 +36,21 @@ public sealed class KeyboardInput : Component
             return;
         }
 
-        if (Inputs.GetKeyDown(Key.Escape))
+        var keys = KeyBindings.Current;
+        if (keys.Capturing)
+        {
+            return;
+        }
+
+        var input = Runtime.Current.Input;
+        if (keys.Pressed(input, KeyAction.Settings) || (ScreenShortcuts.IsSettingsModal && input.GetKeyDown(Key.Escape)))
         {
             ScreenShortcuts.ToggleSettings();
             return;
         }
 
         // "?" is Shift and the slash on most keyboards; the slash alone does it too.
-        if (Inputs.GetKeyDown(Key.Slash))
+        if (input.GetKeyDown(Key.Slash))
         {
             ScreenShortcuts.ToggleHelp();
             return;
@@ -50,7 +61,7 @@ public sealed class KeyboardInput : Component
             return;
         }
 
-        if (Inputs.GetKeyDown(Key.R) && GameManager.Instance is { } game)
+        if (keys.Pressed(input, KeyAction.Retry) && GameManager.Instance is { } game)
         {
             _retrying = true;
             game.Restart(false);
@@ -58,22 +69,22 @@ public sealed class KeyboardInput : Component
         }
 
         var direction = Vector2.Zero;
-        if (Inputs.GetKey(Key.Left))
+        if (keys.Held(input, KeyAction.AimLeft))
         {
             direction.X -= 1f;
         }
 
-        if (Inputs.GetKey(Key.Right))
+        if (keys.Held(input, KeyAction.AimRight))
         {
             direction.X += 1f;
         }
 
-        if (Inputs.GetKey(Key.Down))
+        if (keys.Held(input, KeyAction.AimDown))
         {
             direction.Y -= 1f;
         }
 
-        if (Inputs.GetKey(Key.Up))
+        if (keys.Held(input, KeyAction.AimUp))
         {
             direction.Y += 1f;
         }
@@ -86,12 +97,12 @@ public sealed class KeyboardInput : Component
 
         if (direction != Vector2.Zero)
         {
-            var fine = Inputs.GetKey(Key.LeftShift) || Inputs.GetKey(Key.RightShift);
+            var fine = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             var speed = targetSpeed * (fine ? fineFactor : 1f);
             wrapper.MoveTarget(direction * (speed * Time.DeltaTime));
         }
 
-        if (Inputs.GetKeyDown(Key.Space))
+        if (keys.Pressed(input, KeyAction.Shoot))
         {
             wrapper.Shoot();
         }

@@ -14,6 +14,7 @@ public sealed class LevelSource
     private static readonly RuntimeLocal<LevelSource> PerRuntime = new(static _ => new LevelSource(), disposeWithRuntime: true);
 
     private LevelFileSet? set;
+    private IReadOnlyDictionary<string, string>? files;
     private List<string> problems = new();
 
     /// <summary>The folder the levels are read from; null for the built-in files.</summary>
@@ -43,6 +44,16 @@ public sealed class LevelSource
     {
         ArgumentNullException.ThrowIfNull(folder);
         Folder = Path.GetFullPath(folder);
+        files = null;
+        set = null;
+    }
+
+    /// <summary>Reads the levels from <paramref name="levelFiles"/> (file name to text, the sequence file among them) from now on.</summary>
+    public void UseFiles(IReadOnlyDictionary<string, string> levelFiles)
+    {
+        ArgumentNullException.ThrowIfNull(levelFiles);
+        Folder = null;
+        files = levelFiles;
         set = null;
     }
 
@@ -67,13 +78,13 @@ public sealed class LevelSource
     private LevelFileSet Read(out List<string> found)
     {
         found = new List<string>();
-        var files = Folder is null ? LevelFileLoader.ReadEmbeddedFiles() : LevelFolder.Read(Folder, found);
+        var levelFiles = files ?? (Folder is null ? LevelFileLoader.ReadEmbeddedFiles() : LevelFolder.Read(Folder, found));
         foreach (var problem in found)
         {
             Log.Error(problem);
         }
 
-        var loaded = LevelFileLoader.Load(files, GameLevelFiles.CodeLevels());
+        var loaded = LevelFileLoader.Load(levelFiles, GameLevelFiles.CodeLevels());
         found.AddRange(loaded.Refused);
         return loaded;
     }

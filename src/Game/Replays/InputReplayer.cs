@@ -1,5 +1,6 @@
 using Cragshot.Engine;
 using Cragshot.Engine.Input;
+using Cragshot.Game.Input;
 
 namespace Cragshot.Game.Replays;
 
@@ -27,6 +28,12 @@ public sealed class InputReplayer
         if (Finished)
         {
             return null;
+        }
+
+        if (next == 0)
+        {
+            // Checked when the recording was read.
+            KeyBindings.For(runtime).TryApply(recording.Header.Keys);
         }
 
         var frame = recording.Frames[next++];

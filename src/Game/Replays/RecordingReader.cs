@@ -4,6 +4,7 @@ using System.Text.Json;
 using Cragshot.Engine.Input;
 using Cragshot.Engine.Storage;
 using Cragshot.Game.Flow;
+using Cragshot.Game.Input;
 
 namespace Cragshot.Game.Replays;
 
@@ -22,7 +23,7 @@ public static class RecordingReader
     /// <summary>The largest window the game opens, each way.</summary>
     public const int MaxScreenSide = 16384;
 
-    private static readonly HashSet<string> HeaderFields = ["recording", "format", "version", "seed", "level", "frameTime", "screen"];
+    private static readonly HashSet<string> HeaderFields = ["recording", "format", "version", "seed", "level", "frameTime", "screen", "keys"];
     private static readonly HashSet<string> FrameFields = ["dt", "p", "l", "k", "m", "mp", "g", "s"];
     private static readonly int AllPadButtons = Enum.GetValues<GamepadButtons>().Aggregate(0, (all, button) => all | (int)button);
 
@@ -132,13 +133,20 @@ public static class RecordingReader
         }
 
         var (width, height) = RecordingFields.Size(Required(root, "screen"), "screen", MaxScreenSide);
+        var keys = root.TryGetProperty("keys", out var keysField) ? RecordingFields.String(keysField, "keys") : string.Empty;
+        if (!KeyBindings.IsValidDescription(keys))
+        {
+            throw RecordingFields.Refusal("keys", "must give actions keys as Action=Key pairs, no key twice");
+        }
+
         return new RecordingHeader(
             version,
             RecordingFields.Int(Required(root, "seed"), "seed", int.MinValue, int.MaxValue),
             RecordingFields.Int(Required(root, "level"), "level", 1, LevelIndex.Maximum + 1),
             RecordingFields.Number(Required(root, "frameTime"), "frameTime", float.Epsilon, 1f),
             width,
-            height);
+            height,
+            keys);
     }
 
     private static InputFrame ReadFrame(JsonElement root, RecordingHeader header, InputFrame? previous)

@@ -32,6 +32,10 @@ public sealed class RecordingWriter : IDisposable
             writer.WriteNumber("level", header.Level);
             writer.WriteNumber("frameTime", header.FrameTime);
             WritePair(writer, "screen", header.ScreenWidth, header.ScreenHeight);
+            if (header.Keys.Length > 0)
+            {
+                writer.WriteString("keys", header.Keys);
+            }
         });
     }
 

@@ -5,11 +5,12 @@ using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Input;
 using Cragshot.Engine.Storage;
+using Cragshot.Game.Input;
 
 namespace Cragshot.Game.Replays;
 
 /// <summary>
-/// Keeps the input of the whole run in memory, packed small, so that F9 can save it as a recording for a bug
+/// Keeps the input of the whole run in memory, packed small, so that the save-run key (F9) can save it as a recording for a bug
 /// report. A replay has to start where the run started, so the saved recording always covers the run from its
 /// first frame. Capturing a frame allocates nothing once the buffers have grown.
 /// </summary>
@@ -17,7 +18,6 @@ public sealed class RunTrack : IFrameSystem
 {
     private static readonly RuntimeLocal<RunTrack?> Current = new(disposeWithRuntime: true);
 
-    public const Key SaveKey = Key.F9;
     public const string FolderName = "recordings";
 
     private readonly RecordingHeader header;
@@ -79,7 +79,7 @@ public sealed class RunTrack : IFrameSystem
         InputCapture.Read(runtime, now - lastRealtime, scratch);
         lastRealtime = now;
         frames.Add(Pack(scratch));
-        if (runtime.Input.GetKeyDown(SaveKey))
+        if (KeyBindings.For(runtime).Pressed(runtime.Input, KeyAction.SaveRun))
         {
             SaveForReport(runtime);
         }

@@ -20,7 +20,7 @@ public sealed class GameCanvas : CanvasController
         base.Show();
         if (levelIndexText is not null && GameManager.Instance is { } game)
         {
-            levelIndexText.Text = LevelLabel.For(game.CurrentLevelIndex + 1);
+            LevelLabel.Show(levelIndexText, game.CurrentLevelIndex + 1);
         }
     }
 
@@ -39,7 +39,7 @@ public sealed class GameCanvas : CanvasController
     {
         if (levelIndexText is not null)
         {
-            levelIndexText.Text = LevelLabel.For(LevelIndex.Clamp(PlayerPrefs.GetInt(PreferenceKeys.CurrentLevelIndex, 0)) + 1);
+            LevelLabel.Show(levelIndexText, LevelIndex.Clamp(PlayerPrefs.GetInt(PreferenceKeys.CurrentLevelIndex, 0)) + 1);
         }
     }
 

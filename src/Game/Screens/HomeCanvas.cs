@@ -35,7 +35,7 @@ public sealed class HomeCanvas : CanvasController
         // Init may show the screen before the game flow has read the stored index; the first frame catches up.
         if (levelIndexText is not null && GameManager.Instance is { } game)
         {
-            levelIndexText.Text = LevelLabel.For(game.CurrentLevelIndex + 1);
+            LevelLabel.Show(levelIndexText, game.CurrentLevelIndex + 1);
         }
     }
 }

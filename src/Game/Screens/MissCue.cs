@@ -5,6 +5,7 @@ using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Climbing;
 using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Input;
+using Cragshot.Game.Texts;
 
 namespace Cragshot.Game.Screens;
 
@@ -32,9 +33,10 @@ public sealed class MissCue : CanvasController
     /// <summary>Canvas units the word rises over its life.</summary>
     public float rise = 110f;
 
-    public string tooFarText = "Too far";
-    public string blockedText = "Blocked";
-    public string offWallText = "Off the wall";
+    /// <summary>The ids of the three words in the string table.</summary>
+    public string tooFarTextId = TextIds.TooFar;
+    public string blockedTextId = TextIds.Blocked;
+    public string offWallTextId = TextIds.OffTheWall;
 
     // An arrow still flying this far past its aim point has found nothing to stop it.
     private const float LostPastAim = 2f;
@@ -108,11 +110,11 @@ public sealed class MissCue : CanvasController
         switch (_flying.CurrentState)
         {
             case Arrow.State.Missed:
-                Show(_flyingForecast == ShotOutcome.OffWall ? offWallText : blockedText, Nearer(_flying));
+                Show(GameTexts.Text(_flyingForecast == ShotOutcome.OffWall ? offWallTextId : blockedTextId), Nearer(_flying));
                 _flying = null;
                 break;
             case Arrow.State.Shooted when _flying.Distance > _flyingReach:
-                Show(offWallText, _flying.TargetPosition);
+                Show(GameTexts.Text(offWallTextId), _flying.TargetPosition);
                 _flying = null;
                 break;
             case Arrow.State.Placed:
@@ -126,7 +128,7 @@ public sealed class MissCue : CanvasController
     {
         if (state == Arrow.State.Placed && !inRange && _arrows is { PlacedArrows.Count: > 0 } arrows)
         {
-            Show(tooFarText, arrows.PlacedArrows[^1].Transform.Position);
+            Show(GameTexts.Text(tooFarTextId), arrows.PlacedArrows[^1].Transform.Position);
         }
     }
 

@@ -1,12 +1,14 @@
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
+using Cragshot.Game.Texts;
 
 namespace Cragshot.Game.Screens;
 
 /// <summary>
 /// Makes a settings switch read at a glance: besides its own on and off pictures, the button turns grey and
-/// its caption says "OFF" while the switch is off, and takes its colour and "ON" back when switched on.
+/// its caption says "OFF" while the switch is off, and takes its colour and "ON" back when switched on, in the
+/// language being spoken.
 /// </summary>
 public sealed class SwitchLook : Component
 {
@@ -20,18 +22,17 @@ public sealed class SwitchLook : Component
 
     public Label? caption;
 
-    public string name = string.Empty;
+    /// <summary>The string table's ids of the caption in each state ("SOUND ON", "SOUND OFF", or a name for each state).</summary>
+    public string onCaptionId = string.Empty;
 
-    /// <summary>Words shown instead of the name with "ON" or "OFF", for a switch whose two states read better named (empty: not used).</summary>
-    public string onCaption = string.Empty;
-
-    public string offCaption = string.Empty;
+    public string offCaptionId = string.Empty;
 
     public Color onColor = Color.White;
 
     public Color offColor = new(0.42f, 0.45f, 0.52f);
 
     [NonSerialized] private bool? _shown;
+    [NonSerialized] private int _shownVersion = -1;
 
     protected override void LateUpdate()
     {
@@ -41,12 +42,13 @@ public sealed class SwitchLook : Component
         }
 
         var on = toggle.Value;
-        if (_shown == on)
+        if (_shown == on && _shownVersion == GameTexts.Version)
         {
             return;
         }
 
         _shown = on;
+        _shownVersion = GameTexts.Version;
         var color = on ? onColor : offColor;
         if (face is not null)
         {
@@ -60,8 +62,7 @@ public sealed class SwitchLook : Component
 
         if (caption is not null)
         {
-            var named = on ? onCaption : offCaption;
-            caption.Text = named.Length > 0 ? named : name + (on ? " ON" : " OFF");
+            caption.Text = GameTexts.Text(on ? onCaptionId : offCaptionId);
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Coroutines;
 using Cragshot.Engine.Graphics.Pictures;
@@ -7,6 +6,7 @@ using Cragshot.Engine.Platform;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Flow;
+using Cragshot.Game.Texts;
 
 namespace Cragshot.Game.Screens;
 
@@ -66,7 +66,7 @@ public sealed class WinCanvas : CanvasController
     {
         if (winText is not null && GameManager.Instance is { } game)
         {
-            winText.Text = "Level " + game.CurrentLevelIndex.ToString(CultureInfo.InvariantCulture) + "\n" + " COMPLETED";
+            TranslatedText.Show(winText, TextIds.LevelCompleted, game.CurrentLevelIndex);
         }
 
         StartCoroutine(ShowSequence());

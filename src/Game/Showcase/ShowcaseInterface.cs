@@ -10,6 +10,8 @@ using Cragshot.Engine.UserInterface.Layout;
 using Cragshot.Engine.UserInterface.Text;
 using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Pictures;
+using Cragshot.Game.Screens;
+using Cragshot.Game.Texts;
 
 namespace Cragshot.Game.Showcase;
 
@@ -63,11 +65,12 @@ internal static class ShowcaseInterface
         kit.Button(row.Transform, "Bounce", ShowcaseUiKit.Warm, () =>
         {
             clicks++;
-            counter!.Text = $"<b>{clicks}</b> bounce{(clicks == 1 ? string.Empty : "s")}";
+            TranslatedText.ShowCount(counter!, TextIds.Bounces, clicks);
             stage.Bouncer.Transform.PunchScale(new Vector3(0.35f), 0.45f).SetLink(stage.Bouncer.GameObject);
             Haptics.Play(HapticKind.MediumImpact);
         });
-        counter = ShowcaseUiKit.Text("Bounce counter", row.Transform, "no bounces yet", 32f, Alignment.MiddleCenter, ShowcaseUiKit.MutedInk);
+        counter = ShowcaseUiKit.Text("Bounce counter", row.Transform, GameTexts.Text(TextIds.NoBounces), 32f, Alignment.MiddleCenter, ShowcaseUiKit.MutedInk);
+        TranslatedText.Show(counter, TextIds.NoBounces);
         ShowcaseUiKit.Size(counter, preferredWidth: 300f, flexibleWidth: 0f);
         row.ChildForceExpandWidth = false;
         foreach (var button in row.GetComponentsInChildren<Button>())

@@ -163,6 +163,26 @@ public sealed class TextTests : IDisposable
         Assert.True(measurer.LineHeight(label.ResolvedFontSize + 0.5f) > 30f, $"{label.ResolvedFontSize} is not the largest size that fits");
     }
 
+    [Theory]
+    // Characters are 11 units wide at size 20 and lines 24 apart: "hello" is 55 wide, 24 high.
+    [InlineData(1.5f, 1000f, 400f, false, 30f)]
+    [InlineData(1.5f, 80f, 400f, false, 29f)]
+    [InlineData(1.5f, 40f, 400f, false, 20f)]
+    [InlineData(1.5f, 1000f, 30f, false, 25f)]
+    [InlineData(0.5f, 1000f, 400f, false, 10f)]
+    [InlineData(1.5f, 40f, 400f, true, 14.5f)]
+    public void TheTextScaleGrowsATextOnlyAsFarAsItsBoxAllowsAndNeverBelowItsOwnSize(float scale, float width, float height, bool autoSize, float drawnAt)
+    {
+        var label = MakeLabel("hello", width, height);
+        label.WordWrap = false;
+        label.AutoSize = autoSize;
+        label.MinFontSize = 8f;
+        UserInterfaceSystem.For(host.Runtime).TextScale = scale;
+        host.Step();
+        Assert.Equal(drawnAt, label.ResolvedFontSize, 0.3f);
+        Assert.Equal(drawnAt, Runs().Single().FontSize, 0.3f);
+    }
+
     [Fact]
     public void MeasurerCanBeReplacedAndTextIsLaidOutAgain()
     {

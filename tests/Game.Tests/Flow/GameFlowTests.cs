@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Cragshot.Engine;
 using Cragshot.Engine.Core;
@@ -234,7 +235,8 @@ public sealed class GameFlowTests
         Assert.Equal(played, run.Game.CurrentLevelIndex);
         Assert.NotNull(LevelManagerComponent.Instance!.ActiveLevel);
         Assert.Single(run.LogLines, line => line.Contains("is outside 0 to", StringComparison.Ordinal));
-        Assert.Contains(HomeCanvas.Instance!.levelIndexText!.Text, $"Level {played + 1}", StringComparison.Ordinal);
+        // Numbers a player reads are grouped the language's way: "Level 1,000,000" in English.
+        Assert.Contains(HomeCanvas.Instance!.levelIndexText!.Text, "Level " + (played + 1).ToString("N0", CultureInfo.InvariantCulture), StringComparison.Ordinal);
         run.AssertNoProblems();
     }
 

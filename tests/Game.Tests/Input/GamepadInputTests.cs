@@ -108,15 +108,15 @@ public sealed class GamepadInputTests : IDisposable
         Hold(new Vector2(1f, 0.1f), GamepadButtons.None, 20);
         Hold(Vector2.Zero, GamepadButtons.None, 2);
         var events = EventSystem.For(run.Runtime);
-        Assert.Equal("Haptic Button", events.CurrentSelected!.Name);
+        Assert.Equal("Less Motion Button", events.CurrentSelected!.Name);
         Hold(new Vector2(-0.8f, 0f), GamepadButtons.None, 20);
         Hold(Vector2.Zero, GamepadButtons.None, 2);
         Assert.True(events.IsFocusVisible);
-        Assert.Equal("Sound Button", events.CurrentSelected!.Name);
+        Assert.Equal("Full Screen Button", events.CurrentSelected!.Name);
 
         // The press is the interface's: the switch flips, and letting go after the settings close shoots nothing.
         Hold(Vector2.Zero, GamepadButtons.A, 2);
-        Assert.Equal(0, run.Runtime.Preferences.GetInt(PreferenceKeys.Sound, 1));
+        Assert.Equal(1, run.Runtime.Preferences.GetInt(PreferenceKeys.FullScreen, 0));
         Hold(Vector2.Zero, GamepadButtons.A | GamepadButtons.B, 2);
         Hold(Vector2.Zero, GamepadButtons.A, 30);
         Hold(Vector2.Zero, GamepadButtons.None, 2);

@@ -5,6 +5,7 @@ using Cragshot.Engine.Rendering;
 using Cragshot.Game.Autoplay;
 using Cragshot.Game.Content;
 using Cragshot.Game.Flow;
+using Cragshot.Game.Input;
 using Cragshot.Game.Levels;
 using Cragshot.Game.Replays;
 using Cragshot.Game.Screens;
@@ -168,6 +169,34 @@ public sealed class RecordingTests : IDisposable
         var recording = RecordingReader.Read(saved, "1.0.0", out var refusal);
         Assert.Null(refusal);
         Assert.Equal(301, recording!.Frames.Count);
+        Assert.Equal(hash, Replay(recording, out _).Hash);
+    }
+
+    [Fact]
+    public void ARunPlayedWithChangedKeysReplaysWithThemOnAGameWithTheFirstKeys()
+    {
+        string hash;
+        using (var host = NewHost(Seed))
+        {
+            var runtime = host.Runtime;
+            KeyBindings.For(runtime).Rebind(KeyAction.Shoot, Cragshot.Engine.Input.Key.X);
+            KeyBindings.For(runtime).Rebind(KeyAction.AimUp, Cragshot.Engine.Input.Key.W);
+            var recorder = InputRecorder.Attach(runtime, RecordingPath, host.FrameTime, Seed)!;
+            GameBoot.Start(runtime, GameContent.GameSceneIndex);
+            host.Step(30);
+            host.KeyDown(Cragshot.Engine.Input.Key.W);
+            host.Step(20);
+            host.KeyUp(Cragshot.Engine.Input.Key.W);
+            host.PressKey(Cragshot.Engine.Input.Key.X);
+            host.Step(150);
+            recorder.Finish();
+            Assert.Equal(GameManager.Sequence.Game, GameManager.Instance!.CurrentSequence);
+            hash = PoseHash.Compute(out _);
+        }
+
+        var recording = RecordingReader.Read(RecordingPath, "1.0.0", out var refusal);
+        Assert.Null(refusal);
+        Assert.Equal("AimUp=W,Shoot=X", recording!.Header.Keys);
         Assert.Equal(hash, Replay(recording, out _).Hash);
     }
 

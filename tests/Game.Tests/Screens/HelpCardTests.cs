@@ -3,6 +3,7 @@ using Cragshot.Engine.Timing;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Content.Screens;
+using Cragshot.Game.Input;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tests.Support;
 
@@ -58,7 +59,8 @@ public sealed class HelpCardTests : IDisposable
         Assert.True(Settings.IsHelpShown);
 
         var labels = Settings.helpCard!.GetComponentsInChildren<Label>().Where(label => label.Text.Length > 0).ToList();
-        Assert.All(HelpCardLayout.Rows, row => Assert.Contains(labels, label => label.Text == row.Key));
+        var keys = KeyBindings.For(run.Runtime);
+        Assert.All(HelpCardLayout.Rows, row => Assert.Contains(labels, label => label.Text == (row.Changeable is { } action ? KeyNames.Of(keys[action]) : HelpCardLayout.Shown(row.Key))));
         var screen = new Cragshot.Engine.Mathematics.Rect(0, 0, run.Runtime.Screen.Width, run.Runtime.Screen.Height);
         Assert.All(labels, label =>
         {

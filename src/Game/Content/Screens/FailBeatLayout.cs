@@ -1,5 +1,6 @@
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Screens;
+using Cragshot.Game.Texts;
 
 namespace Cragshot.Game.Content.Screens;
 
@@ -14,9 +15,9 @@ public static class FailBeatLayout
 
         var word = Ui.Element(ScreenKit.SafePanel(panel), "Word");
         word.Place(Anchor.MiddleCenter, 0f, 330f, 900f, 420f);
-        var title = ScreenKit.Text(word, "FAIL", 230f, ScreenKit.Red, Alignment.MiddleCenter, "Title");
+        var title = ScreenKit.Words(word, TextIds.FailTitle, 230f, ScreenKit.Red, Alignment.MiddleCenter, "Title");
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, 0f, 900f, 280f);
-        var subtitle = ScreenKit.Text(word, "Try again!", 70f, ScreenKit.Ink, Alignment.MiddleCenter, "Subtitle");
+        var subtitle = ScreenKit.Words(word, TextIds.TryAgain, 70f, ScreenKit.Ink, Alignment.MiddleCenter, "Subtitle");
         RectTransform.Of(subtitle.Transform.Parent!.GameObject).Place(Anchor.BottomCenter, 0f, 0f, 900f, 130f);
         ScreenKit.PassTouchesThrough(canvas);
 

@@ -3,6 +3,7 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Tweening;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Screens;
+using Cragshot.Game.Texts;
 
 namespace Cragshot.Game.Content.Screens;
 
@@ -41,7 +42,7 @@ public static class HomeScreenLayout
         backdrop.Fill();
         var level = ScreenKit.Text(prompt, "Level 1", 64f, ScreenKit.Ink, Alignment.MiddleCenter, "Level");
         RectTransform.Of(level.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -6f, CardSize.X - 40f, 80f);
-        var text = ScreenKit.Text(prompt, "TAP TO PLAY", 48f, ScreenKit.Gold, Alignment.MiddleCenter, "Prompt");
+        var text = ScreenKit.Words(prompt, TextIds.TapToPlay, 48f, ScreenKit.Gold, Alignment.MiddleCenter, "Prompt");
         RectTransform.Of(text.Transform.Parent!.GameObject).Place(Anchor.BottomCenter, 0f, 8f, CardSize.X - 40f, 62f);
         ScreenKit.ShrinkToFit(level, 28f);
         ScreenKit.ShrinkToFit(text, 28f);

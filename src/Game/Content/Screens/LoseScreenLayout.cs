@@ -2,6 +2,7 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Pictures;
 using Cragshot.Game.Screens;
+using Cragshot.Game.Texts;
 
 namespace Cragshot.Game.Content.Screens;
 
@@ -16,12 +17,13 @@ public static class LoseScreenLayout
         ScreenKit.Dimmer(panel);
         var card = ScreenKit.Card(ScreenKit.SafePanel(panel), 860f, 760f, 40f);
 
-        var title = ScreenKit.Text(card, "OOPS!", 150f, ScreenKit.Red, Alignment.MiddleCenter, "Title");
+        var title = ScreenKit.Words(card, TextIds.OopsTitle, 150f, ScreenKit.Red, Alignment.MiddleCenter, "Title");
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -90f, 800f, 200f);
-        var subtitle = ScreenKit.Text(card, "You fell off the wall", 58f, ScreenKit.InkSoft, Alignment.MiddleCenter, "Subtitle");
+        var subtitle = ScreenKit.Words(card, TextIds.FellOff, 58f, ScreenKit.InkSoft, Alignment.MiddleCenter, "Subtitle");
         RectTransform.Of(subtitle.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -310f, 800f, 100f);
+        ScreenKit.ShrinkToFit(subtitle, 34f, wrap: true);
 
-        var retry = ScreenKit.CaptionButton(card, "RETRY", ScreenKit.Orange, 560f, 180f, lose.OnRetryButtonPushed, ScreenKit.Icon("retry", () => ScreenPictures.RetryArrow(160, Color.White)), "Retry Button");
+        var retry = ScreenKit.Words(ScreenKit.CaptionButton(card, GameTexts.Text(TextIds.Retry), ScreenKit.Orange, 560f, 180f, lose.OnRetryButtonPushed, ScreenKit.Icon("retry", () => ScreenPictures.RetryArrow(160, Color.White)), "Retry Button"), TextIds.Retry);
         retry.Place(Anchor.BottomCenter, 0f, 90f, 560f, 180f);
 
         lose.panel = panel;

@@ -5,6 +5,7 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Screens;
+using Cragshot.Game.Texts;
 
 namespace Cragshot.Game.Content.Screens;
 
@@ -177,6 +178,26 @@ public static class ScreenKit
         iconImage.RaycastTarget = false;
         var iconSize = height * 0.5f;
         iconImage.Place(Anchor.MiddleLeft, height * 0.32f, 0f, iconSize, iconSize);
+        return button;
+    }
+
+    /// <summary>
+    /// Like <see cref="Text"/>, with the text <paramref name="id"/> of the string table, kept in the language being
+    /// spoken.
+    /// </summary>
+    public static Label Words(Component parent, string id, float size, Color? color = null, Alignment alignment = Alignment.MiddleCenter, string name = "Text", bool shadow = true)
+    {
+        var label = Text(parent, GameTexts.Text(id), size, color, alignment, name, shadow);
+        TranslatedText.Show(label, id);
+        return label;
+    }
+
+    /// <summary>Puts the text <paramref name="id"/> of the string table on the caption of a button made by <see cref="CaptionButton"/>.</summary>
+    public static Button Words(Button button, string id)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var caption = button.GameObject.GetComponentsInChildren<Label>(includeInactive: true).First(label => label.Name == "Label");
+        TranslatedText.Show(caption, id);
         return button;
     }
 

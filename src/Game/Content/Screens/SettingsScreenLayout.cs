@@ -4,13 +4,14 @@ using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Pictures;
 using Cragshot.Game.Screens;
+using Cragshot.Game.Texts;
 
 namespace Cragshot.Game.Content.Screens;
 
 /// <summary>
 /// The settings screen: a card with the sound and haptics switches side by side, the music and effects volume
-/// sliders under them, the full-screen and less-motion switches below, the button to the keys and pad card at
-/// the bottom, and a close button on its corner.
+/// sliders under them, the full-screen and less-motion switches below, the text-size buttons under those, the
+/// button to the keys and pad card at the bottom, and a close button on its corner.
 /// </summary>
 public static class SettingsScreenLayout
 {
@@ -21,7 +22,7 @@ public static class SettingsScreenLayout
     /// <summary>The switches sit 400 units apart; their captions keep 20 units between them.</summary>
     private const float CaptionWidth = 380f;
 
-    private const float CardHeight = 1300f;
+    private const float CardHeight = 1440f;
 
     public static SettingsCanvas Build()
     {
@@ -31,27 +32,29 @@ public static class SettingsScreenLayout
         ScreenKit.Dimmer(panel);
         var card = ScreenKit.Card(ScreenKit.SafePanel(panel), 860f, CardHeight, 0f);
 
-        var title = ScreenKit.Text(card, "SETTINGS", 104f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
+        var title = ScreenKit.Words(card, TextIds.SettingsTitle, 104f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
         RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -40f, 800f, 150f);
 
-        Switch(card, "Sound", "SOUND", null, -200f, -200f, PreferenceKeys.Sound, true, settings.SoundToggleDidChange,
+        Switch(card, "Sound", TextIds.Sound, (TextIds.SoundOn, TextIds.SoundOff), -200f, -200f, PreferenceKeys.Sound, true, settings.SoundToggleDidChange,
             ScreenKit.Icon("speaker-on", () => ScreenPictures.SpeakerOn(192, Color.White)),
             ScreenKit.Icon("speaker-off", () => ScreenPictures.SpeakerOff(192, Color.White)));
-        Switch(card, "Haptic", "HAPTICS", null, 200f, -200f, PreferenceKeys.Haptic, true, settings.HapticToggleDidChange,
+        Switch(card, "Haptic", TextIds.Haptics, (TextIds.HapticsOn, TextIds.HapticsOff), 200f, -200f, PreferenceKeys.Haptic, true, settings.HapticToggleDidChange,
             ScreenKit.Icon("vibration-on", () => ScreenPictures.Vibration(192, Color.White)),
             ScreenKit.Icon("vibration-off", () => ScreenPictures.VibrationOff(192, Color.White)));
 
-        VolumeSlider(card, "Music", "MUSIC", -540f, PreferenceKeys.MusicVolume, settings.MusicVolumeDidChange);
-        VolumeSlider(card, "Effects", "EFFECTS", -660f, PreferenceKeys.EffectsVolume, settings.EffectsVolumeDidChange);
+        VolumeSlider(card, "Music", TextIds.Music, -540f, PreferenceKeys.MusicVolume, settings.MusicVolumeDidChange);
+        VolumeSlider(card, "Effects", TextIds.Effects, -660f, PreferenceKeys.EffectsVolume, settings.EffectsVolumeDidChange);
 
-        Switch(card, "Full Screen", "FULL SCREEN", ("FULL SCREEN", "WINDOW"), -200f, -800f, PreferenceKeys.FullScreen, false, settings.FullScreenToggleDidChange,
+        Switch(card, "Full Screen", TextIds.FullScreen, (TextIds.FullScreen, TextIds.Window), -200f, -800f, PreferenceKeys.FullScreen, false, settings.FullScreenToggleDidChange,
             ScreenKit.Icon("full-screen", () => ScreenPictures.FullScreen(192, Color.White)),
             ScreenKit.Icon("windowed", () => ScreenPictures.Windowed(192, Color.White)));
-        Switch(card, "Less Motion", "LESS MOTION", ("LESS MOTION", "FULL MOTION"), 200f, -800f, PreferenceKeys.ReduceMotion, false, settings.MotionToggleDidChange,
+        Switch(card, "Less Motion", TextIds.LessMotion, (TextIds.LessMotion, TextIds.FullMotion), 200f, -800f, PreferenceKeys.ReduceMotion, false, settings.MotionToggleDidChange,
             ScreenKit.Icon("calm-motion", () => ScreenPictures.CalmMotion(192, Color.White)),
             ScreenKit.Icon("full-motion", () => ScreenPictures.FullMotion(192, Color.White)));
 
-        var help = ScreenKit.CaptionButton(card, "KEYS & PAD", ScreenKit.Orange, 520f, 120f, settings.ShowHelp, null, "Help Button");
+        TextSizeRow(card, -1140f);
+
+        var help = ScreenKit.Words(ScreenKit.CaptionButton(card, GameTexts.Text(TextIds.KeysButton), ScreenKit.Orange, 520f, 120f, settings.ShowHelp, null, "Help Button"), TextIds.KeysButton);
         help.RectTransform.Place(Anchor.BottomCenter, 0f, 40f, 520f, 120f);
 
         var close = ScreenKit.IconButton(card, ScreenKit.Icon("cross", () => ScreenPictures.Cross(160, Color.White)), ScreenKit.Red, 140f, settings.Hide, "Close Button", out _);
@@ -63,12 +66,38 @@ public static class SettingsScreenLayout
         return settings;
     }
 
+    // A caption on the left and one button per offered size on the right, the chosen one lit.
+    private static void TextSizeRow(RectTransform card, float y)
+    {
+        var row = Ui.Element(card, "Text Size");
+        row.Place(Anchor.TopCenter, 0f, y, 760f, 110f);
+        var label = ScreenKit.Words(row, TextIds.TextSize, CaptionSize, ScreenKit.InkSoft, Alignment.MiddleLeft, "Caption");
+        RectTransform.Of(label.Transform.Parent!.GameObject).Place(Anchor.MiddleLeft, 0f, 0f, 250f, 110f);
+        ScreenKit.ShrinkToFit(label, 28f);
+
+        var choice = row.GameObject.AddComponent<TextSizeChoice>();
+        choice.chosenColor = ScreenKit.Blue;
+        choice.otherColor = ScreenKit.NightEdge;
+        const float width = 156f;
+        var x = -((TextSize.Choices.Count - 1) * (width + 16f));
+        foreach (var percent in TextSize.Choices)
+        {
+            var button = ScreenKit.CaptionButton(row, GameTexts.Text(TextIds.TextPercent, percent), ScreenKit.NightEdge, width, 100f, () => choice.Choose(percent), null, $"Text {percent} Button");
+            var caption = button.GameObject.GetComponentsInChildren<Label>().Single(label => label.Name == "Label");
+            TranslatedText.Show(caption, TextIds.TextPercent, percent);
+            ScreenKit.ShrinkToFit(caption, 24f);
+            button.RectTransform.Place(Anchor.MiddleRight, x, 0f, width, 100f);
+            choice.Add(percent, (Image)button.TargetGraphic!);
+            x += width + 16f;
+        }
+    }
+
     // A caption on the left and a wide slider on the right showing a stored 0..1 volume.
-    private static void VolumeSlider(RectTransform card, string name, string caption, float y, string key, Action<float> changed)
+    private static void VolumeSlider(RectTransform card, string name, string captionId, float y, string key, Action<float> changed)
     {
         var row = Ui.Element(card, name + " Volume");
         row.Place(Anchor.TopCenter, 0f, y, 760f, 100f);
-        var label = ScreenKit.Text(row, caption, CaptionSize, ScreenKit.InkSoft, Alignment.MiddleLeft, "Caption");
+        var label = ScreenKit.Words(row, captionId, CaptionSize, ScreenKit.InkSoft, Alignment.MiddleLeft, "Caption");
         RectTransform.Of(label.Transform.Parent!.GameObject).Place(Anchor.MiddleLeft, 0f, 0f, 250f, 100f);
 
         var slider = Ui.Slider(row, 0f, 1f, 1f, null, name: name + " Slider");
@@ -93,8 +122,8 @@ public static class SettingsScreenLayout
     }
 
     // The switch stores its value before the settings screen re-reads it: the toggle's handler is bound first.
-    // Captions read "NAME ON" and "NAME OFF" unless the switch names its two states.
-    private static MultiImageToggle Switch(RectTransform card, string name, string caption, (string On, string Off)? states, float x, float y, string key, bool defaultOn, Action changed, Picture on, Picture off)
+    // Captions name the state the switch is in ("SOUND ON", "SOUND OFF"; "FULL SCREEN", "WINDOW"), by text id.
+    private static MultiImageToggle Switch(RectTransform card, string name, string captionId, (string On, string Off) states, float x, float y, string key, bool defaultOn, Action changed, Picture on, Picture off)
     {
         var holder = Ui.Element(card, name + " Switch");
         holder.Place(Anchor.TopCenter, x, y, SwitchSize, SwitchSize + 110f);
@@ -112,7 +141,7 @@ public static class SettingsScreenLayout
 
         // One line, clear of the other switch's caption ("HAPTICS OFF" is the longest): a little smaller than
         // the switch is wide apart, and shrinking rather than wrapping should a typeface draw it wider still.
-        var label = ScreenKit.Text(holder, caption, CaptionSize, ScreenKit.InkSoft, Alignment.MiddleCenter, "Caption");
+        var label = ScreenKit.Text(holder, GameTexts.Text(captionId), CaptionSize, ScreenKit.InkSoft, Alignment.MiddleCenter, "Caption");
         RectTransform.Of(label.Transform.Parent!.GameObject).Place(Anchor.BottomCenter, 0f, 0f, CaptionWidth, 100f);
         ScreenKit.ShrinkToFit(label, 32f);
 
@@ -121,9 +150,8 @@ public static class SettingsScreenLayout
         look.face = button.TargetGraphic as Image;
         look.lip = button.GameObject.GetComponentsInChildren<Image>(includeInactive: true).FirstOrDefault(image => image.Name == "Lip");
         look.caption = label;
-        look.name = caption;
-        look.onCaption = states?.On ?? string.Empty;
-        look.offCaption = states?.Off ?? string.Empty;
+        look.onCaptionId = states.On;
+        look.offCaptionId = states.Off;
         look.onColor = ScreenKit.Blue;
         return toggle;
     }

@@ -9,6 +9,7 @@ using Cragshot.Engine.UserInterface.Widgets;
 using Cragshot.Game.Content.Effects;
 using Cragshot.Game.Pictures;
 using Cragshot.Game.Screens;
+using Cragshot.Game.Texts;
 
 namespace Cragshot.Game.Content.Screens;
 
@@ -57,10 +58,10 @@ public static class WinScreenLayout
         var star2 = Star(stars, "Star 2", 0f, 30f, MiddleStarSize, 1.12f);
         var star3 = Star(stars, "Star 3", 240f, 0f, StarSize, 1.26f);
 
-        var claim = ScreenKit.CaptionButton(card, "CLAIM", ScreenKit.Green, 560f, 170f, win.OnClaimButtonPushed, ScreenKit.Icon("check", () => ScreenPictures.Check(160, Color.White)), "Claim Button");
+        var claim = ScreenKit.Words(ScreenKit.CaptionButton(card, GameTexts.Text(TextIds.Claim), ScreenKit.Green, 560f, 170f, win.OnClaimButtonPushed, ScreenKit.Icon("check", () => ScreenPictures.Check(160, Color.White)), "Claim Button"), TextIds.Claim);
         claim.Place(Anchor.BottomCenter, 0f, 60f, 560f, 170f);
 
-        var next = ScreenKit.CaptionButton(safe, "NEXT", ScreenKit.Blue, 420f, 140f, win.OnNextButtonPushed, ScreenKit.Icon("chevron", () => ScreenPictures.Chevron(160, Color.White)), "Next Button");
+        var next = ScreenKit.Words(ScreenKit.CaptionButton(safe, GameTexts.Text(TextIds.Next), ScreenKit.Blue, 420f, 140f, win.OnNextButtonPushed, ScreenKit.Icon("chevron", () => ScreenPictures.Chevron(160, Color.White)), "Next Button"), TextIds.Next);
         next.Place(Anchor.BottomCenter, 0f, 70f, 420f, 140f);
 
         win.panel = panel;

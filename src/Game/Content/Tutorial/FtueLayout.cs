@@ -4,6 +4,7 @@ using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Game.Content.Screens;
+using Cragshot.Game.Texts;
 using Cragshot.Game.Tutorial;
 
 namespace Cragshot.Game.Content.Tutorial;
@@ -34,7 +35,7 @@ public static class FtueLayout
         var canvas = ScreenKit.Canvas("Tutorial Canvas", 15);
         canvas.Transform.SetParent(display.Transform, worldPositionStays: false);
         var panel = Ui.Panel(canvas, "Text Panel");
-        var hint = ScreenKit.Text(panel, "HOLD TO AIM\nRELEASE TO SHOOT", 72f, ScreenKit.Ink, Alignment.MiddleCenter, "Hint");
+        var hint = ScreenKit.Words(panel, TextIds.TutorialHint, 72f, ScreenKit.Ink, Alignment.MiddleCenter, "Hint");
         RectTransform.Of(hint.Transform.Parent!.GameObject).Place(Anchor.MiddleCenter, 0f, 420f, 960f, 220f);
 
         var marker = Ui.Image(panel, TutorialPictures.TargetRing, MarkerColor, "First Target");

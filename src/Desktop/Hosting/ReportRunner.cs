@@ -1,0 +1,155 @@
+using Cragshot.Desktop.CommandLine;
+using Cragshot.Desktop.Launch;
+using Cragshot.Desktop.Rendering;
+using Cragshot.Engine.Graphics.Pictures.Text;
+using Cragshot.Engine.Hosting;
+using Cragshot.Game.Levels;
+using Cragshot.Game.Reports;
+
+namespace Cragshot.Desktop.Hosting;
+
+/// <summary>
+/// Draws the difficulty report without a window: from players' analytics files (--report) or from a playtest's
+/// folder (--report-playtest, and at the end of a playtest). The levels, built in or of --levels-dir, give the
+/// level names and the plans the losses are drawn on. Nothing of the player's data folder is touched.
+/// </summary>
+internal static class ReportRunner
+{
+    public const string DefaultFolder = "difficulty-report";
+
+    public static int Run(CommandLineOptions options)
+    {
+        if (options.ReportFiles.Count > 0 && options.ReportPlaytestFolder is not null)
+        {
+            Console.Error.WriteLine("--report draws players' analytics and --report-playtest a playtest's records; give one of them.");
+            return ExitCodes.BadCommandLine;
+        }
+
+        if (options.Playtest)
+        {
+            Console.Error.WriteLine("--playtest writes its difficulty report by itself into its --out folder; leave out --report and --report-playtest.");
+            return ExitCodes.BadCommandLine;
+        }
+
+        var folder = options.OutFolder ?? Path.GetFullPath(DefaultFolder);
+        return options.ReportPlaytestFolder is { } playtest
+            ? WritePlaytestReport(playtest, folder, options.LevelsFolder, Console.Out)
+            : WriteAnalyticsReport(options.ReportFiles, folder, options.LevelsFolder, Console.Out);
+    }
+
+    /// <summary>The report of the playtest whose records are in <paramref name="playtestFolder"/>, written into <paramref name="outputFolder"/>; an exit code.</summary>
+    public static int WritePlaytestReport(string playtestFolder, string outputFolder, string? levelsFolder, TextWriter output)
+    {
+        var reading = PlaytestRecords.Read(playtestFolder);
+        Tell(output, reading.Skipped, reading.RefusedFiles);
+        if (reading.Levels.Count == 0)
+        {
+            output.WriteLine($"No playtest records in {playtestFolder}: nothing to draw.");
+            return ExitCodes.Failure;
+        }
+
+        if (!TryPrepare(outputFolder, output))
+        {
+            return ExitCodes.ReportOutputFailed;
+        }
+
+        using var host = new HeadlessHost();
+        var levels = Levels(host, levelsFolder, output);
+        var written = DifficultyReport.WritePlaytest(outputFolder, reading, levels, Text(output), output);
+        return !written ? ExitCodes.ReportOutputFailed : reading.RefusedFiles.Count > 0 ? ExitCodes.Failure : ExitCodes.Success;
+    }
+
+    public static int WriteAnalyticsReport(IReadOnlyList<string> files, string outputFolder, string? levelsFolder, TextWriter output)
+    {
+        using var host = new HeadlessHost();
+        var levels = Levels(host, levelsFolder, output);
+        var reading = AnalyticsProgress.Read(files, number => NameOf(levels, number));
+        Tell(output, reading.Skipped, reading.RefusedFiles);
+        var points = reading.Curve.Series[0].Points;
+        if (points.Count == 0)
+        {
+            output.WriteLine("No level was started in the analytics given: nothing to draw.");
+            return ExitCodes.Failure;
+        }
+
+        output.WriteLine($"{points.Count} levels from {reading.PlayerFiles} analytics file{(reading.PlayerFiles == 1 ? string.Empty : "s")}.");
+        if (!TryPrepare(outputFolder, output))
+        {
+            return ExitCodes.ReportOutputFailed;
+        }
+
+        var written = DifficultyReport.WriteAnalytics(outputFolder, reading, Text(output), output);
+        return !written ? ExitCodes.ReportOutputFailed : reading.RefusedFiles.Count > 0 ? ExitCodes.Failure : ExitCodes.Success;
+    }
+
+    /// <summary>The name of the level a player reached as level <paramref name="number"/>, past the last one mapped into the loop as the game maps it.</summary>
+    internal static string NameOf(LevelFileSet levels, int number)
+    {
+        if (levels.Count == 0)
+        {
+            return string.Empty;
+        }
+
+        var data = levels.Sequence.GetLevel(number - 1);
+        var index = levels.Sequence.LevelsData.ToList().IndexOf(data);
+        return index >= 0 && levels.Entries[index] is { } file ? file.Name : data.Name;
+    }
+
+    private static LevelFileSet Levels(HeadlessHost host, string? levelsFolder, TextWriter output)
+    {
+        var source = LevelSource.Of(host.Runtime);
+        if (levelsFolder is not null)
+        {
+            source.UseFolder(levelsFolder);
+        }
+
+        var set = source.Set;
+        foreach (var problem in source.Problems)
+        {
+            output.WriteLine(LevelMessages.Printable(problem));
+        }
+
+        return set;
+    }
+
+    private static PictureText Text(TextWriter output)
+    {
+        var font = SystemPictureFont.TryLoad(out var problem);
+        if (font is null)
+        {
+            output.WriteLine($"[Warning] The pictures are drawn without their labels: {problem}.");
+        }
+
+        return new PictureText(font);
+    }
+
+    private static void Tell(TextWriter output, SkippedLines skipped, IReadOnlyList<string> refused)
+    {
+        foreach (var file in refused)
+        {
+            output.WriteLine($"Cannot read {file}");
+        }
+
+        if (skipped.Describe() is { } line)
+        {
+            output.WriteLine(line);
+        }
+    }
+
+    private static bool TryPrepare(string folder, TextWriter output)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".cragshot-report-{Environment.ProcessId}.tmp");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            output.WriteLine($"Cannot write the report into {folder}: {exception.Message}");
+            return false;
+        }
+    }
+}
