@@ -1,7 +1,14 @@
 using System.Diagnostics;
+using System.Numerics;
 using Cragshot.Desktop.Launch;
-using Cragshot.Game.Content.Cameras;
+using Cragshot.Engine;
+using Cragshot.Engine.Core;
+using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Mathematics;
+using Cragshot.Engine.Rendering;
+using Cragshot.Game.Content.Cameras;
+using Cragshot.Game.Content.Climbing;
+using Cragshot.Game.Content.Scenes;
 
 namespace Cragshot.Desktop.Tests;
 
@@ -35,6 +42,47 @@ public sealed class SceneDrawingTests : IDisposable
         var skyThere = Lerp(top, bottom, 0.5f);
         Assert.True(Distance(middle, skyThere) > 40, $"the middle of the wall is {middle}, the sky there {skyThere}");
     }
+
+    [Fact]
+    public void WallPanelsShowTheSunsLightAsTheLightingWorksItOut()
+    {
+        if (DrawLevel() is not { } picture)
+        {
+            return;
+        }
+
+        // The panels face the camera (normal -z): ambient light from the side (half way between ground and
+        // sky) and the sun's diffuse light, the same over the whole face; the highlight is faint seen from
+        // as far away as the preview's camera.
+        using var host = new HeadlessHost(new RuntimeOptions());
+        var sun = new GameObject("Sun").AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = Rotations.Euler(GameScene.SunAngles);
+        var normal = -Vector3.UnitZ;
+        var diffuse = MathF.Max(Vector3.Dot(normal, -sun.Direction), 0f);
+        var light = Rgb(sun.Color) * sun.Intensity;
+        var ambient = Rgb(sun.AmbientColor) * float.Lerp(0.7f, 1.15f, 0.5f + (0.5f * normal.Y));
+        var expected = WallBuilder.PanelTones.Select(tone => Rgb(tone) * (ambient + (light * diffuse)) * 255f).ToList();
+
+        // A grid over the middle of the wall: most points are on a panel, the rest on seams and decoration.
+        int sampled = 0, onPanels = 0;
+        for (var y = picture.Height / 4; y < picture.Height * 3 / 4; y += 7)
+        {
+            for (var x = picture.Width / 4; x < picture.Width * 3 / 4; x += 7)
+            {
+                var (r, g, b) = picture[x, y];
+                sampled++;
+                if (expected.Any(colour => MathF.Abs(colour.X - r) <= 4f && MathF.Abs(colour.Y - g) <= 4f && MathF.Abs(colour.Z - b) <= 4f))
+                {
+                    onPanels++;
+                }
+            }
+        }
+
+        var centre = picture[picture.Width / 2, picture.Height / 2];
+        Assert.True(onPanels > sampled * 3 / 4, $"{onPanels} of {sampled} points have a lit panel's colour ({string.Join(", ", expected)}); the centre is {centre}");
+    }
+
+    private static Vector3 Rgb(Color color) => new(color.R, color.G, color.B);
 
     // The level's whole wall, drawn by the game's renderer; null where no virtual screen can be started.
     private PngPixels? DrawLevel()

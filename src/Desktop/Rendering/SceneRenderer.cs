@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cragshot.Desktop.Hosting;
-using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
@@ -39,8 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<Run> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
 
     private readonly PrimitiveMeshLibrary meshes = new();
-    private readonly LitShader singleShader = LitShader.Single();
-    private readonly LitShader instancedShader = LitShader.Instanced();
+    private readonly SurfaceShaders shaders = new();
     private readonly TextureCache textures;
     private readonly List<EngineCamera> cameras = new();
     private readonly List<Disc> discs = new();
@@ -62,19 +60,8 @@ internal sealed class SceneRenderer : IDisposable
         this.textures = textures;
         this.counters = counters;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = singleShader.Shader;
         instancedMaterial = Raylib.LoadMaterialDefault();
-        instancedMaterial.Shader = instancedShader.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (!singleShader.IsValid || singleShader.Shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Warning("The lighting shader did not compile on this GPU; meshes are drawn unlit.");
-        }
-
-        if (!instancedShader.IsValid || instancedShader.Shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Warning("The instanced lighting shader did not compile on this GPU; repeated meshes are drawn one by one.");
-        }
     }
 
     /// <summary>Meshes drawn in the last frame (for measurements).</summary>
@@ -94,8 +81,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        singleShader.Dispose();
-        instancedShader.Dispose();
+        shaders.Dispose();
         Release(ref material);
         Release(ref instancedMaterial);
     }
@@ -243,8 +229,7 @@ internal sealed class SceneRenderer : IDisposable
         var direction = light?.Direction ?? DefaultLightDirection;
         var color = light is null ? new Vector3(0.85f) : light.Color.ToRgb() * MathF.Max(0f, light.Intensity);
         var ambient = light is null ? new Vector3(0.4f) : light.AmbientColor.ToRgb();
-        singleShader.SetLight(direction, color, ambient, eye);
-        instancedShader.SetLight(direction, color, ambient, eye);
+        shaders.SetLight(direction, color, ambient, eye);
     }
 
     /// <summary>
@@ -380,11 +365,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         ref readonly var first = ref run[0];
         var mesh = meshes.Get(first.Kind, first.Detail);
-        var instanced = run.Length > 1 && instancedShader.IsValid;
+        var instanced = run.Length > 1 && shaders.CanInstance;
+        var shader = shaders.For(instanced, withPicture: first.TextureId != white.Id, SurfaceShaders.IsFlatFaced(first.Kind));
         ref var target = ref instanced ? ref instancedMaterial : ref material;
+        target.Shader = shader.Shader;
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = first.TextureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         target.Maps[(int)MaterialMapIndex.Albedo].Color = first.Color;
-        (instanced ? instancedShader : singleShader).SetSurface(first.Lit, first.Emission, first.TextureScale);
+        shader.SetSurface(first.Lit, first.Emission, first.TextureScale);
         if (!instanced)
         {
             for (var i = 0; i < run.Length; i++)
