@@ -42,6 +42,7 @@ public sealed class CommandLineFailureTests : IDisposable
         { "empty preview folder", ["--headless", "--preview-levels", "", "--data-dir", "{data}"], ExitCodes.BadCommandLine, "--preview-levels needs a path, not an empty name.", [] },
         { "blank check folder", ["--check-levels", " "], ExitCodes.BadCommandLine, "--check-levels needs a path, not an empty name.", [] },
         { "empty scene", ["--headless", "--scene", "", "--data-dir", "{data}"], ExitCodes.BadCommandLine, "--scene needs a scene name or build index, not an empty name.", [] },
+        { "unknown language", ["--headless", "--language", "klingon", "--data-dir", "{data}"], ExitCodes.BadCommandLine, "--language does not know 'klingon'; give one of en, es, pt-BR, fr, de, it, ru, tr, ja, ko, zh-Hans, pseudo.", [] },
         { "replay with a second input", ["--headless", "--replay", "{data}/run.jsonl", "--autoplay", "--data-dir", "{data}"], ExitCodes.BadCommandLine, "--replay plays a recording in place of the player; it cannot be combined with --autoplay or --record.", [] },
     };
 

@@ -1,5 +1,6 @@
 using BrimvaleTools.Core.BuildHelpers;
 using Cragshot.Desktop.Launch;
+using Cragshot.Game.Texts;
 
 namespace Cragshot.Desktop.CommandLine;
 
@@ -65,6 +66,9 @@ public sealed record CommandLineOptions
 
     /// <summary>Installs the simulated advertisement implementation (--ads debug).</summary>
     public bool DebugAds { get; init; }
+
+    /// <summary>The language <c>--language</c> names; null leaves the choice to the stored one or the system's locale.</summary>
+    public Language? Language { get; init; }
 
     /// <summary>Build type this run uses instead of the content's (--build-type); null keeps the content's.</summary>
     public BuildTypes? BuildType { get; init; }

@@ -6,6 +6,7 @@ using System.Globalization;
 using BrimvaleTools.Core.BuildHelpers;
 using Cragshot.Desktop.Launch;
 using Cragshot.Desktop.Platform;
+using Cragshot.Game.Texts;
 using Cragshot.Game.Playtest;
 
 namespace Cragshot.Desktop.CommandLine;
@@ -132,6 +133,13 @@ public static class CommandLineParser
         Description = "Draw a hand over the screen that follows the finger (for recordings).",
     };
 
+    private static readonly Option<Language?> LanguageOption = new("--language")
+    {
+        Description = $"Speak this language, and keep it for later runs (default: the one chosen before, else the system's); one of {Languages.DescribeCodes()}. 'pseudo' lengthens every text by about 40 % with accented letters, to find texts that do not fit, and is not kept.",
+        HelpName = "CODE",
+        CustomParser = ParseLanguage,
+    };
+
     private static readonly Option<string?> AdsOption = new("--ads")
     {
         Description = "Advertisement implementation to install; 'debug' simulates full-screen ads with an on-screen panel.",
@@ -214,7 +222,7 @@ public static class CommandLineParser
 
     private static readonly Option<bool> PlaytestOption = new("--playtest")
     {
-        Description = "Play every level headless with simulated players on all cores, then write playtest.jsonl, playtest.csv and losses.jsonl into the --out folder and exit; --levels-dir picks the levels, --seed the players' seeds.",
+        Description = "Play every level headless with simulated players on all cores, then write playtest.jsonl, playtest.csv, losses.jsonl and the difficulty report (curve.png, a losses strip per level, summary.png, index.html) into the --out folder and exit; --levels-dir picks the levels, --seed the players' seeds.",
     };
 
     private static readonly Option<int?> PlayersOption = new("--players")
@@ -307,6 +315,7 @@ public static class CommandLineParser
             LevelsOption,
             HandOption,
             AdsOption,
+            LanguageOption,
             VerboseOption,
             AudioOutOption,
             BuildTypeOption,
@@ -355,6 +364,7 @@ public static class CommandLineParser
             Levels = parsed.GetValue(LevelsOption),
             Hand = parsed.GetValue(HandOption),
             DebugAds = parsed.GetValue(AdsOption) is not null,
+            Language = parsed.GetValue(LanguageOption),
             AudioOutPath = parsed.GetValue(AudioOutOption),
             BuildType = parsed.GetValue(BuildTypeOption),
             SafeArea = parsed.GetValue(SafeAreaOption),
@@ -494,6 +504,18 @@ public static class CommandLineParser
         }
 
         return text;
+    }
+
+    private static Language? ParseLanguage(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (Languages.Find(text) is { } language)
+        {
+            return language;
+        }
+
+        result.AddError($"--language does not know '{text}'; give one of {Languages.DescribeCodes()}.");
+        return null;
     }
 
     private static string? ParseAds(ArgumentResult result)

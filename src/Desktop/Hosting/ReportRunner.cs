@@ -78,7 +78,7 @@ internal static class ReportRunner
             return ExitCodes.ReportOutputFailed;
         }
 
-        var written = DifficultyReport.WriteAnalytics(outputFolder, reading, Text(output), output);
+        var written = DifficultyReport.WriteAnalytics(outputFolder, reading, Text(output), output, number => LevelAt(levels, number));
         return !written ? ExitCodes.ReportOutputFailed : reading.RefusedFiles.Count > 0 ? ExitCodes.Failure : ExitCodes.Success;
     }
 
@@ -90,9 +90,18 @@ internal static class ReportRunner
             return string.Empty;
         }
 
+        var index = IndexOf(levels, number);
+        return LevelAt(levels, number)?.Name ?? levels.Sequence.LevelsData[index].Name;
+    }
+
+    /// <summary>The level file played as level <paramref name="number"/> (null for a level built in code).</summary>
+    private static LevelFile? LevelAt(LevelFileSet levels, int number) =>
+        levels.Count == 0 ? null : levels.Entries[IndexOf(levels, number)];
+
+    private static int IndexOf(LevelFileSet levels, int number)
+    {
         var data = levels.Sequence.GetLevel(number - 1);
-        var index = levels.Sequence.LevelsData.ToList().IndexOf(data);
-        return index >= 0 && levels.Entries[index] is { } file ? file.Name : data.Name;
+        return Math.Max(0, levels.Sequence.LevelsData.ToList().IndexOf(data));
     }
 
     private static LevelFileSet Levels(HeadlessHost host, string? levelsFolder, TextWriter output)

@@ -41,7 +41,7 @@ internal sealed class WindowHost : IDisposable
     private bool disposed;
     private GameViewport lastViewport;
 
-    private WindowHost(CommandLineOptions options, GameBuild build, string? libraryFolder, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading, Recording? replay, WindowPlacement? placement)
+    private WindowHost(CommandLineOptions options, GameBuild build, string? libraryFolder, Task<FontLibrary.Loading> fontLoading, Recording? replay, WindowPlacement? placement)
     {
         this.options = options;
         runtime = build.Runtime!;
@@ -103,7 +103,7 @@ internal sealed class WindowHost : IDisposable
         // up on worker threads, all while the window opens; the first event written would otherwise wait about
         // 50 ms for the serialiser. Until the build is finished, this thread logs nothing into the game's log.
         StartupTimeline.Mark("main");
-        var fontLoading = FontLibrary.StartLoading();
+        var fontLoading = FontLibrary.StartLoading(options.Language);
         _ = SDKSetup.PrepareInBackground();
         // The window opens at the size it was last left at, unless the command line names one; measured and
         // replayed runs keep the size they are given, so they compare like with like.

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Brimvale.Internal.Advertisement;
 using Cragshot.Desktop.CommandLine;
+using Cragshot.Desktop.Platform;
+using Cragshot.Desktop.Rendering;
 using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Hosting;
@@ -9,6 +11,7 @@ using Cragshot.Game.Content;
 using Cragshot.Game.Flow;
 using Cragshot.Game.Levels;
 using Cragshot.Game.Replays;
+using Cragshot.Game.Texts;
 using Cragshot.Game.Tutorial;
 
 namespace Cragshot.Desktop.Launch;
@@ -22,6 +25,13 @@ internal static class GameStartup
         runtime.MakeCurrent();
         GameContent.Install(runtime);
         BuildSettingSelection.Apply(runtime, options.BuildType);
+        if (!options.Headless)
+        {
+            // A window draws only the scripts the system has fonts for; headless, every language lays out.
+            GameTexts.Of(runtime).CanShow = InterfaceFaces.CanShow;
+        }
+
+        LanguageChoice.Start(runtime, options.Language, SystemLocale.Name());
         options.SafeArea?.ApplyTo(runtime.Screen);
         if (options.LevelsFolder is { } levelsFolder)
         {

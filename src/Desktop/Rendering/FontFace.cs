@@ -48,22 +48,46 @@ internal sealed class FontFace : IDisposable
     public string Source { get; }
 
     /// <summary>
-    /// Starts rasterising <paramref name="path"/> at every atlas size on worker threads; null when the
-    /// file cannot be read or is not a TrueType font. <paramref name="source"/> is how the log names the face.
+    /// Starts rasterising <paramref name="codepoints"/> at every atlas size on worker threads, each character from
+    /// the first of <paramref name="faces"/> that has it, scaled to the first face's em and sat on its baseline;
+    /// a character no face has is left out (it draws as '?', a space as a space). Null without a face.
     /// </summary>
-    public static Pending? StartLoading(string path, int[] codepoints, string? source = null)
+    public static Pending? StartLoading(IReadOnlyList<FaceSource> faces, int[] codepoints)
     {
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        ArgumentNullException.ThrowIfNull(faces);
+        ArgumentNullException.ThrowIfNull(codepoints);
+        if (faces.Count == 0)
         {
             return null;
         }
 
-        if (TrueTypeMetrics.Parse(file) is not { } metrics)
+        var primary = faces[0].Metrics;
+        var groups = new List<PendingAtlas.GlyphGroup>();
+        var taken = new bool[codepoints.Length];
+        foreach (var face in faces)
+        {
+            var mine = new List<int>();
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                if (!taken[i] && face.Map.Contains(codepoints[i]))
+                {
+                    taken[i] = true;
+                    mine.Add(codepoints[i]);
+                }
+            }
+
+            if (mine.Count > 0)
+            {
+                var metrics = face.Metrics;
+                groups.Add(new PendingAtlas.GlyphGroup(
+                    face.Face,
+                    metrics.HeightPerEm / primary.HeightPerEm,
+                    (primary.Ascender / (float)primary.UnitsPerEm) - (metrics.Ascender / (float)metrics.UnitsPerEm),
+                    mine.ToArray()));
+            }
+        }
+
+        if (groups.Count == 0)
         {
             return null;
         }
@@ -71,10 +95,10 @@ internal sealed class FontFace : IDisposable
         var atlases = new PendingAtlas[AtlasSizes.Length];
         for (var i = 0; i < AtlasSizes.Length; i++)
         {
-            atlases[i] = PendingAtlas.Start(file, AtlasSizes[i], codepoints);
+            atlases[i] = PendingAtlas.Start(groups, AtlasSizes[i], primary.HeightPerEm);
         }
 
-        return new Pending(source ?? path, metrics, atlases);
+        return new Pending(string.Join(", then ", faces.Select(face => face.Font.ToString())), primary, atlases);
     }
 
     public static FontFace Default() => new([new Atlas(Raylib.GetFontDefault())], ownsFonts: false, "raylib default", 1f, 0f);
@@ -230,6 +254,7 @@ internal sealed class FontFace : IDisposable
         private readonly int[] table = new int[TableSize];
         private readonly Dictionary<int, int> beyond = new();
         private readonly int fallback;
+        private readonly int space;
         private Font font;
         private Image? waiting;
 
@@ -257,6 +282,7 @@ internal sealed class FontFace : IDisposable
             }
 
             fallback = table['?'] >= 0 ? table['?'] : 0;
+            space = table[' '] >= 0 ? table[' '] : fallback;
             this.font = font;
             waiting = pending;
             if (pending is null)
@@ -310,11 +336,14 @@ internal sealed class FontFace : IDisposable
             if ((uint)codepoint < TableSize)
             {
                 var index = table[codepoint];
-                return index >= 0 ? index : fallback;
+                return index >= 0 ? index : Missing(codepoint);
             }
 
-            return beyond.TryGetValue(codepoint, out var found) ? found : fallback;
+            return beyond.TryGetValue(codepoint, out var found) ? found : Missing(codepoint);
         }
+
+        // A space no face has (a narrow no-break space, say) is still a space.
+        private int Missing(int codepoint) => Characters.IsSpace(codepoint) ? space : fallback;
 
         public unsafe float Advance(int index)
         {

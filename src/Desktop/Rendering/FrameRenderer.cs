@@ -4,6 +4,7 @@ using Cragshot.Engine.Haptics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Engine.UserInterface;
 using Cragshot.Engine.UserInterface.Drawing;
+using Cragshot.Game.Texts;
 using Raylib_cs;
 
 namespace Cragshot.Desktop.Rendering;
@@ -21,10 +22,11 @@ internal sealed class FrameRenderer : IDisposable
     private readonly InterfaceRenderer userInterface;
     private readonly RenderCounters counters = new();
     private bool firstFrameDrawn;
+    private int textsVersion = -1;
 
     /// <param name="runtime">The runtime whose frames are drawn.</param>
     /// <param name="fontLoading">The faces, as started by <see cref="FontLibrary.StartLoading"/>.</param>
-    public FrameRenderer(Runtime runtime, Task<(FontFace.Pending? Regular, FontFace.Pending? Bold)> fontLoading)
+    public FrameRenderer(Runtime runtime, Task<FontLibrary.Loading> fontLoading)
     {
         fonts = new FontLibrary(fontLoading);
         scene = new SceneRenderer(textures, counters);
@@ -49,6 +51,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(Runtime runtime, GameViewport viewport)
     {
         counters.Reset();
+        FollowLanguage(runtime);
         Raylib.ClearBackground(BarColor);
         FillBars(runtime, viewport);
         scene.Draw(RenderRegistry.Of(runtime), viewport);
@@ -65,6 +68,21 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         firstFrameDrawn = true;
+    }
+
+    /// <summary>A change of language that needs characters the atlases lack rasterises them, and text is measured again.</summary>
+    private void FollowLanguage(Runtime runtime)
+    {
+        if (textsVersion == GameTexts.Version)
+        {
+            return;
+        }
+
+        textsVersion = GameTexts.Version;
+        if (fonts.Follow(GameTexts.Of(runtime).Language))
+        {
+            UserInterfaceSystem.For(runtime).TextMeasurer = new RaylibTextMeasurer(fonts);
+        }
     }
 
     /// <summary>

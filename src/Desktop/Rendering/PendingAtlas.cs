@@ -15,17 +15,23 @@ internal sealed unsafe class PendingAtlas
     private const int GlyphPadding = 4;
 
     private readonly int size;
-    private readonly int glyphCount;
     private readonly Task<Pixels?> work;
 
-    private PendingAtlas(byte[] file, int size, int[] codepoints)
+    private PendingAtlas(IReadOnlyList<GlyphGroup> groups, int size, float heightPerEm)
     {
         this.size = size;
-        glyphCount = codepoints.Length;
-        work = Task.Run(() => Rasterise(file, size, codepoints));
+        work = Task.Run(() => Rasterise(groups, size, heightPerEm));
     }
 
-    public static PendingAtlas Start(byte[] file, int size, int[] codepoints) => new(file, size, codepoints);
+    /// <summary>
+    /// The characters one face gives an atlas: <see cref="SizeRatio"/> is the face's raster size over the first
+    /// face's (so both have the same em), <see cref="BaselineDropPerEm"/> how far, in ems, the face's glyphs move
+    /// down so its baseline sits on the first face's.
+    /// </summary>
+    internal sealed record GlyphGroup(byte[] Face, float SizeRatio, float BaselineDropPerEm, int[] Codepoints);
+
+    /// <summary>Starts rasterising every group at <paramref name="size"/> pixels (the first face's ascent to descent).</summary>
+    public static PendingAtlas Start(IReadOnlyList<GlyphGroup> groups, int size, float heightPerEm) => new(groups, size, heightPerEm);
 
     /// <summary>
     /// Waits for the rasterising and gives the font's glyph data (enough to measure text) with its atlas
@@ -42,7 +48,7 @@ internal sealed unsafe class PendingAtlas
         var font = new Font
         {
             BaseSize = size,
-            GlyphCount = glyphCount,
+            GlyphCount = pixels.Count,
             GlyphPadding = GlyphPadding,
             Glyphs = (GlyphInfo*)pixels.Glyphs,
             Recs = (Rectangle*)pixels.Recs,
@@ -58,25 +64,54 @@ internal sealed unsafe class PendingAtlas
         return texture;
     }
 
-    private static Pixels? Rasterise(byte[] file, int size, int[] codepoints)
+    private static Pixels? Rasterise(IReadOnlyList<GlyphGroup> groups, int size, float heightPerEm)
     {
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* points = codepoints)
+        var total = 0;
+        foreach (var group in groups)
         {
-            glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+            total += group.Codepoints.Length;
         }
 
-        if (glyphs is null)
+        // One glyph table for every face, in raylib's own allocation so UnloadFont frees it.
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(Math.Max(1, total) * sizeof(GlyphInfo)));
+        var count = 0;
+        var em = size / heightPerEm;
+        foreach (var group in groups)
         {
+            GlyphInfo* made;
+            fixed (byte* data = group.Face)
+            fixed (int* points = group.Codepoints)
+            {
+                made = Raylib.LoadFontData(data, group.Face.Length, Math.Max(1, (int)MathF.Round(size * group.SizeRatio)), points, group.Codepoints.Length, FontType.Default);
+            }
+
+            if (made is null)
+            {
+                continue;
+            }
+
+            var drop = (int)MathF.Round(group.BaselineDropPerEm * em);
+            for (var i = 0; i < group.Codepoints.Length; i++)
+            {
+                made[i].OffsetY += drop;
+                glyphs[count++] = made[i];
+            }
+
+            // The glyphs' pictures now belong to the shared table; only the face's own table goes.
+            Raylib.MemFree(made);
+        }
+
+        if (count == 0)
+        {
+            Raylib.MemFree(glyphs);
             return null;
         }
 
-        var atlas = PackAtlas(glyphs, codepoints.Length, out var recs);
+        var atlas = PackAtlas(glyphs, count, out var recs);
 
         // Text is drawn from the atlas alone, so the glyphs' own pictures go (raylib's loader would keep a copy of
         // each, cut from the atlas: memory, work here, and frees at shutdown, for nothing); UnloadFont accepts that.
-        for (var i = 0; i < codepoints.Length; i++)
+        for (var i = 0; i < count; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
@@ -85,7 +120,7 @@ internal sealed unsafe class PendingAtlas
         // Mipmaps made here rather than by the driver: a software GL builds them on the window's
         // thread, and its first one costs tens of milliseconds of start-up.
         Raylib.ImageMipmaps(&atlas);
-        return new Pixels((nint)glyphs, (nint)recs, atlas);
+        return new Pixels((nint)glyphs, (nint)recs, atlas, count);
     }
 
     /// <summary>
@@ -136,5 +171,5 @@ internal sealed unsafe class PendingAtlas
         return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
-    private sealed record Pixels(nint Glyphs, nint Recs, Image Atlas);
+    private sealed record Pixels(nint Glyphs, nint Recs, Image Atlas, int Count);
 }

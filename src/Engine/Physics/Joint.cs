@@ -19,6 +19,7 @@ public abstract class Joint : Component
     private bool autoConfigureConnectedAnchor = true;
     private bool enableCollision;
     private float breakForce = float.PositiveInfinity;
+    private float angularDamping;
 
     [NonSerialized] internal JointBinding? binding;
     [NonSerialized] private bool broken;
@@ -96,6 +97,17 @@ public abstract class Joint : Component
     {
         get => breakForce;
         set => breakForce = float.IsNaN(value) ? float.PositiveInfinity : MathF.Max(0f, value);
+    }
+
+    /// <summary>
+    /// How strongly the two bodies' turning against each other is damped, per second (0, the default, leaves
+    /// it free): at rate k their relative spin falls by the share k·h/(1 + k·h) in a step of h seconds, like
+    /// friction in the joint. It calms a chain of bodies without holding any of them against the world.
+    /// </summary>
+    public float AngularDamping
+    {
+        get => angularDamping;
+        set => angularDamping = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
     }
 
     /// <summary>True once the joint broke under <see cref="BreakForce"/>.</summary>

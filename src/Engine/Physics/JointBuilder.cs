@@ -76,6 +76,7 @@ internal sealed class JointBuilder
             if (joint.Built)
             {
                 joint.Owner.BeforeStep(step);
+                JointDamping.Apply(joint, step);
             }
         }
     }

@@ -51,6 +51,19 @@ public sealed class Climber : Component
 
     public AnimationCurve jumpCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
+    /// <summary>
+    /// Share of its full pull the hand has as an ordinary reach sets off: enough to carry the arm up, not to
+    /// haul the body, so the hand leads and the body follows. 1 pulls fully all the way.
+    /// </summary>
+    public float leadPull = 1f;
+
+    /// <summary>
+    /// How the pull grows over an ordinary reach, from <see cref="leadPull"/> (0) to full (1), against the
+    /// share of the reach done. A jump (the other hand has let go), the first grab and a stretch out of
+    /// range pull fully throughout: there the hand carries the body alone.
+    /// </summary>
+    public AnimationCurve pullCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+
     /// <summary>Exactly two hands.</summary>
     public Hand[] hands = [];
 
@@ -135,6 +148,10 @@ public sealed class Climber : Component
         if (_reachRoutine is not null)
         {
             StopCoroutine(_reachRoutine);
+
+            // A reach stopped while its hand led leaves that hand pulling fully, as every hold does.
+            hands[0].SetPullShare(1f);
+            hands[1].SetPullShare(1f);
         }
 
         _reachRoutine = StartCoroutine(Reach(arrow));
@@ -277,14 +294,22 @@ public sealed class Climber : Component
         mover.Position = hand.Transform.Position;
         mover.GameObject.SetActive(true);
         _cancelMove = false;
+        var leads = inRange && !jump && !choice.IsFirstGrab;
         while (elapsed <= duration && !_cancelMove)
         {
-            var c = curve.Evaluate(duration > 0f ? GameMath.Clamp01(elapsed / duration) : 1f);
+            var progress = duration > 0f ? GameMath.Clamp01(elapsed / duration) : 1f;
+            var c = curve.Evaluate(progress);
+            if (leads)
+            {
+                hand.SetPullShare(GameMath.Lerp(leadPull, 1f, pullCurve.Evaluate(progress)));
+            }
+
             mover.Position = start + ((end - start) * c);
             elapsed += Time.DeltaTime;
             yield return null;
         }
 
+        hand.SetPullShare(1f);
         Arrow newReference;
         switch (ReachPlan.Ending(_cancelMove, inRange, fallback is not null))
         {

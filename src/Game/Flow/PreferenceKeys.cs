@@ -26,4 +26,7 @@ public static class PreferenceKeys
 
     /// <summary>Full screen: 1 fills the display, anything else (the default 0) plays in a window.</summary>
     public const string FullScreen = "FullScreen";
+
+    /// <summary>The code of the language the player speaks ("de", "pt-BR"); empty until chosen, when the system's locale decides.</summary>
+    public const string Language = "Language";
 }

@@ -1,3 +1,5 @@
+using Cragshot.Game.Levels;
+
 namespace Cragshot.Game.Reports;
 
 /// <summary>A level on the curve's axis: its 1-based place in the play order and the name designers know it by.</summary>
@@ -15,6 +17,9 @@ public sealed record CurveSeries(string Label, IReadOnlyList<CurvePoint> Points)
     public CurvePoint? At(int level) => Points.FirstOrDefault(point => point.Level == level);
 }
 
+/// <summary>A level the curve marks with a note, such as the first level with a kind of hazard.</summary>
+public sealed record CurveMark(int Level, string Label);
+
 /// <summary>
 /// The difficulty curve over the level order: every level on the axis and one series per group of players.
 /// <paramref name="Outcome"/> is the word for getting to the top ("win" for simulated players, "pass" for
@@ -22,5 +27,35 @@ public sealed record CurveSeries(string Label, IReadOnlyList<CurvePoint> Points)
 /// </summary>
 public sealed record DifficultyCurve(string Title, string Outcome, IReadOnlyList<CurveLevel> Levels, IReadOnlyList<CurveSeries> Series)
 {
+    /// <summary>Levels marked along the curve, in level order.</summary>
+    public IReadOnlyList<CurveMark> Marks { get; init; } = [];
+
+    /// <summary>
+    /// Marks the first level on the curve that holds each kind of hazard ("first trap"), so the steps the curve
+    /// should show where something new arrives can be found at a glance. <paramref name="levelAt"/> gives the
+    /// level file behind a level number, or null where there is none to look into.
+    /// </summary>
+    public DifficultyCurve WithFirstHazards(Func<int, LevelFile?> levelAt)
+    {
+        ArgumentNullException.ThrowIfNull(levelAt);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var marks = new List<CurveMark>();
+        foreach (var level in Levels)
+        {
+            if (levelAt(level.Number) is not { } file)
+            {
+                continue;
+            }
+
+            var fresh = file.Hazards.Select(hazard => hazard.Kind.Name).Distinct().Where(seen.Add).ToList();
+            if (fresh.Count > 0)
+            {
+                marks.Add(new CurveMark(level.Number, "first " + string.Join(", ", fresh)));
+            }
+        }
+
+        return this with { Marks = marks };
+    }
+
     public string NameOf(int level) => Levels.FirstOrDefault(l => l.Number == level)?.Name ?? string.Empty;
 }

@@ -22,6 +22,10 @@ public static class DifficultyCurvePicture
     private const int AttemptsHeight = 220;
     private const int MinColumn = 78;
 
+    // Past this the columns get narrower and only every few levels are labelled, so a long run of levels
+    // (or a hostile file naming thousands) still makes a picture of a sensible size.
+    private const int MaxPlotWidth = 2400;
+
     // Room inside a panel: its title above the highest value, and a margin under the lowest.
     private const int TitleRoom = 46;
     private const int PlotPadding = 16;
@@ -34,7 +38,7 @@ public static class DifficultyCurvePicture
         ArgumentNullException.ThrowIfNull(curve);
         ArgumentNullException.ThrowIfNull(text);
         var columns = Math.Max(curve.Levels.Count, 1);
-        var plotWidth = Math.Max(columns * MinColumn, 860);
+        var plotWidth = Math.Clamp(columns * MinColumn, 860, MaxPlotWidth);
         var width = Left + plotWidth + Right;
         var namesTop = Top + RateHeight + Gap + AttemptsHeight + 14;
         var height = namesTop + 76;
@@ -48,6 +52,9 @@ public static class DifficultyCurvePicture
 
         var column = plotWidth / (float)columns;
         float X(int index) => Left + (column * (index + 0.5f));
+        var every = Math.Max(1, (int)Math.Ceiling(MinColumn * 0.75f / column));
+        bool Labelled(int index) => index % every == 0;
+        var dot = Math.Clamp(column * 0.3f, 1.5f, 5f);
 
         // Upper panel: first-try share, 0 to 100 %.
         var rateTop = Top;
@@ -88,33 +95,78 @@ public static class DifficultyCurvePicture
                 var point = series.At(curve.Levels[i].Number);
                 rates.Add(point is null ? null : new Vector2(X(i), RateY(point.FirstTryRate)));
                 attempts.Add(point?.MeanAttempts is { } mean ? new Vector2(X(i), AttemptsY(mean)) : null);
-                if (point is { MeanAttempts: null })
+                if (point is { MeanAttempts: null } && Labelled(i))
                 {
                     text.Draw(picture, "none", X(i), attemptsTop + 36 + (s * 18), ReportStyle.SmallSize, colour, TextAlign.Centre);
                 }
             }
 
-            Polyline(canvas, rates, colour);
-            Polyline(canvas, attempts, colour);
+            Polyline(canvas, rates, colour, dot);
+            Polyline(canvas, attempts, colour, dot);
+        }
+
+        // How many players each point stands on, where that changes along the curve (players who stopped
+        // playing, in analytics), so a designer does not read much into a point made by a handful.
+        for (var s = 0; s < curve.Series.Count; s++)
+        {
+            var series = curve.Series[s];
+            if (series.Points.Select(point => point.Players).Distinct().Count() <= 1)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < curve.Levels.Count; i++)
+            {
+                if (Labelled(i) && series.At(curve.Levels[i].Number) is { } point)
+                {
+                    var players = string.Create(CultureInfo.InvariantCulture, $"n {point.Players}");
+                    text.Draw(picture, players, X(i), Top + RateHeight + 30 + (s * 16), ReportStyle.SmallSize, ReportStyle.Series(s), TextAlign.Centre);
+                }
+            }
+        }
+
+        // The marked levels: a faint line down both panels and its note above the curve.
+        foreach (var mark in curve.Marks)
+        {
+            var index = curve.Levels.ToList().FindIndex(level => level.Number == mark.Level);
+            if (index < 0)
+            {
+                continue;
+            }
+
+            // Down each panel under its title, so the line crosses no text.
+            var x = X(index);
+            Dashes(canvas, x, rateTop + TitleRoom - 8, rateTop + RateHeight);
+            Dashes(canvas, x, attemptsTop + TitleRoom - 8, attemptsTop + AttemptsHeight);
+
+            text.Draw(picture, text.Fit(mark.Label, ReportStyle.SmallSize, column * 2.4f), x, rateTop - 24, ReportStyle.SmallSize, ReportStyle.MarkText, TextAlign.Centre);
         }
 
         // Level numbers and names: names take two staggered rows when a column is too narrow for them.
-        var staggered = curve.Levels.Any(level => text.Measure(level.Name, ReportStyle.SmallSize) > column - 8);
-        for (var i = 0; i < curve.Levels.Count; i++)
+        var room = column * every;
+        var staggered = curve.Levels.Where((_, i) => Labelled(i)).Any(level => text.Measure(level.Name, ReportStyle.SmallSize) > room - 8);
+        for (var i = 0; i < curve.Levels.Count; i += every)
         {
             var level = curve.Levels[i];
             var x = X(i);
             canvas.Line(x, Top + RateHeight, x, Top + RateHeight + 6, 1.5f, ReportStyle.Axis);
             canvas.Line(x, attemptsTop + AttemptsHeight, x, attemptsTop + AttemptsHeight + 6, 1.5f, ReportStyle.Axis);
             text.Draw(picture, level.Number.ToString(CultureInfo.InvariantCulture), x, Top + RateHeight + 8, ReportStyle.LabelSize, ReportStyle.Ink, TextAlign.Centre);
-            var row = staggered && i % 2 == 1 ? 1 : 0;
-            var room = staggered ? (column * 2) - 10 : column - 6;
-            var name = text.Fit(level.Name, ReportStyle.SmallSize, room);
+            var row = staggered && (i / every) % 2 == 1 ? 1 : 0;
+            var name = text.Fit(level.Name, ReportStyle.SmallSize, staggered ? (room * 2) - 10 : room - 6);
             text.Draw(picture, level.Number.ToString(CultureInfo.InvariantCulture), x, namesTop, ReportStyle.LabelSize, ReportStyle.Ink, TextAlign.Centre);
             text.Draw(picture, name, x, namesTop + 24 + (row * 22), ReportStyle.SmallSize, ReportStyle.Ink, TextAlign.Centre);
         }
 
         return picture;
+    }
+
+    private static void Dashes(PictureCanvas canvas, float x, float from, float to)
+    {
+        for (var y = from; y < to; y += 10f)
+        {
+            canvas.Line(x, y, x, Math.Min(y + 5f, to), 1.5f, ReportStyle.Mark);
+        }
     }
 
     private static void Panel(PictureCanvas canvas, float x, float y, float width, float height)
@@ -123,13 +175,13 @@ public static class DifficultyCurvePicture
         canvas.StrokeRoundedRect(x, y, width, height, 6f, 1.5f, ReportStyle.Axis);
     }
 
-    private static void Polyline(PictureCanvas canvas, List<Vector2?> points, Color colour)
+    private static void Polyline(PictureCanvas canvas, List<Vector2?> points, Color colour, float dot)
     {
         for (var i = 1; i < points.Count; i++)
         {
             if (points[i - 1] is { } from && points[i] is { } to)
             {
-                canvas.Line(from.X, from.Y, to.X, to.Y, 3.5f, colour);
+                canvas.Line(from.X, from.Y, to.X, to.Y, Math.Min(3.5f, dot * 0.8f), colour);
             }
         }
 
@@ -137,8 +189,8 @@ public static class DifficultyCurvePicture
         {
             if (point is { } p)
             {
-                canvas.FillCircle(p.X, p.Y, 6.5f, Color.White);
-                canvas.FillCircle(p.X, p.Y, 5f, colour);
+                canvas.FillCircle(p.X, p.Y, dot + 1.5f, Color.White);
+                canvas.FillCircle(p.X, p.Y, dot, colour);
             }
         }
     }

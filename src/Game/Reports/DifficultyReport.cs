@@ -30,7 +30,8 @@ public static class DifficultyReport
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(output);
-        var curve = reading.Curve();
+        var curve = reading.Curve().WithFirstHazards(number =>
+            reading.Levels.FirstOrDefault(r => r.Level == number) is { } record ? PlanOf(levels, record, out _) : null);
         var written = new Writer(folder, output);
         var curvePicture = DifficultyCurvePicture.Draw(curve, text);
         written.Png(CurveFileName, curvePicture);
@@ -70,13 +71,14 @@ public static class DifficultyReport
     }
 
     /// <summary>Writes the report of players' analytics (the curve, its summary and the page); false when a file could not be written.</summary>
-    public static bool WriteAnalytics(string folder, AnalyticsReading reading, PictureText text, TextWriter output)
+    /// <remarks><paramref name="levelAt"/> gives the level file a player played as each level number, for the curve's hazard marks.</remarks>
+    public static bool WriteAnalytics(string folder, AnalyticsReading reading, PictureText text, TextWriter output, Func<int, LevelFile?>? levelAt = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(reading);
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(output);
-        var curve = reading.Curve;
+        var curve = levelAt is null ? reading.Curve : reading.Curve.WithFirstHazards(levelAt);
         var written = new Writer(folder, output);
         var curvePicture = DifficultyCurvePicture.Draw(curve, text);
         written.Png(CurveFileName, curvePicture);
@@ -105,7 +107,7 @@ public static class DifficultyReport
         {
             // A level built in code has no file to plan from: its wall is drawn bare.
             var data = levels.Sequence.LevelsData[index];
-            note = "built in code: hazards not on this plan";
+            note = "built in code: hazards not drawn";
             return data.Id == GameLevels.SceneLevelId
                 ? new LevelFile(string.Empty, data.Id, record.Name, GameLevels.SceneLevelShape, [], null)
                 : null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragshot.Engine.Graphics.Pictures.Text;
+using Cragshot.Engine.Hosting;
 using Cragshot.Game.Content.Climbing;
 using Cragshot.Game.Levels;
 using Cragshot.Game.Reports;
@@ -88,6 +89,20 @@ public sealed class DifficultyReportTests : IDisposable
         Assert.False(DifficultyReport.WriteAnalytics(folder, reading, new PictureText(null), output));
         Assert.Contains($"Cannot write {Path.Combine(folder, "curve.png")}", output.ToString(), StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(folder, "index.html")));
+    }
+
+    [Fact]
+    public void TheCurveMarksTheFirstLevelOfEachHazardKindOfTheBuiltInLevels()
+    {
+        using var host = new HeadlessHost();
+        var levels = LevelSource.Of(host.Runtime).Set;
+        var curve = new DifficultyCurve("t", "win", Enumerable.Range(1, levels.Count).Select(n => new CurveLevel(n, string.Empty)).ToList(), []);
+
+        var marked = curve.WithFirstHazards(number => levels.Entries[number - 1]);
+
+        Assert.Equal(
+            [new CurveMark(3, "first obstacle"), new CurveMark(5, "first trap"), new CurveMark(8, "first mallet"), new CurveMark(10, "first bumper")],
+            marked.Marks);
     }
 
     private static PlaytestLevelRecord Record(int level, string file, string name, string skill, double firstTry) =>

@@ -34,6 +34,9 @@ public static class ClimberTemplate
     public const float ThighLength = 0.43f;
     public const float ShinLength = 0.42f;
 
+    /// <summary>Damping of the leg joints' turning, per second (see <see cref="Joint.AngularDamping"/>).</summary>
+    public const float LegJointDamping = 8f;
+
     /// <summary>Point of the hand (its own space) that its mover pulls: its centre, which is also its origin.</summary>
     public static readonly Vector3 HandGrip = Vector3.Zero;
 
@@ -73,7 +76,9 @@ public static class ClimberTemplate
         Visual(pelvis, PrimitiveMesh.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(0.33f, 0.025f, 0.23f), Quaternion.Identity, materials.Harness);
         Visual(pelvis, PrimitiveMesh.Cylinder, new Vector3(0.06f, 0.02f, -0.13f), new Vector3(0.1f, 0.05f, 0.1f), Quaternion.Identity, materials.ChalkBag);
 
-        pelvis.GameObject.AddComponent<UprightKeel>();
+        // Past forty degrees the keel starts to bring the trunk back, so a long sideways reach leaves the body
+        // leaning into it rather than lying flat; a stiffer keel would force the hips against held legs.
+        pelvis.GameObject.AddComponent<UprightKeel>().freeAngle = 40f;
 
         var torso = Bone("Torso", pelvis, new Vector3(0f, 0.08f, 0f), 0f);
         Box(torso, new Vector3(0.34f, 0.46f, 0.2f), new Vector3(0f, 0.24f, 0f));
@@ -226,6 +231,11 @@ public static class ClimberTemplate
         climber.legLength = 0.7f;
         climber.handCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         climber.jumpCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.3f, 0.15f, 1.4f, 1.4f), new Keyframe(1f, 1f));
+
+        // An ordinary reach: the hand sets off with a quarter of its pull, which lifts the arm but not the
+        // body; from a third of the way the pull eases in, full by four fifths, so the body follows the hand.
+        climber.leadPull = 0.25f;
+        climber.pullCurve = AnimationCurve.EaseInOut(0.3f, 0f, 0.8f, 1f);
         climber.hands = hands;
         climber.rangeDisc = rangeDisc;
         climber.outlineDisc = outlineDisc;
@@ -311,7 +321,17 @@ public static class ClimberTemplate
         character.SwingLimit = swing;
         character.LowTwistLimit = lowTwist;
         character.HighTwistLimit = highTwist;
+        character.AngularDamping = JointCalm(bone);
     }
+
+    /// <summary>
+    /// Damping of a joint's turn against its parent: the hips, knees and ankles are calmed, so a swing of the
+    /// body carries the legs along instead of kicking them out; the arms and spine stay free.
+    /// </summary>
+    private static float JointCalm(Transform bone)
+        => bone.Name.StartsWith("Thigh", StringComparison.Ordinal) || bone.Name.StartsWith("Shin", StringComparison.Ordinal) || bone.Name.StartsWith("Foot", StringComparison.Ordinal)
+            ? LegJointDamping
+            : 0f;
 
     private static void Hinge(Transform bone, Vector3 axis, float low, float high)
     {
@@ -321,6 +341,7 @@ public static class ClimberTemplate
         hinge.Axis = axis;
         hinge.UseLimits = true;
         hinge.Limits = new JointLimits(low, high);
+        hinge.AngularDamping = JointCalm(bone);
     }
 
     private static void Visual(Transform bone, PrimitiveMesh mesh, Vector3 localPosition, Vector3 localScale, Quaternion localRotation, Material material) =>

@@ -10,8 +10,8 @@ namespace Cragshot.Game.Content.Screens;
 
 /// <summary>
 /// The settings screen: a card with the sound and haptics switches side by side, the music and effects volume
-/// sliders under them, the full-screen and less-motion switches below, the text-size buttons under those, the
-/// button to the keys and pad card at the bottom, and a close button on its corner.
+/// sliders under them, the full-screen and less-motion switches below, the text-size buttons and the language
+/// under those, the button to the keys and pad card at the bottom, and a close button on its corner.
 /// </summary>
 public static class SettingsScreenLayout
 {
@@ -22,7 +22,7 @@ public static class SettingsScreenLayout
     /// <summary>The switches sit 400 units apart; their captions keep 20 units between them.</summary>
     private const float CaptionWidth = 380f;
 
-    private const float CardHeight = 1440f;
+    private const float CardHeight = 1560f;
 
     public static SettingsCanvas Build()
     {
@@ -53,6 +53,7 @@ public static class SettingsScreenLayout
             ScreenKit.Icon("full-motion", () => ScreenPictures.FullMotion(192, Color.White)));
 
         TextSizeRow(card, -1140f);
+        LanguageRow(card, -1260f);
 
         var help = ScreenKit.Words(ScreenKit.CaptionButton(card, GameTexts.Text(TextIds.KeysButton), ScreenKit.Orange, 520f, 120f, settings.ShowHelp, null, "Help Button"), TextIds.KeysButton);
         help.RectTransform.Place(Anchor.BottomCenter, 0f, 40f, 520f, 120f);
@@ -64,6 +65,22 @@ public static class SettingsScreenLayout
         settings.panel = panel;
         settings.showOnStart = false;
         return settings;
+    }
+
+    // A caption on the left and, on the right, a button naming the language in itself; each press moves to the next.
+    private static void LanguageRow(RectTransform card, float y)
+    {
+        var row = Ui.Element(card, "Language");
+        row.Place(Anchor.TopCenter, 0f, y, 760f, 110f);
+        var label = ScreenKit.Words(row, TextIds.LanguageCaption, CaptionSize, ScreenKit.InkSoft, Alignment.MiddleLeft, "Caption");
+        RectTransform.Of(label.Transform.Parent!.GameObject).Place(Anchor.MiddleLeft, 0f, 0f, 250f, 100f);
+        ScreenKit.ShrinkToFit(label, 28f);
+
+        LanguageButton? chooser = null;
+        var button = ScreenKit.CaptionButton(row, GameTexts.Current.Language.NativeName, ScreenKit.Blue, 500f, 100f, () => chooser!.Next(), null, "Language Button");
+        button.RectTransform.Place(Anchor.MiddleRight, 0f, 0f, 500f, 100f);
+        chooser = button.GameObject.AddComponent<LanguageButton>();
+        chooser.caption = button.GameObject.GetComponentsInChildren<Label>(includeInactive: true).First(caption => caption.Name == "Label");
     }
 
     // A caption on the left and one button per offered size on the right, the chosen one lit.
