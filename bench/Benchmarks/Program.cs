@@ -7,7 +7,8 @@ public static class Program
 {
     /// <summary>
     /// BenchmarkDotNet's command line, plus two long allocation runs:
-    /// <c>alloc-levels [frames]</c>, <c>alloc-autoplay [levels]</c> and <c>inspector [frames]</c>.
+    /// <c>alloc-levels [frames]</c>, <c>alloc-autoplay [levels]</c>, <c>inspector [frames]</c> and
+    /// <c>playtest [players]</c>.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -17,6 +18,8 @@ public static class Program
                 return AllocationProbe.Levels(Count(args, 600));
             case "alloc-autoplay":
                 return AllocationProbe.Autoplay(Count(args, 300));
+            case "playtest":
+                return PlaytestProbe.Measure(Count(args, 20));
             case "inspector":
                 return InspectorBenchmarks.Measure(Count(args, 600));
             default:

@@ -83,6 +83,30 @@ public sealed class ArrowStagingTests
         Assert.Contains("loaded again", scene.Mismatch(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AnArrowAtRestInItsOwnLookIsDrawnAsOneMeshAndPartByPartOtherwise()
+    {
+        using var host = StartLevel(14);
+        ArrowStaging.Stage(host.Runtime, 3);
+        var arrow = ArrowsManager.Instance!.PlacedArrows[0];
+        AssertDrawnWhole(arrow, true);
+
+        arrow.SetHighlight(true, false);
+        AssertDrawnWhole(arrow, false);
+        arrow.SetHighlight(false, false);
+        AssertDrawnWhole(arrow, true);
+
+        arrow.KnockOff();
+        host.Step();
+        AssertDrawnWhole(arrow, false);
+
+        static void AssertDrawnWhole(Arrow arrow, bool whole)
+        {
+            Assert.Equal(whole, arrow.restingLook!.Enabled);
+            Assert.All(arrow.parts, part => Assert.Equal(!whole, part.Enabled));
+        }
+    }
+
     [Theory]
     [InlineData("--scene widgets-demo --measure-frames 30 --measure-arrows 10", "the scene running has no level")]
     [InlineData("--autoplay --level 1 --measure-frames 30 --measure-arrows 5", "arrows are stuck in the wall, not 5")]

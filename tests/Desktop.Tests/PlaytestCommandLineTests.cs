@@ -36,7 +36,7 @@ public sealed class PlaytestCommandLineTests : IDisposable
     }
 
     [Fact]
-    public void ASmallPlaytestWritesOneLinePerLevelAndSkill()
+    public void ASmallPlaytestWritesOneLinePerLevelAndSkillAndTheSuggestedOrder()
     {
         var levels = Path.Combine(root, "levels");
         Directory.CreateDirectory(levels);
@@ -48,7 +48,7 @@ public sealed class PlaytestCommandLineTests : IDisposable
         File.WriteAllText(Path.Combine(levels, "sequence.json"), """{ "levels": ["01-first-shot.json", "05-first-trap.json"], "loopFrom": "01-first-shot.json" }""");
         var output = Path.Combine(root, "out");
 
-        var (code, printed) = GameProcess.Run(["--playtest", "--levels-dir", levels, "--players", "2", "--attempts", "1", "--skill", "expert,new", "--out", output], root, timeoutMilliseconds: 120_000);
+        var (code, printed) = GameProcess.Run(["--playtest", "--levels-dir", levels, "--players", "2", "--attempts", "1", "--skill", "expert,new", "--suggest-order", "--out", output], root, timeoutMilliseconds: 120_000);
 
         Assert.True(code == 0, printed);
         Assert.Contains("playtest: 8/8 players (100%)", printed, StringComparison.Ordinal);
@@ -59,6 +59,10 @@ public sealed class PlaytestCommandLineTests : IDisposable
         Assert.All(lines, l => Assert.Equal(2, l.GetProperty("players").GetInt32()));
         Assert.Equal(5, File.ReadAllLines(Path.Combine(output, "playtest.csv")).Length);
         Assert.True(File.Exists(Path.Combine(output, "losses.jsonl")));
+        var order = File.ReadAllLines(Path.Combine(output, "order.txt"));
+        Assert.StartsWith("Suggested order, by the first-try win rate of new players", order[0], StringComparison.Ordinal);
+        Assert.StartsWith("  1. 01-first-shot.json", order[1], StringComparison.Ordinal);
+        Assert.Contains(order[0], printed, StringComparison.Ordinal);
 
         // The difficulty report is drawn beside the figures, from them.
         Assert.All(

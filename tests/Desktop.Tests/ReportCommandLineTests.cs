@@ -53,7 +53,7 @@ public sealed class ReportCommandLineTests : IDisposable
         { "an empty name", ["--report", ""], ExitCodes.BadCommandLine, "--report needs a path" },
         { "no file at all", ["--report"], ExitCodes.BadCommandLine, "--report" },
         { "an empty folder", ["--report", "foreign.jsonl", "--out", ""], ExitCodes.BadCommandLine, "--out needs a path" },
-        { "both reports", ["--report", "good.jsonl", "--report-playtest", "."], ExitCodes.BadCommandLine, "give one of them" },
+        { "a report beside a playtest", ["--playtest", "--out", "x", "--report", "good.jsonl"], ExitCodes.BadCommandLine, "leave out --report" },
         { "a folder that is a file", ["--report", "good.jsonl", "--out", "good.jsonl"], ExitCodes.ReportOutputFailed, "Cannot write the report into" },
         { "an empty playtest folder", ["--report-playtest", "."], ExitCodes.Failure, "No playtest records" },
     };
@@ -85,6 +85,24 @@ public sealed class ReportCommandLineTests : IDisposable
         Assert.Equal(
             ["curve.png", "index.html", "losses-01-first-shot.png", "losses-05-first-trap.png", "summary.png"],
             Directory.GetFiles(report).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void RealPlayersJoinAPlaytestsCurveWhenBothAreGiven()
+    {
+        var playtest = Directory.CreateDirectory(Path.Combine(root, "playtest")).FullName;
+        File.WriteAllText(Path.Combine(playtest, "playtest.jsonl"), Level(1, "01-first-shot.json", 1.0) + "\n");
+        var players = Write("players.jsonl", Start(1), Fail(1), Start(1), Pass(1), Start(2), Pass(2));
+        var report = Path.Combine(root, "report");
+
+        var (code, output) = GameProcess.Run(["--report-playtest", playtest, "--report", players, "--out", report], root);
+
+        Assert.True(code == ExitCodes.Success, output);
+        var page = File.ReadAllText(Path.Combine(report, "index.html"));
+        Assert.Contains("Difficulty curve from simulated and real players", page, StringComparison.Ordinal);
+        Assert.Contains("<td>1</td><td class=\"name\">L1</td><td>new</td><td>10</td>", page, StringComparison.Ordinal);
+        Assert.Contains("<td>1</td><td class=\"name\">L1</td><td>players (1 file)</td><td>1</td><td>–</td><td>0%</td><td>2.0</td><td>0%</td>", page, StringComparison.Ordinal);
+        Assert.Contains("<td>2</td><td class=\"name\">Within reach</td><td>players (1 file)</td><td>1</td><td>–</td><td>100%</td>", page, StringComparison.Ordinal);
     }
 
     private static string Level(int level, string file, double rate) =>

@@ -3,6 +3,8 @@ using Cragshot.Desktop.Rendering;
 using Cragshot.Engine;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Hosting;
+using Cragshot.Engine.Mathematics;
+using Cragshot.Engine.Rendering;
 using EngineCamera = Cragshot.Engine.Rendering.Camera;
 
 namespace Cragshot.Desktop.Tests;
@@ -34,6 +36,55 @@ public sealed class SceneCullingTests
     {
         var frustum = PortraitView(out _);
         Assert.Equal(drawn, frustum.Intersects(new Vector3(x, y, z), radius));
+    }
+
+    // A shape of one cube, three units left of its origin, as a compound's parts may sit anywhere in it.
+    private static readonly CompoundMesh OffCentre = new("Off Centre", [new CompoundPart(PrimitiveMesh.Cube, new Vector3(-3f, 0f, 0f), Quaternion.Identity, Vector3.One, Color.White)]);
+
+    [Theory]
+    [InlineData(3.6f, 0f, 10f, false, true)]     // a cube half over the side edge (half width 3.25)
+    [InlineData(0f, 6.2f, 10f, false, true)]     // half over the top edge (5.77)
+    [InlineData(0f, -6.2f, 10f, false, true)]    // half under the bottom edge
+    [InlineData(4.4f, 0f, 10f, false, false)]    // wholly beside the view
+    [InlineData(6.2f, 0f, 10f, true, true)]      // a compound whose origin is outside but whose part is inside
+    [InlineData(-1.6f, 0f, 10f, true, false)]    // a compound whose origin is inside but whose part is wholly beside
+    public void RenderersAtTheEdgesOfTheViewAreKeptAndOnlyThoseWhollyOutsideLeftOut(float x, float y, float z, bool compound, bool drawn)
+    {
+        var frustum = PortraitView(out _);
+        using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var renderer = new GameObject("Shape").AddComponent<MeshRenderer>();
+        renderer.Compound = compound ? OffCentre : null;
+        renderer.Transform.Position = new Vector3(x, y, z);
+        var model = renderer.Transform.LocalToWorldMatrix;
+        var (centre, radius) = SceneRenderer.BoundingSphere(model, renderer.LocalBounds, 1f);
+        Assert.Equal(drawn, frustum.Intersects(centre, radius));
+    }
+
+    [Fact]
+    public void AStuckArrowIsOneMeshThatLeavesOutOnlyTheFacesTheWallHides()
+    {
+        using var host = new HeadlessHost();
+        var arrow = Game.Content.Climbing.ArrowTemplate.Create();
+        var look = arrow.restingLook!.Compound!;
+        Assert.Equal(arrow.parts.Length, look.Parts.Count);
+        var everyFace = 0;
+        for (var i = 0; i < look.Parts.Count; i++)
+        {
+            var part = look.Parts[i];
+            everyFace += PrimitiveMeshLibrary.Build(part.Kind, part.Segments, part.Capped).TriangleCount;
+
+            // Each part has the place, size and colour of the renderer it stands for.
+            var renderer = arrow.parts[i];
+            Assert.Equal(renderer.Mesh, part.Kind);
+            Assert.Equal(renderer.Transform.LocalPosition, part.Position);
+            Assert.Equal(renderer.Transform.LocalScale, part.Scale);
+            Assert.Equal(renderer.SharedMaterial!.Color, part.Color);
+        }
+
+        var built = CompoundMeshLibrary.Build(look, 0);
+        Assert.InRange(built.TriangleCount, 40, everyFace - 3);
+        Assert.All(built.FaceNormals(), normal => Assert.True(normal.Z < 0.7f, $"a face looking into the wall ({normal}) is kept"));
+        Assert.Contains(built.FaceNormals(), normal => normal.Z < -0.99f);
     }
 
     [Fact]

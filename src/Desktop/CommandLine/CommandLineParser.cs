@@ -201,7 +201,7 @@ public static class CommandLineParser
 
     private static readonly Option<string?> ReportPlaytestOption = new("--report-playtest")
     {
-        Description = "Draw the difficulty report (curve, where the attempts were lost on each level's plan, a summary and index.html) from a playtest's folder (playtest.jsonl and losses.jsonl) into the --out folder, then exit. --levels-dir names the levels the playtest played.",
+        Description = "Draw the difficulty report (curve, where the attempts were lost on each level's plan, a summary and index.html) from a playtest's folder (playtest.jsonl and losses.jsonl) into the --out folder, then exit; with --report files, the real players' line joins the curve. --levels-dir names the levels the playtest played.",
         HelpName = "DIR",
         CustomParser = result => ParseOutputOrInputPath(result, "--report-playtest"),
     };

@@ -19,12 +19,6 @@ internal static class ReportRunner
 
     public static int Run(CommandLineOptions options)
     {
-        if (options.ReportFiles.Count > 0 && options.ReportPlaytestFolder is not null)
-        {
-            Console.Error.WriteLine("--report draws players' analytics and --report-playtest a playtest's records; give one of them.");
-            return ExitCodes.BadCommandLine;
-        }
-
         if (options.Playtest)
         {
             Console.Error.WriteLine("--playtest writes its difficulty report by itself into its --out folder; leave out --report and --report-playtest.");
@@ -33,12 +27,16 @@ internal static class ReportRunner
 
         var folder = options.OutFolder ?? Path.GetFullPath(DefaultFolder);
         return options.ReportPlaytestFolder is { } playtest
-            ? WritePlaytestReport(playtest, folder, options.LevelsFolder, Console.Out)
+            ? WritePlaytestReport(playtest, folder, options.LevelsFolder, Console.Out, options.ReportFiles)
             : WriteAnalyticsReport(options.ReportFiles, folder, options.LevelsFolder, Console.Out);
     }
 
-    /// <summary>The report of the playtest whose records are in <paramref name="playtestFolder"/>, written into <paramref name="outputFolder"/>; an exit code.</summary>
-    public static int WritePlaytestReport(string playtestFolder, string outputFolder, string? levelsFolder, TextWriter output)
+    /// <summary>
+    /// The report of the playtest whose records are in <paramref name="playtestFolder"/>, written into
+    /// <paramref name="outputFolder"/>, with the real players of <paramref name="analyticsFiles"/> beside the
+    /// simulated ones when there are any; an exit code.
+    /// </summary>
+    public static int WritePlaytestReport(string playtestFolder, string outputFolder, string? levelsFolder, TextWriter output, IReadOnlyList<string>? analyticsFiles = null)
     {
         var reading = PlaytestRecords.Read(playtestFolder);
         Tell(output, reading.Skipped, reading.RefusedFiles);
@@ -55,8 +53,16 @@ internal static class ReportRunner
 
         using var host = new HeadlessHost();
         var levels = Levels(host, levelsFolder, output);
-        var written = DifficultyReport.WritePlaytest(outputFolder, reading, levels, Text(output), output);
-        return !written ? ExitCodes.ReportOutputFailed : reading.RefusedFiles.Count > 0 ? ExitCodes.Failure : ExitCodes.Success;
+        AnalyticsReading? players = null;
+        if (analyticsFiles is { Count: > 0 })
+        {
+            players = AnalyticsProgress.Read(analyticsFiles, number => NameOf(levels, number));
+            Tell(output, players.Skipped, players.RefusedFiles);
+        }
+
+        var written = DifficultyReport.WritePlaytest(outputFolder, reading, levels, Text(output), output, players);
+        var refused = reading.RefusedFiles.Count + (players?.RefusedFiles.Count ?? 0);
+        return !written ? ExitCodes.ReportOutputFailed : refused > 0 ? ExitCodes.Failure : ExitCodes.Success;
     }
 
     public static int WriteAnalyticsReport(IReadOnlyList<string> files, string outputFolder, string? levelsFolder, TextWriter output)

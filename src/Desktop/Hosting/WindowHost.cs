@@ -339,9 +339,10 @@ internal sealed class WindowHost : IDisposable
             return refused;
         }
 
+        // --screenshot shows the measured scene: the last frame of the warm-up, which no figure counts.
         for (var i = 0; i < WarmUpFrames; i++)
         {
-            RunFrame(FrameTime, lastFrame: false);
+            RunFrame(FrameTime, lastFrame: i == WarmUpFrames - 1);
         }
 
         var statistics = new FrameStatistics(frames);

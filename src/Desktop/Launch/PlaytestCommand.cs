@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Cragshot.Desktop.CommandLine;
 using Cragshot.Desktop.Hosting;
+using Cragshot.Engine.Storage;
 using Cragshot.Game.Playtest;
 
 namespace Cragshot.Desktop.Launch;
@@ -13,6 +15,17 @@ namespace Cragshot.Desktop.Launch;
 internal static class PlaytestCommand
 {
     private static readonly TimeSpan ProgressEvery = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>
+    /// The runtime's switch that compiles every method fully optimized at once. A playtest boots thousands of
+    /// short games, whose code the tiered compiler keeps re-measuring; fully optimized code plays them about twice
+    /// as fast. The switch is read at start-up only, so the playtest runs in a second process of this executable
+    /// with it set (the game itself keeps the quick start-up of tiered compilation).
+    /// </summary>
+    /// <summary>The suggested order, as printed.</summary>
+    public const string OrderFile = "order.txt";
+
+    private const string QuickJitSwitch = "DOTNET_TC_QuickJit";
 
     /// <summary>The command-line mistakes of a playtest run, or null when there is none.</summary>
     public static string? Mistake(CommandLineOptions options)
@@ -32,6 +45,11 @@ internal static class PlaytestCommand
 
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter progressOutput)
     {
+        if (Environment.GetEnvironmentVariable(QuickJitSwitch) is null && RunOptimized(options.Arguments) is { } code)
+        {
+            return code;
+        }
+
         var outFolder = options.OutFolder!;
         var request = new PlaytestRequest
         {
@@ -69,7 +87,22 @@ internal static class PlaytestCommand
             output.WriteLine(Describe(result));
         }
 
-        var failures = PlaytestFiles.Write(outFolder, results);
+        var failures = PlaytestFiles.Write(outFolder, results).ToList();
+        if (options.SuggestOrder && SuggestedOrder.From(results) is { } order)
+        {
+            var lines = order.Lines().ToList();
+            foreach (var line in lines)
+            {
+                output.WriteLine(line);
+            }
+
+            var path = Path.Combine(outFolder, OrderFile);
+            if (!OutputFile.WriteWhole(path, stream => stream.Write(Encoding.UTF8.GetBytes(string.Join('\n', lines) + "\n")), out var problem))
+            {
+                failures.Add($"Cannot write {path}: {problem}");
+            }
+        }
+
         foreach (var failure in failures)
         {
             Console.Error.WriteLine(failure);
@@ -88,6 +121,46 @@ internal static class PlaytestCommand
         }
 
         return failures.Count > 0 || report == ExitCodes.ReportOutputFailed ? ExitCodes.PlaytestOutputFailed : report;
+    }
+
+    /// <summary>This executable again with the same arguments and optimized compilation; null when it cannot be started.</summary>
+    private static int? RunOptimized(IReadOnlyList<string> arguments)
+    {
+        var host = Environment.ProcessPath;
+        if (host is null)
+        {
+            return null;
+        }
+
+        var start = new ProcessStartInfo(host) { UseShellExecute = false };
+        if (string.Equals(Path.GetFileNameWithoutExtension(host), "dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            // Run as `dotnet Cragshot.dll`: the process is the dotnet host and the game its first argument.
+            start.ArgumentList.Add("exec");
+            start.ArgumentList.Add(typeof(PlaytestCommand).Assembly.Location);
+        }
+
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment[QuickJitSwitch] = "0";
+        try
+        {
+            using var child = Process.Start(start);
+            if (child is null)
+            {
+                return null;
+            }
+
+            child.WaitForExit();
+            return child.ExitCode;
+        }
+        catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static string Describe(LevelPlaytestResult result) => string.Create(CultureInfo.InvariantCulture,

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using Cragshot.Desktop.Platform;
 
@@ -24,6 +25,35 @@ internal sealed class FaceSource
     public TrueTypeMetrics Metrics { get; }
 
     public CharacterMap Map { get; }
+
+    private ((int Offset, int Length)? Hhea, (int Offset, int Length)? Hmtx)? horizontal;
+
+    /// <summary>How far a character moves the pen, in ems; 0 when the face has no glyph for it.</summary>
+    public float AdvancePerEm(int codepoint)
+    {
+        var glyph = Map.GlyphIndex(codepoint);
+        if (glyph == 0)
+        {
+            return 0f;
+        }
+
+        var face = Face.AsSpan();
+        horizontal ??= (OpenTypeFile.FindTable(face, "hhea"u8), OpenTypeFile.FindTable(face, "hmtx"u8));
+        if (horizontal.Value is not ({ Length: >= 36 } hhea, { } hmtx))
+        {
+            return 0f;
+        }
+
+        // Glyphs past the last full metric share its advance.
+        var metrics = BinaryPrimitives.ReadUInt16BigEndian(face[(hhea.Offset + 34)..]);
+        var entry = Math.Min(glyph, metrics - 1);
+        if (entry < 0 || (entry * 4) + 2 > hmtx.Length)
+        {
+            return 0f;
+        }
+
+        return BinaryPrimitives.ReadUInt16BigEndian(face[(hmtx.Offset + (entry * 4))..]) / (float)Metrics.UnitsPerEm;
+    }
 
     /// <summary>The face, read once; null when the file cannot be read or is not a font the reader takes.</summary>
     public static FaceSource? Load(SystemFont font)

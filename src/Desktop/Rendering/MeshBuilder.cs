@@ -16,7 +16,21 @@ internal sealed class MeshBuilder
     private readonly List<Vector2> uvs = new();
     private readonly List<ushort> indices = new();
 
+    // A face turned this much toward the side a compound is never seen from cannot show.
+    private const float UnseenFacing = 0.7f;
+
     public int VertexCount => positions.Count;
+
+    public int TriangleCount => indices.Count / 3;
+
+    /// <summary>The outward normal of every triangle, in order.</summary>
+    public IEnumerable<Vector3> FaceNormals()
+    {
+        for (var i = 0; i < indices.Count; i += 3)
+        {
+            yield return Vector3.Normalize(normals[indices[i]] + normals[indices[i + 1]] + normals[indices[i + 2]]);
+        }
+    }
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
@@ -50,6 +64,32 @@ internal sealed class MeshBuilder
     {
         AddTriangle(a, b, c);
         AddTriangle(a, c, d);
+    }
+
+    /// <summary>
+    /// Adds <paramref name="part"/> moved by <paramref name="matrix"/>, every vertex at <paramref name="uv"/>, leaving
+    /// out the triangles that face <paramref name="unseenSide"/> (none when it is zero).
+    /// </summary>
+    public void Append(MeshBuilder part, in Matrix4x4 matrix, Vector2 uv, Vector3 unseenSide)
+    {
+        var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : matrix;
+        var first = VertexCount;
+        for (var i = 0; i < part.positions.Count; i++)
+        {
+            AddVertex(Vector3.Transform(part.positions[i], matrix), Vector3.TransformNormal(part.normals[i], normalMatrix), uv);
+        }
+
+        for (var i = 0; i < part.indices.Count; i += 3)
+        {
+            int a = first + part.indices[i], b = first + part.indices[i + 1], c = first + part.indices[i + 2];
+            var facing = Vector3.Normalize(normals[a] + normals[b] + normals[c]);
+            if (Vector3.Dot(facing, unseenSide) > UnseenFacing)
+            {
+                continue;
+            }
+
+            AddTriangle(a, b, c);
+        }
     }
 
     public unsafe Mesh Upload()

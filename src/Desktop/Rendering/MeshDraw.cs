@@ -11,6 +11,10 @@ namespace Cragshot.Desktop.Rendering;
 internal struct MeshDraw
 {
     public PrimitiveMesh Kind;
+
+    /// <summary>The compound drawn in place of <see cref="Kind"/>, if any; <see cref="CompoundId"/> sorts by it.</summary>
+    public CompoundMesh? Compound;
+    public int CompoundId;
     public int Detail;
     public uint TextureId;
     public bool Lit;
@@ -27,6 +31,12 @@ internal struct MeshDraw
     {
         // Compared as numbers: an enum's CompareTo takes an object and would box both on every call.
         var order = ((int)a.Kind).CompareTo((int)b.Kind);
+        if (order != 0)
+        {
+            return order;
+        }
+
+        order = a.CompoundId.CompareTo(b.CompoundId);
         if (order != 0)
         {
             return order;
@@ -68,7 +78,7 @@ internal struct MeshDraw
 
     /// <summary>True when both draw the same mesh with the same surface (one instanced call can draw both).</summary>
     public static bool SameState(in MeshDraw a, in MeshDraw b)
-        => a.Kind == b.Kind && a.Detail == b.Detail && a.TextureId == b.TextureId && a.Lit == b.Lit
+        => a.Kind == b.Kind && a.CompoundId == b.CompoundId && a.Detail == b.Detail && a.TextureId == b.TextureId && a.Lit == b.Lit
             && Packed(a.Color) == Packed(b.Color) && a.Emission == b.Emission && a.TextureScale == b.TextureScale;
 
     private static uint Packed(RaylibColor color) => ((uint)color.R << 24) | ((uint)color.G << 16) | ((uint)color.B << 8) | color.A;

@@ -39,12 +39,13 @@ internal sealed class PrimitiveMeshLibrary : IDisposable
         }
     }
 
-    internal static MeshBuilder Build(PrimitiveMesh kind, int segments) => kind switch
+    /// <summary>The shape cut into <paramref name="segments"/>; an uncapped cylinder has open ends.</summary>
+    internal static MeshBuilder Build(PrimitiveMesh kind, int segments, bool capped = true) => kind switch
     {
         PrimitiveMesh.Cube => Cube(),
         PrimitiveMesh.Sphere => Capsule(0.5f, 0f, segments),
         PrimitiveMesh.Capsule => Capsule(0.5f, 1f, segments),
-        PrimitiveMesh.Cylinder => Cylinder(segments),
+        PrimitiveMesh.Cylinder => Cylinder(segments, capped),
         PrimitiveMesh.Cone => Cone(segments),
         PrimitiveMesh.Plane => Plane(),
         PrimitiveMesh.Quad => Quad(),
@@ -120,12 +121,16 @@ internal sealed class PrimitiveMeshLibrary : IDisposable
         return builder;
     }
 
-    private static MeshBuilder Cylinder(int segments)
+    private static MeshBuilder Cylinder(int segments, bool capped)
     {
         var builder = new MeshBuilder();
         AddSide(builder, 0.5f, 0.5f, -1f, 1f, segments);
-        AddCap(builder, 0.5f, 1f, Vector3.UnitY, segments);
-        AddCap(builder, 0.5f, -1f, -Vector3.UnitY, segments);
+        if (capped)
+        {
+            AddCap(builder, 0.5f, 1f, Vector3.UnitY, segments);
+            AddCap(builder, 0.5f, -1f, -Vector3.UnitY, segments);
+        }
+
         return builder;
     }
 

@@ -35,9 +35,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly Comparison<MeshDraw> ByState = MeshDraw.CompareState;
     private static readonly Comparison<MeshDraw> BackToFront = MeshDraw.CompareBackToFront;
+    private static readonly Comparison<MeshDraw> FrontToBack = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
     private static readonly Comparison<Run> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
 
     private readonly PrimitiveMeshLibrary meshes = new();
+    private readonly CompoundMeshLibrary compounds = new();
     private readonly SurfaceShaders shaders = new();
     private readonly TextureCache textures;
     private readonly List<EngineCamera> cameras = new();
@@ -81,6 +83,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        compounds.Dispose();
         shaders.Dispose();
         Release(ref material);
         Release(ref instancedMaterial);
@@ -251,19 +254,25 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var kind = renderer.Mesh;
+            var compound = renderer.Compound;
             var model = renderer.Transform.LocalToWorldMatrix;
             var axisX = new Vector3(model.M11, model.M12, model.M13).Length();
             var axisY = new Vector3(model.M21, model.M22, model.M23).Length();
             var axisZ = new Vector3(model.M31, model.M32, model.M33).Length();
-            var centre = model.Translation;
-            var radius = MeshRenderer.LocalBoundsOf(kind).Extents.Length() * MathF.Max(axisX, MathF.Max(axisY, axisZ));
+            var maxAxis = MathF.Max(axisX, MathF.Max(axisY, axisZ));
+            var (centre, radius) = BoundingSphere(model, renderer.LocalBounds, maxAxis);
             if (!frustum.Intersects(centre, radius))
             {
                 continue;
             }
 
             var detail = 0;
-            if (MeshDetail.IsRound(kind))
+            if (compound is not null)
+            {
+                var depth = Vector3.Transform(centre, view).Z;
+                detail = depth > radius ? MeshDetail.ForRadius(compound.RoundRadius * maxAxis * pixelsPerUnit / (depth - MathF.Min(radius, depth * 0.5f))) : MeshDetail.FullDetail;
+            }
+            else if (MeshDetail.IsRound(kind))
             {
                 // Round shapes turn about their y axis, so their outline is as wide as x and z make it.
                 var depth = Vector3.Transform(centre, view).Z;
@@ -277,8 +286,10 @@ internal sealed class SceneRenderer : IDisposable
                 var seeThrough = surface.Transparent || surface.Color.A < 0.999f;
                 ref var draw = ref Next(seeThrough);
                 draw.Kind = kind;
+                draw.Compound = compound;
+                draw.CompoundId = compound?.Id ?? 0;
                 draw.Detail = detail;
-                draw.TextureId = TextureOf(surface).Id;
+                draw.TextureId = compound is null ? TextureOf(surface).Id : compounds.Palette(compound).Id;
                 draw.Lit = surface.Lit;
                 draw.Color = surface.Color.ToRaylib();
                 draw.Emission = surface.Emission is { } glow ? glow.ToRgb() : Vector3.Zero;
@@ -288,6 +299,13 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// The sphere around a renderer's box in the world, for the test against the view: round the box's centre, which
+    /// for a shape of several parts need not be its origin.
+    /// </summary>
+    internal static (Vector3 Centre, float Radius) BoundingSphere(in Matrix4x4 model, Bounds local, float largestScale)
+        => (Vector3.Transform(local.Center, model), local.Extents.Length() * largestScale);
 
     private ref MeshDraw Next(bool seeThrough)
     {
@@ -346,7 +364,14 @@ internal sealed class SceneRenderer : IDisposable
         runs.AsSpan(0, runCount).Sort(NearestFirst);
         for (var i = 0; i < runCount; i++)
         {
-            DrawRun(draws.Slice(runs[i].Start, runs[i].Length));
+            // Within a run too, so a wall full of overlapping arrows shades each pixel about once.
+            var run = draws.Slice(runs[i].Start, runs[i].Length);
+            if (run.Length > 1)
+            {
+                run.Sort(FrontToBack);
+            }
+
+            DrawRun(run);
         }
     }
 
@@ -364,9 +389,10 @@ internal sealed class SceneRenderer : IDisposable
     private unsafe void DrawRun(Span<MeshDraw> run)
     {
         ref readonly var first = ref run[0];
-        var mesh = meshes.Get(first.Kind, first.Detail);
+        var mesh = first.Compound is { } compound ? compounds.Get(compound, first.Detail) : meshes.Get(first.Kind, first.Detail);
         var instanced = run.Length > 1 && shaders.CanInstance;
-        var shader = shaders.For(instanced, withPicture: first.TextureId != white.Id, SurfaceShaders.IsFlatFaced(first.Kind));
+        var flatFaced = first.Compound is null && SurfaceShaders.IsFlatFaced(first.Kind);
+        var shader = shaders.For(instanced, withPicture: first.TextureId != white.Id, flatFaced);
         ref var target = ref instanced ? ref instancedMaterial : ref material;
         target.Shader = shader.Shader;
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = first.TextureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

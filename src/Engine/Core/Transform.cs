@@ -16,6 +16,10 @@ public sealed class Transform : Component
     [NonSerialized] private Transform? parent;
     [NonSerialized] private ITransformObserver? observer;
 
+    // The world matrix as last worked out; a change here or above clears it (and below, as far as it was known).
+    [NonSerialized] private Matrix4x4 worldMatrix;
+    [NonSerialized] private bool worldMatrixKnown;
+
     public Transform? Parent
     {
         get => parent;
@@ -125,13 +129,22 @@ public sealed class Transform : Component
         set => Rotation = Rotations.FromToRotation(Vector3.UnitX, value);
     }
 
-    /// <summary>Row-vector matrix (scale, then rotation, then translation, then the parent's).</summary>
+    /// <summary>
+    /// Row-vector matrix (scale, then rotation, then translation, then the parent's). Worked out again only after
+    /// this transform or one above it changed, so things that stay put cost nothing to draw again.
+    /// </summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return parent is null ? local : local * parent.LocalToWorldMatrix;
+            if (!worldMatrixKnown)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                worldMatrix = parent is null ? local : local * parent.LocalToWorldMatrix;
+                worldMatrixKnown = true;
+            }
+
+            return worldMatrix;
         }
     }
 
@@ -312,12 +325,14 @@ public sealed class Transform : Component
     {
         child.parent = this;
         children.Add(child);
+        child.ForgetWorldMatrix();
     }
 
     internal void DetachFromParentForRemoval()
     {
         parent?.children.Remove(this);
         parent = null;
+        ForgetWorldMatrix();
     }
 
     internal void CopyPoseFrom(Transform source)
@@ -325,12 +340,30 @@ public sealed class Transform : Component
         localPosition = source.localPosition;
         localRotation = source.localRotation;
         localScale = source.localScale;
+        ForgetWorldMatrix();
     }
 
     private void Changed()
     {
         Version++;
+        ForgetWorldMatrix();
         observer?.TransformChanged(this);
+    }
+
+    // A known matrix below an unknown one cannot exist (working one out works out its parent's first), so the walk
+    // stops where the matrices are already unknown.
+    private void ForgetWorldMatrix()
+    {
+        if (!worldMatrixKnown)
+        {
+            return;
+        }
+
+        worldMatrixKnown = false;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].ForgetWorldMatrix();
+        }
     }
 
     private static Vector3 SafeDivide(Vector3 value, Vector3 by) => new(

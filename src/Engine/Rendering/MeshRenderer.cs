@@ -19,6 +19,12 @@ public sealed class MeshRenderer : Component
 
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Cube;
 
+    /// <summary>A shape of several parts drawn in place of <see cref="Mesh"/>; null draws the built-in shape.</summary>
+    public CompoundMesh? Compound { get; set; }
+
+    /// <summary>The box of what this renderer draws, in its object's own units.</summary>
+    public Bounds LocalBounds => Compound?.LocalBounds ?? LocalBoundsOf(Mesh);
+
     /// <summary>Shadows are not drawn by the renderer; the flag is kept with the authored data.</summary>
     public bool CastShadows { get; set; }
 
@@ -81,7 +87,7 @@ public sealed class MeshRenderer : Component
     {
         get
         {
-            var local = LocalBoundsOf(Mesh);
+            var local = LocalBounds;
             var matrix = Transform.LocalToWorldMatrix;
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);

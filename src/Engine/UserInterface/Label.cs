@@ -92,6 +92,25 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>
+    /// Where the text lies as drawn, in the element's own space: its lines' widest width and their height at
+    /// <see cref="ResolvedFontSize"/>, placed by the alignment. Wider or taller than <see cref="RectTransform.Rect"/>
+    /// means the text runs out of its box.
+    /// </summary>
+    public Rect DrawnTextRect
+    {
+        get
+        {
+            var rect = RectTransform.Rect;
+            EnsureLayout(rect);
+            var width = layout!.Width;
+            var height = layout.Height;
+            var left = rect.XMin + ((rect.Width - width) * AlignmentFactors.Horizontal(Alignment));
+            var top = rect.YMax - ((rect.Height - height) * AlignmentFactors.FromTop(Alignment));
+            return new Rect(left, top - height, width, height);
+        }
+    }
+
     /// <summary>Width of the text on one line per '\n' (no wrapping), in canvas units.</summary>
     public float PreferredWidth
     {

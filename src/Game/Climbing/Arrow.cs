@@ -58,6 +58,12 @@ public sealed class Arrow : Component
     /// <summary>The renderer whose materials are tinted.</summary>
     public MeshRenderer? rnd;
 
+    /// <summary>The arrow's parts as one mesh, drawn in their place while it rests in the wall in its own look.</summary>
+    public MeshRenderer? restingLook;
+
+    /// <summary>The renderers of the arrow's parts, drawn whenever <see cref="restingLook"/> is not.</summary>
+    public MeshRenderer[] parts = [];
+
     public Color[] highlightColors = [];
 
     public Color[] tooFarColors = [];
@@ -80,6 +86,7 @@ public sealed class Arrow : Component
     [NonSerialized] private Coroutine? _flight;
     [NonSerialized] private BlobShadows? _shadow;
     [NonSerialized] private FletchingTint? _fletching;
+    [NonSerialized] private bool _highlighted;
 
     public enum State
     {
@@ -158,6 +165,7 @@ public sealed class Arrow : Component
         }
 
         _currentState = State.Missed;
+        ShowRestingLook();
     }
 
     /// <summary>
@@ -207,6 +215,7 @@ public sealed class Arrow : Component
     /// <summary>Tints and sizes the arrow: reachable, out of reach, or back to its own look.</summary>
     public void SetHighlight(bool value, bool inRange)
     {
+        _highlighted = value;
         var colors = !value ? defaultColors : inRange ? highlightColors : tooFarColors;
         if (rnd is not null)
         {
@@ -226,6 +235,7 @@ public sealed class Arrow : Component
         }
 
         _fletching?.Apply();
+        ShowRestingLook();
     }
 
     /// <summary>Shows or hides the glow of the freshly stuck reachable hold.</summary>
@@ -406,6 +416,32 @@ public sealed class Arrow : Component
         if (_shadow is not null)
         {
             _shadow.Enabled = false;
+        }
+
+        ShowRestingLook();
+    }
+
+    /// <summary>
+    /// A stuck arrow at rest in its own look is drawn as one mesh; highlighted, settling, flying or falling, it is
+    /// drawn part by part (tinted, and seen from every side).
+    /// </summary>
+    private void ShowRestingLook()
+    {
+        if (restingLook is null)
+        {
+            return;
+        }
+
+        var resting = _currentState == State.Placed && _placeRoutine is null && !_highlighted;
+        if (restingLook.Enabled == resting)
+        {
+            return;
+        }
+
+        restingLook.Enabled = resting;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i].Enabled = !resting;
         }
     }
 }

@@ -30,11 +30,14 @@ public sealed class ContentCache
         return PerRuntime.Get(runtime);
     }
 
+    /// <summary>Where this runtime takes its sounds from when they are shared with other runtimes; null makes them here.</summary>
+    public SharedSounds? SharedSounds { get; set; }
+
     /// <summary>One of the game's sounds, synthesized on a worker from its first request on (playing it waits for that).</summary>
     public AudioClip Sound(GameSound sound)
     {
         ArgumentNullException.ThrowIfNull(sound);
-        return Get("sound:" + sound.Name, sound.CreateInBackground);
+        return SharedSounds is { } shared ? Get("sound:" + sound.Name, () => shared.Get(sound)) : Get("sound:" + sound.Name, sound.CreateInBackground);
     }
 
     public Picture Picture(string key, Func<Picture> draw) => Get("picture:" + key, draw);

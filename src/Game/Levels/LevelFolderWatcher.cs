@@ -6,35 +6,47 @@ using Cragshot.Game.Flow;
 namespace Cragshot.Game.Levels;
 
 /// <summary>
-/// Looks at the level folder twice a second while the game runs. When the content of the level files changes
-/// (a file edited, added or removed) and then stays the same for <see cref="SettleSeconds"/>, the levels are
-/// read again, once: if every file passes, the level being played restarts from its start with the new files;
-/// if one is refused, the previous levels keep playing and the banner says what is wrong. An editor that saves
-/// in several writes, or a tool that rewrites a file many times a second, so gives one reload when it is done,
-/// and a file saved again unchanged gives none.
+/// Follows the level folder while the game runs. The system tells it when a file there is written, added, renamed
+/// or removed; only then is the folder's content stamped (its files' names and hashes) and compared, and again
+/// every <see cref="PollSeconds"/> until it stays the same for <see cref="SettleSeconds"/>. Then the levels are read
+/// again, once: if every file passes, the level being played restarts from its start with the new files; if one is
+/// refused, the previous levels keep playing and the banner says what is wrong. An editor that saves in several
+/// writes, or a tool that rewrites a file many times a second, so gives one reload when it is done, and a file
+/// saved again unchanged gives none. Between changes a frame costs a flag read and allocates nothing. Where the
+/// system cannot report changes (or loses some), the folder is stamped every <see cref="PollSeconds"/> instead.
 /// </summary>
-public sealed class LevelFolderWatcher : IFrameSystem
+public sealed class LevelFolderWatcher : IFrameSystem, IDisposable
 {
     private static readonly RuntimeLocal<LevelFolderWatcher?> Current = new(disposeWithRuntime: true);
 
-    /// <summary>Real seconds between two looks at the folder.</summary>
+    /// <summary>Real seconds between two looks at the folder while a change settles (or without change reports).</summary>
     public const double PollSeconds = 0.5;
 
     /// <summary>Real seconds the folder's content must stay unchanged before it is read again.</summary>
     public const double SettleSeconds = 1.0;
 
     private readonly LevelSource source;
+    private readonly FileSystemWatcher? changes;
     private string stamp;
     private string? pending;
     private double pendingSince;
     private double nextPoll;
     private LevelErrorBanner? banner;
 
+    // Set from the system's thread when something in the folder changed; read and cleared on the main thread.
+    private volatile bool changed = true;
+    private volatile bool polling;
+
     private LevelFolderWatcher(LevelSource source, string folder)
     {
         this.source = source;
         stamp = LevelFolder.Stamp(folder);
+        changes = Watch(folder);
+        polling = changes is null;
     }
+
+    /// <summary>True while the folder is stamped on a timer because the system does not report its changes.</summary>
+    public bool Polling => polling;
 
     /// <summary>The banner, once something had to be shown.</summary>
     public LevelErrorBanner? Banner => banner;
@@ -57,8 +69,15 @@ public sealed class LevelFolderWatcher : IFrameSystem
         return watcher;
     }
 
+    public void Dispose() => changes?.Dispose();
+
     void IFrameSystem.Run(Runtime runtime)
     {
+        if (!changed && pending is null && !polling && (banner is not null || source.Problems.Count == 0))
+        {
+            return;
+        }
+
         var now = runtime.Time.RealtimeSinceStartup;
         if (now < nextPoll || source.Folder is not { } folder)
         {
@@ -66,6 +85,7 @@ public sealed class LevelFolderWatcher : IFrameSystem
         }
 
         nextPoll = now + PollSeconds;
+        changed = false;
         if (banner is null && source.Problems.Count > 0)
         {
             ShowProblems(source.Problems);
@@ -106,6 +126,37 @@ public sealed class LevelFolderWatcher : IFrameSystem
             ? $"Level files in {folder} changed; level {game.CurrentLevelIndex + 1} restarts with them."
             : $"Level files in {folder} changed; the next level played uses them.");
         game?.Restart(false);
+    }
+
+    /// <summary>A report of every change to the folder's files, or null where the system gives none.</summary>
+    private FileSystemWatcher? Watch(string folder)
+    {
+        try
+        {
+            var watcher = new FileSystemWatcher(folder)
+            {
+                NotifyFilter = NotifyFilters.FileName | NotifyFilters.LastWrite | NotifyFilters.Size | NotifyFilters.CreationTime,
+                IncludeSubdirectories = false,
+            };
+            watcher.Changed += (_, _) => changed = true;
+            watcher.Created += (_, _) => changed = true;
+            watcher.Deleted += (_, _) => changed = true;
+            watcher.Renamed += (_, _) => changed = true;
+
+            // Reports lost (too many at once) or the folder itself gone: look at it on the timer from now on.
+            watcher.Error += (_, _) =>
+            {
+                polling = true;
+                changed = true;
+            };
+            watcher.EnableRaisingEvents = true;
+            return watcher;
+        }
+        catch (Exception exception) when (exception is IOException or ArgumentException or UnauthorizedAccessException or PlatformNotSupportedException or InvalidOperationException)
+        {
+            Log.Warning($"Changes to {folder} are not reported by the system ({exception.Message}); it is looked at twice a second instead.");
+            return null;
+        }
     }
 
     private void ShowProblems(IReadOnlyList<string> problems)

@@ -1,14 +1,15 @@
 namespace Cragshot.Game.Playtest;
 
 /// <summary>
-/// How well a simulated player plays. Aim error is a spread in screen pixels of the 540 x 960 playtest view: a
-/// base spread plus a share of the drag's length, so a far shot misses by more than a near one. The reaction
+/// How well a simulated player plays. Aim error is a spread in screen pixels of the 540 x 960 playtest view
+/// (about 76 pixels to the metre on the wall): a base spread plus a share of the hold's distance from the
+/// centre of the climber's range, so a far shot misses by more than a near one. The reaction
 /// time is waited, once the climber is still and an arrow is loaded, before every shot. A wrong choice takes a
 /// hold somewhere in reach above the climber instead of the one a careful player would pick.
 /// </summary>
 /// <param name="Name">The name the command line uses.</param>
-/// <param name="AimSpreadPixels">Standard deviation of the aim error on each screen axis, for a drag of no length.</param>
-/// <param name="AimSpreadPerPixel">Standard deviation added per pixel of drag.</param>
+/// <param name="AimSpreadPixels">Standard deviation of the aim error on each screen axis, for a hold at the range's centre.</param>
+/// <param name="AimSpreadPerPixel">Standard deviation added per pixel of the hold's distance from the range's centre.</param>
 /// <param name="ReactionSeconds">Mean wait before each shot.</param>
 /// <param name="ReactionJitterSeconds">Spread of that wait (normal, cut at a fifth of the mean).</param>
 /// <param name="WrongHoldChance">Chance that a shot goes for a hold chosen without care.</param>
@@ -23,14 +24,14 @@ public sealed record PlayerSkill(
     float FingerPixelsPerFrame)
 {
     /// <summary>First time with the game: slow, loose aim, and now and then a hold picked without looking.</summary>
-    public static readonly PlayerSkill New = new("new", 3.5f, 0.05f, 0.9f, 0.3f, 0.03f, 18f);
+    public static readonly PlayerSkill New = new("new", 10f, 0.15f, 0.9f, 0.3f, 0.08f, 18f);
 
-    public static readonly PlayerSkill Casual = new("casual", 2.5f, 0.035f, 0.7f, 0.2f, 0.015f, 24f);
+    public static readonly PlayerSkill Casual = new("casual", 7f, 0.1f, 0.7f, 0.2f, 0.04f, 24f);
 
-    public static readonly PlayerSkill Skilled = new("skilled", 1.5f, 0.02f, 0.5f, 0.15f, 0.005f, 32f);
+    public static readonly PlayerSkill Skilled = new("skilled", 4f, 0.06f, 0.5f, 0.15f, 0.01f, 32f);
 
     /// <summary>Knows the game: quick, steady aim, never a careless hold.</summary>
-    public static readonly PlayerSkill Expert = new("expert", 0.8f, 0.01f, 0.35f, 0.1f, 0f, 40f);
+    public static readonly PlayerSkill Expert = new("expert", 2f, 0.03f, 0.35f, 0.1f, 0f, 40f);
 
     /// <summary>Every skill, from the weakest to the strongest.</summary>
     public static IReadOnlyList<PlayerSkill> All { get; } = [New, Casual, Skilled, Expert];
@@ -39,6 +40,6 @@ public sealed record PlayerSkill(
     public static PlayerSkill? Named(string name) =>
         All.FirstOrDefault(skill => string.Equals(skill.Name, name?.Trim(), StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>The aim spread for a drag of <paramref name="dragPixels"/>.</summary>
-    public float SpreadFor(float dragPixels) => AimSpreadPixels + (AimSpreadPerPixel * MathF.Max(dragPixels, 0f));
+    /// <summary>The aim spread for a hold <paramref name="distancePixels"/> from the range's centre.</summary>
+    public float SpreadFor(float distancePixels) => AimSpreadPixels + (AimSpreadPerPixel * MathF.Max(distancePixels, 0f));
 }

@@ -24,10 +24,10 @@ public sealed class PlaytestRequest
     public int Seed { get; init; } = 1;
 
     /// <summary>An attempt still going after this much game time is given up (counted as a timeout).</summary>
-    public float AttemptTimeLimit { get; init; } = 150f;
+    public float AttemptTimeLimit { get; init; } = 240f;
 
     /// <summary>An attempt still going after this many shots is given up (counted as a timeout).</summary>
-    public int AttemptShotLimit { get; init; } = 60;
+    public int AttemptShotLimit { get; init; } = 80;
 
     /// <summary>Players run at once; 0 uses every core.</summary>
     public int Parallelism { get; init; }

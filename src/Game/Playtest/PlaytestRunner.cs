@@ -1,4 +1,5 @@
 using Cragshot.Engine;
+using Cragshot.Engine.Audio;
 using Cragshot.Engine.Hosting;
 using Cragshot.Game.Content;
 using Cragshot.Game.Levels;
@@ -41,6 +42,7 @@ public static class PlaytestRunner
         var total = request.Skills.Count * chosen.Count * players;
         var runs = new PlayerRun[total];
         var done = 0;
+        var sounds = new SharedSounds();
         var options = new ParallelOptions
         {
             MaxDegreeOfParallelism = request.Parallelism > 0 ? request.Parallelism : Environment.ProcessorCount,
@@ -52,7 +54,7 @@ public static class PlaytestRunner
             var level = chosen[(index / players) % chosen.Count];
             var player = index % players;
             var seed = PlayerSeed(request.Seed, skill.Name, player, level.Id);
-            runs[index] = new PlayerRun(player, seed, Play(files, level.Number, skill, request, seed));
+            runs[index] = new PlayerRun(player, seed, Play(files, level.Number, skill, request, seed, sounds));
             progress?.Invoke(Interlocked.Increment(ref done), total);
         });
 
@@ -97,11 +99,17 @@ public static class PlaytestRunner
     }
 
     /// <summary>One simulated player's attempts at one level, in a runtime of its own.</summary>
-    public static IReadOnlyList<PlaytestAttempt> Play(IReadOnlyDictionary<string, string> files, int level, PlayerSkill skill, PlaytestRequest request, int seed)
+    /// <remarks>
+    /// Nobody listens to the players' games, so they make no sound; <paramref name="sounds"/> lets many players share
+    /// the game's clips (the engine still keeps each sound's clock, so the game plays exactly as with sound).
+    /// </remarks>
+    public static IReadOnlyList<PlaytestAttempt> Play(IReadOnlyDictionary<string, string> files, int level, PlayerSkill skill, PlaytestRequest request, int seed, SharedSounds? sounds = null)
     {
         ArgumentNullException.ThrowIfNull(request);
         using var host = new HeadlessHost(new RuntimeOptions { Seed = seed, ScreenWidth = ScreenWidth, ScreenHeight = ScreenHeight });
         var runtime = host.Runtime;
+        AudioSystem.UseBackend(runtime, new SilentAudioBackend());
+        ContentCache.Of(runtime).SharedSounds = sounds ?? new SharedSounds();
         GameContent.Install(runtime);
         LevelSource.Of(runtime).UseFiles(files);
         var player = SimulatedPlayer.Attach(runtime, skill, level, request.Attempts, seed, request.AttemptTimeLimit, request.AttemptShotLimit);

@@ -29,6 +29,9 @@ public sealed class SimulatedPlayer : IFrameSystem
     private const float CameraStillPerFrame = 0.01f;
     private const float SettleSeconds = 0.3f;
 
+    /// <summary>Holds and range centres closer than this count as the same.</summary>
+    private const float RepeatDistance = 0.1f;
+
     /// <summary>Both hands off their holds this long, after the climber had held one, counts as a fall.</summary>
     private const float FallSeconds = 2f;
 
@@ -60,6 +63,8 @@ public sealed class SimulatedPlayer : IFrameSystem
     private bool heldOnce;
     private float freeTime;
     private Vector2 lastHeldAt;
+    private Vector2 lastHold = new(float.NaN);
+    private Vector2 lastCentre = new(float.NaN);
 
     private SimulatedPlayer(Runtime runtime, PlayerSkill skill, int level, int attemptsAllowed, int seed, float timeLimit, int shotLimit)
     {
@@ -97,7 +102,7 @@ public sealed class SimulatedPlayer : IFrameSystem
     /// Starts a simulated player on <paramref name="runtime"/> at 1-based <paramref name="level"/>; call before the
     /// game scene is loaded.
     /// </summary>
-    public static SimulatedPlayer Attach(Runtime runtime, PlayerSkill skill, int level, int attemptsAllowed, int seed, float timeLimit = 150f, int shotLimit = 60)
+    public static SimulatedPlayer Attach(Runtime runtime, PlayerSkill skill, int level, int attemptsAllowed, int seed, float timeLimit = 240f, int shotLimit = 80)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(skill);
@@ -172,6 +177,8 @@ public sealed class SimulatedPlayer : IFrameSystem
         reaction = NextReaction();
         heldOnce = false;
         freeTime = 0f;
+        lastHold = new Vector2(float.NaN);
+        lastCentre = new Vector2(float.NaN);
         phase = Phase.Settling;
         phaseTime = 0f;
     }
@@ -270,18 +277,18 @@ public sealed class SimulatedPlayer : IFrameSystem
         var plan = planner.Plan(snapshot);
 
         // The choice is drawn for every shot, planned or not, so one careless shot does not shift every later draw.
+        // With no safe hold in sight a person still shoots: somewhere up in reach.
         var careless = random.NextSingle() < skill.WrongHoldChance;
         var carelessHold = CarelessHold(snapshot);
-        if (plan is null && !careless)
-        {
-            stillTime = 0f;
-            return;
-        }
-
-        var hold = careless || plan is null ? carelessHold : plan.Hold;
+        // A shot at the same hold from the same place that did not move the climber is not tried once more:
+        // a person tries somewhere else.
+        var repeated = plan is not null && Vector2.Distance(plan.Hold, lastHold) < RepeatDistance && Vector2.Distance(snapshot.RangeCentre, lastCentre) < RepeatDistance;
+        var hold = careless || repeated || plan is null ? carelessHold : plan.Hold;
+        lastHold = hold;
+        lastCentre = snapshot.RangeCentre;
         var target = aiming.GetTargetScreenPosition();
         var holdScreen = ScreenPoint(camera, hold);
-        var spread = skill.SpreadFor(Vector2.Distance(holdScreen, target));
+        var spread = skill.SpreadFor(Vector2.Distance(holdScreen, ScreenPoint(camera, snapshot.RangeCentre)));
         aimPoint = holdScreen + (new Vector2(Gaussian(), Gaussian()) * spread);
         Press(target, holdScreen);
         phase = Phase.Aiming;
@@ -289,11 +296,14 @@ public sealed class SimulatedPlayer : IFrameSystem
         convergedFrames = 0;
     }
 
-    /// <summary>A hold somewhere in reach above the climber, picked without looking at what is near it.</summary>
+    /// <summary>
+    /// The hold a hasty player goes for: far up in the range, roughly straight above, without a look at what is
+    /// near it or in the way.
+    /// </summary>
     private Vector2 CarelessHold(ClimbSnapshot snapshot)
     {
-        var angle = (MathF.PI / 6f) + (random.NextSingle() * MathF.PI * 2f / 3f);
-        var distance = 0.6f + (random.NextSingle() * MathF.Max(snapshot.RangeRadius - 0.8f, 0.1f));
+        var angle = (MathF.PI / 2f) + ((random.NextSingle() - 0.5f) * MathF.PI * 0.55f);
+        var distance = snapshot.RangeRadius * (0.7f + (random.NextSingle() * 0.2f));
         var point = snapshot.RangeCentre + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * distance);
         return new Vector2(Math.Clamp(point.X, snapshot.WallMinX + 0.3f, snapshot.WallMaxX - 0.3f), MathF.Min(point.Y, snapshot.WallTop - 0.3f));
     }

@@ -107,7 +107,8 @@ public static class DifficultyCurvePicture
 
         // How many players each point stands on, where that changes along the curve (players who stopped
         // playing, in analytics), so a designer does not read much into a point made by a handful.
-        for (var s = 0; s < curve.Series.Count; s++)
+        var countRow = 0;
+        for (var s = 0; s < curve.Series.Count && countRow < 2; s++)
         {
             var series = curve.Series[s];
             if (series.Points.Select(point => point.Players).Distinct().Count() <= 1)
@@ -115,12 +116,14 @@ public static class DifficultyCurvePicture
                 continue;
             }
 
+            var rowTop = Top + RateHeight + 30 + (countRow++ * 16);
+
             for (var i = 0; i < curve.Levels.Count; i++)
             {
                 if (Labelled(i) && series.At(curve.Levels[i].Number) is { } point)
                 {
                     var players = string.Create(CultureInfo.InvariantCulture, $"n {point.Players}");
-                    text.Draw(picture, players, X(i), Top + RateHeight + 30 + (s * 16), ReportStyle.SmallSize, ReportStyle.Series(s), TextAlign.Centre);
+                    text.Draw(picture, players, X(i), rowTop, ReportStyle.SmallSize, ReportStyle.Series(s), TextAlign.Centre);
                 }
             }
         }

@@ -23,14 +23,18 @@ public static class DifficultyReport
     private const int SummaryShrink = 2;
 
     /// <summary>Writes the report of a playtest; false when a file of it could not be written.</summary>
-    public static bool WritePlaytest(string folder, PlaytestReading reading, LevelFileSet levels, PictureText text, TextWriter output)
+    /// <remarks>
+    /// With <paramref name="players"/> (real players' analytics of the same levels) their line joins the curve and
+    /// their figures the table, so the simulated curve and the players' can be compared on one picture.
+    /// </remarks>
+    public static bool WritePlaytest(string folder, PlaytestReading reading, LevelFileSet levels, PictureText text, TextWriter output, AnalyticsReading? players = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(reading);
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(output);
-        var curve = reading.Curve().WithFirstHazards(number =>
+        var curve = WithPlayers(reading.Curve(), players?.Curve).WithFirstHazards(number =>
             reading.Levels.FirstOrDefault(r => r.Level == number) is { } record ? PlanOf(levels, record, out _) : null);
         var written = new Writer(folder, output);
         var curvePicture = DifficultyCurvePicture.Draw(curve, text);
@@ -40,7 +44,11 @@ public static class DifficultyReport
         var stripFiles = new List<PagePicture>();
         foreach (var level in curve.Levels)
         {
-            var record = reading.Levels.First(r => r.Level == level.Number);
+            if (reading.Levels.FirstOrDefault(r => r.Level == level.Number) is not { } record)
+            {
+                continue;
+            }
+
             if (PlanOf(levels, record, out var note) is not { } plan)
             {
                 output.WriteLine($"level {level.Number} ({Printable(record.File)}): {note}; its losses are not drawn.");
@@ -64,7 +72,23 @@ public static class DifficultyReport
             Percent(r.NeverWonShare), Decimal(r.MeanWinShots), r.MeanWinSeconds is { } seconds ? Decimal(seconds) + " s" : "–",
             Whole(r.Losses.Trap), Whole(r.Losses.Mallet), Whole(r.Losses.Bumper), Whole(r.Losses.Fall), Whole(r.Losses.Timeout),
         ]).ToList();
+        if (players?.Curve.Series.FirstOrDefault() is { } real)
+        {
+            rows.AddRange(real.Points.Select(p => (IReadOnlyList<string>)
+            [
+                Whole(p.Level), curve.NameOf(p.Level), real.Label, Whole(p.Players), "–", Percent(p.FirstTryRate), Decimal(p.MeanAttempts),
+                Percent(p.NeverShare), "–", "–", "–", "–", "–", "–", "–",
+            ]));
+            rows = rows.OrderBy(row => int.Parse(row[0], CultureInfo.InvariantCulture)).ToList();
+        }
+
         var notes = Notes(reading.Skipped, reading.RefusedFiles);
+        if (players is not null)
+        {
+            notes.AddRange(Notes(players.Skipped, players.RefusedFiles));
+            notes.Insert(0, string.Create(CultureInfo.InvariantCulture, $"Real players: {players.PlayerFiles} analytics file{(players.PlayerFiles == 1 ? string.Empty : "s")}, one player each; every level start is an attempt, a pass is a win."));
+        }
+
         notes.Insert(0, string.Create(CultureInfo.InvariantCulture, $"{curve.Levels.Count} levels, {reading.Levels.Count} level records, {reading.Losses.Count} lost attempts placed on the wall."));
         written.Text(ReportPage.FileName, ReportPage.Build(curve.Title, notes, [new PagePicture(CurveFileName, "Difficulty curve")], header, rows, stripFiles));
         return written.All;
@@ -90,6 +114,24 @@ public static class DifficultyReport
         notes.Insert(0, string.Create(CultureInfo.InvariantCulture, $"{reading.PlayerFiles} analytics file{(reading.PlayerFiles == 1 ? string.Empty : "s")}, one player each; every level start is an attempt."));
         written.Text(ReportPage.FileName, ReportPage.Build(curve.Title, notes, [new PagePicture(CurveFileName, "Difficulty curve")], header, rows, []));
         return written.All;
+    }
+
+    /// <summary>The simulated curve with the real players' line added, over the levels of both.</summary>
+    private static DifficultyCurve WithPlayers(DifficultyCurve simulated, DifficultyCurve? real)
+    {
+        if (real is null || real.Series.Count == 0)
+        {
+            return simulated;
+        }
+
+        var levels = simulated.Levels.Concat(real.Levels.Where(level => simulated.Levels.All(known => known.Number != level.Number)))
+            .OrderBy(level => level.Number).ToList();
+        return simulated with
+        {
+            Title = "Difficulty curve from simulated and real players",
+            Levels = levels,
+            Series = [.. simulated.Series, .. real.Series],
+        };
     }
 
     /// <summary>The level file behind a playtest record: the level at its place in the order, if it is the same file.</summary>

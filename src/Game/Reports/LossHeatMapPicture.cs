@@ -60,6 +60,7 @@ public static class LossHeatMapPicture
 
         var x = 8f;
         var line = 62f;
+        var drawn = false;
         foreach (var cause in Causes.Concat(losses.Select(loss => loss.Cause).Where(cause => !Causes.Contains(cause)).Distinct()))
         {
             var n = losses.Count(loss => loss.Cause == cause);
@@ -79,11 +80,12 @@ public static class LossHeatMapPicture
             canvas.FillCircle(x + 6, line + 10, 5f, ReportStyle.Cause(cause));
             text.Draw(picture, part, x + 15, line, ReportStyle.SmallSize, ReportStyle.Ink);
             x += partWidth + 14;
+            drawn = true;
         }
 
         if (note is not null)
         {
-            text.Draw(picture, text.Fit(note, ReportStyle.SmallSize, width - 16), 8, CaptionHeight + 6, ReportStyle.SmallSize, ReportStyle.Ink);
+            text.Draw(picture, text.Fit(note, ReportStyle.SmallSize, width - 16), 8, drawn ? line + 20f : line, ReportStyle.SmallSize, ReportStyle.Muted);
         }
 
         return picture;

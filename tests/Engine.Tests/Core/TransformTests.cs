@@ -34,6 +34,65 @@ public sealed class TransformTests : IDisposable
         Near(new Vector3(2, 2, 2), child.LocalScale);
     }
 
+    [Theory]
+    [InlineData("move the grandparent")]
+    [InlineData("turn the parent")]
+    [InlineData("scale the parent")]
+    [InlineData("move the child")]
+    [InlineData("hang the parent elsewhere")]
+    [InlineData("take the child out")]
+    public void AKeptWorldMatrixFollowsEveryChangeAboveOrAtIt(string change)
+    {
+        var grandparent = new GameObject("grandparent").Transform;
+        var parent = new GameObject("parent").Transform;
+        var child = new GameObject("child").Transform;
+        var elsewhere = new GameObject("elsewhere").Transform;
+        elsewhere.Position = new Vector3(-4, 1, 0);
+        parent.SetParent(grandparent, worldPositionStays: false);
+        child.SetParent(parent, worldPositionStays: false);
+        parent.LocalPosition = new Vector3(0, 1, 0);
+        child.LocalPosition = new Vector3(0, 0, 2);
+
+        // Read once, so a kept matrix is there to go stale.
+        _ = child.LocalToWorldMatrix;
+        switch (change)
+        {
+            case "move the grandparent":
+                grandparent.Position = new Vector3(5, 0, 0);
+                break;
+            case "turn the parent":
+                parent.LocalEulerAngles = new Vector3(0, 90, 0);
+                break;
+            case "scale the parent":
+                parent.LocalScale = new Vector3(3, 3, 3);
+                break;
+            case "move the child":
+                child.LocalPosition = new Vector3(1, 1, 1);
+                break;
+            case "hang the parent elsewhere":
+                parent.SetParent(elsewhere, worldPositionStays: false);
+                break;
+            case "take the child out":
+                child.SetParent(null, worldPositionStays: false);
+                break;
+        }
+
+        Near(child.Position, Vector3.Transform(Vector3.Zero, child.LocalToWorldMatrix));
+        Near(child.Forward, Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, child.LocalToWorldMatrix)));
+        Near(child.LossyScale, new Vector3(
+            Vector3.TransformNormal(Vector3.UnitX, child.LocalToWorldMatrix).Length(),
+            Vector3.TransformNormal(Vector3.UnitY, child.LocalToWorldMatrix).Length(),
+            Vector3.TransformNormal(Vector3.UnitZ, child.LocalToWorldMatrix).Length()));
+
+        // A copy starts from the pose it was made with.
+        var copy = EngineObject.Instantiate(grandparent.GameObject, new Vector3(0, 7, 0), Quaternion.Identity).Transform;
+        if (copy.ChildCount > 0 && copy.GetChild(0).ChildCount > 0)
+        {
+            var copiedChild = copy.GetChild(0).GetChild(0);
+            Near(copiedChild.Position, Vector3.Transform(Vector3.Zero, copiedChild.LocalToWorldMatrix));
+        }
+    }
+
     [Fact]
     public void LookAtFacesTheTargetWithUpKept()
     {

@@ -39,19 +39,19 @@ public sealed class LevelFolderTests : IDisposable
 
         // The same length as before: the change is seen in the content, not in the file's size or time.
         Write("tall.json", """{ "id": "tall", "wall": { "width": 6, "top": 24, "finish": 22 } }""");
-        Assert.True(host.StepUntil(() => GameManager.Instance is { } game && !ReferenceEquals(game, firstGame), 240));
+        Assert.True(StepUntil(host, () => GameManager.Instance is { } game && !ReferenceEquals(game, firstGame)));
         Assert.Equal(24f, GameLevelFiles.Current.Entries[0]!.Wall.Top);
         Assert.Contains(log, e => e.Message == $"Level files in {folder} changed; level 1 restarts with them.");
 
         Write("tall.json", """{ "id": "tall", "wall": { "width": 6, "top": "high", "finish": 22 } }""");
-        Assert.True(host.StepUntil(() => watcher.Banner is { IsShown: true }, 240));
+        Assert.True(StepUntil(host, () => watcher.Banner is { IsShown: true }));
         Assert.Equal(24f, GameLevelFiles.Current.Entries[0]!.Wall.Top);
         Assert.StartsWith("Level file 'tall.json' refused: field 'wall.top'", watcher.Banner!.Text, StringComparison.Ordinal);
         Assert.Contains(log, e => e.Type == LogType.Warning && e.Message.EndsWith("the previous levels keep playing.", StringComparison.Ordinal));
 
         // Mending the file takes the banner away and plays the mended level.
         Write("tall.json", """{ "id": "tall", "wall": { "width": 6, "top": 26, "finish": 22 } }""");
-        Assert.True(host.StepUntil(() => !watcher.Banner.IsShown, 240));
+        Assert.True(StepUntil(host, () => !watcher.Banner.IsShown));
         Assert.Equal(26f, GameLevelFiles.Current.Entries[0]!.Wall.Top);
     }
 
@@ -77,13 +77,56 @@ public sealed class LevelFolderTests : IDisposable
         }
 
         Assert.Equal(0, restarts);
-        Assert.True(host.StepUntil(() => restarts > 0, 240));
+        Assert.True(StepUntil(host, () => restarts > 0));
         Assert.Equal(22.99f, GameLevelFiles.Current.Entries[0]!.Wall.Top);
 
         // Saved again with the very same content: nothing to reload.
         Write("tall.json", """{ "id": "tall", "wall": { "width": 6, "top": 2299e-2, "finish": 18 } }""");
         host.Step(240);
         Assert.Equal(1, restarts);
+    }
+
+    [Fact]
+    public void BetweenChangesTheWatchAllocatesNothingAndAChangeStillRestartsTheLevel()
+    {
+        Write("sequence.json", """{ "levels": ["tall.json"] }""");
+        Write("tall.json", """{ "id": "tall", "wall": { "width": 6, "top": 20, "finish": 18 } }""");
+        using var host = new HeadlessHost();
+        GameContent.Install(host.Runtime);
+        LevelSource.Of(host.Runtime).UseFolder(folder);
+        var watcher = LevelFolderWatcher.Attach(host.Runtime)!;
+        Assert.False(watcher.Polling);
+        host.Step(60);
+
+        // Ten seconds of frames with nothing else running: the folder is not read, so not a byte is allocated.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        GameBoot.Start(host.Runtime, GameContent.GameSceneIndex);
+        host.Step(5);
+        var firstGame = GameManager.Instance;
+        Write("tall.json", """{ "id": "tall", "wall": { "width": 6, "top": 22, "finish": 18 } }""");
+        Assert.True(StepUntil(host, () => GameManager.Instance is { } game && !ReferenceEquals(game, firstGame)), "the edit did not restart the level");
+        Assert.Equal(22f, GameLevelFiles.Current.Entries[0]!.Wall.Top);
+    }
+
+    // The system reports a change on a thread of its own, a moment after the write: wait for it in real time too.
+    private static bool StepUntil(HeadlessHost host, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            host.Step();
+            Thread.Sleep(1);
+        }
+
+        return condition();
     }
 
     [Fact]

@@ -33,14 +33,27 @@ public sealed class SimulatedPlayerTests
         Assert.Equal([1, 5, 1, 5], together.Levels.Select(r => r.Level.Number));
     }
 
+    /// <summary>
+    /// The calibration the figures rest on: new players win the tutorial level on the first try nearly always and
+    /// fail the trap-gates and first-mallet levels sometimes, but not most of the time; experts win all three
+    /// nearly always. The seeds are fixed, so these figures change only when the game or the model does.
+    /// </summary>
     [Fact]
-    public void NewPlayersWinTheTutorialLevelOnTheFirstTryNearlyAlways()
+    public void NewPlayersWinTheTutorialNearlyAlwaysAndFailTrapsAndMalletsSometimesWhileExpertsRarelyFail()
     {
-        var results = PlaytestRunner.Run(new PlaytestRequest { Levels = [1], Players = 20, Attempts = 1, Skills = [PlayerSkill.New] });
+        var results = PlaytestRunner.Run(new PlaytestRequest { Levels = [1, 6, 8], Players = 16, Attempts = 1, Skills = [PlayerSkill.New, PlayerSkill.Expert] });
+        double Rate(string skill, int level) => results.Levels.Single(r => r.Skill == skill && r.Level.Number == level).FirstTryWinRate;
 
-        var level = Assert.Single(results.Levels);
-        Assert.Equal("01-first-shot.json", level.Level.File);
-        Assert.True(level.FirstTryWinRate >= 0.9, $"first-try win rate {level.FirstTryWinRate}");
+        Assert.Equal("01-first-shot.json", results.Levels[0].Level.File);
+        Assert.True(Rate("new", 1) >= 0.9, $"new players on level 1: {Rate("new", 1)}");
+        foreach (var level in new[] { 6, 8 })
+        {
+            Assert.InRange(Rate("new", level), 0.3, 0.95);
+            Assert.True(Rate("expert", level) >= 0.9, $"experts on level {level}: {Rate("expert", level)}");
+        }
+
+        Assert.True(results.Levels.Single(r => r.Skill == "new" && r.Level.Number == 6).Losses["trap"] > 0);
+        Assert.True(results.Levels.Single(r => r.Skill == "new" && r.Level.Number == 8).Losses["mallet"] > 0);
     }
 
     private static string Files(PlaytestResults results)

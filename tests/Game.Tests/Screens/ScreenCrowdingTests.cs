@@ -1,11 +1,15 @@
 using System.Numerics;
 using Cragshot.Engine;
+using Cragshot.Engine.Hosting;
 using Cragshot.Engine.Core;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
 using Cragshot.Engine.UserInterface;
+using Cragshot.Game.Autoplay;
 using Cragshot.Game.Climbing;
+using Cragshot.Game.Content;
 using Cragshot.Game.Flow;
+using Cragshot.Game.Levels;
 using Cragshot.Game.Screens;
 using Cragshot.Game.Tests.Support;
 
@@ -92,5 +96,55 @@ public sealed class ScreenCrowdingTests
             Assert.True(clearOfText, $"{label.Text} ({textLeft}-{textRight}) behind chest {seen.XMin}-{seen.XMax}");
             Assert.All(buttons, button => Assert.True(seen.XMax <= button.XMin || seen.XMin >= button.XMax, $"button {button} behind chest {seen.XMin}-{seen.XMax}"));
         }
+    }
+
+    // Over a whole self-played run the camera also slides sideways near a side of the wall and goes to the
+    // finish view after a win, so the level label is checked against the chests on every level, wherever the
+    // ledge passes while the playing screen shows the label.
+    [Fact]
+    public void OverAWholeRunTheLedgeChestsNeverStandBehindTheLevelLabel()
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { Seed = 77, ScreenWidth = 540, ScreenHeight = 960 });
+        var runtime = host.Runtime;
+        GameContent.Install(runtime);
+        var last = GameLevelFiles.Current.Count;
+        var player = AutoplayPlayer.Attach(runtime, new AutoplayOptions { FirstLevel = 1, LastLevel = last, Output = TextWriter.Null });
+        GameBoot.Start(runtime, GameContent.GameSceneIndex);
+        var measurer = UserInterfaceSystem.For(runtime).TextMeasurer;
+        var problems = new string?[last + 1];
+        var worst = new float[last + 1];
+        var looks = 0;
+
+        Assert.True(host.StepUntil(
+            () =>
+            {
+                var level = player.Results.Count + 1;
+                if (level <= last && GameCanvas.Instance is { } canvas && canvas.IsDisplayed()
+                    && canvas.levelIndexText is { } label && Cragshot.Game.Hazards.FinishLine.Instance is { } finish)
+                {
+                    // The text itself, 8 pixels wider on each side, over the label's whole height.
+                    var box = label.RectTransform.ScreenRect;
+                    var textWidth = measurer.MeasureWidth(label.Text, label.ResolvedFontSize, label.Bold) * box.Width / label.RectTransform.Rect.Width;
+                    var text = new Rect(box.Center.X - (textWidth / 2f) - 8f, box.YMin, textWidth + 16f, box.Height);
+                    foreach (var chest in finish.chestControllers)
+                    {
+                        var seen = ScreenBox(chest.Transform);
+                        var overlap = ScreenRects.Overlap(seen, text);
+                        looks++;
+                        if (overlap > worst[level])
+                        {
+                            worst[level] = overlap;
+                            problems[level] = $"level {level}: chest {seen} behind \"{label.Text}\" {text} (camera x {Camera.Main!.Transform.Position.X:0.00})";
+                        }
+                    }
+                }
+
+                return player.Finished;
+            },
+            last * 150 * 60));
+
+        Assert.All(player.Results, result => Assert.True(result.Won, result.ToString()));
+        Assert.True(looks > 1000, $"{looks} looks at the chests");
+        Assert.All(problems, problem => Assert.True(problem is null, problem));
     }
 }

@@ -42,14 +42,29 @@ public sealed class GameMusicTests
     public void HeadlessTheSecondFrameWaitsForTheLoop()
     {
         using var host = new HeadlessHost();
-        var music = GameMusic.Ensure(() => AudioClip.Deferred("Loop", Task.Run(async () =>
+        using var asked = new ManualResetEventSlim();
+        var making = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        // The worker finishes the loop only after the game has asked for it, inside the second frame: that
+        // frame can only come back with the clip playing if it waited for the worker.
+        _ = Task.Run(() =>
         {
-            await Task.Delay(50);
-            return new AudioClip("Loop", 44100);
-        })));
+            if (asked.Wait(TimeSpan.FromSeconds(30)))
+            {
+                making.SetResult(new AudioClip("Loop", 44100));
+            }
+        });
+        var music = GameMusic.Ensure(() =>
+        {
+            asked.Set();
+            return AudioClip.Deferred("Loop", making.Task);
+        });
 
-        host.Step(2);
+        host.Step();
+        Assert.False(asked.IsSet, "the first frame does not ask for the loop");
 
+        host.Step();
+        Assert.True(asked.IsSet);
         Assert.Equal("Loop", music.Source!.Clip!.Name);
         Assert.True(music.Source.Clip.IsReady);
         Assert.True(music.Source.IsPlaying);

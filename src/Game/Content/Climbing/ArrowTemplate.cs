@@ -55,19 +55,33 @@ public static class ArrowTemplate
 
         var scaler = Child("Scaler", root.Transform, Vector3.Zero);
 
-        Part("Tip", scaler, PrimitiveMesh.Cone, new Vector3(0f, 0f, -0.09f), new Vector3(0.09f, 0.18f, 0.09f), Rotations.Euler(90f, 0f, 0f), new Material("Arrow Tip", TipColor));
+        var tipPart = new CompoundPart(PrimitiveMesh.Cone, new Vector3(0f, 0f, -0.09f), Rotations.Euler(90f, 0f, 0f), new Vector3(0.09f, 0.18f, 0.09f), TipColor, Segments: 4);
+        var tip = Part("Tip", scaler, tipPart, new Material("Arrow Tip", TipColor));
 
         var shaftLength = Length - 0.12f;
-        Part("Shaft", scaler, PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -0.12f - (shaftLength * 0.5f)), new Vector3(ShaftRadius * 2f, shaftLength * 0.5f, ShaftRadius * 2f), Rotations.Euler(90f, 0f, 0f), new Material("Arrow Shaft", ShaftColor));
+        var shaftPart = new CompoundPart(PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -0.12f - (shaftLength * 0.5f)), Rotations.Euler(90f, 0f, 0f), new Vector3(ShaftRadius * 2f, shaftLength * 0.5f, ShaftRadius * 2f), ShaftColor, Segments: 6, Capped: false);
+        var shaft = Part("Shaft", scaler, shaftPart, new Material("Arrow Shaft", ShaftColor));
 
         // Four broad vanes in a cross at the back, in front of a small nock: seen end-on from the shooter's
         // side, a stuck arrow shows its fletching and reads as an arrow, not as a ball.
         var fletchMaterial = new Material("Arrow Fletching", FletchColor);
         var vaneSize = new Vector3(0.3f, 0.02f, 0.24f);
-        var vaneA = Part("Vane A", scaler, PrimitiveMesh.Cube, new Vector3(0f, 0f, -Length + 0.16f), vaneSize, Rotations.Euler(0f, 0f, 45f), fletchMaterial);
-        var vaneB = Part("Vane B", scaler, PrimitiveMesh.Cube, new Vector3(0f, 0f, -Length + 0.16f), vaneSize, Rotations.Euler(0f, 0f, -45f), fletchMaterial);
+        var vanePartA = new CompoundPart(PrimitiveMesh.Cube, new Vector3(0f, 0f, -Length + 0.16f), Rotations.Euler(0f, 0f, 45f), vaneSize, FletchColor);
+        var vanePartB = vanePartA with { Rotation = Rotations.Euler(0f, 0f, -45f) };
+        var vaneA = Part("Vane A", scaler, vanePartA, fletchMaterial);
+        var vaneB = Part("Vane B", scaler, vanePartB, fletchMaterial);
 
-        var grip = Part("Grip", scaler, PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -Length + 0.02f), new Vector3(GripRadius, 0.03f, GripRadius), Rotations.Euler(90f, 0f, 0f), new Material("Arrow Grip", DefaultColor));
+        var gripPart = new CompoundPart(PrimitiveMesh.Cylinder, new Vector3(0f, 0f, -Length + 0.02f), Rotations.Euler(90f, 0f, 0f), new Vector3(GripRadius, 0.03f, GripRadius), DefaultColor, Segments: 6);
+        var grip = Part("Grip", scaler, gripPart, new Material("Arrow Grip", DefaultColor));
+
+        // A stuck arrow at rest in its own look is drawn as one mesh of all its parts, seen only from the
+        // shooter's side (the wall hides its other end): one instanced draw for a wall full of arrows.
+        var restingLook = new CompoundMesh("Arrow", [tipPart, shaftPart, vanePartA, vanePartB, gripPart], unseenSide: Vector3.UnitZ);
+        var resting = new GameObject("Resting Look", scaler) { Layer = scaler.GameObject.Layer };
+        var restingRenderer = resting.AddComponent<MeshRenderer>();
+        restingRenderer.Compound = restingLook;
+        restingRenderer.SharedMaterials.Add(new Material("Arrow Resting", Color.White));
+        restingRenderer.Enabled = false;
 
         // Its shadow on the wall, from the fletching: a flying arrow's comes to meet it as it lands.
         BlobShadows.Add(root.AddComponent<BlobShadows>(), root.Transform, scaler, new Vector3(0f, 0f, -Length + 0.16f), 0.1f);
@@ -78,7 +92,7 @@ public static class ArrowTemplate
         tint.fletchColor = FletchColor;
         tint.vanes = [vaneA, vaneB];
 
-        var glow = Part("Glow", scaler, PrimitiveMesh.Sphere, new Vector3(0f, 0f, -Length), new Vector3(0.42f), Quaternion.Identity, new Material("Arrow Glow", GlowColor)
+        var glow = Part("Glow", scaler, new CompoundPart(PrimitiveMesh.Sphere, new Vector3(0f, 0f, -Length), Quaternion.Identity, new Vector3(0.42f), GlowColor), new Material("Arrow Glow", GlowColor)
         {
             Lit = false,
             Transparent = true,
@@ -86,6 +100,8 @@ public static class ArrowTemplate
         });
 
         var arrow = root.AddComponent<Arrow>();
+        arrow.restingLook = restingRenderer;
+        arrow.parts = [tip, shaft, vaneA, vaneB, grip];
         arrow.col = collider;
         arrow.body = body;
         arrow.speed = 14f;
@@ -109,9 +125,9 @@ public static class ArrowTemplate
     }
 
     // Parts share the arrow's layer, so whatever filters the flying arrow by layer sees the whole of it.
-    private static MeshRenderer Part(string name, Transform parent, PrimitiveMesh mesh, Vector3 localPosition, Vector3 localScale, Quaternion localRotation, Material material)
+    private static MeshRenderer Part(string name, Transform parent, CompoundPart shape, Material material)
     {
-        var part = HazardParts.Part(parent, name, mesh, localPosition, localScale, localRotation, material);
+        var part = HazardParts.Part(parent, name, shape.Kind, shape.Position, shape.Scale, shape.Rotation, material);
         part.Layer = parent.GameObject.Layer;
         return part.GetComponent<MeshRenderer>()!;
     }

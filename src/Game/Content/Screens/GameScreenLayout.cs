@@ -26,6 +26,9 @@ public static class GameScreenLayout
         RectTransform.Of(level.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -Margin - 10f, LevelWidth, ButtonSize);
         ScreenKit.ShrinkToFit(level, 48f);
 
+        // When the camera has followed the climber to a side, a chest can still come behind the label: it steps down.
+        canvas.GameObject.AddComponent<LevelLabelClearance>().label = RectTransform.Of(level.Transform.Parent!.GameObject);
+
         var settings = ScreenKit.IconButton(safe, ScreenKit.Icon("gear", () => ScreenPictures.Gear(160, Engine.Mathematics.Color.White)), ScreenKit.Blue, ButtonSize, game.SettingsButtonPushed, "Settings Button", out _);
         settings.Place(Anchor.TopLeft, Margin, -Margin, ButtonSize, ButtonSize);
 

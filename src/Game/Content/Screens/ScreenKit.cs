@@ -111,7 +111,7 @@ public static class ScreenKit
     /// <summary>A full-screen dimming layer; it also keeps touches off the game while a card is up.</summary>
     public static Image Dimmer(Component parent) => Ui.Panel(parent, "Dim", Dim).GameObject.GetComponent<Image>()!;
 
-    /// <summary>A night-blue card with a light edge, centred.</summary>
+    /// <summary>A night-blue card with a light edge, centred, scaled down as a whole where the screen is too small for it (a wide window).</summary>
     public static RectTransform Card(Component parent, float width, float height, float y = 0f)
     {
         var edge = Ui.Image(parent, CardEdge, NightEdge, "Card Edge");
@@ -120,6 +120,7 @@ public static class ScreenKit
         var card = Ui.Image(edge, CardPicture, Night, "Card");
         card.Type = ImageType.Sliced;
         card.Fill(5f, 5f, 5f, 5f);
+        edge.GameObject.AddComponent<FitInParent>();
         return card.RectTransform;
     }
 
@@ -183,12 +184,14 @@ public static class ScreenKit
 
     /// <summary>
     /// Like <see cref="Text"/>, with the text <paramref name="id"/> of the string table, kept in the language being
-    /// spoken.
+    /// spoken. Each line ('\n' breaks them) stays one line and shrinks, down to 45 % of its size, rather than run
+    /// out of its box, since another language's words are longer than English ones; a caller may set its own floor.
     /// </summary>
     public static Label Words(Component parent, string id, float size, Color? color = null, Alignment alignment = Alignment.MiddleCenter, string name = "Text", bool shadow = true)
     {
         var label = Text(parent, GameTexts.Text(id), size, color, alignment, name, shadow);
         TranslatedText.Show(label, id);
+        ShrinkToFit(label, size * 0.45f);
         return label;
     }
 

@@ -74,7 +74,7 @@ public static class SettingsScreenLayout
         row.Place(Anchor.TopCenter, 0f, y, 760f, 110f);
         var label = ScreenKit.Words(row, TextIds.LanguageCaption, CaptionSize, ScreenKit.InkSoft, Alignment.MiddleLeft, "Caption");
         RectTransform.Of(label.Transform.Parent!.GameObject).Place(Anchor.MiddleLeft, 0f, 0f, 250f, 100f);
-        ScreenKit.ShrinkToFit(label, 28f);
+        ScreenKit.ShrinkToFit(label, 22f);
 
         LanguageButton? chooser = null;
         var button = ScreenKit.CaptionButton(row, GameTexts.Current.Language.NativeName, ScreenKit.Blue, 500f, 100f, () => chooser!.Next(), null, "Language Button");
@@ -90,7 +90,7 @@ public static class SettingsScreenLayout
         row.Place(Anchor.TopCenter, 0f, y, 760f, 110f);
         var label = ScreenKit.Words(row, TextIds.TextSize, CaptionSize, ScreenKit.InkSoft, Alignment.MiddleLeft, "Caption");
         RectTransform.Of(label.Transform.Parent!.GameObject).Place(Anchor.MiddleLeft, 0f, 0f, 250f, 110f);
-        ScreenKit.ShrinkToFit(label, 28f);
+        ScreenKit.ShrinkToFit(label, 22f);
 
         var choice = row.GameObject.AddComponent<TextSizeChoice>();
         choice.chosenColor = ScreenKit.Blue;
@@ -160,7 +160,7 @@ public static class SettingsScreenLayout
         // the switch is wide apart, and shrinking rather than wrapping should a typeface draw it wider still.
         var label = ScreenKit.Text(holder, GameTexts.Text(captionId), CaptionSize, ScreenKit.InkSoft, Alignment.MiddleCenter, "Caption");
         RectTransform.Of(label.Transform.Parent!.GameObject).Place(Anchor.BottomCenter, 0f, 0f, CaptionWidth, 100f);
-        ScreenKit.ShrinkToFit(label, 32f);
+        ScreenKit.ShrinkToFit(label, 24f);
 
         var look = button.GameObject.AddComponent<SwitchLook>();
         look.toggle = toggle;

@@ -48,9 +48,10 @@ public static class WinScreenLayout
         smiley.RaycastTarget = false;
         smiley.Place(Anchor.TopCenter, 0f, 120f, 230f, 230f);
 
-        var text = ScreenKit.Text(card, "Level 1\n COMPLETED", 92f, ScreenKit.Ink, Alignment.MiddleCenter, "Win Text");
+        var text = ScreenKit.Text(card, GameTexts.Text(TextIds.LevelCompleted, 1), 92f, ScreenKit.Ink, Alignment.MiddleCenter, "Win Text");
         text.LineSpacing = 0.95f;
         RectTransform.Of(text.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -120f, 880f, 240f);
+        ScreenKit.ShrinkToFit(text, 40f);
 
         var stars = Ui.Element(card, "Stars");
         stars.Place(Anchor.MiddleCenter, 0f, -50f, 820f, 260f);
