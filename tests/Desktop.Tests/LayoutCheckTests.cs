@@ -125,6 +125,15 @@ public sealed class LayoutCheckTests
                 continue;
             }
 
+            // More lines than line breaks and spaces to wrap at: a word was cut in two (lines between the
+            // ideographs of Chinese and Japanese, which have no spaces, are how those scripts wrap).
+            var breaks = label.Text.Count(c => c == '\n') + 1 + label.Text.Count(c => c == ' ');
+            if (label.LineCount > breaks && !label.Text.Any(c => c is >= '\u2E80' and <= '\uD7FF'))
+            {
+                problems.AppendLine($"{name} breaks inside a word: {label.LineCount} lines");
+                continue;
+            }
+
             // Where the text lies on the screen, from where it lies in its box.
             var onScreen = label.RectTransform.ScreenRect;
             if (box.Width <= 0f || box.Height <= 0f || onScreen.Width <= 0f)

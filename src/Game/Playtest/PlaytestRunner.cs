@@ -91,7 +91,7 @@ public static class PlaytestRunner
         {
             var data = set.Sequence.LevelsData[i];
             levels.Add(set.Entries[i] is { } file
-                ? new PlaytestLevel(i + 1, file.Name, file.FileName, file.Id)
+                ? new PlaytestLevel(i + 1, file.Name, file.FileName, file.Id) { Kinds = file.Hazards.Select(h => h.Kind.Name).Distinct().ToList() }
                 : new PlaytestLevel(i + 1, data.Name, LevelFileLoader.ScenePrefix + data.Id, data.Id));
         }
 

@@ -29,6 +29,10 @@ public sealed class SimulatedPlayer : IFrameSystem
     private const float CameraStillPerFrame = 0.01f;
     private const float SettleSeconds = 0.3f;
 
+    /// <summary>Holds the planner may look at for one shot, and their spacing.</summary>
+    private const int PlanningBudget = 1500;
+    private const float PlanningGrid = 0.25f;
+
     /// <summary>Holds and range centres closer than this count as the same.</summary>
     private const float RepeatDistance = 0.1f;
 
@@ -42,7 +46,8 @@ public sealed class SimulatedPlayer : IFrameSystem
     private readonly float timeLimit;
     private readonly int shotLimit;
     private readonly Random random;
-    private readonly ClimbPlanner planner = new();
+    // A person looks a few holds ahead, not along every route to the top: a smaller search than the autoplay player's.
+    private readonly ClimbPlanner planner = new() { MaxExpansions = PlanningBudget, GridStep = PlanningGrid };
     private readonly KeyPresser keys = new();
     private readonly List<PlaytestAttempt> attempts = new();
 

@@ -5,7 +5,8 @@ namespace Cragshot.Game.Playtest;
 /// <summary>
 /// A level order made from measured difficulty: the first level stays first (it teaches the game), the others
 /// rise from the easiest to the hardest, and in every three the hardest comes second, so each harder level is
-/// followed by a breather: a saw-tooth that climbs. Outliers are levels far off the curve that order makes (a
+/// followed by a breather: a saw-tooth that climbs. A kind of hazard is still introduced by the level that
+/// introduces it now: no level with that kind comes before it. Outliers are levels far off the curve that order makes (a
 /// straight line fitted to it): a level much harder or much easier than its place expects.
 /// </summary>
 /// <param name="Skill">The skill whose first-try win rate measured the difficulty.</param>
@@ -47,7 +48,7 @@ public sealed record SuggestedOrder(string Skill, IReadOnlyList<SuggestedOrder.O
         var rising = levels.Skip(1).Select((level, index) => (level, index))
             .OrderByDescending(pair => pair.level.FirstTryWinRate).ThenBy(pair => pair.index)
             .Select(pair => pair.level).ToList();
-        var order = new List<OrderedLevel> { levels[0] };
+        var wanted = new List<OrderedLevel>();
         for (var start = 0; start < rising.Count; start += 3)
         {
             var tooth = rising.Skip(start).Take(3).ToList();
@@ -56,16 +57,47 @@ public sealed record SuggestedOrder(string Skill, IReadOnlyList<SuggestedOrder.O
                 (tooth[1], tooth[2]) = (tooth[2], tooth[1]);
             }
 
-            order.AddRange(tooth);
+            wanted.AddRange(tooth);
         }
 
+        var order = KeepIntroductions(levels, wanted);
         return new SuggestedOrder(skill, order, FindOutliers(order));
+    }
+
+    /// <summary>
+    /// <paramref name="wanted"/> (every level but the first), each taken as soon as the levels that introduce its
+    /// hazard kinds (the first to use each kind in the present order) are placed. The earliest remaining level of
+    /// the present order can always be placed, so every level finds its place.
+    /// </summary>
+    private static List<OrderedLevel> KeepIntroductions(IReadOnlyList<OrderedLevel> present, List<OrderedLevel> wanted)
+    {
+        var introducer = new Dictionary<string, PlaytestLevel>(StringComparer.Ordinal);
+        foreach (var level in present)
+        {
+            foreach (var kind in level.Level.Kinds)
+            {
+                introducer.TryAdd(kind, level.Level);
+            }
+        }
+
+        var order = new List<OrderedLevel> { present[0] };
+        var placed = new HashSet<PlaytestLevel> { present[0].Level };
+        var remaining = wanted.ToList();
+        while (remaining.Count > 0)
+        {
+            var next = remaining.First(level => level.Level.Kinds.All(kind => introducer[kind] == level.Level || placed.Contains(introducer[kind])));
+            remaining.Remove(next);
+            order.Add(next);
+            placed.Add(next.Level);
+        }
+
+        return order;
     }
 
     /// <summary>What the command prints and writes to order.txt.</summary>
     public IEnumerable<string> Lines()
     {
-        yield return $"Suggested order, by the first-try win rate of {Skill} players (the first level stays first; in every three the hardest comes second, so a breather follows it):";
+        yield return $"Suggested order, by the first-try win rate of {Skill} players (the first level stays first; in every three the hardest comes second, so a breather follows it; no level comes before the one that introduces its hazards):";
         for (var i = 0; i < Order.Count; i++)
         {
             var level = Order[i];

@@ -16,7 +16,6 @@ internal static class ReportStyle
     public static readonly Color Muted = new(0.42f, 0.44f, 0.5f);
     public static readonly Color Grid = new(0.86f, 0.87f, 0.9f);
     public static readonly Color Axis = new(0.55f, 0.57f, 0.62f);
-    public static readonly Color Warning = new(0.8f, 0.16f, 0.16f);
     public static readonly Color Mark = new(0.55f, 0.35f, 0.6f, 0.45f);
     public static readonly Color MarkText = new(0.45f, 0.25f, 0.5f);
 

@@ -160,6 +160,26 @@ public sealed class MissCue : CanvasController
         Animate();
     }
 
+    // A miss near the wall's edge still shows the whole word (a long one in some languages): it slides in just
+    // far enough to clear the screen's side.
+    private void KeepOnScreen(RectTransform holder)
+    {
+        if (label is null || holder.AnchoredPosition.X < -5000f)
+        {
+            return;
+        }
+
+        const float Margin = 16f;
+        var width = CanvasSize.X;
+        var half = MathF.Min((label.DrawnTextRect.Width / 2f) + Margin, width / 2f);
+        var position = holder.AnchoredPosition;
+        var x = Math.Clamp(position.X, half, Math.Max(half, width - half));
+        if (x != position.X)
+        {
+            holder.AnchoredPosition = new Vector2(x, position.Y);
+        }
+    }
+
     private void Animate()
     {
         if (_cueTime < 0f || cue is null)
@@ -178,6 +198,7 @@ public sealed class MissCue : CanvasController
         // Eases out as it rises; holds full strength for the first half, then fades.
         var lift = rise * (1f - ((1f - t) * (1f - t)));
         DisplayFollowingWidget(_cuePoint, cue, new Vector2(0f, 40f + lift));
+        KeepOnScreen(cue);
         if (fader is not null)
         {
             fader.Alpha = t < 0.5f ? 1f : 1f - ((t - 0.5f) * 2f);

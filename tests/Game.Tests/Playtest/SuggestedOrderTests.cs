@@ -23,6 +23,20 @@ public sealed class SuggestedOrderTests
         Assert.Contains(order.Lines(), line => line.Contains("\"level 3\": first try 0.50 where its place expects 0.68, much harder", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void NoLevelComesBeforeTheLevelThatIntroducesItsHazards()
+    {
+        // Level 2 introduces traps and is the hardest; level 3, easier, has traps too.
+        var levels = Levels(1.0, 0.5, 0.9, 0.95, 0.85);
+        levels[1] = levels[1] with { Level = levels[1].Level with { Kinds = ["trap"] } };
+        levels[2] = levels[2] with { Level = levels[2].Level with { Kinds = ["trap", "mallet"] } };
+
+        var order = SuggestedOrder.Make("new", levels);
+
+        // By difficulty alone: 4, 5, 3 | 2; level 3 waits for level 2, which introduces traps.
+        Assert.Equal([1, 4, 5, 2, 3], order.Order.Select(l => l.Level.Number));
+    }
+
     [Theory]
     [InlineData(new[] { 0.9, 0.9, 0.9, 0.9 }, new[] { 1, 2, 3, 4 })]
     [InlineData(new[] { 0.2, 0.9, 1.0 }, new[] { 1, 3, 2 })]

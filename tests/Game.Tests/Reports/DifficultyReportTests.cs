@@ -22,6 +22,9 @@ public sealed class DifficultyReportTests : IDisposable
         var hot = new Vector2(2f, 11f);
         var losses = Enumerable.Range(0, 20).Select(i => new PlaytestLossRecord(1, "new", i, 1, "trap", hot.X, hot.Y)).ToList();
 
+        // A record that places a loss far off the wall (a hand-edited file) is drawn nowhere rather than failing.
+        losses.Add(new PlaytestLossRecord(1, "new", 99, 1, "fall", 1e30f, -1e30f));
+
         var plain = LossHeatMapPicture.Draw(Wall, 1, [], new PictureText(null));
         var heated = LossHeatMapPicture.Draw(Wall, 1, losses, new PictureText(null));
 

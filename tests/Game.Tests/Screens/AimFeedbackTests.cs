@@ -62,6 +62,33 @@ public sealed class AimFeedbackTests
     }
 
     [Fact]
+    public void AMissAtTheWallsEdgeShowsItsWholeWordOnScreenInALongerLanguage()
+    {
+        using var run = new GameRun();
+        Cragshot.Game.Texts.LanguageChoice.Speak(run.Runtime, Cragshot.Game.Texts.Languages.Russian);
+        run.StepSeconds(0.6f);
+        var cue = EngineObject.FindFirstObjectByType<MissCue>()!;
+
+        Assert.True(Marksman.ShootAt(run.Host, new Vector2(-3.2f, 6f)));
+        Assert.True(run.Host.StepUntil(() => cue.ShownText is not null, 120), "a miss out of reach is named");
+        Assert.Equal("Слишком далеко", cue.ShownText);
+        for (var frame = 0; frame < 30 && cue.ShownText is not null; frame++)
+        {
+            var label = cue.label!;
+            var box = label.RectTransform.Rect;
+            var text = label.DrawnTextRect;
+            var onScreen = label.RectTransform.ScreenRect;
+            var left = onScreen.XMin + ((text.XMin - box.XMin) * onScreen.Width / box.Width);
+            var right = left + (text.Width * onScreen.Width / box.Width);
+            Assert.True(left >= 0f && right <= run.Runtime.Screen.Width, $"the word lies at {left:0}..{right:0} on a screen {run.Runtime.Screen.Width} wide");
+            Assert.Equal(1, label.LineCount);
+            run.Step();
+        }
+
+        run.AssertNoProblems();
+    }
+
+    [Fact]
     public void AimedAtASlabTheTargetSaysTheShotWillNotStickAndTheMissIsNamedBlocked()
     {
         using var run = new GameRun(runtime => runtime.Preferences.SetInt(PreferenceKeys.CurrentLevelIndex, 2));

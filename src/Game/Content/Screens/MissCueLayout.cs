@@ -13,6 +13,7 @@ public static class MissCueLayout
         var canvas = ScreenKit.Canvas("Miss Cue Canvas", 6);
         var panel = Ui.Panel(canvas, "Panel");
         var cueLabel = ScreenKit.Text(panel, string.Empty, 64f, CueColor, Alignment.MiddleCenter, "Cue");
+        ScreenKit.ShrinkToFit(cueLabel, 36f);
         var holder = RectTransform.Of(cueLabel.Transform.Parent!.GameObject);
         holder.AnchorMin = System.Numerics.Vector2.Zero;
         holder.AnchorMax = System.Numerics.Vector2.Zero;

@@ -195,12 +195,16 @@ public static class ScreenKit
         return label;
     }
 
-    /// <summary>Puts the text <paramref name="id"/> of the string table on the caption of a button made by <see cref="CaptionButton"/>.</summary>
+    /// <summary>
+    /// Puts the text <paramref name="id"/> of the string table on the caption of a button made by
+    /// <see cref="CaptionButton"/>, on one line: a long word in another language shrinks rather than break in two.
+    /// </summary>
     public static Button Words(Button button, string id)
     {
         ArgumentNullException.ThrowIfNull(button);
         var caption = button.GameObject.GetComponentsInChildren<Label>(includeInactive: true).First(label => label.Name == "Label");
         TranslatedText.Show(caption, id);
+        ShrinkToFit(caption, caption.MinFontSize);
         return button;
     }
 
