@@ -32,6 +32,18 @@ internal static class BareRaylibLoop
         for (var i = 0; i < registry.MeshRenderers.Count; i++)
         {
             var meshRenderer = registry.MeshRenderers[i];
+            if (meshRenderer.Compound is { } compound)
+            {
+                // Plain raylib has no compound shapes: each part is a mesh of its own.
+                foreach (var part in compound.Parts)
+                {
+                    var (partMesh, partOffset) = meshes[part.Kind];
+                    items.Add((partMesh, Matrix4x4.Transpose(partOffset * part.Matrix * meshRenderer.Transform.LocalToWorldMatrix), part.Color.ToRaylib()));
+                }
+
+                continue;
+            }
+
             var (mesh, offset) = meshes[meshRenderer.Mesh];
             foreach (var material in meshRenderer.DrawnMaterials)
             {
