@@ -281,12 +281,11 @@ public sealed class SimulatedPlayer : IFrameSystem
         var snapshot = ClimbSnapshot.Capture(climber, arrows, camera, aiming, wall, zones);
         var plan = planner.Plan(snapshot);
 
-        // The choice is drawn for every shot, planned or not, so one careless shot does not shift every later draw.
-        // With no safe hold in sight a person still shoots: somewhere up in reach.
+        // Both draws are made for every shot, whichever hold is taken, so one careless shot does not shift every
+        // later draw. With no safe hold in sight a person still shoots: somewhere up in reach. A shot at the same
+        // hold from the same place, after one that did not move the climber, is not tried once more either.
         var careless = random.NextSingle() < skill.WrongHoldChance;
         var carelessHold = CarelessHold(snapshot);
-        // A shot at the same hold from the same place that did not move the climber is not tried once more:
-        // a person tries somewhere else.
         var repeated = plan is not null && Vector2.Distance(plan.Hold, lastHold) < RepeatDistance && Vector2.Distance(snapshot.RangeCentre, lastCentre) < RepeatDistance;
         var hold = careless || repeated || plan is null ? carelessHold : plan.Hold;
         lastHold = hold;
