@@ -45,6 +45,7 @@ public sealed class SimulatedPlayer : IFrameSystem
     private readonly int attemptsAllowed;
     private readonly float timeLimit;
     private readonly int shotLimit;
+    private readonly int seed;
     private readonly Random random;
     // A person looks a few holds ahead, not along every route to the top: a smaller search than the autoplay player's.
     private readonly ClimbPlanner planner = new() { MaxExpansions = PlanningBudget, GridStep = PlanningGrid };
@@ -79,6 +80,7 @@ public sealed class SimulatedPlayer : IFrameSystem
         this.attemptsAllowed = attemptsAllowed;
         this.timeLimit = timeLimit;
         this.shotLimit = shotLimit;
+        this.seed = seed;
         random = new Random(seed);
     }
 
@@ -172,6 +174,9 @@ public sealed class SimulatedPlayer : IFrameSystem
 
     private void BeginAttempt(GameManager current)
     {
+        // Each attempt starts the game's random numbers afresh: how the last attempt ended (a flung body's touches)
+        // must not reach into the next one.
+        runtime.Random.InitState(unchecked(seed + (attempts.Count * 7919)));
         game = current;
         LiftFinger();
         attemptStart = runtime.Time.Time;
