@@ -78,6 +78,27 @@ public sealed class WindowStartTests : IDisposable
         Assert.Contains("Warning: " + message, NativeLog.Lines);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLibrarysInformationLinesAreTakenOnlyWhenEchoedItsWarningsAlways(bool verbose)
+    {
+        var mark = Guid.NewGuid().ToString("N");
+        NativeLog.Install(echo: verbose);
+        try
+        {
+            Raylib.TraceLog(TraceLogLevel.Info, "DISPLAY: opened " + mark);
+            Raylib.TraceLog(TraceLogLevel.Warning, "GLFW: Error: 65548 Description: " + mark);
+        }
+        finally
+        {
+            NativeLog.Install(echo: false);
+        }
+
+        Assert.Equal(verbose, NativeLog.Lines.Contains("Info: DISPLAY: opened " + mark));
+        Assert.Contains("Warning: GLFW: Error: 65548 Description: " + mark, NativeLog.Lines);
+    }
+
     /// <summary>A window system on a machine where no window can be made.</summary>
     private sealed class NoWindow(params string[] said) : IWindowSystem
     {

@@ -1,5 +1,6 @@
 using BrimvaleTools.Core.BuildHelpers;
 using Cragshot.Desktop.Launch;
+using Cragshot.Game.Levels.Generation;
 using Cragshot.Game.Texts;
 
 namespace Cragshot.Desktop.CommandLine;
@@ -106,6 +107,17 @@ public sealed record CommandLineOptions
     /// <summary>Folder the level previews are drawn into (--preview-levels); null draws none.</summary>
     public string? PreviewLevelsFolder { get; init; }
 
+    /// <summary>The most levels one --generate-levels run makes.</summary>
+    public const int MaximumGeneratedLevels = 500;
+
+    /// <summary>Folder new level files are generated into (--generate-levels); null generates none.</summary>
+    public string? GenerateLevelsFolder { get; init; }
+
+    /// <summary>How many levels --generate-levels makes (--count).</summary>
+    public int? GenerateCount { get; init; }
+
+    /// <summary>The first-try win rates a generated level must measure (--difficulty); null for the default band.</summary>
+    public DifficultyBand? Difficulty { get; init; }
     /// <summary>Players' analytics files the difficulty report is drawn from (--report); empty draws none.</summary>
     public IReadOnlyList<string> ReportFiles { get; init; } = [];
 

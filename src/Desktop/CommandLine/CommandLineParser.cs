@@ -6,6 +6,7 @@ using System.Globalization;
 using BrimvaleTools.Core.BuildHelpers;
 using Cragshot.Desktop.Launch;
 using Cragshot.Desktop.Platform;
+using Cragshot.Game.Levels.Generation;
 using Cragshot.Game.Texts;
 using Cragshot.Game.Playtest;
 
@@ -190,6 +191,27 @@ public static class CommandLineParser
         CustomParser = result => ParseOutputOrInputPath(result, "--preview-levels"),
     };
 
+    private static readonly Option<string?> GenerateLevelsOption = new("--generate-levels")
+    {
+        Description = "Write --count new level files and a sequence.json into DIR (a new or level-free folder), then exit. Each is kept only if the autoplay player wins it and simulated new players win it on their first try at a rate inside --difficulty; --seed makes the same files again.",
+        HelpName = "DIR",
+        CustomParser = result => ParseOutputOrInputPath(result, "--generate-levels"),
+    };
+
+    private static readonly Option<int?> CountOption = new("--count")
+    {
+        Description = $"With --generate-levels: how many levels to make (1 to {CommandLineOptions.MaximumGeneratedLevels}).",
+        HelpName = "N",
+        CustomParser = result => ParsePositive(result, "--count", CommandLineOptions.MaximumGeneratedLevels),
+    };
+
+    private static readonly Option<DifficultyBand?> DifficultyOption = new("--difficulty")
+    {
+        Description = $"With --generate-levels: the band of first-try win rates of simulated new players a level must measure, LOW-HIGH from 0 to 1 (default {DifficultyBand.Default}).",
+        HelpName = "A-B",
+        CustomParser = ParseDifficulty,
+    };
+
     private static readonly Option<string[]> ReportOption = new("--report")
     {
         Description = "Draw the difficulty curve (first-try pass rate and attempts per level) from players' analytics files (each data folder's analytics.jsonl, one player each) into the --out folder, then exit; lines that are not the game's analytics events are skipped and counted.",
@@ -323,6 +345,9 @@ public static class CommandLineParser
             LevelsDirOption,
             CheckLevelsOption,
             PreviewLevelsOption,
+            GenerateLevelsOption,
+            CountOption,
+            DifficultyOption,
             ReportOption,
             ReportPlaytestOption,
             RecordOption,
@@ -372,6 +397,9 @@ public static class CommandLineParser
             CheckLevels = parsed.GetResult(CheckLevelsOption) is not null,
             CheckLevelsFolder = parsed.GetValue(CheckLevelsOption),
             PreviewLevelsFolder = parsed.GetValue(PreviewLevelsOption),
+            GenerateLevelsFolder = parsed.GetValue(GenerateLevelsOption),
+            GenerateCount = parsed.GetValue(CountOption),
+            Difficulty = parsed.GetValue(DifficultyOption),
             ReportFiles = parsed.GetValue(ReportOption) ?? [],
             ReportPlaytestFolder = parsed.GetValue(ReportPlaytestOption),
             RecordPath = parsed.GetValue(RecordOption),
@@ -477,6 +505,18 @@ public static class CommandLineParser
         }
 
         return result.Tokens[0].Value;
+    }
+
+    private static DifficultyBand? ParseDifficulty(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (DifficultyBand.TryParse(text, out var band, out var problem))
+        {
+            return band;
+        }
+
+        result.AddError($"--difficulty {problem}, not '{text}'.");
+        return null;
     }
 
     /// <summary>Skill names separated by commas, each known; a name given twice counts once.</summary>

@@ -46,11 +46,15 @@ internal static unsafe class NativeLog
         }
     }
 
-    /// <summary>Routes the library's messages here; call before the window is asked for.</summary>
+    /// <summary>
+    /// Routes the library's messages here; call before the window is asked for. Its information lines (a few
+    /// dozen while the window opens, each a call into managed code and a string) are only wanted when
+    /// <paramref name="echo"/>ed: a failure is named from the warnings and errors alone.
+    /// </summary>
     public static void Install(bool echo)
     {
         Echo = echo;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.SetTraceLogLevel(echo ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnMessage);
     }
 

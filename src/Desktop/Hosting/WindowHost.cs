@@ -9,6 +9,7 @@ using Cragshot.Engine;
 using Cragshot.Engine.Audio.Mixing;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Game.Replays;
+using Cragshot.Game.Texts;
 using Raylib_cs;
 
 namespace Cragshot.Desktop.Hosting;
@@ -37,6 +38,8 @@ internal sealed class WindowHost : IDisposable
     private readonly RunTrack? runTrack;
     private readonly WindowReplay? replay;
     private readonly WindowMode windowMode;
+    private readonly StartupLeftovers leftovers = new();
+    private bool fontsCompleting;
     private readonly bool sceneFound;
     private bool disposed;
     private GameViewport lastViewport;
@@ -416,6 +419,19 @@ internal sealed class WindowHost : IDisposable
         }
 
         meter.EndFrame();
+
+        // The start's faces are up; the other scripts' follow in the background (not in a run of a frame or two,
+        // which would only wait for them to end).
+        if (!fontsCompleting && renderer.AtlasesUploaded)
+        {
+            fontsCompleting = true;
+            renderer.Fonts.CompleteInBackground(GameTexts.Of(runtime).Language);
+        }
+
+        if (!leftovers.Released && renderer.FontsSettled)
+        {
+            leftovers.Release(report: options.Verbose);
+        }
     }
 
     /// <summary>Fits the game's view to the window as it is now and passes on a change of focus; returns the view.</summary>

@@ -26,7 +26,7 @@ internal static class ExitCodes
     public static IReadOnlyList<(int Code, string Meaning)> Documented { get; } =
     [
         (Success, "the run ended normally"),
-        (Failure, "an autoplay run lost a level or did not play every level asked for; --check-levels, --preview-levels or --playtest met a refused file or a level it could not play or draw; --replay refused its recording; --report or --report-playtest could not read an input file or found nothing to draw"),
+        (Failure, "an autoplay run lost a level or did not play every level asked for; --check-levels, --preview-levels or --playtest met a refused file or a level it could not play or draw; --replay refused its recording; --report or --report-playtest could not read an input file or found nothing to draw; --generate-levels could not make or write every level asked for"),
         (BadCommandLine, "an option or its value is not understood"),
         (UnknownScene, "--scene names no registered scene"),
         (DataFolderUnusable, "the data folder cannot be created or used"),

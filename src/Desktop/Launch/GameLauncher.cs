@@ -6,6 +6,7 @@ using Cragshot.Engine;
 using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Storage;
 using Cragshot.Game.Levels;
+using Cragshot.Game.Levels.Generation;
 
 namespace Cragshot.Desktop.Launch;
 
@@ -15,9 +16,20 @@ internal static class GameLauncher
     public static int Run(CommandLineOptions options)
     {
         StartupTimeline.Mark("options");
+        if (LevelGenerationRunner.OptionProblem(options) is { } generationProblem)
+        {
+            Console.Error.WriteLine(generationProblem);
+            return ExitCodes.BadCommandLine;
+        }
+
         if (options.PreviewLevelsFolder is { } previews)
         {
             return LevelPreviewRunner.Run(options, previews);
+        }
+
+        if (options.GenerateLevelsFolder is not null)
+        {
+            return LevelGenerationRunner.Run(options, new SimulatedNewPlayers(LevelGenerationRunner.Players));
         }
 
         if (options.ReportFiles.Count > 0 || options.ReportPlaytestFolder is not null)

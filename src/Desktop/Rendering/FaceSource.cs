@@ -10,17 +10,49 @@ internal sealed class FaceSource
     // Font files are tens of megabytes for the Chinese, Japanese and Korean scripts: each is read once a process.
     private static readonly ConcurrentDictionary<(string Path, int Index), Lazy<FaceSource?>> Loaded = new();
 
-    private FaceSource(SystemFont font, byte[] face, TrueTypeMetrics metrics, CharacterMap map)
+    // A face read from its file is held weakly once nothing rasterises from it: a Chinese, Japanese or Korean
+    // face is tens of megabytes that the running game rarely needs again, and is read again when it does.
+    private readonly byte[]? given;
+    private readonly WeakReference<byte[]>? read;
+
+    private FaceSource(SystemFont font, byte[] face, bool fromFile, TrueTypeMetrics metrics, CharacterMap map)
     {
         Font = font;
-        Face = face;
+        if (fromFile)
+        {
+            read = new WeakReference<byte[]>(face);
+        }
+        else
+        {
+            given = face;
+        }
+
         Metrics = metrics;
         Map = map;
     }
 
     public SystemFont Font { get; }
 
-    public byte[] Face { get; }
+    /// <summary>The face's bytes (one face alone); read again from its file when they were let go, empty if that fails.</summary>
+    public byte[] Face
+    {
+        get
+        {
+            if (given is not null)
+            {
+                return given;
+            }
+
+            if (read!.TryGetTarget(out var face))
+            {
+                return face;
+            }
+
+            face = ReadFace(Font) ?? [];
+            read.SetTarget(face);
+            return face;
+        }
+    }
 
     public TrueTypeMetrics Metrics { get; }
 
@@ -63,7 +95,9 @@ internal sealed class FaceSource
     }
 
     /// <summary>Reads a face from the bytes of its file (tests give their own).</summary>
-    public static FaceSource? FromBytes(SystemFont font, byte[] file)
+    public static FaceSource? FromBytes(SystemFont font, byte[] file) => FromBytes(font, file, fromFile: false);
+
+    private static FaceSource? FromBytes(SystemFont font, byte[] file, bool fromFile)
     {
         ArgumentNullException.ThrowIfNull(font);
         if (OpenTypeFile.ExtractFace(file, font.Index) is not { } face
@@ -73,14 +107,26 @@ internal sealed class FaceSource
             return null;
         }
 
-        return new FaceSource(font, face, metrics, map);
+        return new FaceSource(font, face, fromFile, metrics, map);
     }
 
     private static FaceSource? Read(SystemFont font)
     {
         try
         {
-            return FromBytes(font, File.ReadAllBytes(font.Path));
+            return FromBytes(font, File.ReadAllBytes(font.Path), fromFile: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static byte[]? ReadFace(SystemFont font)
+    {
+        try
+        {
+            return OpenTypeFile.ExtractFace(File.ReadAllBytes(font.Path), font.Index);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -16,25 +16,76 @@ namespace Cragshot.Desktop.Rendering;
 internal sealed class FontLibrary : IDisposable
 {
     private HashSet<int> loaded = [];
+    private Task<Loading?>? completing;
 
     public FontLibrary(Task<Loading> loading)
     {
         ArgumentNullException.ThrowIfNull(loading);
-        Take(loading);
+        Take(() => loading.Result);
     }
 
     /// <summary>The faces on their way, and the characters they will hold.</summary>
     internal sealed record Loading(FontFace.Pending? Regular, FontFace.Pending? Bold, int[] Codepoints);
 
-    /// <summary>Starts finding and rasterising both faces for <paramref name="language"/> on worker threads (no GL context needed).</summary>
-    public static Task<Loading> StartLoading(Language? language = null) => Task.Run(() =>
+    /// <summary>
+    /// Starts finding and rasterising both faces for <paramref name="language"/> on worker threads (no GL context
+    /// needed): the faces a start needs (<see cref="InterfaceFaces.ForStart"/>), or with <paramref name="allScripts"/>
+    /// those of every script (<see cref="InterfaceFaces.For"/>), which <see cref="CompleteInBackground"/> brings later.
+    /// </summary>
+    public static Task<Loading> StartLoading(Language? language = null, bool allScripts = false) => Task.Run(() => Load(language ?? Languages.English, allScripts));
+
+    /// <summary>
+    /// Starts loading the faces of every script on worker threads, so the other languages' names on the settings
+    /// screen get their characters; <see cref="TakeCompleted"/> puts them in place once they are ready. Where the
+    /// start's faces are all there are, nothing is loaded again. Calls after the first do nothing.
+    /// </summary>
+    public void CompleteInBackground(Language language)
     {
-        var speaking = language ?? Languages.English;
-        var codepoints = Characters.For(speaking);
-        var regular = FontFace.StartLoading(InterfaceFaces.For(speaking, bold: false), codepoints);
-        var bold = FontFace.StartLoading(InterfaceFaces.For(speaking, bold: true), codepoints);
-        return new Loading(regular, bold, codepoints);
-    });
+        ArgumentNullException.ThrowIfNull(language);
+        if (Complete || completing is not null)
+        {
+            return;
+        }
+
+        completing = Task.Run(() =>
+            InterfaceFaces.For(language, bold: false).Count > InterfaceFaces.ForStart(language, bold: false).Count
+            || InterfaceFaces.For(language, bold: true).Count > InterfaceFaces.ForStart(language, bold: true).Count
+                ? Load(language, allScripts: true)
+                : null);
+    }
+
+    /// <summary>
+    /// True once <see cref="CompleteInBackground"/>'s work is over: the faces of every script in place (or none
+    /// were missing). <see cref="TakeCompleted"/> reports the change of faces.
+    /// </summary>
+    public bool Complete { get; private set; }
+
+    /// <summary>Puts the faces of every script in place once they are ready; true when the faces changed, so laid-out text must be measured again.</summary>
+    public bool TakeCompleted()
+    {
+        if (completing is not { IsCompleted: true } done)
+        {
+            return false;
+        }
+
+        completing = null;
+        Complete = true;
+        if (!done.IsCompletedSuccessfully)
+        {
+            // The start's faces stay; only the other languages' names lack their characters.
+            Log.Warning($"The other scripts' fonts could not be loaded: {done.Exception?.InnerException?.Message}");
+            return false;
+        }
+
+        if (done.Result is null)
+        {
+            return false;
+        }
+
+        Dispose();
+        Take(() => done.Result!);
+        return true;
+    }
 
     public FontFace Regular { get; private set; } = null!;
 
@@ -55,9 +106,21 @@ internal sealed class FontLibrary : IDisposable
             return false;
         }
 
+        // Loaded at once with every script, so nothing later replaces it.
+        completing = null;
+        Complete = true;
         Dispose();
-        Take(StartLoading(language));
+        var everyScript = StartLoading(language, allScripts: true);
+        Take(() => everyScript.Result);
         return true;
+    }
+
+    private static Loading Load(Language language, bool allScripts)
+    {
+        var codepoints = Characters.For(language);
+        var regular = FontFace.StartLoading(allScripts ? InterfaceFaces.For(language, bold: false) : InterfaceFaces.ForStart(language, bold: false), codepoints);
+        var bold = FontFace.StartLoading(allScripts ? InterfaceFaces.For(language, bold: true) : InterfaceFaces.ForStart(language, bold: true), codepoints);
+        return new Loading(regular, bold, codepoints);
     }
 
     /// <summary>Uploads one atlas that no text has needed yet, so later screens find it ready; false once all are up.</summary>
@@ -82,14 +145,14 @@ internal sealed class FontLibrary : IDisposable
         return FontFace.Default();
     }
 
-    private void Take(Task<Loading> loading)
+    private void Take(Func<Loading> loading)
     {
         FontFace? regular = null;
         FontFace? bold = null;
         int[] codepoints = [];
         try
         {
-            var (pendingRegular, pendingBold, wanted) = loading.Result;
+            var (pendingRegular, pendingBold, wanted) = loading();
             regular = pendingRegular?.Finish();
             bold = pendingBold?.Finish();
             codepoints = wanted;

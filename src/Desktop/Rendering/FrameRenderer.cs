@@ -44,6 +44,12 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls and triangles of the last frame.</summary>
     public RenderCounters Counters => counters;
 
+    /// <summary>True once every font atlas is on the graphics card.</summary>
+    public bool AtlasesUploaded { get; private set; }
+
+    /// <summary>True once the faces of every script are in place and all their atlases uploaded: the end of start-up's font work.</summary>
+    public bool FontsSettled => fonts.Complete && AtlasesUploaded;
+
     /// <summary>Interface quads and glyphs drawn in the last frame.</summary>
     public int InterfaceQuadCount { get; private set; }
 
@@ -62,9 +68,15 @@ internal sealed class FrameRenderer : IDisposable
 
         // The first frame uploads only the text sizes it shows; the other atlases follow one a frame, so the
         // screens that need them later (the win card's title, say) find them ready and do not hitch.
-        if (firstFrameDrawn)
+        if (fonts.TakeCompleted())
         {
-            fonts.UploadOne();
+            UserInterfaceSystem.For(runtime).TextMeasurer = new RaylibTextMeasurer(fonts);
+            AtlasesUploaded = false;
+        }
+
+        if (firstFrameDrawn && !AtlasesUploaded)
+        {
+            AtlasesUploaded = !fonts.UploadOne();
         }
 
         firstFrameDrawn = true;

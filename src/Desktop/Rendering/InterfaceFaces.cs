@@ -14,6 +14,7 @@ namespace Cragshot.Desktop.Rendering;
 internal static class InterfaceFaces
 {
     private static readonly ConcurrentDictionary<(string Language, bool Bold), IReadOnlyList<FaceSource>> Found = new();
+    private static readonly ConcurrentDictionary<(string Language, bool Bold), IReadOnlyList<FaceSource>> StartFound = new();
     private static readonly ConcurrentDictionary<string, bool> Logged = new();
 
     // Every script a shipped language needs beyond Latin and Cyrillic, so a settings screen in any language can
@@ -24,14 +25,26 @@ internal static class InterfaceFaces
     public static IReadOnlyList<FaceSource> For(Language language, bool bold)
     {
         ArgumentNullException.ThrowIfNull(language);
-        return Found.GetOrAdd((language.FontLanguage, bold), key => Find(key.Language, key.Bold));
+        return Found.GetOrAdd((language.FontLanguage, bold), key => Find(key.Language, key.Bold, otherScripts: true));
+    }
+
+    /// <summary>
+    /// The faces a start needs: the sans-serif and the face of the language's own script. The other scripts'
+    /// faces serve only the other languages' names on the settings screen, and their files are tens of megabytes
+    /// each, read and cut out of their collections; <see cref="For"/> adds them once the game is up.
+    /// </summary>
+    public static IReadOnlyList<FaceSource> ForStart(Language language, bool bold)
+    {
+        ArgumentNullException.ThrowIfNull(language);
+        return StartFound.GetOrAdd((language.FontLanguage, bold), key => Find(key.Language, key.Bold, otherScripts: false));
     }
 
     /// <summary>Whether every character of the language's texts has a face; says once in the log which faces serve it.</summary>
     public static bool CanShow(Language language)
     {
         ArgumentNullException.ThrowIfNull(language);
-        var faces = For(language, bold: false);
+        // The language's own texts need its own script alone.
+        var faces = ForStart(language, bold: false);
         var missing = Missing(StringTables.For(language), faces);
         if (Logged.TryAdd(language.Code, true))
         {
@@ -61,12 +74,12 @@ internal static class InterfaceFaces
         return missing;
     }
 
-    private static List<FaceSource> Find(string fontLanguage, bool bold)
+    private static List<FaceSource> Find(string fontLanguage, bool bold, bool otherScripts)
     {
         var faces = new List<FaceSource>();
         var (regular, boldFont) = SystemFonts.Find();
         Add(faces, bold ? boldFont ?? regular : regular);
-        foreach (var script in new[] { fontLanguage }.Concat(OtherScripts).Distinct())
+        foreach (var script in new[] { fontLanguage }.Concat(otherScripts ? OtherScripts : []).Distinct())
         {
             // Only faces that write the script itself: fontconfig's best match for a script nothing installed writes is the default face.
             Add(faces, SystemFonts.ForLanguage(script, bold) ?? (bold ? SystemFonts.ForLanguage(script, bold: false) : null));

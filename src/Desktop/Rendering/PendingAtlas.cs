@@ -1,3 +1,4 @@
+using Cragshot.Desktop.Platform;
 using Raylib_cs;
 
 namespace Cragshot.Desktop.Rendering;
@@ -56,12 +57,46 @@ internal sealed unsafe class PendingAtlas
         return (font, pixels.Atlas);
     }
 
-    /// <summary>Makes the texture of <paramref name="atlas"/> (mipmaps included) and frees the picture.</summary>
+    /// <summary>
+    /// Makes the texture of <paramref name="atlas"/> (mipmaps included) and frees the picture. The texture keeps
+    /// the coverage alone, one byte a pixel, and is read as white with that coverage as alpha; where the GL calls
+    /// for that cannot be had, it is uploaded as grey and alpha instead, twice the size.
+    /// </summary>
     public static Texture2D Upload(Image atlas)
     {
         var texture = Raylib.LoadTextureFromImage(atlas);
+        if (Raylib.IsTextureValid(texture) && !OpenGlLibrary.TryReadRedAsWhiteAlpha(texture.Id))
+        {
+            Raylib.UnloadTexture(texture);
+            var greyAlpha = WhiteWithAlpha(atlas);
+            texture = Raylib.LoadTextureFromImage(greyAlpha);
+            Raylib.UnloadImage(greyAlpha);
+        }
+
         Raylib.UnloadImage(atlas);
         return texture;
+    }
+
+    /// <summary>The coverage picture (mipmaps included) as raylib's grey-alpha text picture: white, the coverage in alpha.</summary>
+    private static Image WhiteWithAlpha(Image coverage)
+    {
+        var bytes = Raylib.GetPixelDataSize(coverage.Width, coverage.Height, PixelFormat.UncompressedGrayscale);
+        for (int level = 1, width = coverage.Width, height = coverage.Height; level < coverage.Mipmaps; level++)
+        {
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+            bytes += Raylib.GetPixelDataSize(width, height, PixelFormat.UncompressedGrayscale);
+        }
+
+        var source = (byte*)coverage.Data;
+        var pixels = (byte*)Raylib.MemAlloc((uint)(bytes * 2));
+        for (var i = 0; i < bytes; i++)
+        {
+            pixels[2 * i] = 255;
+            pixels[(2 * i) + 1] = source[i];
+        }
+
+        return coverage with { Data = pixels, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     private static Pixels? Rasterise(IReadOnlyList<GlyphGroup> groups, int size, float heightPerEm)
@@ -124,9 +159,9 @@ internal sealed unsafe class PendingAtlas
     }
 
     /// <summary>
-    /// The glyphs' pictures packed into one atlas (see <see cref="GlyphPacking"/>) in raylib's font format: grey
-    /// alpha, the grey white everywhere so filtered edges keep the text's colour, the glyph's coverage in alpha.
-    /// The atlas and the rectangles are raylib allocations, freed by UnloadImage and UnloadFont.
+    /// The glyphs' pictures packed into one atlas (see <see cref="GlyphPacking"/>) of their coverage alone, one
+    /// byte a pixel; <see cref="Upload"/> has it read as white with the coverage as alpha, so filtered edges keep
+    /// the text's colour. The atlas and the rectangles are raylib allocations, freed by UnloadImage and UnloadFont.
     /// </summary>
     private static Image PackAtlas(GlyphInfo* glyphs, int count, out Rectangle* recs)
     {
@@ -138,12 +173,8 @@ internal sealed unsafe class PendingAtlas
 
         var placed = new (int X, int Y)[count];
         var (width, height) = GlyphPacking.Pack(sizes, GlyphPadding, placed);
-        // raylib's allocations come zeroed, so every alpha starts clear.
-        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
-        for (var i = 0; i < width * height; i++)
-        {
-            pixels[2 * i] = 255;
-        }
+        // raylib's allocations come zeroed, so every pixel starts clear.
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height));
 
         recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         for (var i = 0; i < count; i++)
@@ -159,16 +190,11 @@ internal sealed unsafe class PendingAtlas
 
             for (var row = 0; row < glyphHeight; row++)
             {
-                var target = pixels + ((((y + row) * width) + x) * 2) + 1;
-                var source = coverage + (row * glyphWidth);
-                for (var column = 0; column < glyphWidth; column++)
-                {
-                    target[2 * column] = source[column];
-                }
+                new ReadOnlySpan<byte>(coverage + (row * glyphWidth), glyphWidth).CopyTo(new Span<byte>(pixels + ((y + row) * width) + x, glyphWidth));
             }
         }
 
-        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     private sealed record Pixels(nint Glyphs, nint Recs, Image Atlas, int Count);

@@ -103,6 +103,22 @@ internal readonly struct JsonFields
     public float OptionalNumber(string name, float fallback, float min, float max) =>
         Has(name) ? Number(element.GetProperty(name), PathOf(name), min, max) : fallback;
 
+    public long RequiredInteger(string name, long min, long max)
+    {
+        var value = Required(name);
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt64(out var number))
+        {
+            throw new LevelFileException(PathOf(name), "must be a whole number");
+        }
+
+        if (number < min || number > max)
+        {
+            throw new LevelFileException(PathOf(name), FormattableString.Invariant($"must be from {min} to {max}, not {number}"));
+        }
+
+        return number;
+    }
+
     public bool OptionalBool(string name, bool fallback)
     {
         if (!Has(name))

@@ -81,8 +81,14 @@ public static class LevelCheck
         return (set, names, source.Problems.ToList());
     }
 
-    private static AutoplayLevelResult? Play(string? folder, int level)
+    /// <summary>
+    /// Lets the autoplay player try level <paramref name="level"/> (1-based) of <paramref name="folder"/> (null: the
+    /// built-in levels) headless, in a runtime of its own, within the time and shots of <paramref name="limits"/>
+    /// (null: the player's usual limits).
+    /// </summary>
+    public static AutoplayLevelResult? Play(string? folder, int level, AutoplayOptions? limits = null)
     {
+        limits ??= new AutoplayOptions();
         using var host = new HeadlessHost();
         var runtime = host.Runtime;
         GameContent.Install(runtime);
@@ -91,9 +97,16 @@ public static class LevelCheck
             LevelSource.Of(runtime).UseFolder(folder);
         }
 
-        var player = AutoplayPlayer.Attach(runtime, new AutoplayOptions { FirstLevel = level, LastLevel = level, QuitWhenDone = true });
+        var player = AutoplayPlayer.Attach(runtime, new AutoplayOptions
+        {
+            FirstLevel = level,
+            LastLevel = level,
+            QuitWhenDone = true,
+            LevelTimeLimit = limits.LevelTimeLimit,
+            ShotLimit = limits.ShotLimit,
+        });
         GameBoot.Start(runtime, GameContent.GameSceneIndex);
-        var limit = (int)((new AutoplayOptions().LevelTimeLimit + 30f) / host.FrameTime);
+        var limit = (int)((limits.LevelTimeLimit + 30f) / host.FrameTime);
         for (var frame = 0; frame < limit && !player.Finished && !runtime.Application.QuitRequested; frame++)
         {
             host.Step();

@@ -9,10 +9,12 @@ namespace Cragshot.Game.Levels;
 /// <param name="Wall">The wall's width, top ledge height and finish height.</param>
 /// <param name="Hazards">Everything placed on the wall, in file order.</param>
 /// <param name="Tutorial">The pointing-hand path of a tutorial level; null elsewhere.</param>
+/// <param name="Generated">How a generated level was made and measured; null for a level made by hand.</param>
 public sealed record LevelFile(
     string FileName,
     string Id,
     string Name,
     WallShape Wall,
     IReadOnlyList<HazardEntry> Hazards,
-    TutorialPath? Tutorial);
+    TutorialPath? Tutorial,
+    GeneratedFigures? Generated = null);

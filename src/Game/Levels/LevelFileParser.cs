@@ -7,7 +7,7 @@ namespace Cragshot.Game.Levels;
 /// <summary>
 /// Reads a level file: a JSON object with <c>id</c>, optional <c>name</c>, <c>wall</c> (<c>width</c>, <c>top</c>,
 /// <c>finish</c>), optional <c>hazards</c> (each with a <c>kind</c> and its values) and an optional <c>tutorial</c>
-/// path (<c>start</c>, <c>end</c>). Every value is checked for sense; the first fault is reported with its field.
+/// path (<c>start</c>, <c>end</c>), and for a generated level the <c>generated</c> figures. Every value is checked for sense; the first fault is reported with its field.
 /// </summary>
 public static class LevelFileParser
 {
@@ -43,7 +43,7 @@ public static class LevelFileParser
 
     private static LevelFile Read(string fileName, JsonFields root, HazardKinds kinds)
     {
-        root.RejectUnknown("id", "name", "wall", "hazards", "tutorial");
+        root.RejectUnknown("id", "name", "wall", "hazards", "tutorial", "generated");
         var id = root.RequiredString("id");
         if (id.Length > MaxIdLength || id.Any(char.IsControl))
         {
@@ -93,7 +93,28 @@ public static class LevelFileParser
             tutorial = new TutorialPath(fields.RequiredPair("start", min, max), fields.RequiredPair("end", min, max));
         }
 
-        return new LevelFile(fileName, id, name, wall, hazards, tutorial);
+        var generated = root.Has("generated") ? ReadGenerated(root.RequiredObject("generated")) : null;
+        return new LevelFile(fileName, id, name, wall, hazards, tutorial, generated);
+    }
+
+    private static GeneratedFigures ReadGenerated(JsonFields fields)
+    {
+        fields.RejectUnknown("seed", "candidate", "band", "firstTryWinRate", "players", "autoplayShots", "autoplaySeconds");
+        var band = fields.RequiredPair("band", Vector2.Zero, Vector2.One);
+        if (band.X > band.Y)
+        {
+            throw new LevelFileException(fields.PathOf("band"), "must be [low, high] with low at most high");
+        }
+
+        return new GeneratedFigures(
+            Seed: fields.RequiredInteger("seed", int.MinValue, int.MaxValue),
+            Candidate: fields.RequiredInteger("candidate", 0, int.MaxValue),
+            BandLow: band.X,
+            BandHigh: band.Y,
+            FirstTryWinRate: fields.RequiredNumber("firstTryWinRate", 0f, 1f),
+            Players: (int)fields.RequiredInteger("players", 1, 100_000),
+            AutoplayShots: (int)fields.RequiredInteger("autoplayShots", 0, 100_000),
+            AutoplaySeconds: fields.RequiredNumber("autoplaySeconds", 0f, 100_000f));
     }
 
     private static HazardEntry ReadHazard(JsonFields fields, HazardKinds kinds, Vector2 min, Vector2 max, float wallWidth)
