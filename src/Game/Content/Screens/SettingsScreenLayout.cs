@@ -33,7 +33,8 @@ public static class SettingsScreenLayout
         var card = ScreenKit.Card(ScreenKit.SafePanel(panel), 860f, CardHeight, 0f);
 
         var title = ScreenKit.Words(card, TextIds.SettingsTitle, 104f, ScreenKit.Ink, Alignment.MiddleCenter, "Title");
-        RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -40f, 800f, 150f);
+        // Narrower than the card, so a long title shrinks before it reaches the close button on the corner.
+        RectTransform.Of(title.Transform.Parent!.GameObject).Place(Anchor.TopCenter, 0f, -40f, 640f, 150f);
 
         Switch(card, "Sound", TextIds.Sound, (TextIds.SoundOn, TextIds.SoundOff), -200f, -200f, PreferenceKeys.Sound, true, settings.SoundToggleDidChange,
             ScreenKit.Icon("speaker-on", () => ScreenPictures.SpeakerOn(192, Color.White)),
