@@ -1,8 +1,8 @@
 namespace Cragshot.Desktop.Tests;
 
 /// <summary>
-/// A game in a window hands back what its start-up left behind once, when the last font atlas is up, and
-/// draws on as before.
+/// A game in a window hands back what its start-up left behind once, when the fonts of every script are in
+/// place and their atlases up, and draws on as before.
 /// </summary>
 public sealed class StartupLeftoversTests : IDisposable
 {
@@ -18,7 +18,7 @@ public sealed class StartupLeftoversTests : IDisposable
         var data = Path.Combine(root, "data");
         var shot = Path.Combine(root, "shot.png");
 
-        var (code, output) = GameProcess.RunOnVirtualScreen(["--frames", "90", "--verbose", "--data-dir", data, "--screenshot", shot], root, timeoutMilliseconds: 120_000);
+        var (code, output) = GameProcess.RunOnVirtualScreen(["--frames", "480", "--verbose", "--data-dir", data, "--screenshot", shot], root, timeoutMilliseconds: 120_000);
 
         Assert.True(code == 0, output);
         var log = File.ReadAllLines(Path.Combine(data, "log.txt"));

@@ -6,12 +6,13 @@ using Cragshot.Engine.Diagnostics;
 namespace Cragshot.Desktop.Hosting;
 
 /// <summary>
-/// Building the scene, reading the levels and rasterising the fonts leave megabytes behind that the running
-/// game never uses again: freed managed objects whose pages the collector keeps for later, and freed native
-/// blocks (glyph and atlas pictures) spread over the heaps of the threads that made them. Once start-up is
-/// over, one compacting full collection gives the managed pages back to the system and, on Linux,
-/// <see cref="GlibcMemory.TryTrim"/> the native ones: about a tenth of a player's resident memory, for one
-/// pause of a few milliseconds among the first second's frames, which upload font atlases anyway.
+/// Building the scene, reading the levels and font files and rasterising the fonts leave megabytes behind that
+/// the running game never uses again: freed managed objects whose pages the collector keeps for later (the font
+/// files of other scripts among them, tens of megabytes), and freed native blocks (glyph and atlas pictures)
+/// spread over the heaps of the threads that made them. Once the fonts are settled, one compacting full
+/// collection gives the managed pages back to the system and, on Linux, <see cref="GlibcMemory.TryTrim"/> the
+/// native ones: about 20 MB of a player's resident memory (more with those fonts), for one pause of a few
+/// milliseconds among the first seconds' frames, which upload font atlases anyway.
 /// </summary>
 internal sealed class StartupLeftovers
 {

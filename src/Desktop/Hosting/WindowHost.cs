@@ -420,8 +420,9 @@ internal sealed class WindowHost : IDisposable
 
         meter.EndFrame();
 
-        // The first frame drew with the start's faces; the other scripts' follow in the background.
-        if (!fontsCompleting)
+        // The start's faces are up; the other scripts' follow in the background (not in a run of a frame or two,
+        // which would only wait for them to end).
+        if (!fontsCompleting && renderer.AtlasesUploaded)
         {
             fontsCompleting = true;
             renderer.Fonts.CompleteInBackground(GameTexts.Of(runtime).Language);
