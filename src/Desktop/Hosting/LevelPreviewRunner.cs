@@ -137,14 +137,6 @@ internal static class LevelPreviewRunner
         {
             Raylib.BeginDrawing();
             Raylib.BeginTextureMode(target);
-            var background = camera?.ClearMode ?? CameraClear.SolidColor;
-            if (camera is not null && background == CameraClear.VerticalGradient)
-            {
-                // The renderer paints a gradient in window coordinates, which this taller picture does not share.
-                Raylib.DrawRectangleGradientV(0, 0, drawWidth, drawHeight, camera.GradientTop.ToRaylib(), camera.GradientBottom.ToRaylib());
-                camera.ClearMode = CameraClear.DepthOnly;
-            }
-
             // The renderer places its picture from the window's lower edge; this puts it on the target's.
             var viewport = new GameViewport(0, Raylib.GetRenderHeight() - drawHeight, drawWidth, drawHeight);
             renderer.Scene.Draw(RenderRegistry.Of(runtime), viewport);
@@ -159,11 +151,6 @@ internal static class LevelPreviewRunner
 
             Raylib.EndTextureMode();
             Raylib.EndDrawing();
-            if (camera is not null)
-            {
-                camera.ClearMode = background;
-            }
-
             var image = Raylib.LoadImageFromTexture(target.Texture);
             try
             {

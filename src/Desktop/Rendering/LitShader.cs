@@ -9,6 +9,13 @@ namespace Cragshot.Desktop.Rendering;
 /// raylib's normal matrix; the instanced one takes each instance's model matrix as a vertex attribute
 /// and turns normals with its cofactor matrix (the inverse transpose up to scale), so stretched
 /// shapes such as arrow shafts shade the same either way.
+/// <para>
+/// Three kinds of surface get their own program, each giving the same colour: pictured ones sample their
+/// texture, plain ones skip it, and plain flat faces (boxes, planes, quads: one normal over each face) work out
+/// everything but the highlight once per face in the vertex stage, since ambient and diffuse light are the
+/// same all over a flat face. Only the highlight, which follows the eye, is left to each pixel there: on a
+/// wall of panels filling the screen, that is most of the frame's shading.
+/// </para>
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -57,6 +64,89 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The face's colour without its highlight, worked out per vertex: every vertex of a face has its normal.
+    private const string FlatLightingFunction = """
+        uniform vec4 colDiffuse;
+        uniform vec3 toLight;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 emission;
+        uniform vec3 viewPosition;
+        uniform float lit;
+        flat out vec3 fragColor;
+        flat out vec3 fragNormal;
+        flat out float fragShine;
+        out vec3 fragToEye;
+        void light(vec3 normal, vec3 world)
+        {
+            vec3 base = colDiffuse.rgb;
+            float diffuse = max(dot(normal, toLight), 0.0);
+            float sky = 0.5 + 0.5 * normal.y;
+            vec3 ambient = ambientColor * mix(0.7, 1.15, sky);
+            vec3 shaded = base * (ambient + lightColor * diffuse);
+            fragColor = mix(base, shaded, lit) + emission;
+            fragNormal = normal;
+            fragShine = 0.22 * step(0.0001, diffuse) * lit;
+            fragToEye = viewPosition - world;
+        }
+        """;
+
+    private const string FlatSingleVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        """ + FlatLightingFunction + """
+        void main()
+        {
+            light(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vec3(matModel * vec4(vertexPosition, 1.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FlatInstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        """ + FlatLightingFunction + """
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float handedness = sign(dot(m[0], cofactor[0]));
+            light(normalize(cofactor * vertexNormal * handedness), world.xyz);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FlatFragmentSource = """
+        #version 330
+        flat in vec3 fragColor;
+        flat in vec3 fragNormal;
+        flat in float fragShine;
+        in vec3 fragToEye;
+        uniform vec4 colDiffuse;
+        uniform vec3 toLight;
+        uniform vec3 lightColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 halfway = normalize(toLight + normalize(fragToEye));
+            float x = max(dot(fragNormal, halfway), 0.0);
+            float x2 = x * x;
+            float x4 = x2 * x2;
+            float x8 = x4 * x4;
+            float x16 = x8 * x8;
+            finalColor = vec4(fragColor + lightColor * (x16 * x16 * x16 * fragShine), colDiffuse.a);
+        }
+        """;
+
+    // SURFACE is the picture's texel, or 1 for a plain colour (see Plain).
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
@@ -73,7 +163,7 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = SURFACE * colDiffuse;
             vec3 normal = normalize(fragNormal);
             vec3 toLight = -normalize(lightDirection);
             float diffuse = max(dot(normal, toLight), 0.0);
@@ -95,6 +185,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly int lightDirection;
+    private readonly int toLight;
     private readonly int lightColor;
     private readonly int ambientColor;
     private readonly int emission;
@@ -102,26 +193,37 @@ internal sealed class LitShader : IDisposable
     private readonly int lit;
     private readonly int textureScale;
 
-    private LitShader(string vertexSource)
+    private LitShader(string vertexSource, string fragmentSource)
     {
-        Shader = Raylib.LoadShaderFromMemory(vertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        toLight = Raylib.GetShaderLocation(Shader, "toLight");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
         emission = Raylib.GetShaderLocation(Shader, "emission");
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         lit = Raylib.GetShaderLocation(Shader, "lit");
         textureScale = Raylib.GetShaderLocation(Shader, "textureScale");
-        IsValid = Raylib.IsShaderValid(Shader);
+        IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
     }
 
-    /// <summary>For one mesh a draw call.</summary>
-    public static LitShader Single() => new(SingleVertexSource);
+    /// <summary>For one mesh a draw call; <paramref name="pictured"/> samples the surface's texture.</summary>
+    public static LitShader Single(bool pictured) => new(SingleVertexSource, Fragment(pictured));
 
-    /// <summary>For many copies of one mesh in one draw call; raylib 5.5 takes the model-matrix slot as the instance attribute.</summary>
-    public static unsafe LitShader Instanced()
+    /// <summary>For many copies of one mesh in one draw call.</summary>
+    public static LitShader Instanced(bool pictured) => WithInstanceAttribute(new(InstancedVertexSource, Fragment(pictured)));
+
+    /// <summary>For one plain flat-faced mesh a draw call.</summary>
+    public static LitShader FlatSingle() => new(FlatSingleVertexSource, FlatFragmentSource);
+
+    /// <summary>For many copies of one plain flat-faced mesh in one draw call.</summary>
+    public static LitShader FlatInstanced() => WithInstanceAttribute(new(FlatInstancedVertexSource, FlatFragmentSource));
+
+    private static string Fragment(bool pictured) => FragmentSource.Replace("SURFACE", pictured ? "texture(texture0, fragTexCoord)" : "vec4(1.0)", StringComparison.Ordinal);
+
+    // raylib 5.5 takes the model-matrix slot as the instance attribute.
+    private static unsafe LitShader WithInstanceAttribute(LitShader shader)
     {
-        var shader = new LitShader(InstancedVertexSource);
         shader.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader.Shader, "instanceTransform");
         return shader;
     }
@@ -133,6 +235,7 @@ internal sealed class LitShader : IDisposable
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 eye)
     {
         Raylib.SetShaderValue(Shader, lightDirection, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, toLight, -Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, lightColor, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cragshot.Desktop.Hosting;
-using Cragshot.Engine.Diagnostics;
 using Cragshot.Engine.Graphics.Pictures;
 using Cragshot.Engine.Mathematics;
 using Cragshot.Engine.Rendering;
@@ -20,9 +19,19 @@ namespace Cragshot.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int Triangles = 4;
+    private const int Quads = 7;
     private const int CullBack = 1;
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -0.6f, 0.75f));
+
+    // Keeps x and y as given (the viewport's corners are at -1 and 1) and puts every point at depth 1, the
+    // value the depth buffer is cleared to: the depth test (less or equal) then passes only where nothing
+    // nearer was drawn, and no mesh can tie, as the far plane clips it.
+    private static readonly Matrix4x4 OnFarPlane = new(
+        1f, 0f, 0f, 0f,
+        0f, 1f, 0f, 0f,
+        0f, 0f, 0f, 0f,
+        0f, 0f, 1f, 1f);
 
     private static readonly Comparison<MeshDraw> ByState = MeshDraw.CompareState;
     private static readonly Comparison<MeshDraw> BackToFront = MeshDraw.CompareBackToFront;
@@ -31,8 +40,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly PrimitiveMeshLibrary meshes = new();
     private readonly CompoundMeshLibrary compounds = new();
-    private readonly LitShader singleShader = LitShader.Single();
-    private readonly LitShader instancedShader = LitShader.Instanced();
+    private readonly SurfaceShaders shaders = new();
     private readonly TextureCache textures;
     private readonly List<EngineCamera> cameras = new();
     private readonly List<Disc> discs = new();
@@ -54,19 +62,8 @@ internal sealed class SceneRenderer : IDisposable
         this.textures = textures;
         this.counters = counters;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = singleShader.Shader;
         instancedMaterial = Raylib.LoadMaterialDefault();
-        instancedMaterial.Shader = instancedShader.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (!singleShader.IsValid || singleShader.Shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Warning("The lighting shader did not compile on this GPU; meshes are drawn unlit.");
-        }
-
-        if (!instancedShader.IsValid || instancedShader.Shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Warning("The instanced lighting shader did not compile on this GPU; repeated meshes are drawn one by one.");
-        }
     }
 
     /// <summary>Meshes drawn in the last frame (for measurements).</summary>
@@ -87,8 +84,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         compounds.Dispose();
-        singleShader.Dispose();
-        instancedShader.Dispose();
+        shaders.Dispose();
         Release(ref material);
         Release(ref instancedMaterial);
     }
@@ -108,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
         var glY = framebufferHeight - viewport.Y - viewport.Height;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(viewport.X, glY, viewport.Width, viewport.Height);
-        Clear(camera, viewport);
+        Clear(camera);
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
@@ -128,6 +124,13 @@ internal sealed class SceneRenderer : IDisposable
         var pixelsPerUnit = projection.M22 * viewport.Height * 0.5f;
         Collect(registry, camera, view, frustum, pixelsPerUnit, eye);
         DrawOpaque();
+        if (camera.ClearMode == CameraClear.VerticalGradient)
+        {
+            DrawSky(camera);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        }
+
         if (transparentCount > 0)
         {
             Rlgl.DisableDepthMask();
@@ -168,7 +171,8 @@ internal sealed class SceneRenderer : IDisposable
             0f, 0f, -2f * far * near / (far - near), 0f);
     }
 
-    private static void Clear(EngineCamera camera, GameViewport viewport)
+    // A gradient sky is painted after the opaque meshes, only where they left the background (see DrawSky).
+    private static void Clear(EngineCamera camera)
     {
         switch (camera.ClearMode)
         {
@@ -176,14 +180,43 @@ internal sealed class SceneRenderer : IDisposable
                 Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
                 break;
             case CameraClear.VerticalGradient:
-                ClearDepthOnly();
-                Raylib.DrawRectangleGradientV(viewport.X, viewport.Y, viewport.Width, viewport.Height, camera.GradientTop.ToRaylib(), camera.GradientBottom.ToRaylib());
-                Rlgl.DrawRenderBatchActive();
-                break;
             case CameraClear.DepthOnly:
                 ClearDepthOnly();
                 break;
         }
+    }
+
+    /// <summary>
+    /// The gradient background, drawn behind everything opaque: a quad exactly on the far plane passes the
+    /// depth test only where no mesh was drawn, so the sky costs the pixels it shows rather than the whole
+    /// view painted and then covered by the wall. It is opaque, so it is written without blending.
+    /// </summary>
+    private static void DrawSky(EngineCamera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(OnFarPlane));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        var top = camera.GradientTop.ToRaylib();
+        var bottom = camera.GradientBottom.ToRaylib();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex2f(-1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex2f(-1f, -1f);
+        Rlgl.Vertex2f(1f, -1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex2f(1f, 1f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     // A clear with colour writes masked off leaves the picture and resets depth (inside the scissor box).
@@ -199,8 +232,7 @@ internal sealed class SceneRenderer : IDisposable
         var direction = light?.Direction ?? DefaultLightDirection;
         var color = light is null ? new Vector3(0.85f) : light.Color.ToRgb() * MathF.Max(0f, light.Intensity);
         var ambient = light is null ? new Vector3(0.4f) : light.AmbientColor.ToRgb();
-        singleShader.SetLight(direction, color, ambient, eye);
-        instancedShader.SetLight(direction, color, ambient, eye);
+        shaders.SetLight(direction, color, ambient, eye);
     }
 
     /// <summary>
@@ -358,11 +390,14 @@ internal sealed class SceneRenderer : IDisposable
     {
         ref readonly var first = ref run[0];
         var mesh = first.Compound is { } compound ? compounds.Get(compound, first.Detail) : meshes.Get(first.Kind, first.Detail);
-        var instanced = run.Length > 1 && instancedShader.IsValid;
+        var instanced = run.Length > 1 && shaders.CanInstance;
+        var flatFaced = first.Compound is null && SurfaceShaders.IsFlatFaced(first.Kind);
+        var shader = shaders.For(instanced, withPicture: first.TextureId != white.Id, flatFaced);
         ref var target = ref instanced ? ref instancedMaterial : ref material;
+        target.Shader = shader.Shader;
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = first.TextureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         target.Maps[(int)MaterialMapIndex.Albedo].Color = first.Color;
-        (instanced ? instancedShader : singleShader).SetSurface(first.Lit, first.Emission, first.TextureScale);
+        shader.SetSurface(first.Lit, first.Emission, first.TextureScale);
         if (!instanced)
         {
             for (var i = 0; i < run.Length; i++)

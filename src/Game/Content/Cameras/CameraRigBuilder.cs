@@ -30,8 +30,11 @@ public static class CameraRigBuilder
     /// </summary>
     public static readonly Vector3 DefaultOffset = new(0f, 3f, -11f);
 
-    private static readonly Color SkyTop = new(0.42f, 0.66f, 0.93f);
-    private static readonly Color SkyBottom = new(0.86f, 0.93f, 1f);
+    /// <summary>The sky's colour at the top and at the bottom of the view.</summary>
+    public static readonly Color SkyTop = new(0.42f, 0.66f, 0.93f);
+
+    /// <inheritdoc cref="SkyTop"/>
+    public static readonly Color SkyBottom = new(0.86f, 0.93f, 1f);
 
     /// <summary>
     /// Builds the rig at (0, <paramref name="startHeight"/>, offset z), under <paramref name="parent"/> when

@@ -33,7 +33,8 @@ public static class WallBuilder
     // How far the decorative holds' colours are drawn toward the panels' tone.
     private const float DecorationMute = 0.7f;
 
-    private static readonly Color[] PanelTones =
+    /// <summary>The panels' colours, picked for each panel by a fixed scatter.</summary>
+    public static readonly IReadOnlyList<Color> PanelTones =
     [
         new(0.42f, 0.5f, 0.6f),
         new(0.38f, 0.46f, 0.57f),
@@ -93,7 +94,7 @@ public static class WallBuilder
 
     private static void Panels(Transform wall, WallShape shape)
     {
-        var tones = new Material[PanelTones.Length];
+        var tones = new Material[PanelTones.Count];
         for (var i = 0; i < tones.Length; i++)
         {
             tones[i] = new Material("Wall Panel " + i, PanelTones[i]);

@@ -30,12 +30,15 @@ public static class GameScene
     /// <summary>Where the camera rig starts: 11 units in front of the wall face, high enough to frame the climber and the first holds.</summary>
     public static readonly Vector3 CameraStart = new(0f, 4.5f, -11f);
 
+    /// <summary>The sun's turn (Euler angles in degrees): onto the wall from above, from the left and from the camera's side.</summary>
+    public static readonly Vector3 SunAngles = new(40f, 25f, 0f);
+
     public static void Build(Scene _)
     {
         var camera = CameraRigBuilder.Build(startHeight: CameraStart.Y).Camera;
 
         var sun = new GameObject("Sun").AddComponent<DirectionalLight>();
-        sun.Transform.Rotation = Rotations.Euler(new Vector3(40f, 25f, 0f));
+        sun.Transform.Rotation = Rotations.Euler(SunAngles);
 
         var levelManager = new GameObject("Level Manager").AddComponent<LevelManagerComponent>();
         levelManager.SetLevelSequence(GameLevelFiles.Current.Sequence);
