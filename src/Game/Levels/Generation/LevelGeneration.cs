@@ -49,9 +49,9 @@ public enum GenerationOutcome
 /// judged in their drawn order, so the same seed makes the same files however many cores play them. The kept
 /// levels are written in order of falling first-try win rate (the easiest first) with a <c>sequence.json</c>,
 /// each file carrying its seed and measured figures in its <c>generated</c> field. A level keeps the id it was
-/// measured under. Its figures were measured where it stood among the candidates played together; a playtest
-/// of the written folder plays it at its new place in the order (the first level shows the tutorial hand, for
-/// one), so its players' runs differ and its rate moves by about the sampling error of the player count.
+/// measured under, and its players' seeds come from the run's seed and that id, not from its place in the
+/// order, so a playtest of the written folder (skill new, the same players, one attempt, the same seed) measures
+/// the figures in the files again.
 /// </summary>
 public sealed class LevelGeneration
 {

@@ -4,7 +4,8 @@ namespace Cragshot.Game.Levels.Generation;
 
 /// <summary>
 /// The first-try win rates of levels as simulated new players measure them: each player has one attempt, seeded
-/// from the run's seed and the level's id as a <c>--playtest</c> seeds them.
+/// from the run's seed and the level's id as a <c>--playtest</c> seeds them, so a playtest of the same levels
+/// with the same skill, player count, one attempt and seed measures the same rates.
 /// </summary>
 public sealed class SimulatedNewPlayers(int players) : IFirstTryMeasure
 {
