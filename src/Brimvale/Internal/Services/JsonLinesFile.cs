@@ -37,20 +37,43 @@ public sealed class JsonLinesFile
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private bool failing;
+    private bool rotationFailing;
 
-    public JsonLinesFile(string? path)
+    /// <param name="path">The file, or null to keep records in memory.</param>
+    /// <param name="maxBytes">
+    /// With <paramref name="keptFiles"/>, the size past which the file is set aside before the next line: it becomes
+    /// <see cref="RotatedPath"/>(1), the one before that (2), and so on up to <paramref name="keptFiles"/>, whose lines
+    /// are dropped. Files change names whole, between lines, so every kept line is whole. Zero lets the file grow.
+    /// </param>
+    /// <param name="keptFiles">How many set-aside files are kept; zero lets the file grow.</param>
+    public JsonLinesFile(string? path, long maxBytes = 0, int keptFiles = 0)
     {
         Path = string.IsNullOrEmpty(path) ? null : path;
+        MaxBytes = Math.Max(0, maxBytes);
+        KeptFiles = Math.Max(0, keptFiles);
     }
 
     /// <summary>The file, or null when records stay in memory.</summary>
     public string? Path { get; }
 
+    public long MaxBytes { get; }
+
+    public int KeptFiles { get; }
+
+    /// <summary>The name the file has after <paramref name="age"/> rotations: <c>analytics.jsonl</c> becomes <c>analytics.1.jsonl</c>, then <c>analytics.2.jsonl</c>.</summary>
+    public static string RotatedPath(string path, int age)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return age <= 0
+            ? path
+            : System.IO.Path.Combine(System.IO.Path.GetDirectoryName(path) ?? string.Empty, System.IO.Path.GetFileNameWithoutExtension(path) + "." + age.ToString(System.Globalization.CultureInfo.InvariantCulture) + System.IO.Path.GetExtension(path));
+    }
+
     /// <summary>A file named <paramref name="fileName"/> in the current runtime's data folder, or none without one.</summary>
-    public static JsonLinesFile InDataFolder(string fileName)
+    public static JsonLinesFile InDataFolder(string fileName, long maxBytes = 0, int keptFiles = 0)
     {
         var folder = Application.PersistentDataPath;
-        return new JsonLinesFile(folder.Length == 0 ? null : System.IO.Path.Combine(folder, fileName));
+        return new JsonLinesFile(folder.Length == 0 ? null : System.IO.Path.Combine(folder, fileName), maxBytes, keptFiles);
     }
 
     public static string Serialize<T>(T record) => JsonSerializer.Serialize(record, Options);
@@ -101,10 +124,22 @@ public sealed class JsonLinesFile
                 Directory.CreateDirectory(folder);
             }
 
-            using (var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            var bytes = Utf8.GetBytes(line + "\n");
+            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            try
             {
-                var bytes = Utf8.GetBytes(line + "\n");
+                if (MaxBytes > 0 && KeptFiles > 0 && stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
+                {
+                    stream.Dispose();
+                    Rotate();
+                    stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                }
+
                 stream.Write(bytes, 0, bytes.Length);
+            }
+            finally
+            {
+                stream.Dispose();
             }
 
             failing = false;
@@ -119,6 +154,43 @@ public sealed class JsonLinesFile
             }
 
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Moves each kept file one age on, the oldest out, and the file itself to age 1. A file that cannot be moved is
+    /// logged once and the file keeps growing: no line is lost for a rotation that failed.
+    /// </summary>
+    private void Rotate()
+    {
+        var path = Path!;
+        try
+        {
+            var oldest = RotatedPath(path, KeptFiles);
+            if (File.Exists(oldest))
+            {
+                File.Delete(oldest);
+            }
+
+            for (var age = KeptFiles - 1; age >= 1; age--)
+            {
+                var from = RotatedPath(path, age);
+                if (File.Exists(from))
+                {
+                    File.Move(from, RotatedPath(path, age + 1));
+                }
+            }
+
+            File.Move(path, RotatedPath(path, 1));
+            rotationFailing = false;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            if (!rotationFailing)
+            {
+                rotationFailing = true;
+                Log.Warning($"{path} could not be set aside as {RotatedPath(path, 1)} ({exception.Message}); it keeps growing.");
+            }
         }
     }
 }

@@ -5,11 +5,19 @@ namespace Brimvale.Internal.Services;
 
 /// <summary>
 /// The analytics service of this build: every event is kept in memory and appended as one JSON line
-/// to <see cref="FileName"/> in the data folder, so a session can be inspected after the run.
+/// to <see cref="FileName"/> in the data folder, so a session can be inspected after the run. Past
+/// <see cref="MaxFileBytes"/> the file is set aside whole as <c>analytics.1.jsonl</c> (the one before as
+/// <c>analytics.2.jsonl</c>, up to <see cref="KeptFiles"/>), so the data folder stays small and every kept line is whole.
 /// </summary>
 public sealed class LocalAnalyticsService : IAnalyticsService
 {
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>Size past which the event file is set aside (about 7000 events).</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Set-aside event files kept beside the current one, newest first: <c>analytics.1.jsonl</c> to <c>analytics.4.jsonl</c>.</summary>
+    public const int KeptFiles = 4;
 
     /// <summary>How many events stay in memory for readers in the same run; the event file, when there is one, keeps them all.</summary>
     public const int RecentCapacity = 1000;

@@ -14,7 +14,7 @@ public static class OutsideServices
 
     public static IAnalyticsService Analytics
     {
-        get => analytics.Value ??= new LocalAnalyticsService(JsonLinesFile.InDataFolder(LocalAnalyticsService.FileName));
+        get => analytics.Value ??= new LocalAnalyticsService(JsonLinesFile.InDataFolder(LocalAnalyticsService.FileName, LocalAnalyticsService.MaxFileBytes, LocalAnalyticsService.KeptFiles));
         set => analytics.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
