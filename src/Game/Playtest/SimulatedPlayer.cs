@@ -45,6 +45,7 @@ public sealed class SimulatedPlayer : IFrameSystem
     private readonly int attemptsAllowed;
     private readonly float timeLimit;
     private readonly int shotLimit;
+    private readonly int seed;
     private readonly Random random;
     // A person looks a few holds ahead, not along every route to the top: a smaller search than the autoplay player's.
     private readonly ClimbPlanner planner = new() { MaxExpansions = PlanningBudget, GridStep = PlanningGrid };
@@ -79,6 +80,7 @@ public sealed class SimulatedPlayer : IFrameSystem
         this.attemptsAllowed = attemptsAllowed;
         this.timeLimit = timeLimit;
         this.shotLimit = shotLimit;
+        this.seed = seed;
         random = new Random(seed);
     }
 
@@ -172,6 +174,9 @@ public sealed class SimulatedPlayer : IFrameSystem
 
     private void BeginAttempt(GameManager current)
     {
+        // Each attempt starts the game's random numbers afresh: how the last attempt ended (a flung body's touches)
+        // must not reach into the next one.
+        runtime.Random.InitState(unchecked(seed + (attempts.Count * 7919)));
         game = current;
         LiftFinger();
         attemptStart = runtime.Time.Time;
@@ -281,12 +286,11 @@ public sealed class SimulatedPlayer : IFrameSystem
         var snapshot = ClimbSnapshot.Capture(climber, arrows, camera, aiming, wall, zones);
         var plan = planner.Plan(snapshot);
 
-        // The choice is drawn for every shot, planned or not, so one careless shot does not shift every later draw.
-        // With no safe hold in sight a person still shoots: somewhere up in reach.
+        // Both draws are made for every shot, whichever hold is taken, so one careless shot does not shift every
+        // later draw. With no safe hold in sight a person still shoots: somewhere up in reach. A shot at the same
+        // hold from the same place, after one that did not move the climber, is not tried once more either.
         var careless = random.NextSingle() < skill.WrongHoldChance;
         var carelessHold = CarelessHold(snapshot);
-        // A shot at the same hold from the same place that did not move the climber is not tried once more:
-        // a person tries somewhere else.
         var repeated = plan is not null && Vector2.Distance(plan.Hold, lastHold) < RepeatDistance && Vector2.Distance(snapshot.RangeCentre, lastCentre) < RepeatDistance;
         var hold = careless || repeated || plan is null ? carelessHold : plan.Hold;
         lastHold = hold;
