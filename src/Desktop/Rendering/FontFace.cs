@@ -76,11 +76,11 @@ internal sealed class FontFace : IDisposable
                 }
             }
 
-            if (mine.Count > 0)
+            if (mine.Count > 0 && face.ReadFace() is { } outlines)
             {
                 var metrics = face.Metrics;
                 groups.Add(new PendingAtlas.GlyphGroup(
-                    face.Face,
+                    outlines,
                     metrics.HeightPerEm / primary.HeightPerEm,
                     (primary.Ascender / (float)primary.UnitsPerEm) - (metrics.Ascender / (float)metrics.UnitsPerEm),
                     mine.ToArray()));
