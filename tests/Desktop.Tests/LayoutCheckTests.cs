@@ -15,7 +15,8 @@ namespace Cragshot.Desktop.Tests;
 
 /// <summary>
 /// Every screen laid out in every language (and the lengthened pseudo-language) at the window sizes the game
-/// meets, measured with the faces the interface draws with: no text may run out of its box or off the screen.
+/// meets and at each of the player's text sizes, measured with the faces the interface draws with: no text may
+/// run out of its box or off the screen, or be drawn over another text of the same screen.
 /// </summary>
 public sealed class LayoutCheckTests
 {
@@ -23,14 +24,17 @@ public sealed class LayoutCheckTests
 
     private static readonly (int Width, int Height)[] Sizes = [(540, 960), (720, 1280), (1080, 1920), (1280, 720)];
 
-    public static TheoryData<string, int, int> Cases()
+    public static TheoryData<string, int, int, int> Cases()
     {
-        var cases = new TheoryData<string, int, int>();
+        var cases = new TheoryData<string, int, int, int>();
         foreach (var language in Languages.Shipped.Append(Languages.Pseudo))
         {
             foreach (var (width, height) in Sizes)
             {
-                cases.Add(language.Code, width, height);
+                foreach (var percent in TextSize.Choices)
+                {
+                    cases.Add(language.Code, width, height, percent);
+                }
             }
         }
 
@@ -39,13 +43,14 @@ public sealed class LayoutCheckTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void NoTextOfAnyScreenLeavesItsBoxOrTheScreen(string code, int width, int height)
+    public void NoTextOfAnyScreenLeavesItsBoxOrTheScreenOrCoversAnother(string code, int width, int height, int percent)
     {
         var language = Languages.Find(code)!;
         using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, Seed = 7 });
         var runtime = host.Runtime;
         runtime.MakeCurrent();
         GameContent.Install(runtime);
+        runtime.Preferences.SetInt(PreferenceKeys.TextSize, percent);
         GameBoot.Start(runtime, GameContent.GameSceneIndex);
         UserInterfaceSystem.For(runtime).TextMeasurer = FontMetricsMeasurer.For(language);
         GameTexts.Of(runtime).Use(language);
@@ -59,7 +64,8 @@ public sealed class LayoutCheckTests
         Check("lose", LoseCanvas.Instance!, host, problems, lose => lose.Show());
         Check("fail", EngineObject.FindObjectsByType<FailBeat>(includeInactive: true).Single(), host, problems, fail => fail.Show());
         Check("settings", SettingsCanvas.Instance!, host, problems, settings => settings.Show());
-        Check("keys card", SettingsCanvas.Instance!, host, problems, settings => settings.ShowHelp());
+        // The keys card lies over the settings card, which is dimmed under it: each is checked on its own.
+        Check("keys card", SettingsCanvas.Instance!.helpCard!.GetComponent<RectTransform>()!, host, problems, _ => SettingsCanvas.Instance.ShowHelp());
         SettingsCanvas.Instance!.Hide();
         host.StepSeconds(0.5f);
         Check("win", WinCanvas.Instance!, host, problems, win => win.Show());
@@ -76,11 +82,11 @@ public sealed class LayoutCheckTests
             });
         }
 
-        Assert.True(problems.Length == 0, $"{code} at {width}x{height}:\n{problems}");
+        Assert.True(problems.Length == 0, $"{code} at {width}x{height}, text {percent} %:\n{problems}");
     }
 
     [Fact]
-    public void ATextTooLongForItsBoxOrOffTheScreenIsReported()
+    public void ATextTooLongForItsBoxOffTheScreenOrOverAnotherIsReported()
     {
         using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960, Seed = 7 });
         host.Runtime.MakeCurrent();
@@ -101,6 +107,12 @@ public sealed class LayoutCheckTests
         level.RectTransform.Transform.LocalPosition = new System.Numerics.Vector3(-2000f, 0f, 0f);
         Check("home", HomeCanvas.Instance!, host, problems);
         Assert.Contains("\"Level 1\" runs off the screen", problems.ToString(), StringComparison.Ordinal);
+
+        problems.Clear();
+        level.RectTransform.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        Ui.Label(level.Transform.Parent!.GameObject.GetComponent<RectTransform>()!, "Level 2", level.FontSize, Color.White, Alignment.MiddleCenter, "Label").Fill();
+        Check("home", HomeCanvas.Instance!, host, problems);
+        Assert.Contains("\"Level 2\" is drawn over home: Level/Label \"Level 1\"", problems.ToString(), StringComparison.Ordinal);
     }
 
     private static void Check<T>(string screen, T owner, HeadlessHost host, StringBuilder problems, Action<T>? show = null)
@@ -109,9 +121,11 @@ public sealed class LayoutCheckTests
         show?.Invoke(owner);
         host.Step(3);
         var screenRect = new Rect(0, 0, host.Runtime.Screen.Width, host.Runtime.Screen.Height);
+        var drawn = new List<(string Name, Rect Text)>();
         foreach (var label in owner.GameObject.GetComponentsInChildren<Label>())
         {
-            if (label.Text.Length == 0 || label.Color.A <= 0f || !label.GameObject.ActiveInHierarchy)
+            // A drop shadow sits on its own text by design.
+            if (label.Text.Length == 0 || label.Color.A <= 0f || !label.GameObject.ActiveInHierarchy || label.GameObject.Name == "Shadow")
             {
                 continue;
             }
@@ -151,6 +165,21 @@ public sealed class LayoutCheckTests
             {
                 problems.AppendLine($"{name} runs off the screen: {left:0}..{right:0} x {bottom:0}..{top:0}");
             }
+
+            // Line boxes hold some air above and below the letters: texts that share only that air do not collide.
+            var air = (top - bottom) * 0.12f;
+            var letters = new Rect(left + 1f, bottom + air, Math.Max(0f, right - left - 2f), Math.Max(0f, top - bottom - (2f * air)));
+            foreach (var (otherName, other) in drawn)
+            {
+                var shared = MathF.Max(0f, MathF.Min(letters.XMax, other.XMax) - MathF.Max(letters.XMin, other.XMin))
+                    * MathF.Max(0f, MathF.Min(letters.YMax, other.YMax) - MathF.Max(letters.YMin, other.YMin));
+                if (shared > 0f)
+                {
+                    problems.AppendLine($"{name} is drawn over {otherName}");
+                }
+            }
+
+            drawn.Add((name, letters));
         }
     }
 }

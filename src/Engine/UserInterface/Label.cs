@@ -82,16 +82,6 @@ public sealed class Label : Graphic
         }
     }
 
-    /// <summary>Width and height of the text as drawn (wrapped, at <see cref="ResolvedFontSize"/>), in canvas units.</summary>
-    public Vector2 DrawnSize
-    {
-        get
-        {
-            EnsureLayout(RectTransform.Rect);
-            return new Vector2(layout!.Width, layout.Height);
-        }
-    }
-
     /// <summary>
     /// Where the text lies as drawn, in the element's own space: its lines' widest width and their height at
     /// <see cref="ResolvedFontSize"/>, placed by the alignment. Wider or taller than <see cref="RectTransform.Rect"/>
