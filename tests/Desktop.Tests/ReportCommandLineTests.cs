@@ -20,7 +20,7 @@ public sealed class ReportCommandLineTests : IDisposable
         var (code, output) = GameProcess.Run(["--report", Path.Combine(data, "analytics.jsonl"), "--out", report], root);
 
         Assert.True(code == ExitCodes.Success, output);
-        Assert.Contains("2 levels from 1 analytics file.", output, StringComparison.Ordinal);
+        Assert.Contains("2 levels from 1 player (1 analytics file).", output, StringComparison.Ordinal);
         Assert.DoesNotContain("skipped", output, StringComparison.Ordinal);
         Assert.Equal(["curve.png", "index.html", "summary.png"], Directory.GetFiles(report).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         var page = File.ReadAllText(Path.Combine(report, "index.html"));
@@ -101,8 +101,8 @@ public sealed class ReportCommandLineTests : IDisposable
         var page = File.ReadAllText(Path.Combine(report, "index.html"));
         Assert.Contains("Difficulty curve from simulated and real players", page, StringComparison.Ordinal);
         Assert.Contains("<td>1</td><td class=\"name\">L1</td><td>new</td><td>10</td>", page, StringComparison.Ordinal);
-        Assert.Contains("<td>1</td><td class=\"name\">L1</td><td>players (1 file)</td><td>1</td><td>–</td><td>0%</td><td>2.0</td><td>0%</td>", page, StringComparison.Ordinal);
-        Assert.Contains("<td>2</td><td class=\"name\">Within reach</td><td>players (1 file)</td><td>1</td><td>–</td><td>100%</td>", page, StringComparison.Ordinal);
+        Assert.Contains("<td>1</td><td class=\"name\">L1</td><td>1 real player</td><td>1</td><td>–</td><td>0%</td><td>2.0</td><td>0%</td>", page, StringComparison.Ordinal);
+        Assert.Contains("<td>2</td><td class=\"name\">Within reach</td><td>1 real player</td><td>1</td><td>–</td><td>100%</td>", page, StringComparison.Ordinal);
     }
 
     private static string Level(int level, string file, double rate) =>

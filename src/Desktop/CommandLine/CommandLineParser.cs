@@ -214,8 +214,8 @@ public static class CommandLineParser
 
     private static readonly Option<string[]> ReportOption = new("--report")
     {
-        Description = "Draw the difficulty curve (first-try pass rate and attempts per level) from players' analytics files (each data folder's analytics.jsonl, one player each) into the --out folder, then exit; lines that are not the game's analytics events are skipped and counted.",
-        HelpName = "ANALYTICS.jsonl",
+        Description = "Draw the difficulty curve (first-try pass rate and attempts per level) from players' analytics (each player's data folder, or its analytics.jsonl and the analytics.N.jsonl set aside from it) into the --out folder, then exit; lines that are not the game's analytics events are skipped and counted.",
+        HelpName = "DATA-DIR|ANALYTICS.jsonl",
         Arity = ArgumentArity.OneOrMore,
         AllowMultipleArgumentsPerToken = true,
         CustomParser = result => ParsePaths(result, "--report"),

@@ -78,7 +78,7 @@ internal static class ReportRunner
             return ExitCodes.Failure;
         }
 
-        output.WriteLine($"{points.Count} levels from {reading.PlayerFiles} analytics file{(reading.PlayerFiles == 1 ? string.Empty : "s")}.");
+        output.WriteLine($"{points.Count} levels from {reading.Players} player{(reading.Players == 1 ? string.Empty : "s")} ({reading.Files} analytics file{(reading.Files == 1 ? string.Empty : "s")}).");
         if (!TryPrepare(outputFolder, output))
         {
             return ExitCodes.ReportOutputFailed;

@@ -86,7 +86,7 @@ public static class DifficultyReport
         if (players is not null)
         {
             notes.AddRange(Notes(players.Skipped, players.RefusedFiles));
-            notes.Insert(0, string.Create(CultureInfo.InvariantCulture, $"Real players: {players.PlayerFiles} analytics file{(players.PlayerFiles == 1 ? string.Empty : "s")}, one player each; every level start is an attempt, a pass is a win."));
+            notes.Insert(0, string.Create(CultureInfo.InvariantCulture, $"Real players: {players.Players}, from {players.Files} analytics file{(players.Files == 1 ? string.Empty : "s")}; every level start is an attempt, a pass is a win."));
         }
 
         notes.Insert(0, string.Create(CultureInfo.InvariantCulture, $"{curve.Levels.Count} levels, {reading.Levels.Count} level records, {reading.Losses.Count} lost attempts placed on the wall."));
@@ -111,7 +111,7 @@ public static class DifficultyReport
         var rows = curve.Series[0].Points.Select(p => (IReadOnlyList<string>)
             [Whole(p.Level), curve.NameOf(p.Level), Whole(p.Players), Percent(p.FirstTryRate), Decimal(p.MeanAttempts), Percent(p.NeverShare)]).ToList();
         var notes = Notes(reading.Skipped, reading.RefusedFiles);
-        notes.Insert(0, string.Create(CultureInfo.InvariantCulture, $"{reading.PlayerFiles} analytics file{(reading.PlayerFiles == 1 ? string.Empty : "s")}, one player each; every level start is an attempt."));
+        notes.Insert(0, string.Create(CultureInfo.InvariantCulture, $"{reading.Players} player{(reading.Players == 1 ? string.Empty : "s")}, from {reading.Files} analytics file{(reading.Files == 1 ? string.Empty : "s")}; every level start is an attempt."));
         written.Text(ReportPage.FileName, ReportPage.Build(curve.Title, notes, [new PagePicture(CurveFileName, "Difficulty curve")], header, rows, []));
         return written.All;
     }

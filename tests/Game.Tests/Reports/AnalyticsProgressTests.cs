@@ -39,7 +39,8 @@ public sealed class AnalyticsProgressTests : IDisposable
         var reading = AnalyticsProgress.Read([one, two, three], number => $"level {number}");
 
         Assert.Empty(reading.RefusedFiles);
-        Assert.Equal(3, reading.PlayerFiles);
+        Assert.Equal(3, reading.Players);
+        Assert.Equal(3, reading.Files);
         Assert.Equal(
             "skipped 4 lines: 1 not JSON (line 1), 2 not an analytics event (first line 3), 1 a progression event that names no level (line 4)",
             reading.Skipped.Describe());
@@ -69,14 +70,37 @@ public sealed class AnalyticsProgressTests : IDisposable
     {
         var good = Write("good.jsonl", Start(1), Pass(1));
         var missing = Path.Combine(folder, "missing.jsonl");
+        var empty = Directory.CreateDirectory(Path.Combine(folder, "empty")).FullName;
 
-        var reading = AnalyticsProgress.Read([missing, good, folder], _ => string.Empty);
+        var reading = AnalyticsProgress.Read([missing, good, empty], _ => string.Empty);
 
-        Assert.Equal(1, reading.PlayerFiles);
+        Assert.Equal(1, reading.Players);
         Assert.Equal(2, reading.RefusedFiles.Count);
-        Assert.Contains("missing.jsonl: it does not exist", reading.RefusedFiles[0], StringComparison.Ordinal);
-        Assert.Contains("it is a folder", reading.RefusedFiles[1], StringComparison.Ordinal);
+        Assert.Contains(reading.RefusedFiles, line => line.EndsWith("missing.jsonl: it does not exist", StringComparison.Ordinal));
+        Assert.Contains(reading.RefusedFiles, line => line.EndsWith("empty: it is a folder with no analytics.jsonl in it", StringComparison.Ordinal));
         AssertPoint(reading.Curve.Series.Single().Points.Single(), players: 1, firstTry: 1, attempts: 1, never: 0);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADataFoldersSetAsideFilesAreOnePlayersHistoryReadOldestFirst(bool byFolder)
+    {
+        // The game set the file aside twice while the player was on level 2: its attempts straddle three files.
+        var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        var older = Write(Path.Combine("data", "analytics.2.jsonl"), Start(1), Pass(1), Start(2), Fail(2));
+        var old = Write(Path.Combine("data", "analytics.1.jsonl"), Start(2), Fail(2));
+        var current = Write(Path.Combine("data", "analytics.jsonl"), Start(2), Pass(2));
+        Write(Path.Combine("data", "attribution.jsonl"), """{"event":"install"}""");
+
+        var reading = AnalyticsProgress.Read(byFolder ? [data] : [current, older, old], _ => string.Empty);
+
+        Assert.Equal(1, reading.Players);
+        Assert.Equal(3, reading.Files);
+        Assert.Null(reading.Skipped.Describe());
+        var points = reading.Curve.Series.Single().Points;
+        AssertPoint(points[0], players: 1, firstTry: 1, attempts: 1, never: 0);
+        AssertPoint(points[1], players: 1, firstTry: 0, attempts: 3, never: 0);
     }
 
     [Fact]
