@@ -38,8 +38,17 @@ public sealed class StopSignalTests : IDisposable
             kill.WaitForExit();
         }
 
+        // Bounded: a game that ignores the signal is killed here rather than left writing its sound file for good.
+        if (!game.WaitForExit(30_000))
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+            Assert.Fail("the game did not stop" + (IgnoredHere(signal)
+                ? $"; this test process ignores SIG{signal} (started as a background job?), and the game inherits that"
+                : string.Empty));
+        }
+
         output.Append(await game.StandardOutput.ReadToEndAsync());
-        Assert.True(game.WaitForExit(30_000), "the game did not stop");
         var printed = output + await error;
 
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{printed}");
@@ -52,6 +61,15 @@ public sealed class StopSignalTests : IDisposable
         var (code, replayed) = GameProcess.Run(["--headless", "--replay", recording, "--data-dir", Path.Combine(root, "replay")], root);
         Assert.True(code == 0, replayed);
         Assert.Contains(recorded, replayed, StringComparison.Ordinal);
+    }
+
+    // A signal ignored by this process is ignored by the game it starts (Linux lists them in /proc).
+    private static bool IgnoredHere(string signal)
+    {
+        var number = signal == "INT" ? 2 : 15;
+        var line = File.Exists("/proc/self/status") ? File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal)) : null;
+        return line is not null && ulong.TryParse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, null, out var mask)
+            && (mask & (1UL << (number - 1))) != 0;
     }
 
     /// <summary>Signals are sent with kill, which Windows has not.</summary>
